@@ -1,0 +1,14 @@
+namespace TorqueTrail.Engine;
+
+/// <summary>How this run was started: the switches of the command line that the game itself reads.</summary>
+public sealed class GameOptions
+{
+    /// <summary>No window and no audio; fixed frames of 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>The active vehicle drives itself along the level's waypoints.</summary>
+    public bool Autopilot { get; init; }
+
+    /// <summary>Print a CSV drive report, one row per simulated second.</summary>
+    public bool Telemetry { get; init; }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
+
+namespace TorqueTrail.Engine.Rendering;
+
+/// <summary>A visible shape drawn at its object's transform with the lit shader.</summary>
+public sealed class MeshShape : Component
+{
+    /// <summary>Which shape.</summary>
+    public MeshKind Kind { get; set; } = MeshKind.Box;
+
+    /// <summary>Size in metres, before the transform's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>Flat colour.</summary>
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>How strongly the surface glows by itself (lights, signs), 0 for none.</summary>
+    public float Emission { get; set; }
+
+    /// <summary>The shader that draws it: "lit" by default, "water" for water surfaces.</summary>
+    public string Shader { get; set; } = "lit";
+
+    /// <summary>Vertex positions in local space, for <see cref="MeshKind.Triangles"/>.</summary>
+    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
+
+    /// <summary>Triangle corner indices into <see cref="Vertices"/>, counter-clockwise seen from the front.</summary>
+    public int[] Indices { get; set; } = Array.Empty<int>();
+}

@@ -1,0 +1,154 @@
+using TorqueTrail.Engine.Objects;
+
+namespace TorqueTrail.Engine.Scenes;
+
+/// <summary>The objects of one loaded scene (or of the persistent set that outlives scene changes).</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> _objects = new();
+    private readonly List<Component> _pendingCreation = new();
+    private int _creationSequence;
+    private readonly Dictionary<Component, int> _sequence = new();
+
+    internal Scene(GameContext game, string name, int buildIndex)
+    {
+        Game = game;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    /// <summary>The scene's registered name.</summary>
+    public string Name { get; }
+
+    /// <summary>The scene's build index.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>The running game's services.</summary>
+    public GameContext Game { get; }
+
+    /// <summary>Every object of the scene, children included, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>True once the scene has been built and its steps run.</summary>
+    public bool IsStarted { get; private set; }
+
+    /// <summary>Creates an object at the root of this scene.</summary>
+    public GameObject CreateObject(string name) => new(this, name);
+
+    /// <summary>Creates an object under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, GameObject parent) => new(this, name, parent.Transform);
+
+    internal void Register(GameObject obj) => _objects.Add(obj);
+
+    internal void Adopt(GameObject obj)
+    {
+        obj.Scene.Unregister(obj);
+        obj.Scene = this;
+        _objects.Add(obj);
+        foreach (var child in obj.Transform.Children) Adopt(child.GameObject);
+    }
+
+    internal void Unregister(GameObject obj) => _objects.Remove(obj);
+
+    internal void Start()
+    {
+        IsStarted = true;
+        foreach (var obj in _objects.ToArray()) obj.RefreshTree();
+    }
+
+    internal void QueueCreation(Component component)
+    {
+        if (_sequence.ContainsKey(component)) return;
+        _sequence[component] = _creationSequence++;
+        _pendingCreation.Add(component);
+    }
+
+    /// <summary>Runs the creation (then enable) step of every queued component, lowest order first; components queued meanwhile join the same pass.</summary>
+    internal void RunPendingCreations()
+    {
+        while (_pendingCreation.Count > 0)
+        {
+            var next = 0;
+            for (var i = 1; i < _pendingCreation.Count; i++)
+            {
+                if (Before(_pendingCreation[i], _pendingCreation[next])) next = i;
+            }
+            var component = _pendingCreation[next];
+            _pendingCreation.RemoveAt(next);
+            _sequence.Remove(component);
+            if (component.IsCreated || component.GameObject.IsDestroyed || !component.IsActiveAndEnabled) continue;
+            component.IsCreated = true;
+            component.OnCreate();
+            if (!component.IsActiveAndEnabled || component.IsLive) continue;
+            component.IsLive = true;
+            component.OnEnable();
+        }
+    }
+
+    private bool Before(Component a, Component b)
+    {
+        if (a.CreationOrder != b.CreationOrder) return a.CreationOrder < b.CreationOrder;
+        return _sequence[a] < _sequence[b];
+    }
+
+    /// <summary>The first active object with <paramref name="tag"/>, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with <paramref name="name"/>, active or not, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var obj in _objects)
+        {
+            if (obj.Name == name) return obj;
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of type <typeparamref name="T"/>, in object order.</summary>
+    public void CollectLive<T>(List<T> into) where T : class
+    {
+        foreach (var obj in _objects)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (c.IsLive && c is T match) into.Add(match);
+            }
+        }
+    }
+
+    internal void DestroyNow(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        for (var i = obj.Transform.Children.Count - 1; i >= 0; i--) DestroyNow(obj.Transform.Children[i].GameObject);
+        foreach (var c in obj.Components)
+        {
+            if (c.IsLive)
+            {
+                c.IsLive = false;
+                c.OnDisable();
+            }
+            if (c.IsCreated) c.OnDestroy();
+        }
+        obj.IsDestroyed = true;
+        obj.Transform.SetParent(null, worldPositionStays: false);
+        Unregister(obj);
+    }
+
+    internal void Unload()
+    {
+        for (var i = _objects.Count - 1; i >= 0; i--)
+        {
+            if (i < _objects.Count && _objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
+        }
+        _objects.Clear();
+        _pendingCreation.Clear();
+        _sequence.Clear();
+    }
+}

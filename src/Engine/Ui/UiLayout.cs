@@ -1,0 +1,45 @@
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Scenes;
+
+namespace TorqueTrail.Engine.Ui;
+
+/// <summary>Resolves UI rectangles to screen pixels and walks UI trees in drawing order.</summary>
+public static class UiLayout
+{
+    /// <summary>The element's rectangle in screen pixels, origin bottom-left, for a screen of the given size.</summary>
+    public static RectF ScreenRect(GameObject element, int screenWidth, int screenHeight)
+    {
+        var scale = UiCanvas.ScaleFor(screenWidth, screenHeight);
+        var r = CanvasRect(element, screenWidth / scale, screenHeight / scale);
+        return new RectF(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+    }
+
+    /// <summary>The element's rectangle in UI units of a canvas of the given size.</summary>
+    public static RectF CanvasRect(GameObject element, float canvasWidth, float canvasHeight)
+    {
+        var rect = element.GetComponent<UiRect>();
+        var parent = element.Transform.Parent;
+        var parentRect = parent == null || element.GetComponent<UiCanvas>() != null
+            ? new RectF(0, 0, canvasWidth, canvasHeight)
+            : CanvasRect(parent.GameObject, canvasWidth, canvasHeight);
+        return rect == null ? parentRect : rect.Resolve(parentRect);
+    }
+
+    /// <summary>The live canvases of the active scene and the persistent set, lowest sort order first.</summary>
+    public static void Canvases(SceneDirector scenes, List<UiCanvas> into)
+    {
+        into.Clear();
+        scenes.Persistent.CollectLive(into);
+        scenes.Active.CollectLive(into);
+        into.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+    }
+
+    /// <summary>Visits <paramref name="root"/> and its active descendants depth-first: the drawing order, back to front.</summary>
+    public static void Walk(GameObject root, Action<GameObject> visit)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        visit(root);
+        foreach (var child in root.Transform.Children) Walk(child.GameObject, visit);
+    }
+}

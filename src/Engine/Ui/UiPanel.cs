@@ -1,0 +1,14 @@
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
+
+namespace TorqueTrail.Engine.Ui;
+
+/// <summary>A filled background rectangle; panels group and frame other elements.</summary>
+public sealed class UiPanel : Component
+{
+    /// <summary>Fill colour.</summary>
+    public Rgba Color { get; set; } = new(0.1f, 0.12f, 0.16f, 0.85f);
+
+    /// <summary>Corner rounding as a fraction of the shorter side.</summary>
+    public float Roundness { get; set; } = 0.08f;
+}

@@ -1,0 +1,68 @@
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Engine.Tests.Objects;
+
+public sealed class ComponentStepTests
+{
+    private sealed class Recorder : Component
+    {
+        public static readonly List<string> Events = new();
+        public int Order { get; init; }
+        public string Label { get; init; } = "";
+        public GameObject? ActivateOnCreate { get; init; }
+        public override int CreationOrder => Order;
+        public override void OnCreate()
+        {
+            Events.Add($"create {Label}");
+            ActivateOnCreate?.SetActive(true);
+        }
+        public override void OnEnable() => Events.Add($"enable {Label}");
+        public override void OnDisable() => Events.Add($"disable {Label}");
+        public override void OnFrame() => Events.Add($"frame {Label}");
+    }
+
+    private static GameHost Host(SceneRegistry registry) =>
+        HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-engine-tests")));
+
+    [Fact]
+    public void Creation_runs_by_order_and_includes_objects_activated_meanwhile()
+    {
+        Recorder.Events.Clear();
+        var registry = new SceneRegistry().Add("S", scene =>
+        {
+            var late = scene.CreateObject("late");
+            late.SetActive(false);
+            late.AddComponent(new Recorder { Label = "vehicle", Order = 0 });
+            scene.CreateObject("camera").AddComponent(new Recorder { Label = "camera", Order = 10 });
+            scene.CreateObject("controller").AddComponent(new Recorder { Label = "controller", Order = -10, ActivateOnCreate = late });
+        });
+        var host = Host(registry);
+        host.Start("S");
+        host.RunFrames(1);
+        Assert.Equal(
+            new[] { "create controller", "enable controller", "create vehicle", "enable vehicle", "create camera", "enable camera" },
+            Recorder.Events.Take(6));
+        Assert.Equal(3, Recorder.Events.Count(e => e.StartsWith("frame", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Scene_load_takes_effect_after_the_frame()
+    {
+        Recorder.Events.Clear();
+        var registry = new SceneRegistry()
+            .Add("A", scene => scene.CreateObject("a").AddComponent(new Recorder { Label = "a" }))
+            .Add("B", scene => scene.CreateObject("b").AddComponent(new Recorder { Label = "b" }));
+        var host = Host(registry);
+        host.Start("A");
+        host.RunFrames(1);
+        host.Game.Scenes.Load("B");
+        Assert.Equal("A", host.Game.Scenes.ActiveName);
+        host.RunFrames(1);
+        Assert.Equal("B", host.Game.Scenes.ActiveName);
+        Assert.Equal(1, host.Game.Scenes.ActiveIndex);
+        Assert.Contains("disable a", Recorder.Events);
+    }
+}
