@@ -1,0 +1,20 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+
+namespace TorqueTrail.Engine.Physics;
+
+/// <summary>
+/// A solid box. On an object with a <see cref="PhysicsBody"/> (or below one) it is a shape of that
+/// body; otherwise it is static level geometry. The object's scale multiplies the size.
+/// </summary>
+public sealed class BoxCollider : Component
+{
+    /// <summary>Centre in the object's local frame.</summary>
+    public Vector3 Center { get; set; }
+
+    /// <summary>Full size in metres, before the object's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>The layer ray casts test (<see cref="PhysicsLayer"/>).</summary>
+    public int Layer { get; set; } = PhysicsLayer.Default;
+}

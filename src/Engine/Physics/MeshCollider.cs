@@ -1,0 +1,20 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+
+namespace TorqueTrail.Engine.Physics;
+
+/// <summary>
+/// Static level geometry made of triangles in the object's local frame. A face is solid from the
+/// side where its corners run counter-clockwise; rays hitting it from behind pass through.
+/// </summary>
+public sealed class MeshCollider : Component
+{
+    /// <summary>Corner positions in the object's local frame.</summary>
+    public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
+
+    /// <summary>Three corner indices per triangle.</summary>
+    public int[] Indices { get; set; } = Array.Empty<int>();
+
+    /// <summary>The layer ray casts test (<see cref="PhysicsLayer"/>).</summary>
+    public int Layer { get; set; } = PhysicsLayer.Ground;
+}

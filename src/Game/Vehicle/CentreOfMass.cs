@@ -1,0 +1,19 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+
+namespace TorqueTrail.Game.Vehicle;
+
+/// <summary>Puts the body's centre of mass where the vehicle's data says, once at creation.</summary>
+public sealed class CentreOfMass : Component
+{
+    public Vector3 com;
+    public PhysicsBody? rb;
+
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        rb = GameObject.GetComponent<PhysicsBody>();
+        if (rb != null) rb.CentreOfMass = com;
+    }
+}
