@@ -1,3 +1,4 @@
+using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;
@@ -10,6 +11,7 @@ public static class GameScenes
     {
         var registry = new SceneRegistry();
         registry.Add("MainMenu", _ => { });
+        registry.Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
         return registry;
     }
 }
