@@ -63,8 +63,12 @@ public sealed class WheelCollider : Component
     /// <summary>Brake torque in N m (magnitude).</summary>
     public float BrakeTorque { get; set; }
 
-    /// <summary>Spin speed in revolutions per minute; positive rolls forwards.</summary>
-    public float RotationSpeed => _omega * RadiansToRpm;
+    /// <summary>Spin speed in revolutions per minute; positive rolls forwards. Setting it spins the wheel to that speed at once.</summary>
+    public float RotationSpeed
+    {
+        get => _omega * RadiansToRpm;
+        set => _omega = value / RadiansToRpm;
+    }
 
     /// <summary>True while the wheel touches the ground.</summary>
     public bool IsGrounded { get; private set; }
