@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;
@@ -9,7 +10,9 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add("MainMenu", _ => { });
+        registry.Add("MainMenu", MainMenuScene.Build);
+        registry.Add("InAppPurchase", ShopScene.Build);
+        registry.Add("IAP", CoinHubScene.Build);
         return registry;
     }
 }

@@ -1,0 +1,4 @@
+namespace TorqueTrail.Content.Tests;
+
+[CollectionDefinition("Game", DisableParallelization = true)]
+public sealed class GameCollection;
