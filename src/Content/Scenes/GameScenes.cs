@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Menus;
+using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;
@@ -13,6 +14,7 @@ public static class GameScenes
         registry.Add("MainMenu", MainMenuScene.Build);
         registry.Add("InAppPurchase", ShopScene.Build);
         registry.Add("IAP", CoinHubScene.Build);
+        registry.Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
         return registry;
     }
 }
