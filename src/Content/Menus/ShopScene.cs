@@ -26,7 +26,7 @@ public static class ShopScene
         controller.AddComponent<LoadRewarded>();
         shop.PlayerShow = new GameObject[lineup.Count];
         shop.PlayerPrice = new int[lineup.Count];
-        shop.PlayerStats = new VehicleStats[lineup.Count];
+        shop.PlayerStats = new VehicleBars[lineup.Count];
         for (var i = 0; i < lineup.Count; i++)
         {
             shop.PlayerShow[i] = ShopModel.Build(stand, lineup[i]);

@@ -1,7 +1,6 @@
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Menus;
 
 namespace TorqueTrail.Content.Menus;
 
-/// <summary>One vehicle as the shop shows it.</summary>
-public sealed record ShopVehicle(string Name, int Price, VehicleStats Stats, Rgba Color);
+/// <summary>One vehicle as the shop shows it: its name (also the key of its purchased flag), price and bars.</summary>
+public sealed record ShopVehicle(int Index, string Name, int Price, VehicleBars Stats);

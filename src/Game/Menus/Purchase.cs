@@ -22,7 +22,7 @@ public sealed class Purchase : Component
     public int[] PlayerPrice = [];
 
     /// <summary>The bars' targets by vehicle index; vehicles past its end have none.</summary>
-    public VehicleStats[] PlayerStats = [];
+    public VehicleBars[] PlayerStats = [];
 
     /// <summary>Coins paid for each completed rewarded video.</summary>
     public int RewardCoins = 500;
