@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Engine.Scenes;
 
@@ -10,7 +11,9 @@ public static class GameScenes
     public static SceneRegistry Create()
     {
         var registry = new SceneRegistry();
-        registry.Add("MainMenu", _ => { });
+        registry.Add("MainMenu", MainMenuScene.Build);
+        registry.Add("InAppPurchase", ShopScene.Build);
+        registry.Add("IAP", CoinHubScene.Build);
         registry.Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
         return registry;
     }
