@@ -1,4 +1,6 @@
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Menus;
+using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;
@@ -11,7 +13,10 @@ public static class GameScenes
     {
         var levels = LevelCatalog.Default;
         var registry = new SceneRegistry();
-        registry.Add("MainMenu", _ => { });
+        registry.Add("MainMenu", MainMenuScene.Build);
+        registry.Add("InAppPurchase", ShopScene.Build);
+        registry.Add("IAP", CoinHubScene.Build);
+        registry.Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
         registry.Add("LevelSelection", scene => LevelSelectionScene.Build(scene, levels.Levels.Count));
         registry.Add("1", scene => DrivingScene.Build(scene, levels, levels.Yard));
         registry.Add("2", scene => DrivingScene.Build(scene, levels, levels.Town));

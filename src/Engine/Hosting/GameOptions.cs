@@ -11,4 +11,7 @@ public sealed class GameOptions
 
     /// <summary>Print a CSV drive report, one row per simulated second.</summary>
     public bool Telemetry { get; init; }
+
+    /// <summary>No adverts: the advertising service is switched off.</summary>
+    public bool NoAds { get; init; }
 }
