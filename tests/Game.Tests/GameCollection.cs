@@ -1,5 +1,4 @@
 namespace TorqueTrail.Game.Tests;
 
-/// <summary>Tests that run a whole game or touch the game's single instances run one at a time.</summary>
 [CollectionDefinition("Game", DisableParallelization = true)]
 public sealed class GameCollection;

@@ -63,8 +63,12 @@ public sealed class WheelCollider : Component
     /// <summary>Brake torque in N m (magnitude).</summary>
     public float BrakeTorque { get; set; }
 
-    /// <summary>Spin speed in revolutions per minute; positive rolls forwards.</summary>
-    public float RotationSpeed => _omega * RadiansToRpm;
+    /// <summary>Spin speed in revolutions per minute; positive rolls forwards. Setting it spins the wheel to that speed at once.</summary>
+    public float RotationSpeed
+    {
+        get => _omega * RadiansToRpm;
+        set => _omega = value / RadiansToRpm;
+    }
 
     /// <summary>True while the wheel touches the ground.</summary>
     public bool IsGrounded { get; private set; }
@@ -160,7 +164,9 @@ public sealed class WheelCollider : Component
         _lastTravel = travel;
         _point = point;
 
-        JVector impulse = up * (_load * h);
+        // Along the ground's normal, so a body leaning on its springs is not pushed sideways.
+        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
+        JVector impulse = n * (_load * h);
         JVector at = point;
         native.ApplyImpulse(impulse, at, false);
         if (_ground is { MotionType: MotionType.Dynamic })
@@ -175,7 +181,6 @@ public sealed class WheelCollider : Component
 
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         var wheelRotation = rotation * steer;
-        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         forward -= n * Vector3.Dot(forward, n);
         _forward = forward.LengthSquared() > 1e-12f ? Vector3.Normalize(forward) : Vector3.Transform(Vector3.UnitZ, wheelRotation);

@@ -93,6 +93,9 @@ public sealed class CarController : Component
         return wheel.slip;
     }
 
+    /// <summary>This step's steering angle in degrees: the full lock shrinks with speed, times the steering command.</summary>
+    public float SteeringAngle() => maxSteeringAngle / (speed / 100f * speedSensitiveSteering + 1f) * inputs.xAxis;
+
     /// <summary>Moves every visible wheel to its wheel collider's pose, left then right, axle by axle.</summary>
     public void UpdateWheelVisuals(List<AxleInfo> axleInfos)
     {
@@ -171,7 +174,7 @@ public sealed class CarController : Component
         maxAvailableTorque = transmission.toWheelTorque * inputs.yAxis;
         if (transmission.gear == 0) maxAvailableTorque = -maxAvailableTorque;
 
-        var steeringAngle = maxSteeringAngle / (speed / 100f * speedSensitiveSteering + 1f) * inputs.xAxis;
+        var steeringAngle = SteeringAngle();
 
         foreach (var axle in axleInfos)
         {
