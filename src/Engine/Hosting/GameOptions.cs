@@ -11,4 +11,13 @@ public sealed class GameOptions
 
     /// <summary>Print a CSV drive report, one row per simulated second.</summary>
     public bool Telemetry { get; init; }
+
+    /// <summary>No adverts: the advertising service is switched off.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>No sound at all, with or without an audio device.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Print frame and physics timings when the run ends.</summary>
+    public bool Bench { get; init; }
 }
