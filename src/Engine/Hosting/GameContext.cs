@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
@@ -26,6 +27,7 @@ public sealed class GameContext
         Log = services.Log;
         Scenes = new SceneDirector(this, scenes);
         Ui = new UiDispatcher(Scenes);
+        (Ads as LocalAdvertising)?.Attach(this);
     }
 
     /// <summary>The one clock.</summary>

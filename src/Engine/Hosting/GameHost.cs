@@ -7,7 +7,8 @@ namespace TorqueTrail.Engine;
 /// <summary>
 /// Runs the frame loop: poll input, physics steps, triggers, per-frame steps, timed routines,
 /// drawing, end of frame (deferred destroys, a requested scene load, preferences to disk).
-/// The window and the headless host both drive it.
+/// While an advert covers the window the game itself stands still. The window and the headless
+/// host both drive it.
 /// </summary>
 public sealed class GameHost
 {
@@ -44,6 +45,11 @@ public sealed class GameHost
     {
         var scenes = Game.Scenes;
         Game.Input.Poll();
+        if (Game.Ads.IsShowing)
+        {
+            RunAdvertFrame(unscaledSeconds);
+            return;
+        }
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
@@ -58,6 +64,16 @@ public sealed class GameHost
         Game.Audio.Update();
         _renderer.Render(scenes, Game.Gui);
         scenes.EndFrame();
+        Game.Preferences.Flush();
+    }
+
+    // A full-window advert stands in for the game, as on a phone where the game pauses under it:
+    // only the advert advances; the scene under it is drawn as it was left.
+    private void RunAdvertFrame(float unscaledSeconds)
+    {
+        Game.Ads.Update(unscaledSeconds);
+        _renderer.Render(Game.Scenes, Game.Gui);
+        Game.Scenes.EndFrame();
         Game.Preferences.Flush();
     }
 

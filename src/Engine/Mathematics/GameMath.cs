@@ -71,7 +71,7 @@ public static class GameMath
         if (originalTo - current > 0f == output > originalTo)
         {
             output = originalTo;
-            velocity = (output - originalTo) / deltaTime;
+            velocity = 0f;
         }
         return output;
     }

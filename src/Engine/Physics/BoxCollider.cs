@@ -5,7 +5,8 @@ namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
 /// A solid box. On an object with a <see cref="PhysicsBody"/> (or below one) it is a shape of that
-/// body; otherwise it is static level geometry. The object's scale multiplies the size.
+/// body; otherwise it is static level geometry, placed where its object is when it is enabled
+/// (to move it, disable it, move it, enable it). The object's scale multiplies the size.
 /// </summary>
 public sealed class BoxCollider : Component
 {
@@ -17,4 +18,13 @@ public sealed class BoxCollider : Component
 
     /// <summary>The layer ray casts test (<see cref="PhysicsLayer"/>).</summary>
     public int Layer { get; set; } = PhysicsLayer.Default;
+
+    /// <inheritdoc />
+    public override void OnEnable()
+    {
+        if (PhysicsWorld.FindBody(GameObject) == null) PhysicsWorld.Of(this)?.AddStatic(this);
+    }
+
+    /// <inheritdoc />
+    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
 }

@@ -4,8 +4,9 @@ using TorqueTrail.Engine.Objects;
 namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
-/// Static level geometry made of triangles in the object's local frame. A face is solid from the
-/// side where its corners run counter-clockwise; rays hitting it from behind pass through.
+/// Static level geometry made of triangles in the object's local frame, placed where its object is
+/// when enabled. A face is solid from the side where its corners run counter-clockwise (an upward
+/// face is counter-clockwise seen from above); rays from behind pass through.
 /// </summary>
 public sealed class MeshCollider : Component
 {
@@ -17,4 +18,10 @@ public sealed class MeshCollider : Component
 
     /// <summary>The layer ray casts test (<see cref="PhysicsLayer"/>).</summary>
     public int Layer { get; set; } = PhysicsLayer.Ground;
+
+    /// <inheritdoc />
+    public override void OnEnable() => PhysicsWorld.Of(this)?.AddStatic(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
 }

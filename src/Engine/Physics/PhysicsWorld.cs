@@ -1,19 +1,362 @@
+using System.Diagnostics;
 using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Engine.Physics;
 
-/// <summary>The rigid-body world on Jitter2, with our wheel colliders, trigger volumes and layered ray casts.</summary>
-public sealed class PhysicsWorld : IPhysics
+/// <summary>
+/// The rigid-body world on Jitter2: stepped single-threaded with the deterministic solver, no
+/// default damping and no sleeping; our wheel colliders run in every world sub-step; trigger
+/// volumes report entries after each step; ray casts test our layers.
+/// </summary>
+public sealed class PhysicsWorld : IPhysics, IDisposable
 {
+    private readonly World _world = new();
+    private readonly TriggerRecorder _triggers;
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<WheelCollider> _wheels = new();
+    private readonly Dictionary<Component, RigidBody> _statics = new();
+    private readonly Dictionary<RigidBodyShape, ShapeTag> _shapes = new();
+    private readonly List<TriggerPair> _entered = new();
+    private readonly List<TriggerPair> _forget = new();
+    private readonly List<BoxCollider> _boxScratch = new();
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private HashSet<TriggerPair> _wasTouching = new();
+    private int _rayMask;
+    private RigidBody? _rayIgnore;
+    private float _stepDt;
+
+    /// <summary>Makes an empty world with gravity along -Y.</summary>
+    public PhysicsWorld()
+    {
+        _world.SolveMode = SolveMode.Deterministic;
+        _world.AllowDeactivation = false;
+        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
+        _world.NarrowPhaseFilter = _triggers;
+        _world.PreStep += OnPreStep;
+        _world.PreSubStep += OnPreSubStep;
+        _rayFilter = AcceptForRay;
+    }
+
+    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) of the last step's Jitter2 world, wheels excluded.</summary>
+    public long LastWorldTicks { get; private set; }
+
+    /// <summary>Timestamp ticks of the last step's wheel colliders.</summary>
+    public long LastWheelTicks { get; private set; }
+
+    /// <summary>The world containing <paramref name="component"/>'s object, or null when the game runs without one.</summary>
+    public static PhysicsWorld? Of(Component component) => component.Game.Physics as PhysicsWorld;
+
+    /// <summary>The body that <paramref name="obj"/> belongs to: its own or its nearest parent's.</summary>
+    public static PhysicsBody? FindBody(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<PhysicsBody>();
+            if (body != null) return body;
+        }
+        return null;
+    }
+
     /// <inheritdoc />
-    public void Step(float dt, SceneDirector scenes) { }
+    public void Step(float dt, SceneDirector scenes)
+    {
+        _stepDt = dt;
+        for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
+        LastWheelTicks = 0;
+        _triggers.Touching.Clear();
+        var start = Stopwatch.GetTimestamp();
+        _world.Step(dt, false);
+        LastWorldTicks = Stopwatch.GetTimestamp() - start - LastWheelTicks;
+        for (var i = 0; i < _bodies.Count; i++) PullPose(_bodies[i]);
+        ReportEntries();
+    }
 
     /// <inheritdoc />
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+        => Raycast(origin, direction, maxDistance, layerMask, null, out hit);
+
+    /// <summary>A ray cast that also skips the shapes of <paramref name="ignore"/> (the caster's own body).</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, PhysicsBody? ignore, out RaycastHit hit)
     {
         hit = default;
-        return false;
+        var length = direction.Length();
+        if (length < 1e-9f || maxDistance <= 0f) return false;
+        var unit = direction / length;
+        _rayMask = layerMask;
+        _rayIgnore = ignore?.Native;
+        var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda);
+        _rayIgnore = null;
+        if (!found || proxy is not RigidBodyShape shape) return false;
+        _shapes.TryGetValue(shape, out var tag);
+        hit = new RaycastHit(origin + unit * lambda, normal, lambda, tag?.Object);
+        return true;
     }
+
+    /// <summary>The nearest shape along a ray that is not a trigger and not <paramref name="ignore"/>'s, for wheels.</summary>
+    internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
+    {
+        _rayMask = PhysicsLayer.All;
+        _rayIgnore = ignore;
+        var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var n, out var lambda);
+        _rayIgnore = null;
+        ground = (proxy as RigidBodyShape)?.RigidBody;
+        distance = lambda;
+        point = origin + unit * lambda;
+        normal = n;
+        return found && ground != null;
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _world.Dispose();
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (body.Native != null) return;
+        var native = _world.CreateRigidBody();
+        native.Tag = new BodyTag(body.GameObject, body, null);
+        native.Damping = (0f, 0f);
+        body.Native = native;
+        body.World = this;
+        _bodies.Add(body);
+        BuildShapes(body);
+        native.Velocity = body.Velocity;
+        native.AngularVelocity = body.AngularVelocity;
+        TeleportToTransform(body);
+        AttachWheels(body);
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        var native = body.Native;
+        if (native == null) return;
+        body.Velocity = native.Velocity;
+        body.AngularVelocity = native.AngularVelocity;
+        for (var i = 0; i < native.Shapes.Count; i++) _shapes.Remove(native.Shapes[i]);
+        for (var i = _wheels.Count - 1; i >= 0; i--)
+        {
+            if (_wheels[i].Body == body) _wheels.RemoveAt(i);
+        }
+        _world.Remove(native);
+        _bodies.Remove(body);
+        body.Native = null;
+        body.World = null;
+        ForgetTriggerPairs(body);
+    }
+
+    internal void Rebuild(PhysicsBody body)
+    {
+        if (body.Native == null) return;
+        for (var i = 0; i < body.Native.Shapes.Count; i++) _shapes.Remove(body.Native.Shapes[i]);
+        body.Native.ClearShapes(MassInertiaUpdateMode.Preserve);
+        BuildShapes(body);
+        TeleportToTransform(body);
+    }
+
+    internal void AddWheel(WheelCollider wheel)
+    {
+        var body = FindBody(wheel.GameObject);
+        if (body?.Native == null || _wheels.Contains(wheel)) return;
+        wheel.Attach(body, body.Transform.InverseTransformPoint(wheel.Transform.Position));
+        _wheels.Add(wheel);
+    }
+
+    internal void RemoveWheel(WheelCollider wheel) => _wheels.Remove(wheel);
+
+    internal void AddStatic(Component component)
+    {
+        if (_statics.ContainsKey(component)) return;
+        var native = _world.CreateRigidBody();
+        native.MotionType = MotionType.Static;
+        var t = component.Transform;
+        var scale = t.LossyScale;
+        switch (component)
+        {
+            case BoxCollider box:
+                native.Tag = new BodyTag(box.GameObject, null, null);
+                AddShape(native, new BoxShape(Abs(box.Size * scale)), new ShapeTag(box.GameObject, box.Layer), MassInertiaUpdateMode.Update);
+                native.Position = t.TransformPoint(box.Center);
+                break;
+            case TriggerVolume volume:
+                native.Tag = new BodyTag(volume.GameObject, null, volume);
+                AddShape(native, new BoxShape(Abs(volume.Size * scale)), new ShapeTag(volume.GameObject, PhysicsLayer.Default), MassInertiaUpdateMode.Update);
+                native.Position = t.TransformPoint(volume.Center);
+                break;
+            case MeshCollider mesh:
+                native.Tag = new BodyTag(mesh.GameObject, null, null);
+                AddMesh(native, mesh, scale);
+                native.Position = t.Position;
+                break;
+        }
+        native.Orientation = t.Rotation;
+        _statics[component] = native;
+    }
+
+    internal void RemoveStatic(Component component)
+    {
+        if (!_statics.Remove(component, out var native)) return;
+        for (var i = 0; i < native.Shapes.Count; i++) _shapes.Remove(native.Shapes[i]);
+        _world.Remove(native);
+    }
+
+    private void AddMesh(RigidBody native, MeshCollider mesh, Vector3 scale)
+    {
+        if (mesh.Indices.Length < 3) return;
+        var vertices = new JVector[mesh.Vertices.Length];
+        for (var i = 0; i < vertices.Length; i++) vertices[i] = mesh.Vertices[i] * scale;
+        var triangles = new TriangleMesh(vertices, mesh.Indices, true);
+        var tag = new ShapeTag(mesh.GameObject, mesh.Layer);
+        foreach (var shape in TriangleShape.CreateAllShapes(triangles)) AddShape(native, shape, tag, MassInertiaUpdateMode.Preserve);
+    }
+
+    private void AddShape(RigidBody native, RigidBodyShape shape, ShapeTag tag, MassInertiaUpdateMode mode)
+    {
+        native.AddShape(shape, mode);
+        _shapes[shape] = tag;
+    }
+
+    private void BuildShapes(PhysicsBody body)
+    {
+        var native = body.Native!;
+        _boxScratch.Clear();
+        body.GameObject.GetComponentsInChildren(_boxScratch);
+        var rootRotation = body.Transform.Rotation;
+        var inverse = Quaternion.Inverse(rootRotation);
+        foreach (var box in _boxScratch)
+        {
+            if (!box.Enabled || PhysicsWorld.FindBody(box.GameObject) != body) continue;
+            var t = box.Transform;
+            var local = body.Transform.InverseTransformPoint(t.TransformPoint(box.Center)) - body.CentreOfMass;
+            var rotation = inverse * t.Rotation;
+            var size = Abs(box.Size * t.LossyScale);
+            var shape = new TransformedShape(new BoxShape(size), local, JMatrix.CreateFromQuaternion(rotation));
+            AddShape(native, shape, new ShapeTag(box.GameObject, box.Layer), MassInertiaUpdateMode.Preserve);
+        }
+        native.Friction = body.Friction;
+        if (body.IsKinematic)
+        {
+            native.MotionType = MotionType.Kinematic;
+        }
+        else
+        {
+            native.MotionType = MotionType.Dynamic;
+            native.SetMassInertia(body.Mass);
+        }
+    }
+
+    private void AttachWheels(PhysicsBody body)
+    {
+        var wheels = new List<WheelCollider>();
+        body.GameObject.GetComponentsInChildren(wheels);
+        foreach (var wheel in wheels)
+        {
+            if (wheel.IsActiveAndEnabled && wheel.IsCreated) AddWheel(wheel);
+        }
+    }
+
+    private static void TeleportToTransform(PhysicsBody body)
+    {
+        var native = body.Native!;
+        var t = body.Transform;
+        var rotation = t.Rotation;
+        native.Orientation = rotation;
+        native.Position = t.Position + Vector3.Transform(body.CentreOfMass, rotation);
+        body.WrittenPosition = t.Position;
+        body.WrittenRotation = rotation;
+    }
+
+    private static void PushPose(PhysicsBody body)
+    {
+        var t = body.Transform;
+        if (body.IsKinematic || t.Position != body.WrittenPosition || t.Rotation != body.WrittenRotation) TeleportToTransform(body);
+    }
+
+    private static void PullPose(PhysicsBody body)
+    {
+        if (body.IsKinematic) return;
+        var native = body.Native!;
+        Quaternion rotation = native.Orientation;
+        Vector3 centre = native.Position;
+        var t = body.Transform;
+        t.Rotation = rotation;
+        t.Position = centre - Vector3.Transform(body.CentreOfMass, t.Rotation);
+        body.WrittenPosition = t.Position;
+        body.WrittenRotation = t.Rotation;
+    }
+
+    private void OnPreStep(TimeStep step)
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Drag <= 0f || body.IsKinematic) continue;
+            var native = body.Native!;
+            Vector3 v = native.Velocity;
+            JVector impulse = -body.Drag * v.Length() * _stepDt * v;
+            native.ApplyImpulse(impulse, false);
+        }
+    }
+
+    private void OnPreSubStep(TimeStep step)
+    {
+        if (_wheels.Count == 0) return;
+        var start = Stopwatch.GetTimestamp();
+        var h = step.SubstepDt;
+        var most = 0;
+        for (var i = 0; i < _wheels.Count; i++) most = Math.Max(most, _wheels[i].BeginSubstep(this, h));
+        for (var k = 0; k < most; k++)
+        {
+            for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
+        }
+        for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
+        LastWheelTicks += Stopwatch.GetTimestamp() - start;
+    }
+
+    private bool AcceptForRay(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape shape) return false;
+        var owner = BodyTag.Of(shape.RigidBody);
+        if (owner?.Trigger != null || shape.RigidBody == _rayIgnore) return false;
+        return _shapes.TryGetValue(shape, out var tag) && (_rayMask & (1 << tag.Layer)) != 0;
+    }
+
+    private void ReportEntries()
+    {
+        _entered.Clear();
+        foreach (var pair in _triggers.Touching)
+        {
+            if (!_wasTouching.Contains(pair)) _entered.Add(pair);
+        }
+        (_wasTouching, _triggers.Touching) = (_triggers.Touching, _wasTouching);
+        foreach (var pair in _entered)
+        {
+            var target = pair.Body.GameObject;
+            var components = target.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.IsLive && pair.Volume.IsActiveAndEnabled) c.OnTriggerEnter(pair.Volume.GameObject);
+            }
+        }
+    }
+
+    private void ForgetTriggerPairs(PhysicsBody body)
+    {
+        _forget.Clear();
+        foreach (var pair in _wasTouching)
+        {
+            if (pair.Body == body) _forget.Add(pair);
+        }
+        foreach (var pair in _forget) _wasTouching.Remove(pair);
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Max(Vector3.Abs(v), new Vector3(1e-3f));
 }

@@ -4,9 +4,10 @@ using TorqueTrail.Engine.Objects;
 namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
-/// A box that bodies pass through. When a body's shapes first overlap it, every live component of
-/// the body's object gets <see cref="Component.OnTriggerEnter"/> with this volume's object (whose
-/// Tag, such as "winPoint", says what it is). Once per entry: leaving and coming back counts again.
+/// A box that bodies pass through, placed where its object is when enabled. When a body's shapes
+/// first overlap it, every live component of the body's object gets
+/// <see cref="Component.OnTriggerEnter"/> with this volume's object (whose Tag, such as "winPoint",
+/// says what it is). Once per entry: leaving and coming back counts again. Rays never hit it.
 /// </summary>
 public sealed class TriggerVolume : Component
 {
@@ -15,4 +16,10 @@ public sealed class TriggerVolume : Component
 
     /// <summary>Full size in metres, before the object's scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <inheritdoc />
+    public override void OnEnable() => PhysicsWorld.Of(this)?.AddStatic(this);
+
+    /// <inheritdoc />
+    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
 }

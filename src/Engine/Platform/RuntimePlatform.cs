@@ -9,4 +9,6 @@ public enum RuntimePlatform
     Android,
     /// <summary>An iPhone.</summary>
     IPhone,
+    /// <summary>A desktop editing host: the steering wheel follows the mouse buttons and the "Horizontal" axis instead of touches.</summary>
+    Editor,
 }

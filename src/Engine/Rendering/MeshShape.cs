@@ -22,6 +22,9 @@ public sealed class MeshShape : Component
     /// <summary>The shader that draws it: "lit" by default, "water" for water surfaces.</summary>
     public string Shader { get; set; } = "lit";
 
+    /// <summary>The surface's shared material with its named properties, if it has one (water settings).</summary>
+    public Material? Material { get; set; }
+
     /// <summary>Vertex positions in local space, for <see cref="MeshKind.Triangles"/>.</summary>
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
 

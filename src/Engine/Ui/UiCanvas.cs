@@ -17,6 +17,9 @@ public sealed class UiCanvas : Component
     /// <summary>Canvases with a higher order draw on top and take clicks first.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>While a modal canvas is live, only its buttons and those of canvases above it take presses.</summary>
+    public bool Modal { get; set; }
+
     /// <summary>Screen pixels per UI unit for a window of the given size.</summary>
     public static float ScaleFor(int screenWidth, int screenHeight) =>
         MathF.Max(1e-3f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));

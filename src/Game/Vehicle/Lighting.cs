@@ -1,8 +1,19 @@
+using TorqueTrail.Engine.Rendering;
+
 namespace TorqueTrail.Game.Vehicle;
 
-/// <summary>Vehicle effect model, run once per physics step by the controller.</summary>
+/// <summary>Rear lights: bright while braking or in reverse, dim otherwise.</summary>
 public sealed class Lighting
 {
-    /// <summary>One update.</summary>
-    public void Main(CarController car) { }
+    public LightSource? rearLeft;
+    public LightSource? rearRight;
+
+    /// <summary>Sets both rear lights for this physics step; does nothing unless both exist.</summary>
+    public void Main(CarController car)
+    {
+        if (rearLeft == null || rearRight == null) return;
+        var intensity = car.transmission.gear < 1 || car.brake ? 8f : 4f;
+        rearLeft.Intensity = intensity;
+        rearRight.Intensity = intensity;
+    }
 }

@@ -1,8 +1,21 @@
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+
 namespace TorqueTrail.Game.Vehicle;
 
-/// <summary>Vehicle effect model, run once per physics step by the controller.</summary>
+/// <summary>Exhaust smoke: faster, darker, more opaque and denser as the revs rise.</summary>
 public sealed class Smoke
 {
-    /// <summary>One update.</summary>
-    public void Main(CarController car) { }
+    public ParticleEmitter? exhaust;
+
+    /// <summary>Sets the exhaust emitter for this physics step.</summary>
+    public void Main(CarController car)
+    {
+        if (exhaust == null) return;
+        var e = car.engine;
+        exhaust.StartSpeed = e.currentRpm * 4f / e.maxRpm + 1f;
+        var g = e.currentRpm / (e.maxRpm * -3f) + 0.6f;
+        exhaust.StartColor = new Rgba(g, g, g, 1f - g);
+        exhaust.EmissionRate = e.currentRpm / e.maxRpm * 40f;
+    }
 }

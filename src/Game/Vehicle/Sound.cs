@@ -1,8 +1,47 @@
+using TorqueTrail.Engine.Mathematics;
+
 namespace TorqueTrail.Game.Vehicle;
 
-/// <summary>Vehicle effect model, run once per physics step by the controller.</summary>
+/// <summary>Engine note: pitch follows the revs with a slight waver, volume the revs and the pedal; the turbo whistles with its speed.</summary>
 public sealed class Sound
 {
-    /// <summary>One update.</summary>
-    public void Main(CarController car) { }
+    public float oldPitch;
+    public float targetPitch;
+    public float targetVolume;
+
+    /// <summary>Sets the engine and turbocharger voices for this physics step.</summary>
+    public void Main(CarController car)
+    {
+        var e = car.engine;
+        var game = car.Game;
+        if (e.sound != null)
+        {
+            var dt = game.Clock.FixedDeltaTime;
+            var s = game.Clock.TimeScale;
+            oldPitch = e.sound.Pitch;
+            targetPitch = (e.currentRpm - e.minRpm) / e.maxRpm * 1.5f + 1f;
+            targetPitch = MathF.Min(targetPitch + game.Random.Range(-0.1f, 0.1f), 10f);
+            float pitch;
+            if (s < 0.9f)
+            {
+                targetPitch *= s;
+                pitch = GameMath.Lerp(oldPitch, targetPitch, 15f * dt);
+            }
+            else
+            {
+                var k = oldPitch < targetPitch ? 8f : 5f;
+                pitch = GameMath.Lerp(oldPitch, targetPitch, k * dt);
+            }
+            e.sound.Pitch = pitch;
+            targetVolume = 0.3f + 0.1f * MathF.Abs(car.inputs.yAxis);
+            targetVolume += (e.currentRpm - e.minRpm) / e.maxRpm * 0.2f;
+            e.sound.Volume = targetVolume;
+        }
+        if (e.hasTurbine && e.turbine.sound != null)
+        {
+            var q = e.turbine.rpm / e.turbine.maxRpm;
+            e.turbine.sound.Volume = q * 0.1f;
+            e.turbine.sound.Pitch = q * 0.5f + 0.1f;
+        }
+    }
 }

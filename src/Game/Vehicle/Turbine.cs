@@ -1,8 +1,9 @@
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Time;
 
 namespace TorqueTrail.Game.Vehicle;
 
-/// <summary>The turbocharger: spins up with the engine and adds torque.</summary>
+/// <summary>The turbocharger: spins up towards a speed in proportion to the engine's and adds torque.</summary>
 public sealed class Turbine
 {
     public float rpm;
@@ -12,6 +13,19 @@ public sealed class Turbine
     public float powerModifier = 0.3f;
     public IAudioVoice? sound;
 
-    /// <summary>One turbocharger update.</summary>
-    public void Main(Engine engine) { }
+    /// <summary>One turbocharger update from the engine speed of the previous step.</summary>
+    public void Main(Engine engine)
+    {
+        if (engine.currentRpm > startRpm)
+        {
+            var target = engine.currentRpm * maxRpm / engine.maxRpm;
+            var t = Math.Clamp(GameClock.PhysicsStep * spinupSpeedMod, 0f, 1f);
+            rpm += (target - rpm) * t;
+            if (rpm > maxRpm) rpm = maxRpm;
+        }
+        else
+        {
+            rpm = 0f;
+        }
+    }
 }

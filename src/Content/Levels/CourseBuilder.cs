@@ -1,0 +1,127 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Levels;
+
+/// <summary>Turns course data into scene objects: visible shapes with their colliders, volumes, start points and goals.</summary>
+public static class CourseBuilder
+{
+    private static readonly Rgba WaterColor = new(0.15f, 0.45f, 0.75f, 0.85f);
+
+    /// <summary>Adds every piece of <paramref name="course"/> under <paramref name="parent"/>.</summary>
+    public static void Build(GameObject parent, Course course)
+    {
+        foreach (var road in course.Roads) Solid(parent, "Road", road, PhysicsLayer.Ground);
+        foreach (var wall in course.Walls) Solid(parent, "Wall", wall, PhysicsLayer.Wall);
+        foreach (var prop in course.Props) Piece(parent, "Prop", prop).AddComponent(new MeshShape { Size = prop.Size, Color = prop.Color });
+        foreach (var obstacle in course.Obstacles)
+        {
+            var obj = Piece(parent, "Obstacle", obstacle);
+            obj.AddComponent(new MeshShape { Size = obstacle.Size, Color = obstacle.Color });
+            obj.AddComponent(new BoxCollider { Size = obstacle.Size, Layer = PhysicsLayer.Default });
+            obj.AddComponent(new PhysicsBody { Mass = obstacle.Mass, Friction = 0.6f });
+        }
+        foreach (var ramp in course.Ramps) Ramp(parent, ramp);
+        foreach (var water in course.Water)
+        {
+            var obj = Piece(parent, "Water", water);
+            obj.AddComponent(new MeshShape { Kind = MeshKind.Plane, Size = water.Size, Color = WaterColor, Shader = "water" });
+        }
+        foreach (var fail in course.FailVolumes)
+        {
+            var obj = Piece(parent, "FailVolume", fail);
+            obj.Tag = "failPoint";
+            obj.AddComponent(new TriggerVolume { Size = fail.Size });
+        }
+    }
+
+    /// <summary>A start point: an empty object at the pose, carrying the route to its goal.</summary>
+    public static GameObject StartPoint(GameObject parent, string name, Vector3 position, float yaw, IReadOnlyList<Waypoint> route)
+    {
+        var start = parent.Scene.CreateObject(name, parent);
+        start.Transform.Position = position;
+        start.Transform.Rotation = Yaw(yaw);
+        var points = new Vector3[route.Count];
+        var speeds = new float[route.Count];
+        for (var i = 0; i < route.Count; i++)
+        {
+            points[i] = route[i].Position;
+            speeds[i] = route[i].Speed;
+        }
+        start.AddComponent(new LevelRoute { Points = points, Speeds = speeds });
+        return start;
+    }
+
+    /// <summary>A goal: an inactive trigger volume tagged "winPoint" under a lit gate with a flag.</summary>
+    public static GameObject Goal(GameObject parent, string name, BoxPiece volume)
+    {
+        var goal = Piece(parent, name, volume);
+        goal.Tag = "winPoint";
+        goal.AddComponent(new TriggerVolume { Size = volume.Size });
+        var half = volume.Size / 2;
+        var postHeight = MathF.Max(volume.Size.Y, 3.5f);
+        var floor = -half.Y;
+        Visual(goal, "PostLeft", new Vector3(-half.X, floor + postHeight / 2, 0), new Vector3(0.35f, postHeight, 0.35f), new Rgba(0.95f, 0.95f, 0.95f));
+        Visual(goal, "PostRight", new Vector3(half.X, floor + postHeight / 2, 0), new Vector3(0.35f, postHeight, 0.35f), new Rgba(0.95f, 0.95f, 0.95f));
+        Visual(goal, "Banner", new Vector3(0, floor + postHeight - 0.4f, 0), new Vector3(volume.Size.X, 0.8f, 0.2f), new Rgba(1f, 0.8f, 0.1f), 0.9f);
+        Visual(goal, "Flag", new Vector3(half.X + 0.6f, floor + postHeight + 0.5f, 0), new Vector3(1.2f, 0.8f, 0.05f), new Rgba(0.1f, 0.85f, 0.3f), 0.6f);
+        Visual(goal, "Line", new Vector3(0, floor + 0.03f, 0), new Vector3(volume.Size.X, 0.04f, 0.6f), new Rgba(1f, 1f, 1f), 0.4f);
+        goal.SetActive(false);
+        return goal;
+    }
+
+    /// <summary>The rotation of a heading in degrees about Y.</summary>
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+
+    private static void Visual(GameObject parent, string name, Vector3 local, Vector3 size, Rgba color, float emission = 0f)
+    {
+        var obj = parent.Scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = local;
+        obj.AddComponent(new MeshShape { Size = size, Color = color, Emission = emission });
+    }
+
+    private static GameObject Piece(GameObject parent, string name, BoxPiece box)
+    {
+        var obj = parent.Scene.CreateObject(name, parent);
+        obj.Transform.Position = box.Position;
+        obj.Transform.Rotation = Yaw(box.Yaw);
+        return obj;
+    }
+
+    private static void Solid(GameObject parent, string name, BoxPiece box, int layer)
+    {
+        var obj = Piece(parent, name, box);
+        obj.AddComponent(new MeshShape { Size = box.Size, Color = box.Color });
+        obj.AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
+    }
+
+    private static void Ramp(GameObject parent, RampPiece ramp)
+    {
+        var obj = parent.Scene.CreateObject("Ramp", parent);
+        obj.Transform.Position = ramp.Position;
+        obj.Transform.Rotation = Yaw(ramp.Yaw);
+        var w = ramp.Width / 2;
+        var h = ramp.Height;
+        var l = ramp.Length;
+        // Low edge at the origin, rising along +Z; faces wound counter-clockwise seen from outside.
+        var vertices = new[]
+        {
+            new Vector3(-w, 0, 0), new Vector3(w, 0, 0), new Vector3(w, h, l), new Vector3(-w, h, l),
+            new Vector3(-w, 0, l), new Vector3(w, 0, l),
+        };
+        var indices = new[]
+        {
+            0, 3, 2, 0, 2, 1,
+            4, 5, 2, 4, 2, 3,
+            0, 4, 3,
+            1, 2, 5,
+        };
+        obj.AddComponent(new MeshShape { Kind = MeshKind.Triangles, Vertices = vertices, Indices = indices, Color = ramp.Color });
+        obj.AddComponent(new MeshCollider { Vertices = vertices, Indices = indices, Layer = PhysicsLayer.Ground });
+    }
+}

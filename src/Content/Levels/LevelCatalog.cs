@@ -1,0 +1,69 @@
+namespace TorqueTrail.Content.Levels;
+
+/// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
+public sealed class LevelCatalog
+{
+    private static LevelCatalog? loaded;
+
+    /// <summary>The levels in number order: element k is level k + 1.</summary>
+    public required IReadOnlyList<LevelDefinition> Levels { get; init; }
+
+    /// <summary>Scene "1", the training yard.</summary>
+    public required SceneDefinition Yard { get; init; }
+
+    /// <summary>Scene "2", the town by the harbour.</summary>
+    public required SceneDefinition Town { get; init; }
+
+    /// <summary>The folder the game's level files ship in.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+
+    /// <summary>The catalog of the shipped files, read once per run.</summary>
+    public static LevelCatalog Default => loaded ??= Load(DefaultFolder);
+
+    /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
+    public int[] TimeAloted()
+    {
+        var times = new int[Levels.Count + 1];
+        for (var i = 0; i < Levels.Count; i++) times[i + 1] = Levels[i].Time;
+        times[0] = Levels.Count > 0 ? Levels[0].Time : 0;
+        return times;
+    }
+
+    /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json.</summary>
+    public static LevelCatalog Load(string folder)
+    {
+        var files = Directory.GetFiles(folder, "level*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        var levels = new List<LevelDefinition>();
+        foreach (var file in files) levels.Add(LevelFileReader.ReadLevel(Shown(file), File.ReadAllText(file)));
+        if (levels.Count == 0) throw new LevelFileException(Shown(folder), "(folder)", "holds no level*.json files");
+        levels.Sort((a, b) => a.Number.CompareTo(b.Number));
+        for (var i = 0; i < levels.Count; i++)
+        {
+            if (levels[i].Number != i + 1)
+                throw new LevelFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
+        }
+        return new LevelCatalog
+        {
+            Levels = levels,
+            Yard = ReadScene(folder, "scene1.json", "1"),
+            Town = ReadScene(folder, "scene2.json", "2"),
+        };
+    }
+
+    private static SceneDefinition ReadScene(string folder, string name, string sceneName)
+    {
+        var file = Path.Combine(folder, name);
+        if (!File.Exists(file)) throw new LevelFileException(Shown(file), "(file)", "missing");
+        var scene = LevelFileReader.ReadScene(Shown(file), File.ReadAllText(file));
+        if (scene.Scene != sceneName) throw new LevelFileException(Shown(file), "scene", $"must be \"{sceneName}\"");
+        return scene;
+    }
+
+    private static string Shown(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var base_ = Path.GetFullPath(AppContext.BaseDirectory);
+        return full.StartsWith(base_, StringComparison.Ordinal) ? Path.GetRelativePath(base_, full) : full;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace TorqueTrail.Content.Levels;
+
+/// <summary>One level as its data file gives it.</summary>
+public sealed class LevelDefinition
+{
+    /// <summary>The level number, counted from 1.</summary>
+    public required int Number { get; init; }
+
+    /// <summary>A short title.</summary>
+    public required string Name { get; init; }
+
+    /// <summary>Allotted time of the timed level mode, whole seconds.</summary>
+    public required int Time { get; init; }
+
+    /// <summary>Where the vehicle starts.</summary>
+    public required Vector3 StartPosition { get; init; }
+
+    /// <summary>Heading at the start, degrees about Y (0 faces +Z).</summary>
+    public required float StartYaw { get; init; }
+
+    /// <summary>The goal volume.</summary>
+    public required BoxPiece Goal { get; init; }
+
+    /// <summary>The driving line from start to goal.</summary>
+    public required IReadOnlyList<Waypoint> Waypoints { get; init; }
+
+    /// <summary>The level's own pieces.</summary>
+    public required Course Course { get; init; }
+}

@@ -1,0 +1,27 @@
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Content.Menus;
+
+/// <summary>The menus' settings from content/menus.json: web addresses and the video reward.</summary>
+public sealed record MenuSettings(string PrivacyPolicyUrl, string RateUrl, int VideoReward)
+{
+    private static MenuSettings? loaded;
+
+    /// <summary>The settings of the game's content folder, read once.</summary>
+    public static MenuSettings Current => loaded ??= Load(Path.Combine(AppContext.BaseDirectory, "content", "menus.json"));
+
+    /// <summary>Reads and checks a settings file.</summary>
+    public static MenuSettings Load(string path) => Read(ContentNode.Load(path));
+
+    /// <summary>Checks the settings held by <paramref name="root"/>.</summary>
+    public static MenuSettings Read(ContentNode root) =>
+        new(WebAddress(root, "privacyPolicyUrl"), WebAddress(root, "rateUrl"), root.Integer("videoReward", 1, 1_000_000));
+
+    private static string WebAddress(ContentNode root, string name)
+    {
+        var url = root.Text(name);
+        var ok = Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+        if (!ok) throw root.Member(name).Fail("must be an http or https address");
+        return url;
+    }
+}

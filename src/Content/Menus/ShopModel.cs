@@ -1,0 +1,23 @@
+using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Rendering;
+
+namespace TorqueTrail.Content.Menus;
+
+/// <summary>A vehicle as a display model on the stand: its shapes only, nothing that drives, sounds or collides.</summary>
+internal static class ShopModel
+{
+    /// <summary>Builds <paramref name="vehicle"/>'s model under <paramref name="parent"/>, named after it.</summary>
+    public static GameObject Build(GameObject parent, ShopVehicle vehicle)
+    {
+        var root = VehicleBuilder.Build(parent.Scene, vehicle.Index, vehicle.Name);
+        var parts = new List<Component>();
+        root.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+        {
+            if (part is not MeshShape) part.Enabled = false;
+        }
+        root.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return root;
+    }
+}

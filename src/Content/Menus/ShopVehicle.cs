@@ -1,0 +1,6 @@
+using TorqueTrail.Game.Menus;
+
+namespace TorqueTrail.Content.Menus;
+
+/// <summary>One vehicle as the shop shows it: its name (also the key of its purchased flag), price and bars.</summary>
+public sealed record ShopVehicle(int Index, string Name, int Price, VehicleBars Stats);

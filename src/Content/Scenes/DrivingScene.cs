@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Numerics;
+using TorqueTrail.Content.Levels;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Scenes;
+
+/// <summary>
+/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, every
+/// level's course with its start point and goal, the free-mode start and goal, the vehicles in shop
+/// order, the mission controller, the chase camera with the goal pointer, and the HUD.
+/// </summary>
+public static class DrivingScene
+{
+    /// <summary>How many vehicles the shop sells.</summary>
+    public const int VehicleCount = 5;
+
+    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
+    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
+    {
+        var world = scene.CreateObject("World");
+        CourseBuilder.Build(world, own.Course);
+
+        var levels = catalog.Levels;
+        var winPoints = new GameObject[levels.Count];
+        var levelPos = new GameObject[levels.Count];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            var number = level.Number.ToString(CultureInfo.InvariantCulture);
+            var root = scene.CreateObject("Level " + number);
+            CourseBuilder.Build(root, level.Course);
+            levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, level.StartPosition, level.StartYaw, level.Waypoints);
+            winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, level.Goal);
+        }
+        var free = scene.CreateObject("Free mode");
+        var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
+        var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
+
+        var players = new GameObject[VehicleCount];
+        for (var i = 0; i < VehicleCount; i++)
+        {
+            players[i] = Vehicle(scene, i);
+            players[i].AddComponent<PlayerController>();
+            players[i].SetActive(false);
+        }
+
+        scene.CreateObject("GameController").AddComponent(new GameController
+        {
+            _winPoints = winPoints,
+            _levelPos = levelPos,
+            _players = players,
+            fModePos = freeStart,
+            fwinPoint = freeGoal,
+        });
+
+        var camera = scene.CreateObject("Main Camera");
+        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        Pointer(camera);
+
+        HudBuilder.Build(scene, catalog.TimeAloted());
+    }
+
+    // An arrow ahead of the camera that turns towards the goal.
+    private static void Pointer(GameObject camera)
+    {
+        var pointer = camera.Scene.CreateObject("GoalPointer", camera);
+        pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
+        pointer.AddComponent<LookingAt>();
+        var glow = new Rgba(1f, 0.85f, 0.1f);
+        var shaft = camera.Scene.CreateObject("Shaft", pointer);
+        shaft.AddComponent(new MeshShape { Size = new Vector3(0.12f, 0.06f, 0.7f), Color = glow, Emission = 0.7f });
+        var head = camera.Scene.CreateObject("Head", pointer);
+        head.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
+        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+        head.AddComponent(new MeshShape { Size = new Vector3(0.3f, 0.06f, 0.3f), Color = glow, Emission = 0.7f });
+    }
+
+    // Stand-in body until the vehicle builder is on main: a box on a rigid body.
+    private static GameObject Vehicle(Scene scene, int index)
+    {
+        var car = scene.CreateObject("Vehicle " + index.ToString(CultureInfo.InvariantCulture));
+        car.AddComponent(new MeshShape { Size = new Vector3(1.8f, 1.2f, 4f), Color = new Rgba(0.9f, 0.2f, 0.2f) });
+        car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.2f, 4f), Layer = PhysicsLayer.Vehicle });
+        car.AddComponent(new PhysicsBody { Mass = 1200f });
+        return car;
+    }
+}

@@ -1,0 +1,23 @@
+namespace TorqueTrail.Content.Vehicles;
+
+/// <summary>One axle: where it sits, whether it drives and steers, and its wheels.</summary>
+public sealed class AxleDefinition
+{
+    /// <summary>Position along the body from its centre, metres (positive towards the front).</summary>
+    public float Z { get; init; }
+
+    /// <summary>Distance between the two wheel centres, metres.</summary>
+    public float Track { get; init; }
+
+    /// <summary>Powered axle.</summary>
+    public bool Motor { get; init; }
+
+    /// <summary>Steered axle.</summary>
+    public bool Steering { get; init; }
+
+    /// <summary>Factor on the steering angle for this axle's wheels.</summary>
+    public float SteerCoeff { get; init; }
+
+    /// <summary>Both wheels of the axle.</summary>
+    public WheelDefinition Wheel { get; init; } = new();
+}

@@ -1,0 +1,157 @@
+using System.Globalization;
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Vehicle;
+
+namespace TorqueTrail.Content.Vehicles;
+
+/// <summary>
+/// Makes a whole vehicle from its data: the root object (origin on the ground below the body's
+/// centre, +Z forward) with rigid body, colliders, centre of mass, controller and steering wheel;
+/// four wheel colliders with visible wheels; body and cabin shapes; a rear light and an exhaust.
+/// Place it by setting the root's position and rotation.
+/// </summary>
+public static class VehicleBuilder
+{
+    private const float Gravity = 9.81f;
+
+    /// <summary>Builds shop vehicle <paramref name="vehicleIndex"/> in <paramref name="scene"/>.</summary>
+    public static GameObject Build(Scene scene, int vehicleIndex, string name) => Build(scene, VehicleCatalog.Get(vehicleIndex), name);
+
+    /// <summary>Builds the vehicle <paramref name="definition"/> describes in <paramref name="scene"/>.</summary>
+    public static GameObject Build(Scene scene, VehicleDefinition definition, string name)
+    {
+        var b = definition.Body;
+        var size = ToVector(b.Size);
+        var bodyCentre = new Vector3(0f, b.RideHeight + size.Y * 0.5f, 0f);
+
+        var root = scene.CreateObject(name);
+        var body = root.AddComponent<PhysicsBody>();
+        body.Mass = b.Mass;
+        body.Drag = b.Drag;
+        var shell = root.AddComponent<BoxCollider>();
+        shell.Center = bodyCentre;
+        shell.Size = size;
+        shell.Layer = PhysicsLayer.Vehicle;
+        root.AddComponent<CentreOfMass>().com = bodyCentre + ToVector(b.CentreOfMass);
+
+        var paint = ParseColour(b.Color);
+        AddShape(scene, root, "Body", bodyCentre, MeshKind.Box, size, paint);
+        var cabinOffset = ToVector(b.CabinOffset);
+        var cabinSize = ToVector(b.CabinSize);
+        var cabinCentre = new Vector3(cabinOffset.X, bodyCentre.Y + size.Y * 0.5f + cabinOffset.Y, cabinOffset.Z);
+        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize, ParseColour(b.CabinColor));
+        var cabinCollider = cabin.AddComponent<BoxCollider>();
+        cabinCollider.Size = cabinSize;
+        cabinCollider.Layer = PhysicsLayer.Vehicle;
+
+        var rearLight = scene.CreateObject("RearLight", root);
+        rearLight.Transform.LocalPosition = new Vector3(0f, bodyCentre.Y + size.Y * 0.25f, -size.Z * 0.5f - 0.02f);
+        rearLight.AddComponent<LightSource>().Intensity = 0.3f;
+        var exhaust = scene.CreateObject("Exhaust", root);
+        exhaust.Transform.LocalPosition = new Vector3(size.X * 0.3f, b.RideHeight + 0.05f, -size.Z * 0.5f - 0.05f);
+        exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        exhaust.AddComponent<ParticleEmitter>();
+
+        root.AddComponent<Rotation>();
+        var car = root.AddComponent<CarController>();
+        Configure(car, definition, scene.Game.Audio);
+        var wheelCount = definition.Axles.Count * 2;
+        for (var i = 0; i < definition.Axles.Count; i++)
+        {
+            var axleData = definition.Axles[i];
+            var axle = new AxleInfo
+            {
+                motor = axleData.Motor,
+                steering = axleData.Steering,
+                steerCoeff = axleData.SteerCoeff,
+                leftWheel = MakeWheel(scene, root, axleData, -1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}L", b.Mass / wheelCount),
+                rightWheel = MakeWheel(scene, root, axleData, 1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}R", b.Mass / wheelCount),
+            };
+            car.axleInfos.Add(axle);
+        }
+        return root;
+    }
+
+    private static void Configure(CarController car, VehicleDefinition v, IAudio audio)
+    {
+        var e = v.Engine;
+        car.engine.maxRpm = e.MaxRpm;
+        car.engine.minRpm = e.MinRpm;
+        car.engine.powerArray = (float[])e.PowerArray.Clone();
+        car.engine.sound = audio.CreateVoice("engine");
+        if (e.Turbine != null)
+        {
+            car.engine.hasTurbine = true;
+            car.engine.turbine.spinupSpeedMod = e.Turbine.SpinupSpeedMod;
+            car.engine.turbine.maxRpm = e.Turbine.MaxRpm;
+            car.engine.turbine.startRpm = e.Turbine.StartRpm;
+            car.engine.turbine.powerModifier = e.Turbine.PowerModifier;
+            car.engine.turbine.sound = audio.CreateVoice("turbo");
+        }
+
+        var t = v.Transmission;
+        car.transmission.gearRatios = (float[])t.GearRatios.Clone();
+        car.transmission.finalGearRatio = t.FinalGearRatio;
+        car.transmission.shiftUpRpm = t.ShiftUpRpm;
+        car.transmission.shiftDownRpm = t.ShiftDownRpm;
+        car.transmission.shiftDuration = t.ShiftDuration;
+        car.transmission.shiftDisableDuration = t.ShiftDisableDuration;
+        car.transmission.gear = t.Gear;
+
+        var c = v.Controller;
+        car.maxSteeringAngle = c.MaxSteeringAngle;
+        car.speedSensitiveSteering = c.SpeedSensitiveSteering;
+        car.maxBrakeTorque = c.MaxBrakeTorque;
+        car.awd = c.Awd;
+        car.abs = c.Abs;
+    }
+
+    private static WheelInfo MakeWheel(Scene scene, GameObject root, AxleDefinition axle, float side, string name, float carriedMass)
+    {
+        var w = axle.Wheel;
+        var sag = carriedMass * Gravity / w.Spring;
+        var restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
+        var mount = new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
+
+        var holder = scene.CreateObject(name, root);
+        holder.Transform.LocalPosition = mount;
+        var collider = holder.AddComponent<WheelCollider>();
+        collider.Radius = w.Radius;
+        collider.WheelMass = w.Mass;
+        collider.SuspensionDistance = w.SuspensionDistance;
+        collider.Spring = w.Spring;
+        collider.Damper = w.Damper;
+        collider.ForwardFriction = new FrictionCurve(w.ForwardFriction.Stiffness, w.ForwardFriction.Peak, w.ForwardFriction.Sliding);
+        collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
+
+        var visual = AddShape(scene, root, name + "Visual", mount - new Vector3(0f, restTravel, 0f), MeshKind.Cylinder,
+            new Vector3(w.Width, w.Radius * 2f, w.Radius * 2f), new Rgba(0.12f, 0.12f, 0.13f));
+        AddShape(scene, visual, "Hub", new Vector3(side * w.Width * 0.05f, 0f, 0f), MeshKind.Box,
+            new Vector3(w.Width * 1.02f, w.Radius * 0.9f, w.Radius * 0.25f), new Rgba(0.75f, 0.75f, 0.78f));
+        return new WheelInfo { collider = collider, visual = visual.Transform };
+    }
+
+    private static GameObject AddShape(Scene scene, GameObject parent, string name, Vector3 position, MeshKind kind, Vector3 size, Rgba colour)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        var shape = obj.AddComponent<MeshShape>();
+        shape.Kind = kind;
+        shape.Size = size;
+        shape.Color = colour;
+        return obj;
+    }
+
+    private static Vector3 ToVector(float[] v) => new(v[0], v[1], v[2]);
+
+    private static Rgba ParseColour(string hex)
+    {
+        var value = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return Rgba.FromBytes((byte)(value >> 16), (byte)(value >> 8), (byte)value);
+    }
+}

@@ -1,0 +1,50 @@
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Engine.Ads;
+
+/// <summary>The local advertising service's configuration: timings, placements and the house advert.</summary>
+public sealed record AdSettings(
+    float StartDelay,
+    float LoadTime,
+    float CloseDelay,
+    float VideoLength,
+    IReadOnlyList<(int Number, AdKind Kind)> Placements,
+    string Title,
+    string Tagline,
+    IReadOnlyList<HouseCard> Cards)
+{
+    /// <summary>Reads and checks an advert settings file.</summary>
+    public static AdSettings Load(string path) => Read(ContentNode.Load(path));
+
+    /// <summary>Checks the settings held by <paramref name="root"/>.</summary>
+    public static AdSettings Read(ContentNode root)
+    {
+        var placements = new List<(int, AdKind)>();
+        foreach (var p in root.Array("placements", 1))
+        {
+            var number = p.Integer("number", 0, 99);
+            var kind = p.Text("kind") switch
+            {
+                "interstitial" => AdKind.Interstitial,
+                "rewardedVideo" => AdKind.RewardedVideo,
+                _ => throw p.Member("kind").Fail("must be \"interstitial\" or \"rewardedVideo\""),
+            };
+            if (placements.Exists(x => x.Item1 == number)) throw p.Member("number").Fail("is given twice");
+            placements.Add((number, kind));
+        }
+        var house = root.Member("houseAdvert");
+        var cards = new List<HouseCard>();
+        foreach (var c in house.Array("vehicles", 1))
+            cards.Add(new HouseCard(c.Text("name"), c.Text("caption"), c.Colour("color")));
+        if (cards.Count > 6) throw house.Member("vehicles").Fail("must have at most 6 entries");
+        return new AdSettings(
+            root.Number("startDelay", 0f, 60f),
+            root.Number("loadTime", 0f, 60f),
+            root.Number("closeDelay", 0f, 60f),
+            root.Number("videoLength", 0.1f, 120f),
+            placements,
+            house.Text("title"),
+            house.Text("tagline"),
+            cards);
+    }
+}

@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Numerics;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Objects;
+
+namespace TorqueTrail.Game.Levels;
+
+/// <summary>
+/// The level progress: unlocked flags, stars and the frontier level, mirrored into the save file.
+/// The first manager created in a run lives for the rest of it; later ones build the level grid of
+/// their screen, load the file into their own fields and are discarded after their first frame.
+/// </summary>
+public sealed class LevelManger : Component
+{
+    /// <summary>The long-lived manager.</summary>
+    public static LevelManger? ins;
+
+    private LevelData? data;
+    private bool started;
+
+    /// <summary>Number of levels of the game.</summary>
+    public int TotalLevels = 12;
+
+    /// <summary>Container of the odd level buttons (or of every button in the picture layout).</summary>
+    public Transform? parentFirst;
+
+    /// <summary>Container of the even level buttons in the two-column layout.</summary>
+    public Transform? parentSecond;
+
+    /// <summary>Template of one level button.</summary>
+    public ObjectTemplate? IconTemplate;
+
+    /// <summary>Stars per level; element k belongs to level k + 1.</summary>
+    public int[] Stars = System.Array.Empty<int>();
+
+    /// <summary>Always 0; kept in the save file.</summary>
+    public int highScore;
+
+    /// <summary>Unlocked flags per level; element k belongs to level k + 1.</summary>
+    public bool[] Levels = System.Array.Empty<bool>();
+
+    /// <summary>True only between a reset and the next initialisation.</summary>
+    public bool IsGameStartedFirstTime;
+
+    /// <summary>The frontier: number of the highest unlocked level.</summary>
+    public int currentLevel;
+
+    /// <summary>Two-column layout with number labels.</summary>
+    public bool zigzag;
+
+    /// <summary>One-container layout with a picture per level.</summary>
+    public bool icons;
+
+    /// <summary>Picture per level for the picture layout.</summary>
+    public string[] icon = System.Array.Empty<string>();
+
+    /// <summary>True when <see cref="ins"/> is a live manager of this running game.</summary>
+    public static bool Exists(GameContext game) => ins != null && !ins.GameObject.IsDestroyed && ins.Game == game;
+
+    /// <summary>
+    /// Makes the long-lived manager at once (it loads the save file), for a completion reached
+    /// without passing the level selection screen.
+    /// </summary>
+    public static LevelManger Create(GameContext game, int totalLevels)
+    {
+        var manager = new LevelManger { TotalLevels = totalLevels };
+        var obj = game.Scenes.Persistent.CreateObject("LevelManger");
+        obj.AddComponent(manager);
+        manager.Begin();
+        return manager;
+    }
+
+    /// <inheritdoc />
+    public override void OnCreate() => Begin();
+
+    private void Begin()
+    {
+        if (started) return;
+        started = true;
+        MakeSingleton();
+        if (zigzag) InitializeLevel();
+        if (icons) InitializeIcon();
+        InitializVariables();
+    }
+
+    private void MakeSingleton()
+    {
+        if (Exists(Game) && ins != this)
+        {
+            Game.Scenes.Destroy(GameObject);
+            return;
+        }
+        ins = this;
+        Game.Scenes.KeepAcrossScenes(GameObject);
+    }
+
+    /// <summary>Builds the two-column grid: odd levels in the first container, even ones in the second, at scale 0.7.</summary>
+    public void InitializeLevel()
+    {
+        for (var i = 1; i <= TotalLevels; i++) MakeButton(i, i % 2 == 1 ? parentFirst : parentSecond, 0.7f);
+    }
+
+    /// <summary>Builds the one-container grid at scale 1.</summary>
+    public void InitializeIcon()
+    {
+        for (var i = 1; i <= TotalLevels; i++) MakeButton(i, parentFirst, 1f);
+    }
+
+    private void MakeButton(int level, Transform? parent, float scale)
+    {
+        if (IconTemplate == null) return;
+        var button = Game.Scenes.Instantiate(IconTemplate);
+        button.Transform.SetParent(parent);
+        button.Transform.LocalScale = new Vector3(scale);
+        button.Name = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Loads the progress, or starts it afresh on a first run, after a reset or from a bad file.</summary>
+    public void InitializVariables()
+    {
+        Load();
+        IsGameStartedFirstTime = data == null || data.getIsGameStartedFirstTime();
+        if (!IsGameStartedFirstTime)
+        {
+            Stars = Fit(data!.getStars(), 0);
+            highScore = data.getHighScore();
+            Levels = Fit(data.getLevels(), false);
+            if (Levels.Length > 0) Levels[0] = true;
+        }
+        else
+        {
+            Stars = new int[TotalLevels];
+            IsGameStartedFirstTime = false;
+            highScore = 0;
+            Levels = FreshLevels();
+            data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+            Save();
+            Load();
+        }
+        FindFrontier();
+    }
+
+    // A file from a game with another number of levels keeps what was earned, within today's levels.
+    private T[] Fit<T>(T[]? stored, T fill)
+    {
+        var fitted = new T[TotalLevels];
+        System.Array.Fill(fitted, fill);
+        if (stored != null) System.Array.Copy(stored, fitted, Math.Min(stored.Length, TotalLevels));
+        return fitted;
+    }
+
+    private bool[] FreshLevels()
+    {
+        var levels = new bool[TotalLevels];
+        if (levels.Length > 0) levels[0] = true;
+        return levels;
+    }
+
+    private void FindFrontier()
+    {
+        for (var k = 0; k < Levels.Length; k++)
+        {
+            if (Levels[k]) currentLevel = k + 1;
+        }
+    }
+
+    /// <summary>Reads the save file into the record; a missing or unreadable file leaves the record as it was.</summary>
+    public void Load()
+    {
+        var loaded = LevelSaveFile.Load(Game.Files);
+        if (loaded != null) data = loaded;
+    }
+
+    /// <summary>Copies the progress into the record and writes the save file.</summary>
+    public void Save()
+    {
+        if (data == null) return;
+        data.setStars(Stars);
+        data.setHighScore(highScore);
+        data.setLevels(Levels);
+        data.setIsGameStartedFirstTime(IsGameStartedFirstTime);
+        LevelSaveFile.Save(Game.Files, data);
+    }
+
+    /// <summary>
+    /// Records the level just driven as completed with <paramref name="star"/> stars, unlocks the
+    /// level after it, saves, and asks for a reload of the current scene.
+    /// </summary>
+    public void Completed(int star)
+    {
+        var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), TotalLevels);
+        if (driven > 0) Record(driven, star);
+        Game.Scenes.Load(Game.Scenes.ActiveName);
+    }
+
+    /// <summary>Records the level last chosen on the selection screen as completed, then reloads the current scene.</summary>
+    public void LevelCompleted(int star)
+    {
+        var chosen = Game.Preferences.GetInt("Complete", 0);
+        if (chosen >= 1 && chosen <= TotalLevels) Record(chosen, star);
+        Game.Scenes.Load(Game.Scenes.ActiveName);
+    }
+
+    private void Record(int level, int star)
+    {
+        Game.Log.Write(currentLevel.ToString(CultureInfo.InvariantCulture));
+        if (level < Levels.Length) Levels[level] = true;
+        if (level - 1 < Stars.Length) Stars[level - 1] = star;
+        FindFrontier();
+        Save();
+    }
+
+    /// <summary>Wipes the progress: only level 1 unlocked, no stars; the next run starts afresh.</summary>
+    public void Reset()
+    {
+        Stars = new int[TotalLevels];
+        IsGameStartedFirstTime = true;
+        highScore = 0;
+        Levels = FreshLevels();
+        data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+        FindFrontier();
+        Save();
+        Game.Scenes.Load(Game.Scenes.ActiveName);
+    }
+
+    /// <summary>Returns to the main menu.</summary>
+    public void MainMenu()
+    {
+        Game.Scenes.Load("MainMenu");
+        if (Game.Ads.IsInterstitialAvailable(2)) Game.Ads.ShowInterstitial(2);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Ui;
+
+namespace TorqueTrail.Game.Levels;
+
+/// <summary>
+/// One level button of the selection screen. Its object's name is its level number; at creation it
+/// takes its lock, stars and frontier marker from the long-lived progress manager.
+/// </summary>
+public sealed class Levels : Component
+{
+    /// <summary>Whether the button's level is unlocked.</summary>
+    public bool Unlock;
+
+    /// <summary>The clickable button.</summary>
+    public Button? btn;
+
+    /// <summary>Shows the level number.</summary>
+    public TextLabel? LevelNo;
+
+    /// <summary>Star images, shown from the first one on.</summary>
+    public GameObject[] Stars = System.Array.Empty<GameObject>();
+
+    /// <summary>Marker of the frontier level.</summary>
+    public GameObject? CurrentLevel;
+
+    /// <summary>Lock image of a locked level.</summary>
+    public GameObject? LockIcon;
+
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        Game.Clock.TimeScale = 1f;
+        var manager = LevelManger.ins;
+        if (manager == null) return;
+        if (manager.zigzag) InitializeLevel();
+        if (manager.icons) InitializeIcons();
+    }
+
+    /// <summary>Sets the button up for the number layout.</summary>
+    public void InitializeLevel()
+    {
+        var manager = LevelManger.ins!;
+        if (LevelNo != null) LevelNo.Text = GameObject.Name;
+        var n = LevelNumber();
+        Configure(manager, n);
+    }
+
+    /// <summary>Sets the button up for the picture layout.</summary>
+    public void InitializeIcons()
+    {
+        var manager = LevelManger.ins!;
+        if (LevelNo != null) LevelNo.Text = GameObject.Name;
+        var n = LevelNumber();
+        if (btn != null && n >= 1 && n <= manager.icon.Length) btn.Picture = manager.icon[n - 1];
+        Configure(manager, n);
+    }
+
+    private void Configure(LevelManger manager, int n)
+    {
+        if (n < 1 || n > manager.Levels.Length || n > manager.Stars.Length) return;
+        var s = manager.Stars[n - 1];
+        Unlock = manager.Levels[n - 1];
+        if (Unlock)
+        {
+            LockIcon?.SetActive(false);
+            if (btn != null) btn.Interactable = true;
+            LevelNo?.GameObject.SetActive(true);
+        }
+        if (manager.currentLevel == n) CurrentLevel?.SetActive(true);
+        else
+        {
+            for (var i = 0; i < s && i < Stars.Length; i++) Stars[i].SetActive(true);
+        }
+    }
+
+    /// <summary>Stores the level and loads its driving scene.</summary>
+    public void Play()
+    {
+        var n = LevelNumber();
+        Game.Preferences.SetInt("LevelIndex", n);
+        Game.Preferences.SetInt("Complete", n);
+        Game.Scenes.Load(Game.Preferences.GetInt("LevelIndex", 0) == 1 ? "1" : "2");
+        if (Game.Ads.IsInterstitialAvailable(4)) Game.Ads.ShowInterstitial(4);
+    }
+
+    private int LevelNumber() =>
+        int.TryParse(GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+}

@@ -1,0 +1,50 @@
+using TorqueTrail.Content.Scenes;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Tests.Levels;
+
+[Collection("Game")]
+public sealed class DrivingSceneTests
+{
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void A_driving_scene_holds_every_level_the_vehicles_the_hud_and_the_pointer(string name)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Mode", 1);
+        prefs.SetInt("LevelIndex", 4);
+        PlayerData.Attach(prefs);
+        var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
+        var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(dir), prefs);
+        host.Start(name);
+        var scene = host.Game.Scenes.Active;
+        var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
+        Assert.Equal(12, controller._winPoints.Length);
+        Assert.Equal(12, controller._levelPos.Length);
+        Assert.Equal(5, controller._players.Length);
+        Assert.All(controller._winPoints, g => Assert.Equal("winPoint", g.Tag));
+        Assert.All(controller._winPoints, g => Assert.NotNull(g.GetComponent<TriggerVolume>()));
+        Assert.All(controller._players, p => Assert.False(p.ActiveSelf));
+        Assert.All(controller._players, p => Assert.NotNull(p.GetComponent<PlayerController>()));
+        Assert.Contains(scene.Objects, o => o.Tag == "failPoint");
+        Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.Shader == "water");
+        var hud = scene.Find("HUD")!.GetComponent<GuiControl>()!;
+        Assert.Equal(13, hud.timeAloted.Length);
+        foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + HudBuilder.RateAddress })
+            Assert.Single(scene.Objects, o => o.Name == button && o.GetComponent<Button>() != null);
+
+        host.RunFrames(1);
+        Assert.True(controller._players[0].ActiveSelf);
+        Assert.True(controller._winPoints[3].ActiveSelf);
+        var pointer = scene.Find("GoalPointer")!;
+        host.RunFrames(1);
+        var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
+        Directory.Delete(dir, true);
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Scenes;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Vehicle;
+
+namespace TorqueTrail.Content.Tests.Vehicles;
+
+/// <summary>One vehicle on the proving ground in the headless host, stepped one physics step per frame.</summary>
+internal sealed class ProvingGroundRun : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-pg-" + Guid.NewGuid().ToString("N"));
+
+    public ProvingGroundRun(int vehicle)
+    {
+        Directory.CreateDirectory(_folder);
+        var preferences = new MemoryPreferences();
+        preferences.SetInt("CurrentVehicle", vehicle);
+        Physics = new PhysicsWorld();
+        Input = new HeadlessInput();
+        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(_folder), preferences, Physics, input: Input);
+        Host.Start(ProvingGroundScene.Name);
+        Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
+    }
+
+    public GameHost Host { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public HeadlessInput Input { get; }
+
+    public CarController Car { get; }
+
+    public Vector3 Position => Car.Transform.Position;
+
+    public float Time { get; private set; }
+
+    /// <summary>Places the vehicle at <paramref name="position"/> facing +Z, at rest.</summary>
+    public void Place(Vector3 position)
+    {
+        Car.Transform.Position = position;
+        Car.Transform.Rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Runs <paramref name="seconds"/> of simulated time.</summary>
+    public void Run(float seconds) => RunUntil(seconds, () => false);
+
+    /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
+    public bool RunUntil(float maxSeconds, Func<bool> done)
+    {
+        var steps = (int)MathF.Round(maxSeconds / 0.02f);
+        for (var i = 0; i < steps; i++)
+        {
+            Host.RunFrame(0.02f);
+            Time += 0.02f;
+            var p = Position;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new InvalidOperationException($"position is not finite at t={Time}");
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    public void Hold(string control) => Input.HoldControl(control);
+
+    public void Release(string control) => Input.ReleaseControl(control);
+
+    public void Dispose()
+    {
+        Physics.Dispose();
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Mathematics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Vehicle;
+
+namespace TorqueTrail.Game.Tests.Vehicle;
+
+[Collection("Game")]
+public sealed class ChaseCameraTests
+{
+    // A world holding one wall across every ray, on layer WallLayer, at WallDistance from the ray's origin.
+    private sealed class WallPhysics : IPhysics
+    {
+        public const int WallLayer = 3;
+        public const float WallDistance = 3f;
+
+        public void Step(float dt, SceneDirector scenes) { }
+
+        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+        {
+            hit = default;
+            if ((layerMask & (1 << WallLayer)) == 0 || maxDistance < WallDistance) return false;
+            hit = new RaycastHit(origin + direction * WallDistance, -direction, WallDistance, null);
+            return true;
+        }
+    }
+
+    private sealed record Rig(GameHost Host, HeadlessInput Input, VehicleCamera Camera, GameObject Car);
+
+    private static Rig Build(float carYaw = 0f, float cameraYaw = 0f, int views = 0, int mask = 0)
+    {
+        var input = new HeadlessInput();
+        VehicleCamera camera = null!;
+        GameObject car = null!;
+        var host = TestWorld.Start(scene =>
+        {
+            PlayerData.Attach(new MemoryPreferences());
+            VehicleCamera.camSwitchTrig = false;
+            var controller = scene.CreateObject("GameController").AddComponent<GameController>();
+            car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(10, 0, 20);
+            car.Transform.EulerAngles = new Vector3(0, carYaw, 0);
+            controller._players = new[] { car };
+            var cameraObject = scene.CreateObject("Camera");
+            camera = cameraObject.AddComponent<VehicleCamera>();
+            camera.lineOfSightMask = mask;
+            cameraObject.Transform.EulerAngles = new Vector3(20, cameraYaw, 0);
+            for (var i = 0; i < views; i++)
+            {
+                var view = scene.CreateObject($"View{i + 1}");
+                view.Transform.Position = new Vector3(100 * (i + 1), 5, 0);
+                view.Transform.EulerAngles = new Vector3(0, 90 * (i + 1), 0);
+                camera.cameraSwitchView.Add(view.Transform);
+            }
+        }, input, new WallPhysics());
+        return new Rig(host, input, camera, car);
+    }
+
+    [Fact]
+    public void With_nothing_in_the_way_the_camera_sits_behind_and_above_looking_at_the_pivot()
+    {
+        var rig = Build();
+        rig.Host.RunFrames(1);
+        var offset = rig.Camera.Transform.Position - rig.Car.Transform.Position;
+        Assert.Equal(0f, offset.X, 3);
+        Assert.Equal(1f + 5f * MathF.Sin(20f * GameMath.Deg2Rad), offset.Y, 3);
+        Assert.Equal(-5f * MathF.Cos(20f * GameMath.Deg2Rad), offset.Z, 3);
+        var towardsPivot = Vector3.Normalize(rig.Car.Transform.Position + Vector3.UnitY - rig.Camera.Transform.Position);
+        Assert.Equal(1f, Vector3.Dot(towardsPivot, rig.Camera.Transform.Forward), 4);
+    }
+
+    [Fact]
+    public void The_damped_yaw_turns_the_short_way_through_zero()
+    {
+        var rig = Build(carYaw: 10f, cameraYaw: 350f);
+        var travelled = 0f;
+        var previous = 350f;
+        for (var i = 0; i < 120; i++)
+        {
+            rig.Host.RunFrames(1);
+            var yaw = rig.Camera.Transform.EulerAngles.Y;
+            var step = GameMath.DeltaAngle(previous, yaw);
+            Assert.True(step >= -1e-3f, $"frame {i}: the camera turned back by {step}");
+            travelled += step;
+            previous = yaw;
+        }
+        Assert.Equal(20f, travelled, 1);
+        Assert.Equal(10f, rig.Camera.Transform.EulerAngles.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0, 5f)]
+    [InlineData(1 << WallPhysics.WallLayer, 3f)]
+    [InlineData(~0, 3f)]
+    [InlineData(1 << 1, 5f)]
+    public void A_wall_on_a_masked_layer_pulls_the_camera_in_to_the_wall(int mask, float distance)
+    {
+        var rig = Build(mask: mask);
+        rig.Host.RunFrames(1);
+        var pivot = rig.Car.Transform.Position + Vector3.UnitY;
+        Assert.Equal(distance, Vector3.Distance(pivot, rig.Camera.Transform.Position), 3);
+    }
+
+    [Theory]
+    [InlineData(2, 1, 1)]
+    [InlineData(2, 2, 2)]
+    [InlineData(2, 3, 0)]
+    [InlineData(2, 4, 1)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, 3, 0)]
+    public void Pressing_C_cycles_chase_then_each_fixed_view(int views, int presses, int expected)
+    {
+        var rig = Build(views: views);
+        rig.Host.RunFrames(1);
+        for (var i = 0; i < presses; i++)
+        {
+            rig.Input.Hold(Key.C);
+            rig.Host.RunFrames(1);
+            rig.Input.Release(Key.C);
+            rig.Host.RunFrames(1);
+        }
+        Assert.Equal(expected, rig.Camera.Switch);
+        if (expected > 0) Assert.Equal(rig.Camera.cameraSwitchView[expected - 1].Position, rig.Camera.Transform.Position);
+    }
+
+    [Fact]
+    public void The_switch_request_and_key_C_in_one_frame_advance_two_views()
+    {
+        var rig = Build(views: 2);
+        rig.Host.RunFrames(1);
+        VehicleCamera.camSwitchTrig = true;
+        rig.Input.Hold(Key.C);
+        rig.Host.RunFrames(1);
+        Assert.Equal(2, rig.Camera.Switch);
+        Assert.False(VehicleCamera.camSwitchTrig);
+    }
+
+    [Fact]
+    public void A_fixed_view_snaps_into_place_and_then_turns_towards_its_heading()
+    {
+        var rig = Build(views: 1);
+        rig.Host.RunFrames(1);
+        VehicleCamera.camSwitchTrig = true;
+        rig.Host.RunFrames(1);
+        var view = rig.Camera.cameraSwitchView[0];
+        Assert.Equal(view.Position, rig.Camera.Transform.Position);
+        var first = Quaternion.Dot(rig.Camera.Transform.Rotation, view.Rotation);
+        rig.Host.RunFrames(60);
+        var later = Quaternion.Dot(rig.Camera.Transform.Rotation, view.Rotation);
+        Assert.True(MathF.Abs(later) > MathF.Abs(first));
+        Assert.Equal(1f, MathF.Abs(later), 3);
+    }
+
+    [Fact]
+    public void Without_a_mission_controller_the_camera_stays_where_it_is()
+    {
+        VehicleCamera camera = null!;
+        var host = TestWorld.Start(scene =>
+        {
+            GameController.ins = null;
+            var obj = scene.CreateObject("Camera");
+            obj.Transform.Position = new Vector3(1, 2, 3);
+            camera = obj.AddComponent<VehicleCamera>();
+        });
+        host.RunFrames(3);
+        Assert.Null(camera.target);
+        Assert.Equal(new Vector3(1, 2, 3), camera.Transform.Position);
+    }
+}

@@ -1,0 +1,112 @@
+using TorqueTrail.Engine.Headless;
+
+namespace TorqueTrail.Game.Tests.Vehicle;
+
+[Collection("Game")]
+public sealed class ControllerStepTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 1)]
+    [InlineData(-3f, 3f, -1)]
+    [InlineData(4f, 4f, 1)]
+    public void MeasuresSignedForwardSpeed(float forward, float speed, int direction)
+    {
+        var rig = new CarRig();
+        rig.Step(forward);
+        Assert.Equal(forward, rig.Car.velocity, 4);
+        Assert.Equal(speed, rig.Car.speed, 4);
+        Assert.Equal(direction, rig.Car.direction);
+    }
+
+    [Theory]
+    [InlineData(15f, 60f, 0f, 7500f)]
+    [InlineData(25f, 40f, 7500f, 0f)]
+    [InlineData(25f, 60f, 7500f, 7500f)]
+    [InlineData(15f, 40f, 0f, 0f)]
+    public void AntiLockReleasesAlmostStoppedWheelsAtSpeed(float leftRpm, float rightRpm, float leftBrake, float rightBrake)
+    {
+        var rig = new CarRig();
+        rig.Input.HoldControl("Brake");
+        rig.Step(10f);
+        rig.SetWheelRpm(leftRpm, rightRpm);
+        rig.Step(10f);
+        var axle = rig.Car.axleInfos[0];
+        Assert.Equal(leftBrake, axle.leftWheel.collider.BrakeTorque);
+        Assert.Equal(rightBrake, axle.rightWheel.collider.BrakeTorque);
+    }
+
+    [Theory]
+    [InlineData(0.5f, true)]
+    [InlineData(0.3f, false)]
+    public void AntiLockOffOrSlowBrakesEveryWheelByAQuarter(float speed, bool abs)
+    {
+        var rig = new CarRig();
+        rig.Car.abs = abs;
+        rig.Input.HoldControl("Brake");
+        rig.SetWheelRpm(0f, 0f);
+        rig.Step(speed);
+        Assert.All(rig.Wheels, w => Assert.Equal(7500f, w.BrakeTorque));
+    }
+
+    [Theory]
+    [InlineData("S", 0.3f, true)]
+    [InlineData("S", 0.2f, false)]
+    [InlineData("W", -0.3f, true)]
+    [InlineData("W", -0.2f, false)]
+    public void OppositePedalBrakes(string pedal, float forward, bool brakes)
+    {
+        var rig = new CarRig();
+        rig.Step(forward);
+        rig.Input.HoldControl(pedal);
+        rig.Step(forward);
+        Assert.Equal(brakes, rig.Car.brake);
+        Assert.Equal(brakes ? rig.Car.maxBrakeTorque : 0f, rig.Car.brakeTorque);
+    }
+
+    [Fact]
+    public void WithAwdAWheelInTheAirGetsNoDrive()
+    {
+        var rig = new CarRig();
+        rig.Car.transmission.toWheelTorque = 0f;
+        rig.Car.inputs.yAxis = 1f;
+        rig.Step();
+        Assert.All(rig.Car.axleInfos, a => Assert.Equal(0f, a.leftWheel.torque));
+    }
+
+    [Fact]
+    public void WithoutAwdEveryPoweredWheelGetsHalfItsAxle()
+    {
+        var rig = new CarRig();
+        rig.Input.HoldControl("W");
+        rig.Car.awd = false;
+        for (var i = 0; i < 60; i++) rig.Step();
+        Assert.Equal(2, rig.Car.transmission.gear);
+        Assert.False(rig.Car.transmission.isShifting);
+        Assert.NotEqual(0f, rig.Car.transmission.toWheelTorque);
+        var front = rig.Car.axleInfos[0];
+        Assert.NotEqual(0f, front.torque);
+        Assert.Equal(front.torque * 0.5f, front.leftWheel.torque);
+        Assert.Equal(front.torque * 0.5f, front.rightWheel.collider.MotorTorque);
+        Assert.Equal(0f, rig.Car.axleInfos[1].rightWheel.collider.MotorTorque);
+    }
+
+    [Fact]
+    public void ReverseGearWithReversePedalDrivesBackwards()
+    {
+        var rig = new CarRig();
+        rig.Input.HoldControl("S");
+        for (var i = 0; i < 40; i++) rig.Step();
+        Assert.Equal(0, rig.Car.transmission.gear);
+        Assert.True(rig.Car.maxAvailableTorque < 0f);
+    }
+
+    [Fact]
+    public void ForwardGearWithForwardPedalDrivesForwards()
+    {
+        var rig = new CarRig();
+        rig.Input.HoldControl("W");
+        for (var i = 0; i < 60; i++) rig.Step();
+        Assert.Equal(2, rig.Car.transmission.gear);
+        Assert.True(rig.Car.maxAvailableTorque > 0f);
+    }
+}

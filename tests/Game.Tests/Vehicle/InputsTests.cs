@@ -1,0 +1,115 @@
+using System.Numerics;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Platform;
+
+namespace TorqueTrail.Game.Tests.Vehicle;
+
+[Collection("Game")]
+public sealed class InputsTests
+{
+    private static CarRig Rig(string? scheme)
+    {
+        var preferences = new MemoryPreferences();
+        if (scheme != null) preferences.SetString("optSteering", scheme);
+        return new CarRig(preferences);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("Touch", false)]
+    [InlineData("Tilt", false)]
+    [InlineData("tilt", true)]
+    [InlineData("Wheel", true)]
+    public void SchemeSwitchesTheOnScreenWheel(string? scheme, bool wheelShown)
+    {
+        var rig = Rig(scheme);
+        rig.Step();
+        Assert.Equal(wheelShown, rig.Car.rotScript!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(new[] { "D" }, 50, 1f)]
+    [InlineData(new[] { "D" }, 25, 0.5f)]
+    [InlineData(new[] { "A" }, 50, -1f)]
+    [InlineData(new[] { "D", "A" }, 10, 0.2f)]
+    [InlineData(new string[0], 10, 0f)]
+    public void TouchKeysSteerAtOneUnitPerSecond(string[] held, int steps, float expected)
+    {
+        var rig = Rig(null);
+        foreach (var h in held) rig.Input.HoldControl(h);
+        for (var i = 0; i < steps; i++) rig.Step();
+        Assert.Equal(expected, rig.Car.inputs.xAxis, 4);
+    }
+
+    [Fact]
+    public void ReleasingTheKeySnapsToCentreAndTheOtherKeyCrossesIt()
+    {
+        var rig = Rig(null);
+        rig.Car.inputs.xAxis = 0.6f;
+        rig.Input.HoldControl("A");
+        for (var i = 0; i < 79; i++) rig.Step();
+        Assert.True(rig.Car.inputs.xAxis > -1f);
+        rig.Step();
+        Assert.Equal(-1f, rig.Car.inputs.xAxis, 4);
+        rig.Input.ReleaseControl("A");
+        rig.Step();
+        Assert.Equal(0f, rig.Car.inputs.xAxis);
+    }
+
+    [Theory]
+    [InlineData(1.4f, 1f)]
+    [InlineData(-0.3f, -0.3f)]
+    [InlineData(-2f, -1f)]
+    public void TiltSteersByTheAccelerometer(float x, float expected)
+    {
+        var rig = Rig("Tilt");
+        rig.Input.Acceleration = new Vector3(x, 0.9f, -0.8f);
+        rig.Input.HoldControl("D");
+        rig.Step();
+        Assert.Equal(expected, rig.Car.inputs.xAxis);
+        Assert.Equal(0f, rig.Car.inputs.yAxis);
+    }
+
+    [Theory]
+    [InlineData(new[] { "W" }, 1.61f, 1f)]
+    [InlineData(new[] { "Race1" }, 1.61f, 1f)]
+    [InlineData(new[] { "S" }, -1.61f, -1f)]
+    [InlineData(new[] { "Reverse1" }, -1.61f, -1f)]
+    [InlineData(new[] { "W", "S" }, 1.61f, 1f)]
+    [InlineData(new[] { "Brake" }, 0f, 0f)]
+    public void PedalsSetDemandAndItsSign(string[] held, float yAxis, float direction)
+    {
+        var rig = Rig(null);
+        foreach (var h in held) rig.Input.HoldControl(h);
+        rig.Step();
+        Assert.Equal(yAxis, rig.Car.inputs.yAxis, 4);
+        Assert.Equal(direction, rig.Car.inputs.direction);
+    }
+
+    [Theory]
+    [InlineData(Key.Q, 3, true)]
+    [InlineData(Key.Q, 2, false)]
+    [InlineData(Key.E, 1, true)]
+    public void HeldTogglesFlipEveryStep(Key key, int steps, bool inverted)
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(key);
+        for (var i = 0; i < steps; i++) rig.Step();
+        var flag = key == Key.Q ? rig.Car.awd : rig.Car.abs;
+        Assert.Equal(!inverted, flag);
+    }
+
+    [Fact]
+    public void BrakeIsRequestedWhileHeldAndClearedOnRelease()
+    {
+        var rig = Rig(null);
+        rig.Input.HoldControl("Brake");
+        rig.Step();
+        Assert.True(rig.Car.brake);
+        Assert.Equal(30000f, rig.Car.brakeTorque);
+        rig.Input.ReleaseControl("Brake");
+        rig.Step();
+        Assert.False(rig.Car.brake);
+        Assert.Equal(0f, rig.Car.brakeTorque);
+    }
+}

@@ -1,0 +1,176 @@
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Game.Vehicle;
+
+namespace TorqueTrail.Game.Tests.Vehicle;
+
+public sealed class TransmissionTests
+{
+    private static CarController Car(int gear, float radius = 0.35f)
+    {
+        var car = new CarController { motorAxleCount = 1 };
+        car.axleInfos.Add(new AxleInfo
+        {
+            motor = true,
+            leftWheel = new WheelInfo { collider = new WheelCollider { Radius = radius } },
+            rightWheel = new WheelInfo { collider = new WheelCollider { Radius = radius } },
+        });
+        car.transmission.gear = gear;
+        return car;
+    }
+
+    private static CarController TwoPoweredAxles(int gear)
+    {
+        var car = Car(gear);
+        car.axleInfos.Add(new AxleInfo
+        {
+            motor = true,
+            leftWheel = new WheelInfo { collider = new WheelCollider() },
+            rightWheel = new WheelInfo { collider = new WheelCollider() },
+        });
+        car.motorAxleCount = 2;
+        car.axleInfos[0].axleRpm = 100f;
+        car.axleInfos[1].axleRpm = 120f;
+        return car;
+    }
+
+    [Theory]
+    [InlineData(2, 2849f)]
+    [InlineData(0, -2442f)]
+    [InlineData(1, 0f)]
+    public void EngineSpeedFollowsTheMeanPoweredAxle(int gear, float expected)
+    {
+        var car = TwoPoweredAxles(gear);
+        car.inputs.direction = gear == 0 ? -1f : 1f;
+        car.transmission.Main(car);
+        Assert.Equal(expected, car.transmission.toEngineRpm, 0);
+    }
+
+    [Theory]
+    [InlineData(0, -4300f, false)]
+    [InlineData(0, -4100f, true)]
+    [InlineData(6, 4300f, false)]
+    [InlineData(6, 4100f, true)]
+    [InlineData(5, 4300f, true)]
+    public void DriveIsCutAboveMaxRpmInReverseAndTopGear(int gear, float engineRpm, bool drives)
+    {
+        var car = Car(gear);
+        car.transmission.fromEngineTorque = 100f;
+        var ratio = car.transmission.gearRatios[gear] * car.transmission.finalGearRatio;
+        car.axleInfos[0].axleRpm = engineRpm / ratio;
+        car.inputs.direction = gear == 0 ? -1f : 1f;
+        car.velocity = gear == 0 ? -1f : 30f;
+        car.speed = MathF.Abs(car.velocity);
+        car.transmission.isDisabled = true;
+        car.transmission.Main(car);
+        Assert.Equal(drives ? 100f * ratio : 0f, car.transmission.toWheelTorque, 1);
+    }
+
+    [Theory]
+    [InlineData(2, 3.82f)]
+    [InlineData(3, 5.35f)]
+    [InlineData(4, 7.23f)]
+    [InlineData(5, 8.92f)]
+    public void ShiftsUpAboveTheUpSpeed(int gear, float upSpeed)
+    {
+        Assert.Equal(gear, ShiftAt(gear, upSpeed - 0.03f, 1f));
+        Assert.Equal(gear + 1, ShiftAt(gear, upSpeed + 0.03f + (gear == 2 ? 0.2f : 0f), 1f));
+    }
+
+    [Theory]
+    [InlineData(3, 2.77f)]
+    [InlineData(4, 3.75f)]
+    [InlineData(5, 4.62f)]
+    [InlineData(6, 5.33f)]
+    public void ShiftsDownBelowTheDownSpeed(int gear, float downSpeed)
+    {
+        Assert.Equal(gear, ShiftAt(gear, downSpeed + 0.03f, 1f));
+        Assert.Equal(gear - 1, ShiftAt(gear, downSpeed - 0.03f, 1f));
+    }
+
+    [Theory]
+    [InlineData(3.9f, 2)]
+    [InlineData(4.1f, 3)]
+    public void FirstUpShiftWaitsForFourMetresPerSecond(float speed, int gear) => Assert.Equal(gear, ShiftAt(2, speed, 1f));
+
+    [Theory]
+    [InlineData(3, 0.3f, 0)]
+    [InlineData(3, 0.5f, 3)]
+    [InlineData(1, 0.9f, 0)]
+    [InlineData(1, 1.0f, 1)]
+    public void ReversePedalSelectsReverseOnlyWhenSlow(int gear, float forward, int expected) => Assert.Equal(expected, ShiftAt(gear, forward, -1f));
+
+    [Fact]
+    public void RollingBackWithoutPedalSelectsReverseThenNeutral()
+    {
+        var car = Car(3);
+        car.velocity = -0.5f;
+        car.speed = 0.5f;
+        car.transmission.Main(car);
+        Assert.Equal(1, car.transmission.gear);
+        Assert.True(car.transmission.isShifting);
+    }
+
+    [Fact]
+    public void UpShiftStopsAtTheTopAndDownShiftAtFirst()
+    {
+        var top = new Transmission { gear = 6 };
+        Assert.False(top.ShiftUp());
+        Assert.Equal(6, top.gear);
+        var first = new Transmission { gear = 2 };
+        Assert.False(first.ShiftDown());
+        Assert.Equal(2, first.gear);
+        var locked = new Transmission { gear = 3, isDisabled = true };
+        Assert.False(locked.ShiftUp());
+        Assert.False(locked.ShiftDown());
+    }
+
+    [Fact]
+    public void AShiftCutsTheDriveForTwentyStepsAndLocksForThirtySix()
+    {
+        var car = Car(2);
+        car.inputs.direction = 1f;
+        car.velocity = car.speed = 4.1f;
+        car.axleInfos[0].axleRpm = 100f;
+        car.transmission.fromEngineTorque = 100f;
+        car.transmission.Main(car);
+        Assert.Equal(3, car.transmission.gear);
+        Assert.True(car.transmission.isShifting);
+
+        car.velocity = car.speed = 4f;
+        var cutSteps = 0;
+        var unlockedAt = 0;
+        for (var step = 1; step <= 40 && unlockedAt == 0; step++)
+        {
+            if (step == 21) car.velocity = car.speed = 6f;
+            car.transmission.Main(car);
+            if (car.transmission.toWheelTorque == 0f) cutSteps++;
+            if (car.transmission.gear == 4) unlockedAt = step;
+        }
+        Assert.Equal(20, cutSteps);
+        Assert.Equal(36, unlockedAt);
+    }
+
+    [Fact]
+    public void RefusedUpShiftEndsARunningShift()
+    {
+        var car = Car(2);
+        car.inputs.direction = 1f;
+        car.velocity = car.speed = 20f;
+        car.transmission.isShifting = true;
+        car.transmission.Main(car);
+        Assert.False(car.transmission.isShifting);
+        Assert.True(car.transmission.isDisabled);
+    }
+
+    private static int ShiftAt(int gear, float forward, float pedal)
+    {
+        var car = Car(gear);
+        car.inputs.direction = pedal;
+        car.velocity = forward;
+        car.speed = MathF.Abs(forward);
+        var ratio = car.transmission.gearRatios[gear] * car.transmission.finalGearRatio;
+        car.axleInfos[0].axleRpm = ratio == 0f ? 100f : 1000f / MathF.Abs(ratio);
+        car.transmission.Main(car);
+        return car.transmission.gear;
+    }
+}
