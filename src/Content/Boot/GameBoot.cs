@@ -1,7 +1,9 @@
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Logging;
+using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Scripting;
@@ -30,8 +32,8 @@ public static class GameBoot
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
 
-        IPhysics physics = new NullPhysics();
-        IAdvertising ads = new NullAdvertising();
+        IPhysics physics = new PhysicsWorld();
+        IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
 
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder);
@@ -83,6 +85,8 @@ public static class GameBoot
         if (scenes.IndexOf(scene) >= 0) return;
         throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", scenes.Names)}");
     }
+
+    private static string ContentFile(string name) => Path.Combine(AppContext.BaseDirectory, "content", name);
 
     private static string CreateFolder(string folder)
     {

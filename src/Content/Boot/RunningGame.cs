@@ -26,10 +26,11 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences { get; }
 
-    /// <summary>Puts the last preferences on disk and closes the log.</summary>
+    /// <summary>Puts the last preferences on disk, closes the log and frees the physics world.</summary>
     public void Dispose()
     {
         Preferences.Flush();
         _log.Dispose();
+        (Host.Game.Physics as IDisposable)?.Dispose();
     }
 }
