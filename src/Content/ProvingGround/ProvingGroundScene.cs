@@ -9,7 +9,7 @@ using TorqueTrail.Engine.Scenes;
 namespace TorqueTrail.Content.ProvingGround;
 
 /// <summary>
-/// Scene "ProvingGround", where vehicles are tuned: a wide flat ground, a ramp in the lane at
+/// Scene "ProvingGround", where vehicles are tuned: a wide flat ground (x ±300, z from -200 to 1200), a ramp in the lane at
 /// x = <see cref="RampLane"/>, a wall across the lane at x = <see cref="WallLane"/>, and the vehicle
 /// that "CurrentVehicle" names at the origin facing +Z. With --telemetry it prints a drive report.
 /// </summary>
@@ -37,9 +37,9 @@ public static class ProvingGroundScene
     public static void Build(Scene scene)
     {
         var ground = scene.CreateObject("Ground");
-        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 200f);
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 500f);
         var groundBox = ground.AddComponent<BoxCollider>();
-        groundBox.Size = new Vector3(600f, 1f, 800f);
+        groundBox.Size = new Vector3(600f, 1f, 1400f);
         groundBox.Layer = PhysicsLayer.Ground;
         var groundShape = ground.AddComponent<MeshShape>();
         groundShape.Size = groundBox.Size;

@@ -164,7 +164,9 @@ public sealed class WheelCollider : Component
         _lastTravel = travel;
         _point = point;
 
-        JVector impulse = up * (_load * h);
+        // Along the ground's normal, so a body leaning on its springs is not pushed sideways.
+        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
+        JVector impulse = n * (_load * h);
         JVector at = point;
         native.ApplyImpulse(impulse, at, false);
         if (_ground is { MotionType: MotionType.Dynamic })
@@ -179,7 +181,6 @@ public sealed class WheelCollider : Component
 
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
         var wheelRotation = rotation * steer;
-        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         forward -= n * Vector3.Dot(forward, n);
         _forward = forward.LengthSquared() > 1e-12f ? Vector3.Normalize(forward) : Vector3.Transform(Vector3.UnitZ, wheelRotation);

@@ -36,6 +36,19 @@ internal sealed class ProvingGroundRun : IDisposable
 
     public Vector3 Position => Car.Transform.Position;
 
+    public PhysicsBody Body => Car.GameObject.GetComponent<PhysicsBody>()!;
+
+    /// <summary>Sets the vehicle rolling forwards at <paramref name="speed"/> with its wheels turning to match.</summary>
+    public void Launch(float speed)
+    {
+        Body.Velocity = Car.Transform.Forward * speed;
+        foreach (var axle in Car.axleInfos)
+        {
+            axle.leftWheel.collider.RotationSpeed = speed / axle.leftWheel.collider.Radius * 9.5493f;
+            axle.rightWheel.collider.RotationSpeed = speed / axle.rightWheel.collider.Radius * 9.5493f;
+        }
+    }
+
     public float Time { get; private set; }
 
     /// <summary>Places the vehicle at <paramref name="position"/> facing +Z, at rest.</summary>

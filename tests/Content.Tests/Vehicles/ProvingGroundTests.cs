@@ -1,0 +1,205 @@
+using System.Numerics;
+using TorqueTrail.Content.ProvingGround;
+
+namespace TorqueTrail.Content.Tests.Vehicles;
+
+public sealed class ProvingGroundTests
+{
+    public static TheoryData<int> Vehicles => new() { 0, 1, 2, 3, 4 };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void ParkedWithoutPedalSelectsNeutralAndStaysPut(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Run(1f);
+        var start = run.Position;
+        var previous = start;
+        var largestStep = 0f;
+        run.RunUntil(10f, () =>
+        {
+            largestStep = MathF.Max(largestStep, Vector3.Distance(previous, run.Position));
+            previous = run.Position;
+            return false;
+        });
+        Assert.Equal(1, run.Car.transmission.gear);
+        Assert.True(Vector3.Distance(start, run.Position) < 0.01f, $"moved {Vector3.Distance(start, run.Position)} m");
+        Assert.True(largestStep < 1e-4f, $"jitters by {largestStep} m per step");
+        Assert.True(run.Position.Y > -0.02f, $"sank to {run.Position.Y}");
+        Assert.All(run.Car.axleInfos, a => Assert.True(a.leftWheel.collider.IsGrounded && a.rightWheel.collider.IsGrounded));
+    }
+
+    [Fact]
+    public void ForwardPedalWalksUpTheGearsAndPowerRanksTheVehicles()
+    {
+        var times = new float[5];
+        var tops = new float[5];
+        Parallel.For(0, 5, vehicle =>
+        {
+            using var run = new ProvingGroundRun(vehicle);
+            run.Place(new Vector3(0f, 0f, -190f));
+            run.Run(0.5f);
+            run.Hold("W");
+            var gears = new List<int> { run.Car.transmission.gear };
+            var time050 = float.NaN;
+            var top = 0f;
+            run.RunUntil(25f, () =>
+            {
+                var gear = run.Car.transmission.gear;
+                if (gear != gears[^1]) gears.Add(gear);
+                if (float.IsNaN(time050) && run.Car.speed >= 50f / 3.6f) time050 = run.Time - 0.5f;
+                top = MathF.Max(top, run.Car.speed);
+                return false;
+            });
+            Assert.Equal(1, gears[0]);
+            for (var i = 1; i < gears.Count; i++) Assert.Equal(gears[i - 1] + 1, gears[i]);
+            Assert.Equal(run.Car.transmission.gearRatios.Length - 1, gears[^1]);
+            Assert.True(top >= 15f, $"vehicle {vehicle} tops out at {top} m/s");
+            Assert.True(MathF.Abs(run.Position.X) < 2f, $"vehicle {vehicle} drifted to x={run.Position.X}");
+            times[vehicle] = time050;
+            tops[vehicle] = top;
+        });
+        var power = new float[5];
+        for (var i = 0; i < 5; i++) power[i] = VehicleCatalogStats(i);
+        for (var i = 0; i < 5; i++)
+        {
+            for (var j = 0; j < 5; j++)
+            {
+                if (power[i] >= power[j]) continue;
+                Assert.True(times[i] > times[j], $"0-50 km/h: vehicle {i} {times[i]} s vs {j} {times[j]} s");
+                Assert.True(tops[i] < tops[j], $"top speed: vehicle {i} {tops[i]} vs {j} {tops[j]}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void ReversePedalAtSpeedBrakesThenDrivesBackwards(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Run(0.2f);
+        run.Launch(10f);
+        run.Run(0.2f);
+        run.Hold("S");
+        var braked = false;
+        Assert.True(run.RunUntil(12f, () =>
+        {
+            braked |= run.Car.brake && run.Car.velocity > 1f;
+            return run.Car.transmission.gear == 0 && run.Car.velocity < -2f;
+        }), $"vehicle {vehicle} at v={run.Car.velocity} in gear {run.Car.transmission.gear}");
+        Assert.True(braked);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void FullBrakeFromTwentyStopsShortAndStraight(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Run(0.2f);
+        var start = run.Position;
+        run.Launch(20f);
+        run.Hold("Brake");
+        Assert.True(run.RunUntil(8f, () => run.Car.speed < 0.05f));
+        Assert.True(run.Position.Z - start.Z < 40f, $"vehicle {vehicle} stopped after {run.Position.Z - start.Z} m");
+        Assert.True(MathF.Abs(run.Position.X - start.X) < 1f, $"vehicle {vehicle} left its lane by {run.Position.X - start.X} m");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void FullSteeringAtTenDrivesASteadyCircle(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Run(0.2f);
+        run.Launch(10f);
+        run.Hold("D");
+        var points = new List<Vector2>();
+        var speeds = new List<float>();
+        run.RunUntil(14f, () =>
+        {
+            if (run.Car.speed < 10f) run.Hold("W");
+            else run.Release("W");
+            if (run.Time > 6f)
+            {
+                points.Add(new Vector2(run.Position.X, run.Position.Z));
+                speeds.Add(run.Car.speed);
+            }
+            return false;
+        });
+        var centre = Vector2.Zero;
+        foreach (var p in points) centre += p;
+        centre /= points.Count;
+        var radii = points.Select(p => Vector2.Distance(p, centre)).ToList();
+        var mean = radii.Average();
+        Assert.True(mean > 3f && mean < 40f, $"vehicle {vehicle} circles with radius {mean}");
+        Assert.True(radii.Max() - radii.Min() < 0.25f * mean, $"vehicle {vehicle} radius varies {radii.Min()}..{radii.Max()}");
+        Assert.True(speeds.Min() > 6f, $"vehicle {vehicle} slowed to {speeds.Min()}");
+        Assert.True(run.Car.Transform.Up.Y > 0.95f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void DrivingIntoTheWallStopsAtIt(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Place(new Vector3(ProvingGroundScene.WallLane, 0f, 0f));
+        run.Run(0.2f);
+        run.Launch(15f);
+        run.Hold("W");
+        var furthest = 0f;
+        run.RunUntil(8f, () =>
+        {
+            furthest = MathF.Max(furthest, run.Position.Z);
+            return false;
+        });
+        Assert.True(furthest < ProvingGroundScene.WallZ, $"vehicle {vehicle} reached z={furthest}");
+        Assert.True(furthest > ProvingGroundScene.WallZ - 4f, $"vehicle {vehicle} stopped early at z={furthest}");
+        Assert.True(run.Car.speed < 2f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void OverTheRampItLandsAndDrivesOn(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Place(new Vector3(ProvingGroundScene.RampLane, 0f, 0f));
+        run.Run(0.2f);
+        run.Launch(12f);
+        run.Hold("W");
+        var airborne = false;
+        var highest = 0f;
+        Assert.True(run.RunUntil(12f, () =>
+        {
+            airborne |= run.Car.axleInfos.All(a => !a.leftWheel.collider.IsGrounded && !a.rightWheel.collider.IsGrounded);
+            highest = MathF.Max(highest, run.Position.Y);
+            return run.Position.Z > ProvingGroundScene.RampStart + 60f;
+        }), $"vehicle {vehicle} at z={run.Position.Z}");
+        Assert.True(airborne, "never left the ground");
+        Assert.True(highest > 1f);
+        Assert.True(run.Car.Transform.Up.Y > 0.95f, $"vehicle {vehicle} landed tilted");
+        Assert.True(run.Car.speed > 5f);
+        Assert.True(MathF.Abs(run.Position.X - ProvingGroundScene.RampLane) < 3f);
+    }
+
+    [Fact]
+    public void SameScriptGivesTheSamePositions()
+    {
+        static Vector3 Drive()
+        {
+            using var run = new ProvingGroundRun(3);
+            run.Hold("W");
+            run.Run(3f);
+            run.Hold("D");
+            run.Run(1.5f);
+            run.Release("D");
+            run.Hold("Brake");
+            run.Run(1f);
+            return run.Position;
+        }
+        var first = Drive();
+        var second = Drive();
+        Assert.Equal(first, second);
+        Assert.True(first.Z > 5f);
+    }
+
+    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Get(index).Stats.Power;
+}
