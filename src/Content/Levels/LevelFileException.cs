@@ -1,7 +1,9 @@
+using TorqueTrail.Engine;
+
 namespace TorqueTrail.Content.Levels;
 
 /// <summary>A level or scene data file that breaks a rule; the message names the file, the field and the rule.</summary>
-public sealed class LevelFileException : Exception
+public sealed class LevelFileException : BadInputException
 {
     /// <summary>Creates the error for <paramref name="file"/> at <paramref name="field"/>.</summary>
     public LevelFileException(string file, string field, string rule)

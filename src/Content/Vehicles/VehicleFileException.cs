@@ -1,7 +1,9 @@
+using TorqueTrail.Engine;
+
 namespace TorqueTrail.Content.Vehicles;
 
 /// <summary>A vehicle data file that cannot be used: which file, which field, which rule.</summary>
-public sealed class VehicleFileException : Exception
+public sealed class VehicleFileException : BadInputException
 {
     /// <summary>Describes the fault in one line: "file: field: rule".</summary>
     public VehicleFileException(string file, string field, string rule)

@@ -17,4 +17,10 @@ public sealed class GameOptions
 
     /// <summary>No adverts: the advertising service is switched off.</summary>
     public bool NoAds { get; init; }
+
+    /// <summary>No sound at all, with or without an audio device.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Print frame and physics timings when the run ends.</summary>
+    public bool Bench { get; init; }
 }

@@ -1,0 +1,26 @@
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Scripting;
+
+namespace TorqueTrail.Content.Boot;
+
+/// <summary>What the bootstrap needs to know about a run.</summary>
+public sealed class BootOptions
+{
+    /// <summary>The scene the game starts in.</summary>
+    public const string DefaultScene = "MainMenu";
+
+    /// <summary>All user data in this folder (--data-dir), or null for the usual places.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The first scene.</summary>
+    public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>A file every debug log line is added to (--log), or null for the run log in the data folder.</summary>
+    public string? LogFile { get; init; }
+
+    /// <summary>Scripted input played over the device's own input, or null.</summary>
+    public InputScript? Script { get; init; }
+
+    /// <summary>The switches the game reads.</summary>
+    public GameOptions Game { get; init; } = new();
+}

@@ -1,0 +1,155 @@
+using System.CommandLine;
+using TorqueTrail.Content.Boot;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Desktop.Headless;
+
+namespace TorqueTrail.Desktop.CommandLine;
+
+/// <summary>The command line of the executable: its options, and how they become a run.</summary>
+public sealed class GameCommand
+{
+    private readonly Option<string?> _dataDir = new("--data-dir")
+    {
+        Description = "Keep all user data (preferences, save file, log) in DIR. Default: $" + DataPaths.DataVariable +
+                      ", else preferences in $XDG_CONFIG_HOME/torque-trail and the rest in $XDG_DATA_HOME/torque-trail",
+        HelpName = "DIR",
+    };
+
+    private readonly Option<string> _scene = new("--scene")
+    {
+        Description = "Start in this scene",
+        HelpName = "NAME",
+        DefaultValueFactory = _ => BootOptions.DefaultScene,
+    };
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
+
+    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+
+    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
+
+    private readonly Option<string?> _script = new("--script")
+    {
+        Description = "Play scripted input from FILE: lines '<seconds> <verb> <args>' with the verbs hold, release, click, tilt, touch and quit",
+        HelpName = "FILE",
+    };
+
+    private readonly Option<WindowSize> _size = new("--size")
+    {
+        Description = "Open the window at this size",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => WindowSize.Default,
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (WindowSize.TryParse(text, out var size)) return size;
+            result.AddError($"--size \"{text}\": expected WIDTHxHEIGHT such as 1280x720");
+            return default;
+        },
+    };
+
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Cover the whole screen" };
+
+    private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
+
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE" };
+
+    private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
+
+    private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
+
+    private readonly Option<bool> _bench = new("--bench") { Description = "Print frame and physics timings when the run ends" };
+
+    private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
+
+    private readonly RootCommand _root;
+
+    /// <summary>Builds the command with every option.</summary>
+    public GameCommand()
+    {
+        _frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<long?>() is < 1) result.AddError("--frames must be 1 or more");
+        });
+        _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
+        {
+            _dataDir, _scene, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _autopilot, _telemetry, _bench, _noAds,
+        };
+    }
+
+    /// <summary>
+    /// Runs the program for <paramref name="args"/> and returns its exit code: 0 normal end, 2 bad
+    /// options, script or content (one line on <paramref name="errors"/>), 1 anything unexpected.
+    /// </summary>
+    public int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var parsed = _root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            errors.WriteLine($"torque-trail: {parsed.Errors[0].Message} (see --help)");
+            return 2;
+        }
+        if (parsed.Action != null)
+        {
+            // --help or --version: the library prints them.
+            return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+        }
+        try
+        {
+            var options = ToLaunchOptions(parsed);
+            GameBoot.CheckScene(options.Boot.Scene);
+            if (options.Headless) return HeadlessHost.Run(options, errors);
+            if (!Window.Display.IsAvailable())
+            {
+                errors.WriteLine("torque-trail: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+                return 2;
+            }
+            return Window.WindowHost.Run(options, errors);
+        }
+        catch (BadInputException e)
+        {
+            errors.WriteLine($"torque-trail: {e.Message}");
+            return 2;
+        }
+        catch (InvalidDataException e)
+        {
+            errors.WriteLine($"torque-trail: {e.Message}");
+            return 2;
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"torque-trail: unexpected error: {e}");
+            return 1;
+        }
+    }
+
+    private LaunchOptions ToLaunchOptions(ParseResult parsed)
+    {
+        var scriptFile = parsed.GetValue(_script);
+        return new LaunchOptions
+        {
+            Boot = new BootOptions
+            {
+                DataDir = parsed.GetValue(_dataDir),
+                Scene = parsed.GetValue(_scene) ?? BootOptions.DefaultScene,
+                LogFile = parsed.GetValue(_log),
+                Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
+                Game = new GameOptions
+                {
+                    Headless = parsed.GetValue(_headless),
+                    Autopilot = parsed.GetValue(_autopilot),
+                    Telemetry = parsed.GetValue(_telemetry),
+                    NoAds = parsed.GetValue(_noAds),
+                    Mute = parsed.GetValue(_mute),
+                    Bench = parsed.GetValue(_bench),
+                },
+            },
+            Frames = parsed.GetValue(_frames),
+            Size = parsed.GetValue(_size),
+            Fullscreen = parsed.GetValue(_fullscreen),
+            Screenshot = parsed.GetValue(_screenshot),
+        };
+    }
+}
