@@ -20,7 +20,4 @@ public sealed class GameOptions
 
     /// <summary>No sound at all, with or without an audio device.</summary>
     public bool Mute { get; init; }
-
-    /// <summary>Print frame and physics timings when the run ends.</summary>
-    public bool Bench { get; init; }
 }
