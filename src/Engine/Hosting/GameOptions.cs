@@ -12,12 +12,12 @@ public sealed class GameOptions
     /// <summary>Print a CSV drive report, one row per simulated second.</summary>
     public bool Telemetry { get; init; }
 
-    /// <summary>Print one JSON line of timing medians (<see cref="BenchReport"/>) on exit.</summary>
-    public bool Bench { get; init; }
-
     /// <summary>No adverts: the advertising service is switched off.</summary>
     public bool NoAds { get; init; }
 
     /// <summary>No sound at all, with or without an audio device.</summary>
     public bool Mute { get; init; }
+
+    /// <summary>Print frame and physics timings when the run ends, as one JSON line (<see cref="BenchReport"/>).</summary>
+    public bool Bench { get; init; }
 }
