@@ -13,7 +13,7 @@ public sealed class LocalAdvertisingTests
     private static readonly AdSettings Settings = new(
         StartDelay: 2f, LoadTime: 1f, CloseDelay: 3f, VideoLength: 10f,
         Placements: [(0, AdKind.Interstitial), (3, AdKind.RewardedVideo), (4, AdKind.Interstitial)],
-        Title: "TORQUE TRAIL", Tagline: "Five vehicles", Cards: [new HouseCard("Runabout", "Free", Rgba.White)]);
+        Title: "TORQUE TRAIL", Tagline: "Five vehicles", CallToAction: "Shop now", Cards: [new HouseCard("Runabout", "Free", Rgba.White)]);
 
     private sealed class FrameCounter : Component
     {
