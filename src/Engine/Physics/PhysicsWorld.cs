@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
@@ -102,6 +103,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     }
 
     /// <summary>The nearest shape along a ray that is not a trigger and not <paramref name="ignore"/>'s, for wheels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
     {
         _rayMask = PhysicsLayer.All;
@@ -305,6 +307,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OnPreSubStep(TimeStep step)
     {
         if (_wheels.Count == 0) return;
@@ -320,6 +323,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         LastWheelTicks += Stopwatch.GetTimestamp() - start;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape) return false;
