@@ -11,7 +11,7 @@ public sealed class NoAdsFlowTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("Policy", 2);
-        var run = new MenuRun(prefs, noAds: true);
+        using var run = new MenuRun(prefs, noAds: true);
         run.Click("ModeSelection:2");
         Assert.Equal("1", run.Scene);
         run.Host.Game.Scenes.Load("MainMenu");
@@ -38,7 +38,7 @@ public sealed class NoAdsFlowTests
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("Policy", 2);
-        var run = new MenuRun(prefs);
+        using var run = new MenuRun(prefs);
         run.Host.RunFrames(4 * 60);
         run.Click("ModeSelection:1");
         Assert.Equal("IAP", run.Scene);
