@@ -19,6 +19,8 @@ namespace TorqueTrail.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IPhysics, IDisposable
 {
+    private const float EdgeNudge = 1e-3f;
+
     private readonly World _world = new();
     private readonly TriggerRecorder _triggers;
     private readonly List<PhysicsBody> _bodies = new();
@@ -109,6 +111,12 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         _rayMask = PhysicsLayer.All;
         _rayIgnore = ignore;
         var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var n, out var lambda);
+        if (!found)
+        {
+            // A ray exactly along the edge shared by two triangles can miss both; look again a hair aside.
+            JVector aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
+            found = _world.DynamicTree.RayCast(aside, unit, maxDistance, _rayFilter, null, out proxy, out n, out lambda);
+        }
         _rayIgnore = null;
         ground = (proxy as RigidBodyShape)?.RigidBody;
         distance = lambda;
