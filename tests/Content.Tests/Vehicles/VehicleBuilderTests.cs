@@ -12,6 +12,7 @@ public sealed class VehicleBuilderTests
     public void BuildsAWholeWiredVehicle(int index, bool turbo)
     {
         using var run = new ProvingGroundRun(index);
+        run.Run(0.02f);
         var car = run.Car;
         var root = car.GameObject;
         Assert.NotNull(root.GetComponent<PhysicsBody>());
