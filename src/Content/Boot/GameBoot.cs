@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Bench;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
@@ -64,7 +65,9 @@ public static class GameBoot
         var context = new GameContext(services, scenes, options.Game);
         script?.Attach(context);
         var host = new GameHost(context, devices.Renderer);
-        var game = new RunningGame(host, paths, preferences, logFile);
+        var bench = options.Game.Bench ? new BenchReport() : null;
+        if (bench != null) PhysicsBench.Attach(host, bench);
+        var game = new RunningGame(host, paths, preferences, logFile, bench);
         try
         {
             host.Start(options.Scene);

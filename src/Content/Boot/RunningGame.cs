@@ -9,9 +9,10 @@ public sealed class RunningGame : IDisposable
 {
     private readonly LogFile _log;
 
-    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile log)
+    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile log, BenchReport? bench)
     {
         Host = host;
+        Bench = bench;
         Paths = paths;
         Preferences = preferences;
         _log = log;
@@ -23,12 +24,16 @@ public sealed class RunningGame : IDisposable
     /// <summary>Where this run keeps the player's data.</summary>
     public DataPaths Paths { get; }
 
+    /// <summary>With --bench, the figures printed as one JSON line when the run ends; hosts add their own series.</summary>
+    public BenchReport? Bench { get; }
+
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences { get; }
 
-    /// <summary>Puts the last preferences on disk, closes the log and frees the physics world.</summary>
+    /// <summary>Prints the --bench line, puts the last preferences on disk, closes the log and frees the physics world.</summary>
     public void Dispose()
     {
+        if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
         Preferences.Flush();
         _log.Dispose();
         (Host.Game.Physics as IDisposable)?.Dispose();

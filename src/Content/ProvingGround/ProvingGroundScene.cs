@@ -5,13 +5,14 @@ using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.ProvingGround;
 
 /// <summary>
 /// Scene "ProvingGround", where vehicles are tuned: a wide flat ground (x ±300, z from -200 to 1200), a ramp in the lane at
 /// x = <see cref="RampLane"/>, a wall across the lane at x = <see cref="WallLane"/>, and the vehicle
-/// that "CurrentVehicle" names at the origin facing +Z. With --telemetry it prints a drive report.
+/// that "CurrentVehicle" names at the origin facing +Z, followed by the chase camera. With --telemetry it prints a drive report.
 /// </summary>
 public static class ProvingGroundScene
 {
@@ -58,10 +59,9 @@ public static class ProvingGroundScene
 
         var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, VehicleCatalog.Count - 1);
         var vehicle = VehicleBuilder.Build(scene, index, VehicleName);
-        var eye = scene.CreateObject("Camera", vehicle);
-        eye.Transform.LocalPosition = new Vector3(0f, 3f, -8f);
-        eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 15f * MathF.PI / 180f);
+        var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();
+        eye.AddComponent(new VehicleCamera { target = vehicle.Transform, lineOfSightMask = PhysicsLayer.CameraMask });
 
         if (scene.Game.Options.Telemetry) vehicle.AddComponent<DriveReport>();
     }

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -17,9 +20,6 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>How many vehicles the shop sells.</summary>
-    public const int VehicleCount = 5;
-
     /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
     public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
     {
@@ -42,10 +42,10 @@ public static class DrivingScene
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
 
-        var players = new GameObject[VehicleCount];
-        for (var i = 0; i < VehicleCount; i++)
+        var players = new GameObject[VehicleCatalog.Count];
+        for (var i = 0; i < players.Length; i++)
         {
-            players[i] = Vehicle(scene, i);
+            players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
             players[i].SetActive(false);
         }
@@ -61,9 +61,11 @@ public static class DrivingScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         Pointer(camera);
 
         HudBuilder.Build(scene, catalog.TimeAloted());
+        scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
     }
 
     // An arrow ahead of the camera that turns towards the goal.
@@ -79,15 +81,5 @@ public static class DrivingScene
         head.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
         head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
         head.AddComponent(new MeshShape { Size = new Vector3(0.3f, 0.06f, 0.3f), Color = glow, Emission = 0.7f });
-    }
-
-    // Stand-in body until the vehicle builder is on main: a box on a rigid body.
-    private static GameObject Vehicle(Scene scene, int index)
-    {
-        var car = scene.CreateObject("Vehicle " + index.ToString(CultureInfo.InvariantCulture));
-        car.AddComponent(new MeshShape { Size = new Vector3(1.8f, 1.2f, 4f), Color = new Rgba(0.9f, 0.2f, 0.2f) });
-        car.AddComponent(new BoxCollider { Size = new Vector3(1.8f, 1.2f, 4f), Layer = PhysicsLayer.Vehicle });
-        car.AddComponent(new PhysicsBody { Mass = 1200f });
-        return car;
     }
 }

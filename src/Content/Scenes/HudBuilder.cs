@@ -57,9 +57,9 @@ public static class HudBuilder
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
         hud.rateWind = rate;
 
-        var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(760, 440));
-        UiKit.Label(instructions, "Text", "W or the right pedal drives, S reverses,", Centre, new Vector2(0, 90), new Vector2(700, 40), 26f);
-        UiKit.Label(instructions, "Text2", "A and D steer, Space brakes. Follow the arrow to the flag.", Centre, new Vector2(0, 50), new Vector2(700, 40), 26f);
+        var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
+        UiKit.Label(instructions, "Text", "W or the right pedal drives, S reverses,", Centre, new Vector2(0, 90), new Vector2(860, 40), 26f);
+        UiKit.Label(instructions, "Text2", "A and D steer, Space brakes. Follow the arrow to the flag.", Centre, new Vector2(0, 50), new Vector2(860, 40), 26f);
         UiKit.Button(instructions, "StartTimer", "Let's go", () =>
         {
             instructions.SetActive(false);

@@ -12,7 +12,7 @@ namespace TorqueTrail.Content.Vehicles;
 /// <summary>
 /// Makes a whole vehicle from its data: the root object (origin on the ground below the body's
 /// centre, +Z forward) with rigid body, colliders, centre of mass, controller and steering wheel;
-/// four wheel colliders with visible wheels; body and cabin shapes; a rear light and an exhaust.
+/// four wheel colliders with visible wheels; body and cabin shapes; two rear lights and an exhaust.
 /// Place it by setting the root's position and rotation.
 /// </summary>
 public static class VehicleBuilder
@@ -49,17 +49,20 @@ public static class VehicleBuilder
         cabinCollider.Size = cabinSize;
         cabinCollider.Layer = PhysicsLayer.Vehicle;
 
-        var rearLight = scene.CreateObject("RearLight", root);
-        rearLight.Transform.LocalPosition = new Vector3(0f, bodyCentre.Y + size.Y * 0.25f, -size.Z * 0.5f - 0.02f);
-        rearLight.AddComponent<LightSource>().Intensity = 0.3f;
+        var lampY = bodyCentre.Y + size.Y * 0.25f;
+        var rearLeft = RearLight(scene, root, "RearLightL", new Vector3(-size.X * 0.35f, lampY, -size.Z * 0.5f));
+        var rearRight = RearLight(scene, root, "RearLightR", new Vector3(size.X * 0.35f, lampY, -size.Z * 0.5f));
         var exhaust = scene.CreateObject("Exhaust", root);
         exhaust.Transform.LocalPosition = new Vector3(size.X * 0.3f, b.RideHeight + 0.05f, -size.Z * 0.5f - 0.05f);
         exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        exhaust.AddComponent<ParticleEmitter>();
+        var smoke = exhaust.AddComponent<ParticleEmitter>();
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
         Configure(car, definition, scene.Game.Audio);
+        car.lights.rearLeft = rearLeft;
+        car.lights.rearRight = rearRight;
+        car.smoke.exhaust = smoke;
         var wheelCount = definition.Axles.Count * 2;
         for (var i = 0; i < definition.Axles.Count; i++)
         {
@@ -75,6 +78,18 @@ public static class VehicleBuilder
             car.axleInfos.Add(axle);
         }
         return root;
+    }
+
+    // A red lens on the tail with the light just behind it, so its glow shows from the chase camera.
+    private static LightSource RearLight(Scene scene, GameObject root, string name, Vector3 position)
+    {
+        var lens = AddShape(scene, root, name, position, MeshKind.Box, new Vector3(0.28f, 0.12f, 0.04f), new Rgba(0.85f, 0.08f, 0.06f));
+        lens.GetComponent<MeshShape>()!.Emission = 0.6f;
+        var light = scene.CreateObject("Light", lens);
+        light.Transform.LocalPosition = new Vector3(0f, 0f, -0.06f);
+        var source = light.AddComponent<LightSource>();
+        source.Intensity = 4f;
+        return source;
     }
 
     private static void Configure(CarController car, VehicleDefinition v, IAudio audio)

@@ -1,15 +1,18 @@
 using Raylib_cs;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
+using TorqueTrail.Desktop.Input;
+using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine.Headless;
 
 namespace TorqueTrail.Desktop.Window;
 
 /// <summary>
-/// Runs the game in a native window titled "Torque Trail": opens it, runs one game frame per
-/// window frame with the real frame time until the window closes, the game quits or the frame limit
-/// is reached, then saves the screenshot asked for and closes the window. Drawing and input are the
-/// renderer's and the input device's business; this class only owns the window and the loop.
+/// Runs the game in a native window titled "Torque Trail": opens it with its input, sound and
+/// drawing, runs one game frame per window frame with the real frame time until the window closes,
+/// the game quits or the frame limit is reached, then saves the screenshot asked for and closes the
+/// window. With --bench it measures frame times instead (<see cref="WindowBench"/>).
 /// </summary>
 public static class WindowHost
 {
@@ -31,31 +34,61 @@ public static class WindowHost
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             // Escape belongs to the game (it leaves the main menu), not to the window.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
-            var input = new HeadlessInput();
-            var renderer = new UiTextRenderer();
-            var devices = new HostDevices { Input = input, TouchControls = input, Audio = new NullAudio(), Renderer = renderer, App = new HeadlessApplication() };
-            using var game = GameBoot.Start(options.Boot, devices, errors);
-            var host = game.Host;
-            for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
+            var input = new RaylibInput();
+            var controls = new TouchControlsLayer(input, name => Gamepad(input, name));
+            var pointer = new UiPointer(input);
+            input.Sampled = () =>
             {
-                input.ScreenWidth = Raylib.GetScreenWidth();
-                input.ScreenHeight = Raylib.GetScreenHeight();
-                if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+                controls.Update();
+                pointer.Update();
+            };
+            var audio = RaylibAudio.Open(options.Boot.Game.Mute, errors);
+            using var renderer = new SceneRenderer(controls);
+            try
+            {
+                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio, Renderer = renderer, App = new HeadlessApplication() };
+                using var game = GameBoot.Start(options.Boot, devices, errors);
+                var host = game.Host;
+                controls.Bind(host.Game);
+                pointer.Bind(host.Game);
+                if (options.Boot.Game.Bench) return WindowBench.Run(host, renderer, Console.Out);
+                var scene = host.Game.Scenes.Active;
+                for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
                 {
-                    var mouse = Raylib.GetMousePosition();
-                    host.Game.Ui.ClickAt(mouse.X, input.ScreenHeight - mouse.Y, input.ScreenWidth, input.ScreenHeight);
+                    if (audio is RaylibAudio device) device.Frame = frame;
+                    var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+                    host.RunFrame(seconds);
+                    if (!ReferenceEquals(scene, host.Game.Scenes.Active))
+                    {
+                        scene = host.Game.Scenes.Active;
+                        (audio as RaylibAudio)?.ReleaseVoicesMadeBefore(frame);
+                    }
                 }
-                var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
-                host.RunFrame(seconds);
+                if (options.Screenshot != null) renderer.SaveScreenshot(options.Screenshot);
+                return 0;
             }
-            if (options.Screenshot != null) renderer.SaveScreenshot(options.Screenshot);
-            return 0;
+            finally
+            {
+                (audio as IDisposable)?.Dispose();
+            }
         }
         finally
         {
             Raylib.CloseWindow();
         }
     }
+
+    // Gamepad: right trigger accelerates, left trigger reverses, the bottom face button brakes,
+    // the d-pad or the left stick steer with the touch keys.
+    private static bool Gamepad(RaylibInput input, string name) => name switch
+    {
+        "Race1" => input.RightTrigger,
+        "Reverse1" => input.LeftTrigger,
+        "Brake" => input.PadButton(GamepadButton.RightFaceDown),
+        "A" => input.PadButton(GamepadButton.LeftFaceLeft) || input.StickX < -0.5f,
+        "D" => input.PadButton(GamepadButton.LeftFaceRight) || input.StickX > 0.5f,
+        _ => false,
+    };
 }

@@ -28,6 +28,7 @@ internal sealed class AdOverlay
     private readonly UiImage _barFill;
     private readonly string[] _closeTexts;
     private readonly string[] _rewardTexts;
+    private readonly string _callToAction;
     private int _shownSecond = -1;
 
     public AdOverlay(Scene persistent, AdSettings settings, Action close, Action skip)
@@ -49,6 +50,7 @@ internal sealed class AdOverlay
         _skip = UiFactory.Button(_root, "SkipVideo", "Skip", skip).At(corner, new Vector2(-28f, -28f), new Vector2(220f, 60f), corner);
         _closeTexts = Countdown(settings.CloseDelay, "Close in {0}", "Close");
         _rewardTexts = Countdown(settings.VideoLength, "Reward in {0} s", "");
+        _callToAction = settings.CallToAction;
         // The widgets have no steps of their own: creating them now lets the page show within any frame.
         persistent.RunPendingCreations();
         _root.SetActive(false);
@@ -60,7 +62,7 @@ internal sealed class AdOverlay
     {
         _skip.GameObject.SetActive(false);
         _bar.SetActive(false);
-        _footer.GameObject.SetActive(false);
+        _footer.Text = _callToAction;
         _close.GameObject.SetActive(true);
         Open();
     }
@@ -69,7 +71,6 @@ internal sealed class AdOverlay
     {
         _close.GameObject.SetActive(false);
         _bar.SetActive(true);
-        _footer.GameObject.SetActive(true);
         _skip.GameObject.SetActive(true);
         Open();
     }

@@ -11,6 +11,7 @@ public sealed record AdSettings(
     IReadOnlyList<(int Number, AdKind Kind)> Placements,
     string Title,
     string Tagline,
+    string CallToAction,
     IReadOnlyList<HouseCard> Cards)
 {
     /// <summary>Reads and checks an advert settings file.</summary>
@@ -45,6 +46,7 @@ public sealed record AdSettings(
             placements,
             house.Text("title"),
             house.Text("tagline"),
+            house.Text("callToAction"),
             cards);
     }
 }

@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Ads;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
@@ -16,7 +17,8 @@ public sealed class GameContext
     public GameContext(GameServices services, SceneRegistry scenes, GameOptions options)
     {
         Input = services.Input;
-        TouchControls = services.TouchControls;
+        Autopilot = options.Autopilot ? new ControlOverlay(services.TouchControls) : null;
+        TouchControls = Autopilot ?? services.TouchControls;
         Audio = services.Audio;
         Physics = services.Physics;
         Preferences = services.Preferences;
@@ -54,8 +56,11 @@ public sealed class GameContext
     /// <summary>Device input.</summary>
     public IInput Input { get; }
 
-    /// <summary>The on-screen driving controls and their keys.</summary>
+    /// <summary>The on-screen driving controls and their keys (with the autopilot's inputs on top when it drives).</summary>
     public ITouchControls TouchControls { get; }
+
+    /// <summary>The inputs the autopilot holds; present only in a run started with the autopilot.</summary>
+    public ControlOverlay? Autopilot { get; }
 
     /// <summary>Sound output.</summary>
     public IAudio Audio { get; }

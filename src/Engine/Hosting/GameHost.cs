@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -28,6 +29,15 @@ public sealed class GameHost
 
     /// <summary>Called after the physics steps of every frame and before the per-frame steps (telemetry, benchmarks).</summary>
     public event Action? AfterPhysics;
+
+    /// <summary>Called after every physics step (benchmarks).</summary>
+    public event Action? PhysicsStepped;
+
+    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) the last physics step took.</summary>
+    public long LastPhysicsStepTicks { get; private set; }
+
+    /// <summary>Bytes the last physics step allocated on the main thread.</summary>
+    public long LastPhysicsStepAllocatedBytes { get; private set; }
 
     /// <summary>True when the game asked to quit or the window was closed.</summary>
     public bool ShouldQuit => Game.App.QuitRequested || _renderer.CloseRequested;
@@ -80,10 +90,15 @@ public sealed class GameHost
     /// <summary>One fixed step: the components' physics steps, then the world, whose trigger entries reach the components.</summary>
     public void RunPhysicsStep()
     {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
         var scenes = Game.Scenes;
         ForEachLive(scenes, static c => c.OnPhysicsStep());
         Game.Physics.Step(Game.Clock.FixedDeltaTime, scenes);
         scenes.RunPendingCreations();
+        LastPhysicsStepTicks = Stopwatch.GetTimestamp() - start;
+        LastPhysicsStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        PhysicsStepped?.Invoke();
     }
 
     private static void ForEachLive(SceneDirector scenes, Action<Component> step)

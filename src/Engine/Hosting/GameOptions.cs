@@ -18,6 +18,6 @@ public sealed class GameOptions
     /// <summary>No sound at all, with or without an audio device.</summary>
     public bool Mute { get; init; }
 
-    /// <summary>Print frame and physics timings when the run ends.</summary>
+    /// <summary>Print frame and physics timings when the run ends, as one JSON line (<see cref="BenchReport"/>).</summary>
     public bool Bench { get; init; }
 }

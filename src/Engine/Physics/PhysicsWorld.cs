@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
@@ -18,6 +19,8 @@ namespace TorqueTrail.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IPhysics, IDisposable
 {
+    private const float EdgeNudge = 1e-3f;
+
     private readonly World _world = new();
     private readonly TriggerRecorder _triggers;
     private readonly List<PhysicsBody> _bodies = new();
@@ -102,11 +105,18 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     }
 
     /// <summary>The nearest shape along a ray that is not a trigger and not <paramref name="ignore"/>'s, for wheels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
     {
         _rayMask = PhysicsLayer.All;
         _rayIgnore = ignore;
         var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var n, out var lambda);
+        if (!found)
+        {
+            // A ray exactly along the edge shared by two triangles can miss both; look again a hair aside.
+            JVector aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
+            found = _world.DynamicTree.RayCast(aside, unit, maxDistance, _rayFilter, null, out proxy, out n, out lambda);
+        }
         _rayIgnore = null;
         ground = (proxy as RigidBodyShape)?.RigidBody;
         distance = lambda;
@@ -305,6 +315,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void OnPreSubStep(TimeStep step)
     {
         if (_wheels.Count == 0) return;
@@ -320,6 +331,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         LastWheelTicks += Stopwatch.GetTimestamp() - start;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AcceptForRay(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape shape) return false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -133,6 +134,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>Finds the ground, pushes the body up by the suspension and prepares the tyre sub-steps; returns their count.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal int BeginSubstep(PhysicsWorld world, float h)
     {
         var body = Body!;
@@ -193,6 +195,7 @@ public sealed class WheelCollider : Component
     }
 
     /// <summary>One tyre sub-step: drive, tyre force against the ground, brake and rolling resistance.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void TyreStep(int index)
     {
         if (index >= _substeps) return;
@@ -250,6 +253,7 @@ public sealed class WheelCollider : Component
         if (_spin > MathF.PI * 2f || _spin < -MathF.PI * 2f) _spin %= MathF.PI * 2f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Vector3 PointVelocity(RigidBody body, Vector3 arm)
     {
         Vector3 v = body.Velocity;
@@ -257,6 +261,7 @@ public sealed class WheelCollider : Component
         return v + Vector3.Cross(w, arm);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float InverseMassAlong(ref RigidBodyData data, Vector3 arm, Vector3 direction)
     {
         JVector r = Vector3.Cross(arm, direction);

@@ -17,7 +17,7 @@ public sealed class UiDispatcher
     /// <summary>The topmost active button under the point (screen pixels, origin bottom-left), interactable or not.</summary>
     public Button? ButtonAt(float x, float y, int screenWidth, int screenHeight)
     {
-        var lowest = CollectReachableCanvases();
+        var lowest = Math.Max(0, CollectReachableCanvases());
         for (var c = _canvases.Count - 1; c >= lowest; c--)
         {
             var hit = TopmostIn(_canvases[c].GameObject, x, y, screenWidth, screenHeight);
@@ -37,7 +37,7 @@ public sealed class UiDispatcher
     public Button? FindClickable(string name)
     {
         var lowest = CollectReachableCanvases();
-        if (lowest == 0) return FindIn(_scenes.Active, name) ?? FindIn(_scenes.Persistent, name);
+        if (lowest < 0) return FindIn(_scenes.Active, name) ?? FindIn(_scenes.Persistent, name);
         for (var c = _canvases.Count - 1; c >= lowest; c--)
         {
             var hit = FindUnder(_canvases[c].GameObject, name);
@@ -50,9 +50,9 @@ public sealed class UiDispatcher
     public bool ClickByName(string name) => FindClickable(name)?.Click() ?? false;
 
     /// <summary>True while a live modal canvas shuts off the buttons below it.</summary>
-    public bool IsBlocked => CollectReachableCanvases() > 0;
+    public bool IsBlocked => CollectReachableCanvases() >= 0;
 
-    // Fills the canvas list (lowest first) and returns the index of the topmost modal canvas, or 0.
+    // Fills the canvas list (lowest first) and returns the index of the topmost modal canvas, or -1.
     private int CollectReachableCanvases()
     {
         UiLayout.Canvases(_scenes, _canvases);
@@ -60,7 +60,7 @@ public sealed class UiDispatcher
         {
             if (_canvases[c].Modal) return c;
         }
-        return 0;
+        return -1;
     }
 
     private static Button? FindIn(Scene scene, string name)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using System.Numerics;
 using TorqueTrail.Engine.Objects;
@@ -114,6 +115,7 @@ public sealed class CarController : Component
         wheel.visual.Rotation = rotation;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void TorqueSplit(ReadOnlySpan<bool> enabled, Span<float> rpms, float availableTorque, Span<float> result)
     {
         result.Clear();
@@ -154,6 +156,7 @@ public sealed class CarController : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Step()
     {
         transmission.Main(this);
@@ -195,6 +198,7 @@ public sealed class CarController : Component
         UpdateWheelVisuals(axleInfos);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ShareByRotationSpeed()
     {
         var count = axleInfos.Count;
@@ -235,6 +239,7 @@ public sealed class CarController : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ApplyToWheels(AxleInfo axle, float steeringAngle)
     {
         var left = axle.leftWheel;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Game.Vehicle;
@@ -18,6 +19,7 @@ public sealed class Engine
     public float[] powerArray = { 0f, 30f, 60f, 80f, 95f, 105f, 100f };
 
     /// <summary>One engine update: turbocharger, engine speed, torque to the gearbox, load and free-revving rise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Main(CarController car)
     {
         var transmission = car.transmission;

@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Mathematics;
+using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -16,6 +17,7 @@ public sealed class Sound
         var game = car.Game;
         if (e.sound != null)
         {
+            StartLoop(e.sound);
             var dt = game.Clock.FixedDeltaTime;
             var s = game.Clock.TimeScale;
             oldPitch = e.sound.Pitch;
@@ -39,9 +41,18 @@ public sealed class Sound
         }
         if (e.hasTurbine && e.turbine.sound != null)
         {
+            StartLoop(e.turbine.sound);
             var q = e.turbine.rpm / e.turbine.maxRpm;
             e.turbine.sound.Volume = q * 0.1f;
             e.turbine.sound.Pitch = q * 0.5f + 0.1f;
         }
+    }
+
+    // The voices sound from the vehicle's first step on, looping.
+    private static void StartLoop(IAudioVoice voice)
+    {
+        if (voice.IsPlaying) return;
+        voice.Loop = true;
+        voice.Play();
     }
 }

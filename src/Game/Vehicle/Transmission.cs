@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using TorqueTrail.Engine.Time;
 
 namespace TorqueTrail.Game.Vehicle;
@@ -24,6 +25,7 @@ public sealed class Transmission
     public float toWheelTorque;
 
     /// <summary>One gearbox update: engine speed from the wheels, torque to the wheels, shift timing and gear choice.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Main(CarController car)
     {
         var dt = GameClock.PhysicsStep;

@@ -30,7 +30,8 @@ public sealed class VehicleCamera : Component
     public override void OnCreate()
     {
         var controller = GameController.ins;
-        if (controller == null) return;
+        // A scene without a mission controller (or one left from an earlier scene) keeps the target it was given.
+        if (controller == null || controller.GameObject.IsDestroyed) return;
         var index = PlayerData.GetPlayerIndex();
         if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
     }

@@ -10,7 +10,7 @@ public sealed class FirstStartFlowTests
     public void Consent_videos_purchase_and_the_way_to_the_level_selection()
     {
         var prefs = new MemoryPreferences();
-        var run = new MenuRun(prefs);
+        using var run = new MenuRun(prefs);
         Assert.True(run.IsShown("PrivacyPolicy"));
         Assert.Null(run.Game.Ui.FindClickable("PlayLevel"));
         run.Click("Agree");
@@ -32,7 +32,17 @@ public sealed class FirstStartFlowTests
         Assert.Equal(1, PlayerData.GetPlayerIndex());
         Assert.Equal("LevelSelection", run.Scene);
 
-        var second = new MenuRun(prefs);
+        run.RunUntil(() => run.Game.Ui.FindClickable("1") != null);
+        run.Click("1");
+        Assert.Equal("1", run.Scene);
+        run.RunUntil(() => run.Game.Ui.FindClickable("PlayNextLevel") != null, maxFrames: 90 * 60);
+        Assert.Equal(1200, PlayerData.GetCurrency());
+        run.Click("PlayNextLevel");
+        Assert.Equal("MainMenu", run.Scene);
+        var saved = LevelDataReader.Read(File.ReadAllBytes(Path.Combine(run.Folder, "LevelData.dat")));
+        Assert.Equal(new[] { true, true, false }, saved.getLevels()!.Take(3));
+
+        using var second = new MenuRun(prefs);
         Assert.False(second.IsShown("PrivacyPolicy"));
         Assert.NotNull(second.Game.Ui.FindClickable("PlayLevel"));
     }

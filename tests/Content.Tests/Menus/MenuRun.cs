@@ -2,31 +2,30 @@ using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Menus;
 
-/// <summary>One headless run of the game from the main menu, driven by button names.</summary>
-internal sealed class MenuRun
+/// <summary>One headless run of the whole game from the main menu, with real physics and the autopilot, driven by button names.</summary>
+internal sealed class MenuRun : IDisposable
 {
+    private readonly PhysicsWorld _physics = new();
+
     public MenuRun(IPreferences preferences, bool noAds = false)
     {
         PlayerData.Attach(preferences);
-        var registry = GameScenes.Create();
-        // Stand-ins for scenes of the levels part when they are not registered yet.
-        foreach (var name in new[] { "LevelSelection", "1" })
-        {
-            if (registry.IndexOf(name) < 0) registry.Add(name, _ => { });
-        }
         Ads = noAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
-        var files = new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N")));
-        Host = HeadlessGame.Create(registry, files, preferences, ads: Ads, options: new GameOptions { Headless = true, NoAds = noAds });
+        Folder = Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
+        var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
+        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, options: options);
         Host.Start("MainMenu");
         Host.RunFrames(1);
     }
+
+    public string Folder { get; }
 
     public GameHost Host { get; }
 
@@ -47,12 +46,13 @@ internal sealed class MenuRun
         Host.RunFrames(1);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; returns the frames it took.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> holds, closing interstitials as soon as they let the player; returns the frames it took.</summary>
     public int RunUntil(Func<bool> done, int maxFrames = 60 * 60)
     {
         for (var frames = 0; frames < maxFrames; frames++)
         {
             if (done()) return frames;
+            Game.Ui.ClickByName("CloseAd");
             Host.RunFrames(1);
         }
         Assert.Fail($"still waiting after {maxFrames} frames in scene \"{Scene}\"");
@@ -67,5 +67,17 @@ internal sealed class MenuRun
         Assert.True(Ads.IsShowing);
         RunUntil(() => !Ads.IsShowing);
         Host.RunFrames(1);
+    }
+
+    public void Dispose()
+    {
+        _physics.Dispose();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+
+namespace TorqueTrail.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds, made in code as 16-bit mono WAV files: a looping engine note rich in
+/// harmonics, a looping turbocharger whistle and a short click. Loops hold whole cycles of every
+/// partial, so they repeat without a seam.
+/// </summary>
+public static class SoundSynth
+{
+    /// <summary>Samples per second.</summary>
+    public const int SampleRate = 22050;
+
+    /// <summary>Base note of the engine loop at pitch 1, in hertz (idle).</summary>
+    public const float EngineHz = 45f;
+
+    /// <summary>The clip names and their WAV files.</summary>
+    public static IEnumerable<(string Name, byte[] Wav)> All()
+    {
+        yield return ("engine", Wav(Engine()));
+        yield return ("turbo", Wav(Turbo()));
+        yield return ("click", Wav(Click()));
+    }
+
+    /// <summary>One second of the engine: firing pulses with harmonics 1 to 12 and a little rumble.</summary>
+    public static float[] Engine()
+    {
+        var samples = new float[SampleRate];
+        var random = new Random(3);
+        var rumble = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var v = 0f;
+            for (var h = 1; h <= 12; h++)
+            {
+                // Odd harmonics stronger, the way a four-stroke sounds.
+                var amplitude = (h % 2 == 1 ? 1f : 0.55f) / MathF.Pow(h, 0.9f);
+                v += amplitude * MathF.Sin(MathF.Tau * EngineHz * h * t + h * 0.7f);
+            }
+            rumble += ((float)random.NextDouble() * 2f - 1f - rumble) * 0.05f;
+            samples[i] = v * 0.32f + rumble * 0.5f * (0.6f + 0.4f * MathF.Sin(MathF.Tau * EngineHz * t));
+        }
+        FadeSeam(samples);
+        return samples;
+    }
+
+    /// <summary>Half a second of whistle: a high tone with a faint octave and air.</summary>
+    public static float[] Turbo()
+    {
+        var samples = new float[SampleRate / 2];
+        var random = new Random(5);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            samples[i] = 0.5f * MathF.Sin(MathF.Tau * 2400f * t) + 0.15f * MathF.Sin(MathF.Tau * 4800f * t)
+                         + 0.08f * ((float)random.NextDouble() * 2f - 1f);
+        }
+        return samples;
+    }
+
+    /// <summary>A 40 ms click: a fast-decaying tone over a tick of noise.</summary>
+    public static float[] Click()
+    {
+        var samples = new float[SampleRate * 40 / 1000];
+        var random = new Random(9);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var envelope = MathF.Exp(-t * 140f);
+            samples[i] = envelope * (0.7f * MathF.Sin(MathF.Tau * 1500f * t) + 0.3f * ((float)random.NextDouble() * 2f - 1f));
+        }
+        return samples;
+    }
+
+    /// <summary>A mono 16-bit PCM WAV file of <paramref name="samples"/> in [-1, 1].</summary>
+    public static byte[] Wav(float[] samples)
+    {
+        var data = samples.Length * 2;
+        var bytes = new byte[44 + data];
+        var s = bytes.AsSpan();
+        "RIFF"u8.CopyTo(s);
+        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + data);
+        "WAVEfmt "u8.CopyTo(s[8..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(s[24..], SampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(s[28..], SampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
+        "data"u8.CopyTo(s[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(s[40..], data);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var v = (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767);
+            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], v);
+        }
+        return bytes;
+    }
+
+    // The rumble is noise, not whole cycles: blend the last few milliseconds into the start.
+    private static void FadeSeam(float[] samples)
+    {
+        var n = SampleRate / 100;
+        for (var i = 0; i < n; i++)
+        {
+            var k = i / (float)n;
+            var end = samples.Length - n + i;
+            samples[end] = samples[end] * (1f - k) + samples[i] * k;
+        }
+    }
+}

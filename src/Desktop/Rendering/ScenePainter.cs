@@ -1,0 +1,370 @@
+using System.Numerics;
+using Raylib_cs;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Scenes;
+
+namespace TorqueTrail.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
+/// sun, the sky and up to four point lights, with fog into the horizon; light glows, exhaust puffs,
+/// and water last, which reads scene depth when the camera asks for a depth texture.
+/// </summary>
+internal sealed unsafe class ScenePainter : IDisposable
+{
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+    private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
+    private static readonly Color SkyTop = new(92, 150, 222, 255);
+    private static readonly Color SkyHorizon = new(199, 219, 237, 255);
+    private const float FogDensity = 0.0045f;
+
+    private readonly MeshLibrary _meshes = new();
+    private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+    private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly ParticleField _particles;
+    private readonly Texture2D _puff;
+    private readonly Texture2D _glow;
+    private readonly List<CameraView> _cameras = new();
+    private readonly List<MeshShape> _opaque = new();
+    private readonly List<MeshShape> _waterShapes = new();
+    private readonly List<LightSource> _lights = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly Vector4[] _lightPos = new Vector4[ShaderSources.MaxLights];
+    private readonly Vector4[] _lightColor = new Vector4[ShaderSources.MaxLights];
+    private readonly int _litEmission;
+    private readonly int _litViewPos;
+    private readonly int _litLightCount;
+    private readonly int _litLightPos;
+    private readonly int _litLightColor;
+    private readonly int _waterTime;
+    private readonly int _waterColor;
+    private readonly int _waterViewPos;
+    private readonly int _waterUseDepth;
+    private readonly int _waterScreen;
+    private readonly int _waterClip;
+    private readonly int _waterDarkness;
+    private readonly int _waterSpeed;
+    private readonly int _waterHeight;
+    private RenderTexture2D _depthTarget;
+    private Scene? _scene;
+    private Vector3 _right;
+    private Vector3 _up;
+
+    public ScenePainter(ParticleField particles, Texture2D puff, Texture2D glow)
+    {
+        _particles = particles;
+        _puff = puff;
+        _glow = glow;
+        _litEmission = _lit.Location("emission");
+        _litViewPos = _lit.Location("viewPos");
+        _litLightCount = _lit.Location("lightCount");
+        _litLightPos = _lit.Location("lightPos");
+        _litLightColor = _lit.Location("lightColor");
+        _lit.Set(_lit.Location("sunDir"), SunDirection);
+        _lit.Set(_lit.Location("sunColor"), new Vector3(0.78f, 0.74f, 0.66f));
+        _lit.Set(_lit.Location("skyAmbient"), new Vector3(0.46f, 0.52f, 0.62f));
+        _lit.Set(_lit.Location("groundAmbient"), new Vector3(0.30f, 0.28f, 0.25f));
+        _lit.Set(_lit.Location("fogColor"), Horizon);
+        _lit.Set(_lit.Location("fogDensity"), FogDensity);
+
+        _waterTime = _water.Location("time");
+        _waterColor = _water.Location("waterColor");
+        _waterViewPos = _water.Location("viewPos");
+        _waterUseDepth = _water.Location("useDepth");
+        _waterScreen = _water.Location("screenSize");
+        _waterClip = _water.Location("clip");
+        _waterDarkness = _water.Location("depthDarkness");
+        _waterSpeed = _water.Location("waveSpeed");
+        _waterHeight = _water.Location("waveHeight");
+        _water.Set(_water.Location("skyColor"), new Vector3(0.75f, 0.85f, 0.95f));
+        _water.Set(_water.Location("sunDir"), SunDirection);
+        _water.Set(_water.Location("fogColor"), Horizon);
+        _water.Set(_water.Location("fogDensity"), FogDensity);
+        _water.SetColor(Color.White);
+        _depthSampler = _water.Location("sceneDepth");
+    }
+
+    private readonly int _depthSampler;
+
+    /// <summary>The camera the last frame was drawn from, or null.</summary>
+    public CameraView? Camera { get; private set; }
+
+    /// <summary>Simulates the particles for this frame; once per game frame.</summary>
+    public void Step(SceneDirector scenes, float dt)
+    {
+        if (!ReferenceEquals(scenes.Active, _scene))
+        {
+            _scene = scenes.Active;
+            _meshes.DropTriangleMeshes();
+            _particles.Clear();
+        }
+        Collect(scenes);
+        _particles.Step(_emitters, dt);
+    }
+
+    /// <summary>Draws the sky and the 3D scene of the last <see cref="Step"/>.</summary>
+    public void Draw(float time, int width, int height)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
+        var camera = Camera;
+        if (camera == null) return;
+        var t = camera.Transform;
+        var eye = t.Position;
+        var rotation = t.Rotation;
+        _right = Vector3.Transform(Vector3.UnitX, rotation);
+        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        var view = RaylibCamera(eye, rotation, camera.FieldOfView);
+        var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && _waterShapes.Count > 0;
+        if (depthOn) DrawDepthPass(view, camera, width, height);
+
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        Mirror();
+        Rlgl.DisableBackfaceCulling();
+        SetLights(eye);
+        for (var i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
+        Raylib.EndBlendMode();
+        DrawParticles();
+        Rlgl.EnableDepthMask();
+        if (_waterShapes.Count > 0) DrawWater(eye, time, depthOn, camera, width, height);
+        Raylib.EndMode3D();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        if (_depthTarget.Id != 0) UnloadDepthTarget();
+        _meshes.Dispose();
+        _lit.Dispose();
+        _water.Dispose();
+        _depth.Dispose();
+    }
+
+    private void Collect(SceneDirector scenes)
+    {
+        _opaque.Clear();
+        _waterShapes.Clear();
+        _lights.Clear();
+        _emitters.Clear();
+        _cameras.Clear();
+        Collect(scenes.Persistent);
+        Collect(scenes.Active);
+        Camera = _cameras.Count > 0 ? _cameras[0] : null;
+    }
+
+    private void Collect(Scene scene)
+    {
+        var objects = scene.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            var components = obj.Components;
+            for (var j = 0; j < components.Count; j++)
+            {
+                var c = components[j];
+                if (!c.Enabled) continue;
+                switch (c)
+                {
+                    case MeshShape shape when obj.ActiveInHierarchy:
+                        if (shape.Shader == "water") _waterShapes.Add(shape);
+                        else _opaque.Add(shape);
+                        break;
+                    case LightSource light when obj.ActiveInHierarchy:
+                        _lights.Add(light);
+                        break;
+                    case ParticleEmitter emitter when obj.ActiveInHierarchy:
+                        _emitters.Add(emitter);
+                        break;
+                    case CameraView view when obj.ActiveInHierarchy:
+                        _cameras.Add(view);
+                        break;
+                }
+            }
+        }
+    }
+
+    // The game's axes are left-handed (+X right, +Y up, +Z forward). The window's camera is
+    // right-handed, so the scene is mirrored in x and the camera placed in the mirrored world.
+    private static Camera3D RaylibCamera(Vector3 eye, Quaternion rotation, float fov)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return new Camera3D(MirrorX(eye), MirrorX(eye + forward), MirrorX(up), fov, CameraProjection.Perspective);
+    }
+
+    private static Vector3 MirrorX(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    private static void Mirror() => Rlgl.Scalef(-1f, 1f, 1f);
+
+    private static Matrix4x4 WorldMatrix(MeshShape shape, Matrix4x4 local) =>
+        Matrix4x4.Transpose(local * shape.Transform.LocalToWorld);
+
+    private void SetLights(Vector3 eye)
+    {
+        _lit.Set(_litViewPos, eye);
+        var count = 0;
+        for (var i = 0; i < _lights.Count && count < ShaderSources.MaxLights; i++)
+        {
+            var light = _lights[i];
+            if (light.Intensity <= 0f) continue;
+            var p = light.Transform.Position;
+            // The light's own reach shows on nearby surfaces; its intensity scales the colour.
+            _lightPos[count] = new Vector4(p, MathF.Max(0.1f, light.Range));
+            var k = light.Intensity * 0.05f;
+            _lightColor[count] = new Vector4(light.Color.R * k, light.Color.G * k, light.Color.B * k, 1f);
+            count++;
+        }
+        _lit.Set(_litLightCount, count);
+        if (count > 0)
+        {
+            _lit.Set(_litLightPos, _lightPos.AsSpan(0, count));
+            _lit.Set(_litLightColor, _lightColor.AsSpan(0, count));
+        }
+    }
+
+    private void DrawLit(MeshShape shape)
+    {
+        var mesh = _meshes.For(shape, out var local);
+        if (mesh.VertexCount == 0) return;
+        _lit.SetColor(RaylibColors.ToColor(shape.Color));
+        _lit.Set(_litEmission, shape.Emission);
+        Raylib.DrawMesh(mesh, _lit.Material, WorldMatrix(shape, local));
+    }
+
+    // A halo whose size and brightness follow the light's intensity: 8 glows twice as bright as 4.
+    private void DrawGlow(LightSource light)
+    {
+        if (light.Intensity <= 0f) return;
+        var strength = Math.Clamp(light.Intensity / 8f, 0f, 1f);
+        var size = 0.25f + 0.05f * MathF.Min(light.Intensity, 12f);
+        Billboard(_glow, light.Transform.Position, size, RaylibColors.ToColor(light.Color, strength));
+    }
+
+    private void DrawParticles()
+    {
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        for (var i = 0; i < _particles.EmitterCount; i++)
+        {
+            var list = _particles.ParticlesAt(i);
+            for (var j = 0; j < list.Length; j++)
+            {
+                ref readonly var p = ref list[j];
+                Billboard(_puff, p.Position, p.Size, RaylibColors.ToColor(p.Color with { A = p.Alpha }));
+            }
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void Billboard(Texture2D texture, Vector3 centre, float size, Color color)
+    {
+        var r = _right * (size * 0.5f);
+        var u = _up * (size * 0.5f);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(centre - r + u, 0f, 0f);
+        Vertex(centre - r - u, 0f, 1f);
+        Vertex(centre + r - u, 1f, 1f);
+        Vertex(centre + r + u, 1f, 0f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawWater(Vector3 eye, float time, bool depthOn, CameraView camera, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        _water.Set(_waterTime, time);
+        _water.Set(_waterViewPos, eye);
+        _water.Set(_waterUseDepth, depthOn ? 1 : 0);
+        _water.Set(_waterScreen, new Vector2(width, height));
+        _water.Set(_waterClip, new Vector2(camera.Near, camera.Far));
+        if (depthOn) _water.BindMapTexture(MaterialMapIndex.Metalness, _depthSampler, _depthTarget.Depth);
+        for (var i = 0; i < _waterShapes.Count; i++)
+        {
+            var shape = _waterShapes[i];
+            var material = shape.Material;
+            var colour = shape.Color;
+            float darkness = 0.6f, speed = 1.2f, strength = 0f;
+            if (material != null)
+            {
+                var c = material.GetColor("_WaterColor");
+                if (c.A > 0f) colour = c;
+                darkness = Positive(material.GetFloat("_Depthdarkness"), darkness);
+                speed = Positive(material.GetFloat("_Wavesspeed"), speed);
+                strength = material.GetFloat("_Wavesstrength");
+            }
+            _water.Set(_waterColor, new Vector4(colour.R, colour.G, colour.B, colour.A));
+            _water.Set(_waterDarkness, darkness);
+            _water.Set(_waterSpeed, speed);
+            _water.Set(_waterHeight, 0.05f + 0.1f * strength);
+            var mesh = _meshes.For(shape, out var local);
+            Raylib.DrawMesh(mesh, _water.Material, WorldMatrix(shape, local));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static float Positive(float value, float fallback) => value > 0f ? value : fallback;
+
+    // Opaque geometry only, into a depth texture the water samples.
+    private void DrawDepthPass(Camera3D view, CameraView camera, int width, int height)
+    {
+        if (_depthTarget.Id == 0 || _depthTarget.Texture.Width != width || _depthTarget.Texture.Height != height)
+        {
+            if (_depthTarget.Id != 0) UnloadDepthTarget();
+            _depthTarget = LoadDepthTarget(width, height);
+        }
+        Raylib.BeginTextureMode(_depthTarget);
+        Raylib.ClearBackground(Color.White);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        Mirror();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            var mesh = _meshes.For(_opaque[i], out var local);
+            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _depth.Material, WorldMatrix(_opaque[i], local));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private static RenderTexture2D LoadDepthTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        target.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
+    }
+
+    private void UnloadDepthTarget()
+    {
+        Rlgl.UnloadTexture(_depthTarget.Texture.Id);
+        Rlgl.UnloadTexture(_depthTarget.Depth.Id);
+        Rlgl.UnloadFramebuffer(_depthTarget.Id);
+        _depthTarget = default;
+    }
+}

@@ -1,0 +1,88 @@
+using Raylib_cs;
+using TorqueTrail.Desktop.Input;
+using TorqueTrail.Desktop.Ui;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Scenes;
+
+namespace TorqueTrail.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame in the window: the sky and the 3D scene, the on-screen driving controls, the UI,
+/// then the immediate-mode drawing (the steering wheel).
+/// </summary>
+internal sealed class SceneRenderer : IRenderer, IDisposable
+{
+    private readonly TextureLibrary _textures = new();
+    private readonly UiFont _font = new();
+    private readonly ScenePainter _scene;
+    private readonly UiPainter _ui;
+    private readonly GuiPainter _gui;
+    private readonly TouchControlsPainter _controls;
+    private SceneDirector? _lastScenes;
+    private ImmediateDrawList? _lastGui;
+
+    public SceneRenderer(TouchControlsLayer controls)
+    {
+        Particles = new ParticleField();
+        _scene = new ScenePainter(Particles, _textures["puff"], _textures["glow"]);
+        _ui = new UiPainter(_font, _textures);
+        _gui = new GuiPainter(_textures);
+        _controls = new TouchControlsPainter(controls, _font, _textures);
+    }
+
+    /// <summary>The exhaust puffs.</summary>
+    public ParticleField Particles { get; }
+
+    /// <summary>The camera of the last frame, or null.</summary>
+    public CameraView? Camera => _scene.Camera;
+
+    /// <inheritdoc />
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <inheritdoc />
+    public void Render(SceneDirector scenes, ImmediateDrawList gui)
+    {
+        _lastScenes = scenes;
+        _lastGui = gui;
+        _scene.Step(scenes, scenes.Active.Game.Clock.DeltaTime);
+        Raylib.BeginDrawing();
+        DrawFrame(scenes, gui);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Draws the last frame once more and saves it as a PNG at <paramref name="path"/>.</summary>
+    public void SaveScreenshot(string path)
+    {
+        if (_lastScenes == null || _lastGui == null) return;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder != null) Directory.CreateDirectory(folder);
+        // Read the frame back before it is presented: after the swap the back buffer is undefined.
+        Raylib.BeginDrawing();
+        DrawFrame(_lastScenes, _lastGui);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        if (!saved) throw new IOException($"{path}: the screenshot could not be written");
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _font.Dispose();
+        _textures.Dispose();
+    }
+
+    private void DrawFrame(SceneDirector scenes, ImmediateDrawList gui)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.ClearBackground(new Color(199, 219, 237, 255));
+        _scene.Draw(scenes.Active.Game.Clock.Time, width, height);
+        _controls.Draw(width, height);
+        _ui.Draw(scenes, width, height);
+        _gui.Draw(gui);
+    }
+}

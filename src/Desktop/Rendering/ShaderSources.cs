@@ -1,0 +1,140 @@
+namespace TorqueTrail.Desktop.Rendering;
+
+/// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, moving water and the depth pass for it.</summary>
+internal static class ShaderSources
+{
+    public const int MaxLights = 4;
+
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Sun, sky/ground ambient, up to four point lights, a faint 4 m tile pattern on level ground
+    // (so speed shows on open ground) and distance fog into the horizon colour.
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform float emission;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int lightCount;
+        uniform vec4 lightPos[4];
+        uniform vec4 lightColor[4];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 toEye = viewPos - fragWorld;
+            if (dot(n, toEye) < 0.0) n = -n;
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 d = lightPos[i].xyz - fragWorld;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
+                light += lightColor[i].rgb * fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
+            }
+            vec3 base = colDiffuse.rgb;
+            if (n.y > 0.95)
+            {
+                vec2 tile = floor(fragWorld.xz / 4.0);
+                base *= 1.0 + 0.035 * (mod(tile.x + tile.y, 2.0) * 2.0 - 1.0);
+            }
+            vec3 c = base * light + colDiffuse.rgb * emission;
+            float fog = 1.0 - exp(-pow(length(toEye) * fogDensity, 2.0));
+            finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+        }
+        """;
+
+    public const string WaterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float time;
+        uniform float waveSpeed;
+        uniform float waveHeight;
+        out vec3 fragWorld;
+        void main()
+        {
+            vec4 w = matModel * vec4(vertexPosition, 1.0);
+            float t = time * waveSpeed;
+            w.y += waveHeight * (sin(w.x * 0.55 + t) * 0.6 + sin(w.z * 0.8 - t * 1.3) * 0.4 + sin((w.x + w.z) * 1.7 + t * 2.1) * 0.15);
+            fragWorld = w.xyz;
+            gl_Position = matProjection * matView * w;
+        }
+        """;
+
+    // Flat-shaded ripples from screen derivatives, fresnel towards the sky, a sun glint; with scene
+    // depth on, deeper water turns darker and more opaque.
+    public const string WaterFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform vec4 waterColor;
+        uniform vec3 skyColor;
+        uniform vec3 sunDir;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int useDepth;
+        uniform sampler2D sceneDepth;
+        uniform vec2 screenSize;
+        uniform vec2 clip;
+        uniform float depthDarkness;
+        out vec4 finalColor;
+        float linear(float d) { float z = d * 2.0 - 1.0; return 2.0 * clip.x * clip.y / (clip.y + clip.x - z * (clip.y - clip.x)); }
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(fragWorld), dFdy(fragWorld)));
+            if (n.y < 0.0) n = -n;
+            vec3 v = normalize(viewPos - fragWorld);
+            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            vec3 c = mix(waterColor.rgb, skyColor, fresnel * 0.6);
+            c += vec3(1.0) * pow(max(dot(reflect(sunDir, n), v), 0.0), 60.0) * 0.8;
+            float alpha = waterColor.a;
+            if (useDepth == 1)
+            {
+                float below = linear(texture(sceneDepth, gl_FragCoord.xy / screenSize).r) - linear(gl_FragCoord.z);
+                float k = 1.0 - exp(-max(below, 0.0) * depthDarkness);
+                c = mix(c, waterColor.rgb * 0.22, k);
+                alpha = mix(alpha * 0.55, 0.96, k);
+            }
+            float fog = 1.0 - exp(-pow(length(viewPos - fragWorld) * fogDensity, 2.0));
+            finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,36 @@
+using Raylib_cs;
+
+namespace TorqueTrail.Desktop.Ui;
+
+/// <summary>The generated pictures on the GPU, by name.</summary>
+internal sealed unsafe class TextureLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+
+    public TextureLibrary()
+    {
+        foreach (var (name, size) in PictureArt.All)
+        {
+            var pixels = PictureArt.Draw(name, size);
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                _textures[name] = texture;
+            }
+        }
+    }
+
+    /// <summary>The picture called <paramref name="name"/>; false for an unknown name (drawn as a flat colour).</summary>
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public Texture2D this[string name] => _textures[name];
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using TorqueTrail.Content.Scenes;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Tests.Levels;
+
+/// <summary>A whole game in the headless host with real physics, started in one scene with the given stored choices.</summary>
+internal sealed class LevelRun : IDisposable
+{
+    /// <summary>Frame length of these runs: one physics step per frame.</summary>
+    public const float Frame = 0.02f;
+
+    private readonly PhysicsWorld _physics = new();
+
+    public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
+    {
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-run-" + Guid.NewGuid().ToString("N"));
+        Preferences = preferences ?? new MemoryPreferences();
+        if (mode >= 0) Preferences.SetInt("Mode", mode);
+        if (level >= 0) Preferences.SetInt("LevelIndex", level);
+        Preferences.SetInt("CurrentVehicle", vehicle);
+        PlayerData.Attach(Preferences);
+        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), Preferences, _physics,
+            options: new GameOptions { Headless = true, Autopilot = autopilot });
+        Host.Start(scene);
+    }
+
+    public string Folder { get; }
+
+    public MemoryPreferences Preferences { get; }
+
+    public GameHost Host { get; }
+
+    public float Time { get; private set; }
+
+    public bool Logged(string line) => Host.Game.Log.Contains(line);
+
+    /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
+    public bool RunUntil(float maxSeconds, Func<bool> done)
+    {
+        for (var t = 0f; t < maxSeconds; t += Frame)
+        {
+            Host.RunFrame(Frame);
+            Time += Frame;
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _physics.Dispose();
+        try
+        {
+            Directory.Delete(Folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Engine.Tests.Physics;
+
+public sealed class PhysicsWorldTests : IDisposable
+{
+    private readonly PhysicsWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    private sealed class EntryCounter : Component
+    {
+        public List<string> Entered { get; } = new();
+
+        public override void OnTriggerEnter(GameObject volume) => Entered.Add(volume.Tag);
+    }
+
+    private GameHost Start(Action<Scene> build)
+    {
+        var host = HeadlessGame.Create(new SceneRegistry().Add("Test", build), new LocalFiles(Path.GetTempPath()), physics: _world);
+        host.Start("Test");
+        host.RunFrame(0f);
+        return host;
+    }
+
+    private static void Steps(GameHost host, int count)
+    {
+        for (var i = 0; i < count; i++) host.RunFrame(0.02f);
+    }
+
+    private static void Ground(Scene scene)
+    {
+        var ground = scene.CreateObject("Ground");
+        ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(100f, 1f, 100f);
+        box.Layer = PhysicsLayer.Ground;
+    }
+
+    private static GameObject Crate(Scene scene, Vector3 at)
+    {
+        var crate = scene.CreateObject("Crate");
+        crate.Transform.LocalPosition = at;
+        crate.AddComponent<PhysicsBody>().Mass = 10f;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<EntryCounter>();
+        crate.AddComponent<EntryCounter>();
+        return crate;
+    }
+
+    [Fact]
+    public void ABoxFallsAndComesToRestOnTheGround()
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            Ground(scene);
+            crate = Crate(scene, new Vector3(0f, 3f, 0f));
+        });
+        Steps(host, 150);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.True(crate.GetComponent<PhysicsBody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void TriggerEntryReachesEveryComponentOncePerEntry()
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            Ground(scene);
+            crate = Crate(scene, new Vector3(0f, 0.5f, -2.5f));
+            var goal = scene.CreateObject("Goal");
+            goal.Tag = "winPoint";
+            goal.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+            goal.AddComponent<TriggerVolume>().Size = new Vector3(4f, 2f, 2f);
+        });
+        var body = crate.GetComponent<PhysicsBody>()!;
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        Steps(host, 60);
+        var counters = new List<EntryCounter>();
+        crate.GetComponentsInChildren(counters);
+        Assert.All(counters, c => Assert.Equal(new[] { "winPoint" }, c.Entered));
+        Assert.True(crate.Transform.Position.Z > -0.5f, "the volume must not stop the body");
+
+        crate.Transform.Position = new Vector3(0f, 0.5f, -2.5f);
+        body.Velocity = new Vector3(0f, 0f, 5f);
+        Steps(host, 60);
+        Assert.All(counters, c => Assert.Equal(2, c.Entered.Count));
+    }
+
+    [Fact]
+    public void RaysTestTheMaskAndSkipTriggersAndTheCastersBody()
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            Ground(scene);
+            crate = Crate(scene, new Vector3(0f, 0.5f, 0f));
+            crate.GetComponent<BoxCollider>()!.Layer = PhysicsLayer.Vehicle;
+            var volume = scene.CreateObject("Volume");
+            volume.Transform.LocalPosition = new Vector3(0f, 3f, 0f);
+            volume.AddComponent<TriggerVolume>();
+        });
+        var down = -Vector3.UnitY;
+        var from = new Vector3(0f, 5f, 0f);
+        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
+        Assert.Equal(crate, hit.Object);
+        Assert.Equal(1f, hit.Point.Y, 2);
+
+        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
+        Assert.Equal("Ground", hit.Object!.Name);
+        Assert.Equal(0f, hit.Point.Y, 2);
+        Assert.Equal(1f, hit.Normal.Y, 2);
+
+        Assert.True(_world.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
+        Assert.Equal("Ground", hit.Object!.Name);
+
+        Assert.False(_world.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
+        Assert.False(_world.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
+        Steps(host, 1);
+    }
+
+    [Fact]
+    public void MovingTheObjectTeleportsTheBodyAndKeepsItsVelocity()
+    {
+        GameObject crate = null!;
+        var host = Start(scene => crate = Crate(scene, new Vector3(0f, 10f, 0f)));
+        var body = crate.GetComponent<PhysicsBody>()!;
+        Steps(host, 10);
+        var falling = body.Velocity;
+        Assert.True(falling.Y < -1f);
+        crate.Transform.Position = new Vector3(20f, 50f, 0f);
+        Steps(host, 1);
+        Assert.Equal(20f, crate.Transform.Position.X, 3);
+        Assert.True(crate.Transform.Position.Y > 49f);
+        Assert.True(body.Velocity.Y < falling.Y);
+    }
+
+    [Fact]
+    public void ADisabledObjectLeavesTheWorldAndComesBackWhereItIs()
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            Ground(scene);
+            crate = Crate(scene, new Vector3(0f, 0.5f, 0f));
+        });
+        Steps(host, 5);
+        crate.SetActive(false);
+        Assert.False(_world.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out _));
+        crate.Transform.Position = new Vector3(5f, 0.5f, 0f);
+        crate.SetActive(true);
+        Assert.True(_world.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
+        Assert.Equal(crate, hit.Object);
+        Steps(host, 5);
+    }
+
+    [Fact]
+    public void TriangleMeshesHoldBodiesFromTheirFrontSide()
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            var floor = scene.CreateObject("Floor");
+            var mesh = floor.AddComponent<MeshCollider>();
+            mesh.Vertices = new[] { new Vector3(-10f, 0f, -10f), new Vector3(10f, 0f, -10f), new Vector3(10f, 0f, 10f), new Vector3(-10f, 0f, 10f) };
+            mesh.Indices = new[] { 0, 2, 1, 0, 3, 2 };
+            crate = Crate(scene, new Vector3(0f, 2f, 0f));
+        });
+        Steps(host, 100);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
+        Assert.True(_world.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
+        Assert.Equal("Floor", hit.Object!.Name);
+        Assert.False(_world.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
+    }
+}

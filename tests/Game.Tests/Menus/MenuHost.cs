@@ -1,0 +1,41 @@
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Game.Tests.Menus;
+
+/// <summary>A headless game whose first scene is built by the test; the other scene names exist as empty scenes.</summary>
+internal sealed class MenuHost
+{
+    private static readonly string[] OtherScenes = ["MainMenu", "InAppPurchase", "IAP", "LevelSelection", "1", "2"];
+
+    public MenuHost(Action<Scene> build, MemoryPreferences? preferences = null, FakeAds? ads = null)
+    {
+        Preferences = preferences ?? new MemoryPreferences();
+        Ads = ads ?? new FakeAds();
+        PlayerData.Attach(Preferences);
+        var registry = new SceneRegistry().Add("Test", build);
+        foreach (var name in OtherScenes) registry.Add(name, _ => { });
+        Host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-menu-tests")), Preferences, ads: Ads);
+        Host.Start("Test");
+    }
+
+    public GameHost Host { get; }
+
+    public GameContext Game => Host.Game;
+
+    public MemoryPreferences Preferences { get; }
+
+    public FakeAds Ads { get; }
+
+    public HeadlessApplication App => (HeadlessApplication)Game.App;
+
+    /// <summary>Runs one frame, then the end of the next so a requested scene load shows.</summary>
+    public void Frame() => Host.RunFrames(1);
+
+    public void Frames(int count) => Host.RunFrames(count);
+
+    public string? PendingScene => Game.Scenes.PendingLoad;
+}
