@@ -41,6 +41,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--size", "1280by720" }, "--size \"1280by720\": expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--script", "/nonexistent/drive.txt" }, "/nonexistent/drive.txt: cannot read the script")]
+    [InlineData(new[] { "--log", "/" }, "/: cannot open the log file")]
     public void Bad_options_end_with_exit_code_2_and_one_line(string[] args, string reason)
     {
         var (exit, _, errors) = _game.RunHeadless(args);
@@ -48,6 +49,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, exit);
         var line = Assert.Single(GameProcess.Lines(errors));
         Assert.Contains(reason, line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_data_dir_that_is_a_file_ends_with_exit_code_2()
+    {
+        var file = _game.WriteFile("not-a-folder", "");
+
+        var (exit, _, errors) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", file]);
+
+        Assert.Equal(2, exit);
+        Assert.Contains($"{file}: cannot use this folder for the player's data", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
     }
 
     [Fact]

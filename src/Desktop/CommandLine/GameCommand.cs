@@ -95,7 +95,7 @@ public sealed class GameCommand
         var parsed = _root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            errors.WriteLine($"torque-trail: {parsed.Errors[0].Message} (see --help)");
+            errors.WriteLine($"torque-trail: {OneLine(parsed.Errors[0].Message)} (see --help)");
             return 2;
         }
         if (parsed.Action != null)
@@ -115,14 +115,9 @@ public sealed class GameCommand
             }
             return Window.WindowHost.Run(options, errors);
         }
-        catch (BadInputException e)
+        catch (Exception e) when (e is BadInputException or InvalidDataException)
         {
-            errors.WriteLine($"torque-trail: {e.Message}");
-            return 2;
-        }
-        catch (InvalidDataException e)
-        {
-            errors.WriteLine($"torque-trail: {e.Message}");
+            errors.WriteLine($"torque-trail: {OneLine(e.Message)}");
             return 2;
         }
         catch (Exception e)
@@ -131,6 +126,8 @@ public sealed class GameCommand
             return 1;
         }
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     private LaunchOptions ToLaunchOptions(ParseResult parsed)
     {
