@@ -49,8 +49,10 @@ public static class MainMenuScene
         slider.Place(BottomLeft, new Vector2(176f, 130f), new Vector2(524f, 32f), BottomLeft);
         menu.Sound_slider = slider.GameObject.AddComponent(new Slider { MinValue = 0f, MaxValue = 1f, Color = Accent });
         menu.Sound_slider.OnValueChanged = _ => menu.SetSound();
-        menu.Main_audiosource = scene.Game.Audio.CreateVoice("menu");
+        // The menu's own sound is the vehicle on the stand, ticking over.
+        menu.Main_audiosource = scene.Game.Audio.CreateVoice("engine");
         menu.Main_audiosource.Loop = true;
+        menu.Main_audiosource.Pitch = 0.7f;
         menu.Main_audiosource.Play();
 
         Button(canvas, "Ads", "Featured", menu.Ads, Quiet, 26f).At(BottomLeft, new Vector2(80f, 36f), new Vector2(300f, 56f), BottomLeft);

@@ -13,7 +13,7 @@ public static class PrivacyPanel
     public static privacy Build(Scene scene, string policyUrl)
     {
         var consent = scene.CreateObject("Privacy").AddComponent(new privacy { policyUrl = policyUrl });
-        consent.priv_Policy = Dialog(scene, "PrivacyPolicy", 20, "Your privacy", new Vector2(820f, 440f), out var panel);
+        consent.priv_Policy = Dialog(scene, "PrivacyPolicy", 20, "Your privacy", new Vector2(820f, 370f), out var panel);
         Line(panel, "Line1", "Torque Trail keeps your coins, vehicles and progress", 112f, 760f);
         Line(panel, "Line2", "on this computer only. Its adverts are its own and", 150f, 760f);
         Line(panel, "Line3", "send nothing anywhere. Please read the privacy policy.", 188f, 760f);

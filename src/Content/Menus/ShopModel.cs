@@ -1,6 +1,7 @@
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -17,6 +18,12 @@ internal static class ShopModel
         {
             if (part is not MeshShape) part.Enabled = false;
         }
+        // A model on a stand makes no sound: let its engine voices go.
+        var engine = root.GetComponent<CarController>()!.engine;
+        engine.sound?.Dispose();
+        engine.sound = null;
+        engine.turbine.sound?.Dispose();
+        engine.turbine.sound = null;
         root.Transform.SetParent(parent.Transform, worldPositionStays: false);
         return root;
     }

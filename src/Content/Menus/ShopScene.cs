@@ -40,7 +40,7 @@ public static class ShopScene
         UiFactory.Label(canvas, "Title", "Vehicle shop", 52f).At(Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
         shop.totalScoreTxt = CoinPlate(canvas, "Balance", out _);
 
-        var name = UiFactory.Label(canvas, "VehicleName", "", 48f).At(BottomLeft, new Vector2(170f, 150f), new Vector2(500f, 64f), BottomLeft);
+        var name = UiFactory.Label(canvas, "VehicleName", "", 48f).At(TopLeft, new Vector2(170f, -120f), new Vector2(500f, 64f), TopLeft);
         controller.AddComponent(new VehicleCaption { shop = shop, label = name, names = Names(lineup) });
         Button(canvas, "Prev", "<", shop.Prev, Quiet, 48f).At(BottomLeft, new Vector2(40f, 340f), new Vector2(90f, 110f), BottomLeft);
         Button(canvas, "Next", ">", shop.Next, Quiet, 48f).At(BottomLeft, new Vector2(710f, 340f), new Vector2(90f, 110f), BottomLeft);

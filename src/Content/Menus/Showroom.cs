@@ -36,7 +36,7 @@ internal static class Showroom
         turning.AddComponent(new Turntable { degreesPerSecond = 24f });
 
         var camera = scene.CreateObject("Camera");
-        camera.Transform.LocalPosition = new Vector3(-sideOffset, 2.4f, -8.5f);
+        camera.Transform.LocalPosition = new Vector3(-sideOffset, 2.8f, -10f);
         camera.Transform.LookAt(new Vector3(-sideOffset, 0.8f, 0f));
         camera.AddComponent(new CameraView { FieldOfView = 50f });
         return turning;

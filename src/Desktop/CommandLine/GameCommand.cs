@@ -25,7 +25,18 @@ public sealed class GameCommand
 
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 
-    private readonly Option<long?> _frames = new("--frames") { Description = "Quit after N frames", HelpName = "N" };
+    private readonly Option<long?> _frames = new("--frames")
+    {
+        Description = "Quit after N frames",
+        HelpName = "N",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var frames) && frames >= 1) return frames;
+            result.AddError($"--frames \"{text}\": expected a whole number of frames, 1 or more");
+            return null;
+        },
+    };
 
     private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
 
@@ -68,10 +79,6 @@ public sealed class GameCommand
     /// <summary>Builds the command with every option.</summary>
     public GameCommand()
     {
-        _frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<long?>() is < 1) result.AddError("--frames must be 1 or more");
-        });
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
             _dataDir, _scene, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
@@ -88,7 +95,7 @@ public sealed class GameCommand
         var parsed = _root.Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            errors.WriteLine($"torque-trail: {parsed.Errors[0].Message} (see --help)");
+            errors.WriteLine($"torque-trail: {OneLine(parsed.Errors[0].Message)} (see --help)");
             return 2;
         }
         if (parsed.Action != null)
@@ -108,14 +115,9 @@ public sealed class GameCommand
             }
             return Window.WindowHost.Run(options, errors);
         }
-        catch (BadInputException e)
+        catch (Exception e) when (e is BadInputException or InvalidDataException)
         {
-            errors.WriteLine($"torque-trail: {e.Message}");
-            return 2;
-        }
-        catch (InvalidDataException e)
-        {
-            errors.WriteLine($"torque-trail: {e.Message}");
+            errors.WriteLine($"torque-trail: {OneLine(e.Message)}");
             return 2;
         }
         catch (Exception e)
@@ -124,6 +126,8 @@ public sealed class GameCommand
             return 1;
         }
     }
+
+    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
     private LaunchOptions ToLaunchOptions(ParseResult parsed)
     {

@@ -19,4 +19,42 @@ public static class AtomicFile
         }
         File.Move(temp, path, overwrite: true);
     }
+
+    /// <summary>
+    /// Deletes the temporary files beside <paramref name="path"/> that processes killed in the middle of
+    /// a write left behind; those of processes still running are left alone.
+    /// </summary>
+    public static void DeleteLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(folder)) return;
+        var prefix = $".{Path.GetFileName(path)}.";
+        foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+        {
+            var id = Path.GetFileName(temp)[prefix.Length..^".tmp".Length];
+            if (!int.TryParse(id, out var pid) || IsRunning(pid)) continue;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another try comes with the next start.
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId) return false;
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
 }

@@ -136,6 +136,7 @@ public sealed class PreferencesStore : IPreferences
 
     private void Load()
     {
+        AtomicFile.DeleteLeftovers(FilePath);
         byte[] bytes;
         try
         {

@@ -30,7 +30,7 @@ public sealed class ControlOverlayTests
     [InlineData(false)]
     public void Only_an_autopilot_run_puts_the_overlay_over_the_controls(bool autopilot)
     {
-        var host = HeadlessGame.Create(new Scenes.SceneRegistry(), new Storage.LocalFiles(Path.GetTempPath()), options: new GameOptions { Autopilot = autopilot });
+        var host = HeadlessGame.Create(new TorqueTrail.Engine.Scenes.SceneRegistry(), new TorqueTrail.Engine.Storage.LocalFiles(Path.GetTempPath()), options: new GameOptions { Autopilot = autopilot });
         Assert.Equal(autopilot, host.Game.Autopilot != null);
         Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
     }

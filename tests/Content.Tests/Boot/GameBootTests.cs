@@ -1,0 +1,70 @@
+using TorqueTrail.Content.Boot;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Tests.Boot;
+
+[Collection("Game")]
+public sealed class GameBootTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-boot-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
+        new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
+        HostDevices.Headless(),
+        TextWriter.Null);
+
+    [Fact]
+    public void The_real_game_starts_in_the_scene_asked_for_with_its_data_in_the_data_folder()
+    {
+        using (var game = Start("LevelSelection"))
+        {
+            Assert.Equal("LevelSelection", game.Host.Game.Scenes.ActiveName);
+            Assert.IsType<PhysicsWorld>(game.Host.Game.Physics);
+            Assert.IsType<PreferencesStore>(game.Preferences);
+            Assert.Equal(Path.GetFullPath(_folder), game.Host.Game.Files.PersistentDataPath);
+            game.Host.RunFrames(10);
+            PlayerData.AddCurrency(1200);
+        }
+
+        Assert.True(File.Exists(Path.Combine(_folder, PreferencesStore.FileName)));
+        Assert.True(File.Exists(Path.Combine(_folder, GameBoot.RunLogName)));
+        using var again = Start();
+        Assert.Equal(1200, PlayerData.GetCurrency());
+    }
+
+    [Fact]
+    public void No_ads_switches_the_advertising_service_off()
+    {
+        using var game = Start(noAds: true);
+        Assert.IsType<NullAdvertising>(game.Host.Game.Ads);
+    }
+
+    [Fact]
+    public void A_script_plays_over_the_devices_and_presses_the_menu_buttons()
+    {
+        using var game = Start(script: ScriptParser.Parse("0.1 click Agree\n0.2 quit", "agree.txt"));
+
+        game.Host.RunFrames(100);
+
+        Assert.True(game.Host.ShouldQuit);
+        Assert.Equal(2, game.Preferences.GetInt("Policy"));
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_bad_input_naming_the_valid_ones()
+    {
+        var error = Assert.Throws<BadInputException>(() => Start("Moon"));
+        Assert.StartsWith("unknown scene \"Moon\"; valid scenes: MainMenu, InAppPurchase, ", error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(_folder));
+    }
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+
+namespace TorqueTrail.Desktop.Tests;
+
+public sealed class WindowTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [WindowFact]
+    public void The_window_opens_and_the_screenshot_of_its_last_frame_is_not_one_flat_colour()
+    {
+        var shot = _game.File("shots/menu.png");
+
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--frames", "20", "--mute", "--screenshot", shot]);
+
+        Assert.True(exit == 0, errors);
+        var (width, height, colours) = ReadPng(shot);
+        Assert.Equal((1280, 720), (width, height));
+        Assert.True(colours > 2, $"the screenshot has {colours} colour(s)");
+    }
+
+    [WindowFact]
+    public void The_size_option_sets_the_window_size()
+    {
+        var shot = _game.File("small.png");
+
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--frames", "5", "--size", "800x480", "--screenshot", shot]);
+
+        Assert.True(exit == 0, errors);
+        var (width, height, _) = ReadPng(shot);
+        Assert.Equal((800, 480), (width, height));
+    }
+
+    private static unsafe (int Width, int Height, int Colours) ReadPng(string path)
+    {
+        Assert.True(File.Exists(path), $"no screenshot at {path}");
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(path)[..4]);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var pixels = Raylib.LoadImageColors(image);
+            var distinct = new HashSet<(byte, byte, byte)>();
+            for (var i = 0; i < image.Width * image.Height && distinct.Count < 100; i++)
+            {
+                distinct.Add((pixels[i].R, pixels[i].G, pixels[i].B));
+            }
+            Raylib.UnloadImageColors(pixels);
+            return (image.Width, image.Height, distinct.Count);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

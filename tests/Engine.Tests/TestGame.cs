@@ -1,0 +1,16 @@
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Engine.Tests;
+
+/// <summary>A headless game over the scenes of one test.</summary>
+internal static class TestGame
+{
+    public static GameHost Start(SceneRegistry scenes, string first)
+    {
+        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-engine-tests")));
+        host.Start(first);
+        return host;
+    }
+}

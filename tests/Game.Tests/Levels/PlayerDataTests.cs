@@ -1,0 +1,159 @@
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Game.Tests.Levels;
+
+[Collection("Game")]
+public sealed class PlayerDataTests
+{
+    private readonly MemoryPreferences _store = new();
+
+    public PlayerDataTests() => PlayerData.Attach(_store);
+
+    [Fact]
+    public void A_fresh_install_reads_zero_everywhere_and_writes_nothing()
+    {
+        Assert.Equal(0, PlayerData.GetCurrency());
+        Assert.Equal(0, PlayerData.GetPlayerIndex());
+        Assert.Equal(0, PlayerData.GetLevelIndex());
+        Assert.Equal(0, PlayerData.GetChrecterIndex());
+        PlayerData.LoadCurrency();
+        Assert.False(_store.HasKey("currency"));
+    }
+
+    [Theory]
+    // cached balance, stored balance (null: absent), operation, amount, cached after, stored after
+    [InlineData(0, null, "Add", 1200, 1200, 1200)]
+    [InlineData(0, 300, "Add", 500, 800, 800)]
+    [InlineData(0, null, "Deduct", 500, 0, 0)]
+    [InlineData(100, 100, "Deduct", 300, -200, -200)]
+    [InlineData(-50, -50, "Deduct", 10, -50, -50)]
+    [InlineData(1, 1, "Deduct", 1, 0, 0)]
+    // Changed behind the cache: adding starts from the store, deducting from the stale cache.
+    [InlineData(100, 5000, "Add", 10, 5010, 5010)]
+    [InlineData(100, 5000, "Deduct", 10, 90, 90)]
+    [InlineData(100, 5000, "Clear", 0, 0, 0)]
+    [InlineData(100, 5000, "Load", 0, 5000, 5000)]
+    [InlineData(100, 5000, "Save", 0, 100, 100)]
+    // An absent key reads as the cached balance.
+    [InlineData(70, null, "Load", 0, 70, null)]
+    [InlineData(70, null, "Add", 5, 75, 75)]
+    [InlineData(int.MaxValue, int.MaxValue, "Add", 1, int.MinValue, int.MinValue)]
+    public void Currency_follows_its_cache_rules(int cached, int? stored, string operation, int amount, int cachedAfter, int? storedAfter)
+    {
+        PlayerData.currency = cached;
+        if (stored is { } value) _store.SetInt("currency", value);
+
+        switch (operation)
+        {
+            case "Add": PlayerData.AddCurrency(amount); break;
+            case "Deduct": PlayerData.DeductCurrency(amount); break;
+            case "Clear": PlayerData.ClearData(); break;
+            case "Load": PlayerData.LoadCurrency(); break;
+            case "Save": PlayerData.SaveCurrency(); break;
+        }
+
+        Assert.Equal(cachedAfter, PlayerData.currency);
+        Assert.Equal(storedAfter, _store.HasKey("currency") ? _store.GetInt("currency") : null);
+    }
+
+    [Fact]
+    public void Get_currency_refreshes_the_cache_from_the_store()
+    {
+        PlayerData.currency = 10;
+        _store.SetInt("currency", 2500);
+
+        Assert.Equal(2500, PlayerData.GetCurrency());
+        Assert.Equal(2500, PlayerData.currency);
+    }
+
+    [Theory]
+    [InlineData("CurrentVehicle", 3)]
+    [InlineData("LevelIndex", 4)]
+    [InlineData("ChrecterIndex", 2)]
+    public void Indices_are_single_reads_and_writes_of_their_keys(string key, int value)
+    {
+        Action<int> set = key switch
+        {
+            "CurrentVehicle" => PlayerData.SetPlayerIndex,
+            "LevelIndex" => PlayerData.SetLevelIndex,
+            _ => PlayerData.SetChrecterIndex,
+        };
+        Func<int> get = key switch
+        {
+            "CurrentVehicle" => PlayerData.GetPlayerIndex,
+            "LevelIndex" => PlayerData.GetLevelIndex,
+            _ => PlayerData.GetChrecterIndex,
+        };
+
+        set(value);
+        Assert.Equal(value, _store.GetInt(key));
+        Assert.Equal(value, get());
+
+        // The level selection screen writes the key directly.
+        _store.SetInt(key, value + 1);
+        Assert.Equal(value + 1, get());
+    }
+
+    [Fact]
+    public void Unlock_stores_1_under_the_name()
+    {
+        PlayerData.Unlock("Coupe");
+        Assert.Equal(1, _store.GetInt("Coupe"));
+        Assert.Equal(1, _store.GetInt("Coupe", 0));
+    }
+
+    [Fact]
+    public void Attaching_starts_a_fresh_cache_as_at_program_start()
+    {
+        PlayerData.currency = 900;
+        PlayerData.Attach(new MemoryPreferences());
+        Assert.Equal(0, PlayerData.currency);
+        Assert.Null(PlayerData.ins);
+    }
+
+    [Fact]
+    public void The_component_created_last_is_the_single_instance()
+    {
+        PlayerData? first = null;
+        PlayerData? second = null;
+        var scenes = new SceneRegistry().Add("S", scene =>
+        {
+            first = scene.CreateObject("data 1").AddComponent<PlayerData>();
+            second = scene.CreateObject("data 2").AddComponent<PlayerData>();
+        });
+        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), _store);
+
+        host.Start("S");
+        Assert.Null(PlayerData.ins);
+        host.RunFrames(1);
+
+        Assert.Same(second, PlayerData.ins);
+        Assert.NotSame(first, PlayerData.ins);
+    }
+
+    [Fact]
+    public void The_coins_survive_a_restart_through_the_preferences_file()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tt-player-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = new PreferencesStore(folder);
+            PlayerData.Attach(first);
+            PlayerData.AddCurrency(1200);
+            PlayerData.SetPlayerIndex(2);
+            first.Flush();
+
+            PlayerData.Attach(new PreferencesStore(folder));
+
+            Assert.Equal(1200, PlayerData.GetCurrency());
+            Assert.Equal(2, PlayerData.GetPlayerIndex());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
