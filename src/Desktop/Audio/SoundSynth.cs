@@ -23,12 +23,13 @@ public static class SoundSynth
         yield return ("click", Wav(Click()));
     }
 
-    /// <summary>One second of the engine: firing pulses with harmonics 1 to 12 and a little rumble.</summary>
+    /// <summary>One second of the engine: harmonics 1 to 12 of the firing note over a low rumble, all whole cycles.</summary>
     public static float[] Engine()
     {
         var samples = new float[SampleRate];
         var random = new Random(3);
-        var rumble = 0f;
+        Span<float> rumblePhase = stackalloc float[6];
+        for (var k = 0; k < rumblePhase.Length; k++) rumblePhase[k] = (float)random.NextDouble() * MathF.Tau;
         for (var i = 0; i < samples.Length; i++)
         {
             var t = i / (float)SampleRate;
@@ -39,10 +40,11 @@ public static class SoundSynth
                 var amplitude = (h % 2 == 1 ? 1f : 0.55f) / MathF.Pow(h, 0.9f);
                 v += amplitude * MathF.Sin(MathF.Tau * EngineHz * h * t + h * 0.7f);
             }
-            rumble += ((float)random.NextDouble() * 2f - 1f - rumble) * 0.05f;
-            samples[i] = v * 0.32f + rumble * 0.5f * (0.6f + 0.4f * MathF.Sin(MathF.Tau * EngineHz * t));
+            // Rumble: a few low whole-hertz tones with random phases, so the loop has no seam.
+            var rumble = 0f;
+            for (var k = 0; k < rumblePhase.Length; k++) rumble += MathF.Sin(MathF.Tau * (11 + 7 * k) * t + rumblePhase[k]) / (k + 1);
+            samples[i] = v * 0.3f + rumble * 0.08f;
         }
-        FadeSeam(samples);
         return samples;
     }
 
@@ -98,17 +100,5 @@ public static class SoundSynth
             BinaryPrimitives.WriteInt16LittleEndian(s[(44 + 2 * i)..], v);
         }
         return bytes;
-    }
-
-    // The rumble is noise, not whole cycles: blend the last few milliseconds into the start.
-    private static void FadeSeam(float[] samples)
-    {
-        var n = SampleRate / 100;
-        for (var i = 0; i < n; i++)
-        {
-            var k = i / (float)n;
-            var end = samples.Length - n + i;
-            samples[end] = samples[end] * (1f - k) + samples[i] * k;
-        }
     }
 }

@@ -21,6 +21,7 @@ public sealed class TouchControlsLayer : ITouchControls
     {
         new("A"), new("D"), new("Race1"), new("Brake"), new("Reverse1"),
     };
+    private readonly HashSet<string> _heldByCode = new(StringComparer.Ordinal);
     private GameContext? _game;
 
     /// <summary>Reads fingers and keys from <paramref name="input"/>, and the gamepad's named inputs from <paramref name="gamepad"/>.</summary>
@@ -64,9 +65,17 @@ public sealed class TouchControlsLayer : ITouchControls
         }
     }
 
+    /// <summary>Holds or releases an input from code (the window's benchmark drives with it).</summary>
+    public void HoldByCode(string name, bool held)
+    {
+        if (held) _heldByCode.Add(name);
+        else _heldByCode.Remove(name);
+    }
+
     /// <inheritdoc />
     public bool IsHeld(string name)
     {
+        if (_heldByCode.Count > 0 && _heldByCode.Contains(name)) return true;
         foreach (var control in _controls)
         {
             if (control.Held && control.Name == name) return true;

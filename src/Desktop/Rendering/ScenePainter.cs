@@ -9,7 +9,7 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun, the sky and up to four point lights, with fog into the horizon; light glows, exhaust puffs,
+/// sun and the sky, with fog into the horizon; light glows, exhaust puffs,
 /// and water last, which reads scene depth when the camera asks for a depth texture.
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
@@ -21,6 +21,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private const float FogDensity = 0.0045f;
 
     private readonly MeshLibrary _meshes = new();
+    private readonly ShapeBatch _batch = new();
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -32,13 +33,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly List<MeshShape> _waterShapes = new();
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
-    private readonly Vector4[] _lightPos = new Vector4[ShaderSources.MaxLights];
-    private readonly Vector4[] _lightColor = new Vector4[ShaderSources.MaxLights];
-    private readonly int _litEmission;
     private readonly int _litViewPos;
-    private readonly int _litLightCount;
-    private readonly int _litLightPos;
-    private readonly int _litLightColor;
     private readonly int _waterTime;
     private readonly int _waterColor;
     private readonly int _waterViewPos;
@@ -58,11 +53,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _particles = particles;
         _puff = puff;
         _glow = glow;
-        _litEmission = _lit.Location("emission");
         _litViewPos = _lit.Location("viewPos");
-        _litLightCount = _lit.Location("lightCount");
-        _litLightPos = _lit.Location("lightPos");
-        _litLightColor = _lit.Location("lightColor");
         _lit.Set(_lit.Location("sunDir"), SunDirection);
         _lit.Set(_lit.Location("sunColor"), new Vector3(0.78f, 0.74f, 0.66f));
         _lit.Set(_lit.Location("skyAmbient"), new Vector3(0.46f, 0.52f, 0.62f));
@@ -99,6 +90,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         {
             _scene = scenes.Active;
             _meshes.DropTriangleMeshes();
+            _batch.ForgetTriangleShapes();
             _particles.Clear();
         }
         Collect(scenes);
@@ -108,12 +100,18 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// <summary>Draws the sky and the 3D scene of the last <see cref="Step"/>.</summary>
     public void Draw(float time, int width, int height)
     {
-        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
         var camera = Camera;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
+            return;
+        }
         var t = camera.Transform;
         var eye = t.Position;
         var rotation = t.Rotation;
+        DrawSky(eye, rotation, camera.FieldOfView, width, height);
+        _batch.Clear();
+        for (var i = 0; i < _opaque.Count; i++) _batch.Add(_opaque[i]);
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         var view = RaylibCamera(eye, rotation, camera.FieldOfView);
@@ -124,8 +122,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        SetLights(eye);
-        for (var i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+        _lit.Set(_litViewPos, eye);
+        _batch.Draw(_lit.Material);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
@@ -141,9 +139,24 @@ internal sealed unsafe class ScenePainter : IDisposable
     {
         if (_depthTarget.Id != 0) UnloadDepthTarget();
         _meshes.Dispose();
+        _batch.Dispose();
         _lit.Dispose();
         _water.Dispose();
         _depth.Dispose();
+    }
+
+    // The gradient only above the horizon (plus a margin the fog hides): filling the whole window
+    // would cost as much again as the ground.
+    private static void DrawSky(Vector3 eye, Quaternion rotation, float fov, int width, int height)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var bottom = height;
+        if (flat.LengthSquared() > 1e-6f && CameraMath.WorldToScreen(eye + Vector3.Normalize(flat) * 1000f, eye, rotation, fov, width, height, out var horizon))
+        {
+            bottom = Math.Clamp((int)(horizon.Y + height * 0.06f), 0, height);
+        }
+        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, width, bottom, SkyTop, SkyHorizon);
     }
 
     private void Collect(SceneDirector scenes)
@@ -205,44 +218,12 @@ internal sealed unsafe class ScenePainter : IDisposable
     private static Matrix4x4 WorldMatrix(MeshShape shape, Matrix4x4 local) =>
         Matrix4x4.Transpose(local * shape.Transform.LocalToWorld);
 
-    private void SetLights(Vector3 eye)
-    {
-        _lit.Set(_litViewPos, eye);
-        var count = 0;
-        for (var i = 0; i < _lights.Count && count < ShaderSources.MaxLights; i++)
-        {
-            var light = _lights[i];
-            if (light.Intensity <= 0f) continue;
-            var p = light.Transform.Position;
-            // The light's own reach shows on nearby surfaces; its intensity scales the colour.
-            _lightPos[count] = new Vector4(p, MathF.Max(0.1f, light.Range));
-            var k = light.Intensity * 0.05f;
-            _lightColor[count] = new Vector4(light.Color.R * k, light.Color.G * k, light.Color.B * k, 1f);
-            count++;
-        }
-        _lit.Set(_litLightCount, count);
-        if (count > 0)
-        {
-            _lit.Set(_litLightPos, _lightPos.AsSpan(0, count));
-            _lit.Set(_litLightColor, _lightColor.AsSpan(0, count));
-        }
-    }
-
-    private void DrawLit(MeshShape shape)
-    {
-        var mesh = _meshes.For(shape, out var local);
-        if (mesh.VertexCount == 0) return;
-        _lit.SetColor(RaylibColors.ToColor(shape.Color));
-        _lit.Set(_litEmission, shape.Emission);
-        Raylib.DrawMesh(mesh, _lit.Material, WorldMatrix(shape, local));
-    }
-
     // A halo whose size and brightness follow the light's intensity: 8 glows twice as bright as 4.
     private void DrawGlow(LightSource light)
     {
         if (light.Intensity <= 0f) return;
         var strength = Math.Clamp(light.Intensity / 8f, 0f, 1f);
-        var size = 0.25f + 0.05f * MathF.Min(light.Intensity, 12f);
+        var size = 0.3f + 0.09f * MathF.Min(light.Intensity, 12f);
         Billboard(_glow, light.Transform.Position, size, RaylibColors.ToColor(light.Color, strength));
     }
 
@@ -332,11 +313,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < _opaque.Count; i++)
-        {
-            var mesh = _meshes.For(_opaque[i], out var local);
-            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, _depth.Material, WorldMatrix(_opaque[i], local));
-        }
+        _batch.Draw(_depth.Material);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -3,66 +3,52 @@ namespace TorqueTrail.Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, moving water and the depth pass for it.</summary>
 internal static class ShaderSources
 {
-    public const int MaxLights = 4;
-
+    // World-space vertices (the batch is already transformed), colour per vertex, emission in u.
+    // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the faint
+    // 4 m tiles on level ground (so speed shows on open ground) and the fog into the horizon colour.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragWorld;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    // Sun, sky/ground ambient, up to four point lights, a faint 4 m tile pattern on level ground
-    // (so speed shows on open ground) and distance fog into the horizon colour.
-    public const string LitFragment = """
-        #version 330
-        in vec3 fragWorld;
-        in vec3 fragNormal;
-        uniform vec4 colDiffuse;
-        uniform float emission;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
+        out vec3 fragWorld;
+        out vec4 fragColor;
+        out float fragLevel;
+        void main()
+        {
+            vec3 n = vertexNormal;
+            if (dot(n, viewPos - vertexPosition) < 0.0) n = -n;
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
+            fragColor = vec4(vertexColor.rgb * (light + vertexTexCoord.x), vertexColor.a);
+            fragLevel = n.y > 0.95 ? 1.0 : 0.0;
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec4 fragColor;
+        in float fragLevel;
+        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform int lightCount;
-        uniform vec4 lightPos[4];
-        uniform vec4 lightColor[4];
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec2 tile = floor(fragWorld.xz * 0.25);
+            vec3 c = fragColor.rgb * (1.0 + fragLevel * 0.035 * (mod(tile.x + tile.y, 2.0) * 2.0 - 1.0));
             vec3 toEye = viewPos - fragWorld;
-            if (dot(n, toEye) < 0.0) n = -n;
-            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
-            for (int i = 0; i < lightCount; i++)
-            {
-                vec3 d = lightPos[i].xyz - fragWorld;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / lightPos[i].w, 0.0, 1.0);
-                light += lightColor[i].rgb * fall * fall * (0.35 + 0.65 * max(dot(n, d / max(dist, 0.001)), 0.0));
-            }
-            vec3 base = colDiffuse.rgb;
-            if (n.y > 0.95)
-            {
-                vec2 tile = floor(fragWorld.xz / 4.0);
-                base *= 1.0 + 0.035 * (mod(tile.x + tile.y, 2.0) * 2.0 - 1.0);
-            }
-            vec3 c = base * light + colDiffuse.rgb * emission;
-            float fog = 1.0 - exp(-pow(length(toEye) * fogDensity, 2.0));
-            finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+            float fog = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
+            finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
         """;
 
@@ -120,7 +106,8 @@ internal static class ShaderSources
                 c = mix(c, waterColor.rgb * 0.22, k);
                 alpha = mix(alpha * 0.55, 0.96, k);
             }
-            float fog = 1.0 - exp(-pow(length(viewPos - fragWorld) * fogDensity, 2.0));
+            vec3 toEye = viewPos - fragWorld;
+            float fog = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
             finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), alpha);
         }
         """;

@@ -53,7 +53,7 @@ public static class WindowHost
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
-                if (options.Boot.Game.Bench) return WindowBench.Run(host, renderer, Console.Out);
+                if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
                 var scene = host.Game.Scenes.Active;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
                 {

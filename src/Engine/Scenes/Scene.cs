@@ -114,11 +114,12 @@ public sealed class Scene
     /// <summary>Every live component of type <typeparamref name="T"/>, in object order.</summary>
     public void CollectLive<T>(List<T> into) where T : class
     {
-        foreach (var obj in _objects)
+        for (var i = 0; i < _objects.Count; i++)
         {
-            foreach (var c in obj.Components)
+            var components = _objects[i].Components;
+            for (var j = 0; j < components.Count; j++)
             {
-                if (c.IsLive && c is T match) into.Add(match);
+                if (components[j].IsLive && components[j] is T match) into.Add(match);
             }
         }
     }
