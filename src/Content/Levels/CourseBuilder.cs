@@ -14,11 +14,13 @@ public static class CourseBuilder
     private static readonly Rgba WaterColor = new(0.15f, 0.45f, 0.75f, 0.85f);
 
     /// <summary>Adds every piece of <paramref name="course"/> under <paramref name="parent"/>.</summary>
+    /// <remarks>Fixed pieces are drawn as one merged mesh per colour; each keeps its own collider.</remarks>
     public static void Build(GameObject parent, Course course)
     {
-        foreach (var road in course.Roads) Solid(parent, "Road", road, PhysicsLayer.Ground);
-        foreach (var wall in course.Walls) Solid(parent, "Wall", wall, PhysicsLayer.Wall);
-        foreach (var prop in course.Props) Piece(parent, "Prop", prop).AddComponent(new MeshShape { Size = prop.Size, Color = prop.Color });
+        var merged = new MergedShapes();
+        foreach (var road in course.Roads) Solid(parent, merged, "Road", road, PhysicsLayer.Ground);
+        foreach (var wall in course.Walls) Solid(parent, merged, "Wall", wall, PhysicsLayer.Wall);
+        foreach (var prop in course.Props) merged.AddBox(prop);
         foreach (var obstacle in course.Obstacles)
         {
             var obj = Piece(parent, "Obstacle", obstacle);
@@ -26,7 +28,8 @@ public static class CourseBuilder
             obj.AddComponent(new BoxCollider { Size = obstacle.Size, Layer = PhysicsLayer.Default });
             obj.AddComponent(new PhysicsBody { Mass = obstacle.Mass, Friction = 0.6f });
         }
-        foreach (var ramp in course.Ramps) Ramp(parent, ramp);
+        foreach (var ramp in course.Ramps) Ramp(parent, merged, ramp);
+        merged.Build(parent);
         foreach (var water in course.Water)
         {
             var obj = Piece(parent, "Water", water);
@@ -93,14 +96,13 @@ public static class CourseBuilder
         return obj;
     }
 
-    private static void Solid(GameObject parent, string name, BoxPiece box, int layer)
+    private static void Solid(GameObject parent, MergedShapes merged, string name, BoxPiece box, int layer)
     {
-        var obj = Piece(parent, name, box);
-        obj.AddComponent(new MeshShape { Size = box.Size, Color = box.Color });
-        obj.AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
+        Piece(parent, name, box).AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
+        merged.AddBox(box);
     }
 
-    private static void Ramp(GameObject parent, RampPiece ramp)
+    private static void Ramp(GameObject parent, MergedShapes merged, RampPiece ramp)
     {
         var obj = parent.Scene.CreateObject("Ramp", parent);
         obj.Transform.Position = ramp.Position;
@@ -121,7 +123,7 @@ public static class CourseBuilder
             0, 4, 3,
             1, 2, 5,
         };
-        obj.AddComponent(new MeshShape { Kind = MeshKind.Triangles, Vertices = vertices, Indices = indices, Color = ramp.Color });
+        merged.AddTriangles(ramp.Color, ramp.Position, ramp.Yaw, vertices, indices);
         obj.AddComponent(new MeshCollider { Vertices = vertices, Indices = indices, Layer = PhysicsLayer.Ground });
     }
 }
