@@ -50,7 +50,11 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
             errors.WriteLine("torque-trail: sound is off (--mute)");
             return new NullAudio();
         }
+        AlsaQuiet.Apply();
+        // Our own line below says what happened; the library's warning would be a second one.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             errors.WriteLine("torque-trail: no audio device; playing without sound");

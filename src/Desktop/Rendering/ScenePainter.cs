@@ -22,6 +22,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
+    private readonly ShapeBatch _twoSided = new();
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -90,7 +91,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         {
             _scene = scenes.Active;
             _meshes.DropTriangleMeshes();
-            _batch.ForgetTriangleShapes();
+            _twoSided.ForgetTriangleShapes();
             _particles.Clear();
         }
         Collect(scenes);
@@ -111,7 +112,13 @@ internal sealed unsafe class ScenePainter : IDisposable
         var rotation = t.Rotation;
         DrawSky(eye, rotation, camera.FieldOfView, width, height);
         _batch.Clear();
-        for (var i = 0; i < _opaque.Count; i++) _batch.Add(_opaque[i]);
+        _twoSided.Clear();
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            // Triangle shapes come with any winding; the unit shapes are closed and wound outwards.
+            if (_opaque[i].Kind == MeshKind.Triangles) _twoSided.Add(_opaque[i]);
+            else _batch.Add(_opaque[i]);
+        }
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         var view = RaylibCamera(eye, rotation, camera.FieldOfView);
@@ -123,7 +130,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Mirror();
         Rlgl.DisableBackfaceCulling();
         _lit.Set(_litViewPos, eye);
-        _batch.Draw(_lit.Material);
+        DrawBatches(_lit.Material);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
@@ -140,6 +147,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (_depthTarget.Id != 0) UnloadDepthTarget();
         _meshes.Dispose();
         _batch.Dispose();
+        _twoSided.Dispose();
         _lit.Dispose();
         _water.Dispose();
         _depth.Dispose();
@@ -297,6 +305,20 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.EndBlendMode();
     }
 
+    // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.
+    private void DrawBatches(Raylib_cs.Material material)
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _batch.Draw(material);
+        Rlgl.DisableBackfaceCulling();
+        _twoSided.Draw(material);
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private static float Positive(float value, float fallback) => value > 0f ? value : fallback;
 
     // Opaque geometry only, into a depth texture the water samples.
@@ -313,7 +335,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        _batch.Draw(_depth.Material);
+        DrawBatches(_depth.Material);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

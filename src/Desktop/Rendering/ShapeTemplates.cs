@@ -6,24 +6,39 @@ namespace TorqueTrail.Desktop.Rendering;
 /// <summary>
 /// Unit shapes as plain triangle lists (three corners each, with normals): a 1 m box, a cylinder of
 /// diameter 1 and width 1 along x, a sphere of diameter 1 and a 1 m square in the xz plane; and the
-/// flat-shaded triangles of a triangle-mesh shape.
+/// flat-shaded triangles of a triangle-mesh shape. The unit shapes run counter-clockwise about
+/// their outward normals.
 /// </summary>
 public sealed class ShapeTemplates
 {
     /// <summary>One shape's corners and normals.</summary>
-    public sealed record Template(Vector3[] Positions, Vector3[] Normals);
+    public sealed record Template(Vector3[] Positions, Vector3[] Normals)
+    {
+        /// <summary>Turns every triangle to run counter-clockwise about its outward normal, so back faces can be culled.</summary>
+        public Template Outward()
+        {
+            for (var t = 0; t + 2 < Positions.Length; t += 3)
+            {
+                var face = Vector3.Cross(Positions[t + 1] - Positions[t], Positions[t + 2] - Positions[t]);
+                if (Vector3.Dot(face, Normals[t] + Normals[t + 1] + Normals[t + 2]) >= 0) continue;
+                (Positions[t + 1], Positions[t + 2]) = (Positions[t + 2], Positions[t + 1]);
+                (Normals[t + 1], Normals[t + 2]) = (Normals[t + 2], Normals[t + 1]);
+            }
+            return this;
+        }
+    }
 
     /// <summary>The unit box.</summary>
-    public Template Box { get; } = MakeBox();
+    public Template Box { get; } = MakeBox().Outward();
 
     /// <summary>The unit cylinder along x.</summary>
-    public Template Cylinder { get; } = MakeCylinder(20);
+    public Template Cylinder { get; } = MakeCylinder(20).Outward();
 
     /// <summary>The unit sphere.</summary>
-    public Template Sphere { get; } = MakeSphere(8, 14);
+    public Template Sphere { get; } = MakeSphere(8, 14).Outward();
 
     /// <summary>The unit square, facing up.</summary>
-    public Template Plane { get; } = MakePlane();
+    public Template Plane { get; } = MakePlane().Outward();
 
     /// <summary>The unit template for <paramref name="kind"/> (not <see cref="MeshKind.Triangles"/>).</summary>
     public Template For(MeshKind kind) => kind switch
