@@ -24,9 +24,11 @@ internal sealed class LevelRun : IDisposable
         Preferences.SetInt("CurrentVehicle", vehicle);
         PlayerData.Attach(Preferences);
         Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), Preferences, _physics,
-            options: new GameOptions { Headless = true, Autopilot = autopilot });
+            options: new GameOptions { Headless = true, Autopilot = autopilot }, input: Input);
         Host.Start(scene);
     }
+
+    public HeadlessInput Input { get; } = new();
 
     public string Folder { get; }
 

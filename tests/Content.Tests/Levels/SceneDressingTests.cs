@@ -1,0 +1,65 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Rendering;
+
+namespace TorqueTrail.Content.Tests.Levels;
+
+[Collection("Game")]
+public sealed class SceneDressingTests
+{
+    // The renderer draws every shape on its own; fixed scenery is merged so a scene stays within this.
+    private const int ShapeBudget = 300;
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("2", 12)]
+    [InlineData("2", 0)]
+    public void A_driving_scene_draws_a_modest_number_of_shapes(string scene, int mode)
+    {
+        using var run = new LevelRun(scene, 12, mode, autopilot: false);
+        run.RunUntil(LevelRun.Frame, () => false);
+        var shapes = 0;
+        foreach (var obj in run.Host.Game.Scenes.Active.Objects)
+        {
+            if (obj.ActiveInHierarchy && obj.GetComponent<MeshShape>() != null) shapes++;
+        }
+        Assert.InRange(shapes, 50, ShapeBudget);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("2")]
+    public void Merged_scenery_keeps_a_collider_for_every_fixed_piece(string scene)
+    {
+        using var run = new LevelRun(scene, 1, 1, autopilot: false);
+        var objects = run.Host.Game.Scenes.Active.Objects;
+        Assert.Contains(objects, o => o.Name == "Scenery" && o.GetComponent<MeshShape>()!.Kind == MeshKind.Triangles);
+        Assert.All(objects, o =>
+        {
+            if (o.Name is "Wall" or "Road") Assert.NotNull(o.GetComponent<BoxCollider>());
+        });
+        Assert.True(objects.Count(o => o.Name == "Wall") > 100);
+    }
+
+    [Fact]
+    public void A_loose_cone_moves_when_the_vehicle_drives_into_it()
+    {
+        using var run = new LevelRun("1", 1, 1, autopilot: false);
+        var cone = FirstObstacle(run.Host.Game.Scenes.Active.Find("Level 1")!);
+        var placed = new Vector3(0, 0.4f, -38);
+        cone.Transform.Position = placed;
+        run.Input.HoldControl("W");
+        run.RunUntil(4, () => false);
+        Assert.True(Vector3.Distance(cone.Transform.Position, placed) > 1f, $"the cone stayed at {cone.Transform.Position}");
+    }
+
+    private static GameObject FirstObstacle(GameObject level)
+    {
+        foreach (var obj in level.Scene.Objects)
+        {
+            if (obj.Name == "Obstacle" && obj.Transform.Parent == level.Transform) return obj;
+        }
+        throw new InvalidOperationException("level 1 has no loose obstacle");
+    }
+}
