@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
@@ -10,9 +11,6 @@ namespace TorqueTrail.Content.Scenes;
 /// <summary>The in-level HUD: countdown, pause button, and the pause, success, failure, rate and instructions panels.</summary>
 public static class HudBuilder
 {
-    /// <summary>The page the rate prompt opens.</summary>
-    public const string RateAddress = "https://torquetrail.example.org/rate";
-
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba Go = new(0.2f, 0.75f, 0.35f);
     private static readonly Rgba Stop = new(0.85f, 0.3f, 0.25f);
@@ -53,7 +51,8 @@ public static class HudBuilder
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
 
         var rate = UiKit.Panel(canvas, "RatePanel", "Enjoying Torque Trail?", new Vector2(600, 360));
-        UiKit.Button(rate, $"OpenUrl:{RateAddress}", "Rate now", () => hud.OpenUrl(RateAddress), Centre, new Vector2(-130, -20), color: Go);
+        var rateUrl = MenuSettings.Current.RateUrl;
+        UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
         hud.rateWind = rate;
 

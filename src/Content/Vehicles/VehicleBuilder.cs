@@ -40,11 +40,14 @@ public static class VehicleBuilder
         root.AddComponent<CentreOfMass>().com = bodyCentre + ToVector(b.CentreOfMass);
 
         var paint = ParseColour(b.Color);
-        AddShape(scene, root, "Body", bodyCentre, MeshKind.Box, size, paint);
+        // The painted shell is no wider than the track, so half of each tyre shows beside it;
+        // the collider keeps the full width.
+        var shownWidth = MathF.Min(size.X, NarrowestTrack(definition));
+        AddShape(scene, root, "Body", bodyCentre, MeshKind.Box, size with { X = shownWidth }, paint);
         var cabinOffset = ToVector(b.CabinOffset);
         var cabinSize = ToVector(b.CabinSize);
         var cabinCentre = new Vector3(cabinOffset.X, bodyCentre.Y + size.Y * 0.5f + cabinOffset.Y, cabinOffset.Z);
-        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize, ParseColour(b.CabinColor));
+        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) }, ParseColour(b.CabinColor));
         var cabinCollider = cabin.AddComponent<BoxCollider>();
         cabinCollider.Size = cabinSize;
         cabinCollider.Layer = PhysicsLayer.Vehicle;
@@ -81,6 +84,13 @@ public static class VehicleBuilder
     }
 
     // A red lens on the tail with the light just behind it, so its glow shows from the chase camera.
+    private static float NarrowestTrack(VehicleDefinition definition)
+    {
+        var track = float.MaxValue;
+        foreach (var axle in definition.Axles) track = MathF.Min(track, axle.Track);
+        return track;
+    }
+
     private static LightSource RearLight(Scene scene, GameObject root, string name, Vector3 position)
     {
         var lens = AddShape(scene, root, name, position, MeshKind.Box, new Vector3(0.28f, 0.12f, 0.04f), new Rgba(0.85f, 0.08f, 0.06f));

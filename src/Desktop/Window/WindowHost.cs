@@ -3,6 +3,7 @@ using TorqueTrail.Content.Boot;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
+using TorqueTrail.Desktop.Platform;
 using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine.Headless;
 
@@ -48,7 +49,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio, Renderer = renderer, App = new HeadlessApplication() };
+                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio, Renderer = renderer, App = new DesktopApplication(errors) };
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
