@@ -3,16 +3,32 @@ using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>Shows the instructions panel on the first level until the player dismisses it for good.</summary>
+/// <summary>
+/// Shows the instructions panel on the first level until the player dismisses it for good, and
+/// takes it away once a result panel opens, so the result is never hidden behind it.
+/// </summary>
 public sealed class FirstDriveInstructions : Component
 {
     /// <summary>The instructions panel.</summary>
     public GameObject? Panel;
+
+    /// <summary>The success and failure panels.</summary>
+    public GameObject[] ResultPanels = Array.Empty<GameObject>();
 
     /// <inheritdoc />
     public override void OnCreate()
     {
         var firstLevel = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), int.MaxValue) == 1;
         Panel?.SetActive(firstLevel && Game.Preferences.GetInt("instruction", 0) != 1);
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        if (Panel == null || !Panel.ActiveSelf) return;
+        foreach (var result in ResultPanels)
+        {
+            if (result.ActiveSelf) Panel.SetActive(false);
+        }
     }
 }

@@ -70,7 +70,7 @@ public static class HudBuilder
             hud.RemoveInstruction();
         }, Centre, new Vector2(150, -90), new Vector2(280, 70));
         hud.insWind = instructions;
-        canvas.AddComponent(new FirstDriveInstructions { Panel = instructions });
+        canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, ResultPanels = new[] { success, fail } });
         return hud;
     }
 }

@@ -47,4 +47,25 @@ public sealed class DrivingSceneTests
         Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
         Directory.Delete(dir, true);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_first_drive_instructions_give_way_to_the_result(bool reachGoal)
+    {
+        using var run = new LevelRun("1", level: 1, mode: 1, autopilot: reachGoal);
+        run.RunUntil(0.1f, () => false);
+        var instructions = run.Host.Game.Scenes.Active.Find("InstructionsPanel")!;
+        Assert.True(instructions.ActiveSelf);
+        if (reachGoal)
+        {
+            Assert.True(run.RunUntil(30f, () => run.Logged("level up")));
+        }
+        else
+        {
+            run.Host.Game.Scenes.Active.Find("HUD")!.GetComponent<GuiControl>()!.ResultStats(false);
+        }
+        run.RunUntil(0.1f, () => false);
+        Assert.False(instructions.ActiveSelf);
+    }
 }
