@@ -1,3 +1,5 @@
+using TorqueTrail.Engine.Storage;
+
 namespace TorqueTrail.Content.Levels;
 
 /// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
@@ -35,13 +37,13 @@ public sealed class LevelCatalog
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var levels = new List<LevelDefinition>();
-        foreach (var file in files) levels.Add(LevelFileReader.ReadLevel(Shown(file), File.ReadAllText(file)));
-        if (levels.Count == 0) throw new LevelFileException(Shown(folder), "(folder)", "holds no level*.json files");
+        foreach (var file in files) levels.Add(LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file))));
+        if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
         levels.Sort((a, b) => a.Number.CompareTo(b.Number));
         for (var i = 0; i < levels.Count; i++)
         {
             if (levels[i].Number != i + 1)
-                throw new LevelFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
+                throw new ContentFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
         }
         return new LevelCatalog
         {
@@ -54,9 +56,8 @@ public sealed class LevelCatalog
     private static SceneDefinition ReadScene(string folder, string name, string sceneName)
     {
         var file = Path.Combine(folder, name);
-        if (!File.Exists(file)) throw new LevelFileException(Shown(file), "(file)", "missing");
-        var scene = LevelFileReader.ReadScene(Shown(file), File.ReadAllText(file));
-        if (scene.Scene != sceneName) throw new LevelFileException(Shown(file), "scene", $"must be \"{sceneName}\"");
+        var scene = LevelFileReader.ReadScene(ContentNode.Load(file, Shown(file)));
+        if (scene.Scene != sceneName) throw new ContentFileException(Shown(file), "scene", $"must be \"{sceneName}\"");
         return scene;
     }
 

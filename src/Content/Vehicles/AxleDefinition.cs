@@ -4,20 +4,20 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class AxleDefinition
 {
     /// <summary>Position along the body from its centre, metres (positive towards the front).</summary>
-    public float Z { get; init; }
+    public required float Z { get; init; }
 
     /// <summary>Distance between the two wheel centres, metres.</summary>
-    public float Track { get; init; }
+    public required float Track { get; init; }
 
     /// <summary>Powered axle.</summary>
-    public bool Motor { get; init; }
+    public required bool Motor { get; init; }
 
     /// <summary>Steered axle.</summary>
-    public bool Steering { get; init; }
+    public required bool Steering { get; init; }
 
     /// <summary>Factor on the steering angle for this axle's wheels.</summary>
-    public float SteerCoeff { get; init; }
+    public required float SteerCoeff { get; init; }
 
     /// <summary>Both wheels of the axle.</summary>
-    public WheelDefinition Wheel { get; init; } = new();
+    public required WheelDefinition Wheel { get; init; }
 }

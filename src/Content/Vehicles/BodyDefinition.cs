@@ -1,3 +1,6 @@
+using System.Numerics;
+using TorqueTrail.Engine.Platform;
+
 namespace TorqueTrail.Content.Vehicles;
 
 /// <summary>
@@ -7,29 +10,29 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class BodyDefinition
 {
     /// <summary>Mass in kilograms.</summary>
-    public float Mass { get; init; }
+    public required float Mass { get; init; }
 
     /// <summary>Width, height and length of the lower body in metres.</summary>
-    public float[] Size { get; init; } = Array.Empty<float>();
+    public required Vector3 Size { get; init; }
 
     /// <summary>Ground clearance at rest in metres.</summary>
-    public float RideHeight { get; init; }
+    public required float RideHeight { get; init; }
 
     /// <summary>Centre of mass relative to the centre of the lower body, metres.</summary>
-    public float[] CentreOfMass { get; init; } = Array.Empty<float>();
+    public required Vector3 CentreOfMass { get; init; }
 
     /// <summary>Air drag coefficient: force = drag × speed² (N s²/m²).</summary>
-    public float Drag { get; init; }
+    public required float Drag { get; init; }
 
-    /// <summary>Paint colour as "#rrggbb".</summary>
-    public string Color { get; init; } = "#ffffff";
+    /// <summary>Paint colour.</summary>
+    public required Rgba Color { get; init; }
 
     /// <summary>Cabin size (width, height, length) in metres.</summary>
-    public float[] CabinSize { get; init; } = Array.Empty<float>();
+    public required Vector3 CabinSize { get; init; }
 
     /// <summary>Cabin centre relative to the top of the lower body's centre (x, y above the top, z), metres.</summary>
-    public float[] CabinOffset { get; init; } = Array.Empty<float>();
+    public required Vector3 CabinOffset { get; init; }
 
-    /// <summary>Cabin colour as "#rrggbb".</summary>
-    public string CabinColor { get; init; } = "#ffffff";
+    /// <summary>Cabin colour.</summary>
+    public required Rgba CabinColor { get; init; }
 }

@@ -4,17 +4,17 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class ControllerDefinition
 {
     /// <summary>Steering angle at rest, degrees.</summary>
-    public float MaxSteeringAngle { get; init; } = 42f;
+    public required float MaxSteeringAngle { get; init; }
 
     /// <summary>How fast the steering angle shrinks with speed.</summary>
-    public float SpeedSensitiveSteering { get; init; } = 7f;
+    public required float SpeedSensitiveSteering { get; init; }
 
     /// <summary>Full brake torque, N m.</summary>
-    public float MaxBrakeTorque { get; init; } = 30000f;
+    public required float MaxBrakeTorque { get; init; }
 
     /// <summary>Torque shared by rotation speed to grounded wheels only.</summary>
-    public bool Awd { get; init; } = true;
+    public required bool Awd { get; init; }
 
     /// <summary>Anti-lock rule.</summary>
-    public bool Abs { get; init; } = true;
+    public required bool Abs { get; init; }
 }

@@ -4,13 +4,13 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class EngineDefinition
 {
     /// <summary>Highest engine speed, rpm.</summary>
-    public float MaxRpm { get; init; } = 4200f;
+    public required float MaxRpm { get; init; }
 
     /// <summary>Idle speed, rpm.</summary>
-    public float MinRpm { get; init; } = 700f;
+    public required float MinRpm { get; init; }
 
     /// <summary>Power in kW at 0, 1000, 2000 … rpm.</summary>
-    public float[] PowerArray { get; init; } = Array.Empty<float>();
+    public required float[] PowerArray { get; init; }
 
     /// <summary>The turbocharger, or null for none.</summary>
     public TurbineDefinition? Turbine { get; init; }

@@ -4,11 +4,11 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class FrictionDefinition
 {
     /// <summary>Grip per unit of slip.</summary>
-    public float Stiffness { get; init; }
+    public required float Stiffness { get; init; }
 
     /// <summary>Highest grip (friction coefficient).</summary>
-    public float Peak { get; init; }
+    public required float Peak { get; init; }
 
     /// <summary>Grip while sliding.</summary>
-    public float Sliding { get; init; }
+    public required float Sliding { get; init; }
 }

@@ -4,23 +4,23 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class TransmissionDefinition
 {
     /// <summary>Ratio per gear index.</summary>
-    public float[] GearRatios { get; init; } = Array.Empty<float>();
+    public required float[] GearRatios { get; init; }
 
     /// <summary>Final-drive ratio.</summary>
-    public float FinalGearRatio { get; init; } = 3.7f;
+    public required float FinalGearRatio { get; init; }
 
     /// <summary>Engine speed to shift up at, rpm.</summary>
-    public int ShiftUpRpm { get; init; } = 2700;
+    public required int ShiftUpRpm { get; init; }
 
     /// <summary>Engine speed to shift down at, rpm.</summary>
-    public int ShiftDownRpm { get; init; } = 1400;
+    public required int ShiftDownRpm { get; init; }
 
     /// <summary>Drive interruption of a shift, seconds.</summary>
-    public float ShiftDuration { get; init; } = 0.4f;
+    public required float ShiftDuration { get; init; }
 
     /// <summary>Lock between shifts, seconds.</summary>
-    public float ShiftDisableDuration { get; init; } = 0.7f;
+    public required float ShiftDisableDuration { get; init; }
 
     /// <summary>Starting gear index.</summary>
-    public int Gear { get; init; } = 1;
+    public required int Gear { get; init; }
 }

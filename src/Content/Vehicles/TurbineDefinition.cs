@@ -4,14 +4,14 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class TurbineDefinition
 {
     /// <summary>Share of the gap to the target speed closed per second.</summary>
-    public float SpinupSpeedMod { get; init; } = 0.5f;
+    public required float SpinupSpeedMod { get; init; }
 
     /// <summary>Top speed, rpm.</summary>
-    public float MaxRpm { get; init; } = 100000f;
+    public required float MaxRpm { get; init; }
 
     /// <summary>Engine speed above which it turns, rpm.</summary>
-    public float StartRpm { get; init; }
+    public required float StartRpm { get; init; }
 
     /// <summary>Extra torque fraction at full speed.</summary>
-    public float PowerModifier { get; init; } = 0.3f;
+    public required float PowerModifier { get; init; }
 }

@@ -26,7 +26,7 @@ public static class VehicleBuilder
     public static GameObject Build(Scene scene, VehicleDefinition definition, string name)
     {
         var b = definition.Body;
-        var size = ToVector(b.Size);
+        var size = b.Size;
         var bodyCentre = new Vector3(0f, b.RideHeight + size.Y * 0.5f, 0f);
 
         var root = scene.CreateObject(name);
@@ -37,17 +37,17 @@ public static class VehicleBuilder
         shell.Center = bodyCentre;
         shell.Size = size;
         shell.Layer = PhysicsLayer.Vehicle;
-        root.AddComponent<CentreOfMass>().com = bodyCentre + ToVector(b.CentreOfMass);
+        root.AddComponent<CentreOfMass>().com = bodyCentre + b.CentreOfMass;
 
-        var paint = ParseColour(b.Color);
+        var paint = b.Color;
         // The painted shell is no wider than the track, so half of each tyre shows beside it;
         // the collider keeps the full width.
         var shownWidth = MathF.Min(size.X, NarrowestTrack(definition));
         AddShape(scene, root, "Body", bodyCentre, MeshKind.Box, size with { X = shownWidth }, paint);
-        var cabinOffset = ToVector(b.CabinOffset);
-        var cabinSize = ToVector(b.CabinSize);
+        var cabinOffset = b.CabinOffset;
+        var cabinSize = b.CabinSize;
         var cabinCentre = new Vector3(cabinOffset.X, bodyCentre.Y + size.Y * 0.5f + cabinOffset.Y, cabinOffset.Z);
-        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) }, ParseColour(b.CabinColor));
+        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) }, b.CabinColor);
         var cabinCollider = cabin.AddComponent<BoxCollider>();
         cabinCollider.Size = cabinSize;
         cabinCollider.Layer = PhysicsLayer.Vehicle;
@@ -170,13 +170,5 @@ public static class VehicleBuilder
         shape.Size = size;
         shape.Color = colour;
         return obj;
-    }
-
-    private static Vector3 ToVector(float[] v) => new(v[0], v[1], v[2]);
-
-    private static Rgba ParseColour(string hex)
-    {
-        var value = int.Parse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return Rgba.FromBytes((byte)(value >> 16), (byte)(value >> 8), (byte)value);
     }
 }

@@ -4,26 +4,26 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class VehicleDefinition
 {
     /// <summary>Name shown in the shop.</summary>
-    public string Name { get; init; } = "";
+    public required string Name { get; init; }
 
     /// <summary>Price in coins (0 for the free one).</summary>
-    public int Price { get; init; }
+    public required int Price { get; init; }
 
     /// <summary>The shop's bars, each in [0, 1].</summary>
-    public VehicleStats Stats { get; init; } = new();
+    public required VehicleStats Stats { get; init; }
 
     /// <summary>Body shape, mass and look.</summary>
-    public BodyDefinition Body { get; init; } = new();
+    public required BodyDefinition Body { get; init; }
 
     /// <summary>Axles from front to back.</summary>
-    public List<AxleDefinition> Axles { get; init; } = new();
+    public required IReadOnlyList<AxleDefinition> Axles { get; init; }
 
     /// <summary>Engine values.</summary>
-    public EngineDefinition Engine { get; init; } = new();
+    public required EngineDefinition Engine { get; init; }
 
     /// <summary>Gearbox values.</summary>
-    public TransmissionDefinition Transmission { get; init; } = new();
+    public required TransmissionDefinition Transmission { get; init; }
 
     /// <summary>Controller values that differ from the defaults.</summary>
-    public ControllerDefinition Controller { get; init; } = new();
+    public required ControllerDefinition Controller { get; init; }
 }

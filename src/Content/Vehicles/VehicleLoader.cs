@@ -1,163 +1,164 @@
 using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Serialization;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Vehicles;
 
 /// <summary>Reads and checks vehicle data files; a file that breaks a rule is refused with the file, the field and the rule.</summary>
 public static class VehicleLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
-
     /// <summary>Reads the vehicle file at <paramref name="path"/>.</summary>
-    public static VehicleDefinition Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new VehicleFileException(path, "(file)", e.Message);
-        }
-        return Parse(text, path);
-    }
+    public static VehicleDefinition Load(string path) => Read(ContentNode.Load(path, path));
 
     /// <summary>Reads vehicle data from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
-    public static VehicleDefinition Parse(string json, string file)
+    public static VehicleDefinition Parse(string json, string file) => Read(ContentNode.Parse(json, file));
+
+    /// <summary>Reads the vehicle held by <paramref name="root"/>; throws for the first rule broken.</summary>
+    public static VehicleDefinition Read(ContentNode root)
     {
-        VehicleDefinition? definition;
-        try
+        root.OnlyKnown("name", "price", "stats", "body", "axles", "engine", "transmission", "controller");
+        var stats = root.Member("stats");
+        stats.OnlyKnown("power", "weight", "grip");
+        return new VehicleDefinition
         {
-            definition = JsonSerializer.Deserialize<VehicleDefinition>(json, Options);
-        }
-        catch (JsonException e)
+            Name = root.Text("name"),
+            Price = root.Integer("price", 0),
+            Stats = new VehicleStats { Power = stats.Number("power", 0f, 1f), Weight = stats.Number("weight", 0f, 1f), Grip = stats.Number("grip", 0f, 1f) },
+            Body = Body(root.Member("body")),
+            Axles = Axles(root),
+            Engine = Engine(root.Member("engine")),
+            Transmission = Transmission(root.Member("transmission")),
+            Controller = Controller(root.Member("controller")),
+        };
+    }
+
+    private static BodyDefinition Body(ContentNode b)
+    {
+        b.OnlyKnown("mass", "size", "rideHeight", "centreOfMass", "drag", "color", "cabinSize", "cabinOffset", "cabinColor");
+        return new BodyDefinition
         {
-            var field = string.IsNullOrEmpty(e.Path) ? "(file)" : e.Path.TrimStart('$', '.');
-            var where = e.LineNumber is long line ? $"line {(line + 1).ToString(CultureInfo.InvariantCulture)}: " : "";
-            throw new VehicleFileException(file, field, where + FirstSentence(e.Message));
+            Mass = b.Positive("mass"),
+            Size = b.Size("size"),
+            RideHeight = b.Number("rideHeight", 0f),
+            CentreOfMass = b.Vector("centreOfMass"),
+            Drag = b.Number("drag", 0f),
+            Color = b.Colour("color"),
+            CabinSize = b.Size("cabinSize"),
+            CabinOffset = b.Vector("cabinOffset"),
+            CabinColor = b.Colour("cabinColor"),
+        };
+    }
+
+    private static AxleDefinition[] Axles(ContentNode root)
+    {
+        var items = root.Array("axles", 0);
+        if (items.Length == 0) throw root.Member("axles").Fail("needs at least one axle");
+        var axles = new AxleDefinition[items.Length];
+        var powered = false;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var a = items[i];
+            a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "wheel");
+            axles[i] = new AxleDefinition
+            {
+                Z = a.Number("z"),
+                Track = a.Positive("track"),
+                Motor = a.Flag("motor"),
+                Steering = a.Flag("steering"),
+                SteerCoeff = a.Number("steerCoeff"),
+                Wheel = Wheel(a.Member("wheel")),
+            };
+            if (axles[i].Steering && axles[i].SteerCoeff == 0f) throw a.Member("steerCoeff").Fail("a steered axle needs a steerCoeff other than 0");
+            powered |= axles[i].Motor;
         }
-        if (definition == null) throw new VehicleFileException(file, "(file)", "must hold one vehicle object");
-        Validate(definition, file);
+        if (!powered) throw root.Member("axles").Fail("needs at least one powered axle (\"motor\": true)");
+        return axles;
+    }
+
+    private static WheelDefinition Wheel(ContentNode w)
+    {
+        w.OnlyKnown("radius", "width", "mass", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction");
+        return new WheelDefinition
+        {
+            Radius = w.Positive("radius"),
+            Width = w.Positive("width"),
+            Mass = w.Positive("mass"),
+            SuspensionDistance = w.Positive("suspensionDistance"),
+            Spring = w.Positive("spring"),
+            Damper = w.Number("damper", 0f),
+            ForwardFriction = Friction(w.Member("forwardFriction")),
+            SidewaysFriction = Friction(w.Member("sidewaysFriction")),
+        };
+    }
+
+    private static FrictionDefinition Friction(ContentNode f)
+    {
+        f.OnlyKnown("stiffness", "peak", "sliding");
+        return new FrictionDefinition { Stiffness = f.Positive("stiffness"), Peak = f.Positive("peak"), Sliding = f.Number("sliding", 0f) };
+    }
+
+    private static EngineDefinition Engine(ContentNode e)
+    {
+        e.OnlyKnown("maxRpm", "minRpm", "powerArray", "turbine");
+        var maxRpm = e.Positive("maxRpm");
+        var minRpm = e.Number("minRpm", 0f);
+        if (minRpm > maxRpm) throw e.Member("minRpm").Fail("must not be above maxRpm");
+        var power = e.Member("powerArray").Numbers();
+        var needed = (int)(maxRpm / 1000f) + 2;
+        if (power.Length < needed)
+            throw e.Member("powerArray").Fail($"needs at least {needed.ToString(CultureInfo.InvariantCulture)} entries (one per 1000 rpm up to maxRpm and one beyond)");
+        return new EngineDefinition { MaxRpm = maxRpm, MinRpm = minRpm, PowerArray = power, Turbine = e.Has("turbine") ? Turbine(e.Member("turbine")) : null };
+    }
+
+    private static TurbineDefinition Turbine(ContentNode t)
+    {
+        t.OnlyKnown("spinupSpeedMod", "maxRpm", "startRpm", "powerModifier");
+        return new TurbineDefinition
+        {
+            SpinupSpeedMod = t.Number("spinupSpeedMod", 0f),
+            MaxRpm = t.Positive("maxRpm"),
+            StartRpm = t.Number("startRpm"),
+            PowerModifier = t.Number("powerModifier"),
+        };
+    }
+
+    private static TransmissionDefinition Transmission(ContentNode t)
+    {
+        t.OnlyKnown("gearRatios", "finalGearRatio", "shiftUpRpm", "shiftDownRpm", "shiftDuration", "shiftDisableDuration", "gear");
+        var list = t.Member("gearRatios");
+        var ratios = list.Numbers();
+        if (ratios.Length < 3) throw list.Fail("needs reverse, neutral and at least one forward gear");
+        if (!(ratios[0] < 0f)) throw list.Items()[0].Fail("the reverse ratio must be below 0");
+        if (ratios[1] != 0f) throw list.Items()[1].Fail("the neutral ratio must be 0");
+        for (var i = 2; i < ratios.Length; i++)
+        {
+            if (!(ratios[i] > 0f)) throw list.Items()[i].Fail("forward ratios must be above 0");
+        }
+        var definition = new TransmissionDefinition
+        {
+            GearRatios = ratios,
+            FinalGearRatio = t.Positive("finalGearRatio"),
+            ShiftUpRpm = t.Integer("shiftUpRpm"),
+            ShiftDownRpm = t.Integer("shiftDownRpm"),
+            ShiftDuration = t.Number("shiftDuration", 0f),
+            ShiftDisableDuration = t.Number("shiftDisableDuration", 0f),
+            Gear = t.Integer("gear"),
+        };
+        if (definition.Gear < 0 || definition.Gear >= ratios.Length)
+            throw t.Member("gear").Fail("must be a gear index of gearRatios (0 reverse, 1 neutral, 2 and up forward)");
+        if (definition.ShiftDownRpm >= definition.ShiftUpRpm) throw t.Member("shiftDownRpm").Fail("must be below shiftUpRpm");
         return definition;
     }
 
-    /// <summary>Checks every rule; throws for the first one broken.</summary>
-    public static void Validate(VehicleDefinition v, string file)
+    private static ControllerDefinition Controller(ContentNode c)
     {
-        void Fail(string field, string rule) => throw new VehicleFileException(file, field, rule);
-        void Unit(string field, float value)
+        c.OnlyKnown("maxSteeringAngle", "speedSensitiveSteering", "maxBrakeTorque", "awd", "abs");
+        return new ControllerDefinition
         {
-            if (!(value >= 0f && value <= 1f)) Fail(field, "must lie between 0 and 1");
-        }
-        void Positive(string field, float value)
-        {
-            if (!(value > 0f) || float.IsInfinity(value)) Fail(field, "must be above 0");
-        }
-        void Vector(string field, float[] value, bool positive)
-        {
-            if (value.Length != 3) Fail(field, "must hold three numbers (x, y, z)");
-            for (var i = 0; i < 3; i++)
-            {
-                if (!float.IsFinite(value[i])) Fail(field, "must hold finite numbers");
-                if (positive && !(value[i] > 0f)) Fail(field, "must hold three numbers above 0");
-            }
-        }
-        void Colour(string field, string value)
-        {
-            if (value.Length != 7 || value[0] != '#' || !int.TryParse(value.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _))
-            {
-                Fail(field, "must be a colour written \"#rrggbb\"");
-            }
-        }
-
-        if (string.IsNullOrWhiteSpace(v.Name)) Fail("name", "must not be empty");
-        if (v.Price < 0) Fail("price", "must not be negative");
-        Unit("stats.power", v.Stats.Power);
-        Unit("stats.weight", v.Stats.Weight);
-        Unit("stats.grip", v.Stats.Grip);
-
-        Positive("body.mass", v.Body.Mass);
-        Vector("body.size", v.Body.Size, true);
-        Vector("body.centreOfMass", v.Body.CentreOfMass, false);
-        Vector("body.cabinSize", v.Body.CabinSize, true);
-        Vector("body.cabinOffset", v.Body.CabinOffset, false);
-        if (!(v.Body.RideHeight >= 0f)) Fail("body.rideHeight", "must not be negative");
-        if (!(v.Body.Drag >= 0f)) Fail("body.drag", "must not be negative");
-        Colour("body.color", v.Body.Color);
-        Colour("body.cabinColor", v.Body.CabinColor);
-
-        if (v.Axles.Count == 0) Fail("axles", "needs at least one axle");
-        var powered = 0;
-        for (var i = 0; i < v.Axles.Count; i++)
-        {
-            var a = v.Axles[i];
-            var at = $"axles[{i.ToString(CultureInfo.InvariantCulture)}]";
-            if (a.Motor) powered++;
-            Positive(at + ".track", a.Track);
-            if (a.Steering && a.SteerCoeff == 0f) Fail(at + ".steerCoeff", "a steered axle needs a steerCoeff other than 0");
-            var w = a.Wheel;
-            Positive(at + ".wheel.radius", w.Radius);
-            Positive(at + ".wheel.width", w.Width);
-            Positive(at + ".wheel.mass", w.Mass);
-            Positive(at + ".wheel.suspensionDistance", w.SuspensionDistance);
-            Positive(at + ".wheel.spring", w.Spring);
-            if (!(w.Damper >= 0f)) Fail(at + ".wheel.damper", "must not be negative");
-            Friction(at + ".wheel.forwardFriction", w.ForwardFriction);
-            Friction(at + ".wheel.sidewaysFriction", w.SidewaysFriction);
-        }
-        if (powered == 0) Fail("axles", "needs at least one powered axle (\"motor\": true)");
-
-        var e = v.Engine;
-        Positive("engine.maxRpm", e.MaxRpm);
-        if (!(e.MinRpm >= 0f)) Fail("engine.minRpm", "must not be negative");
-        if (e.MinRpm > e.MaxRpm) Fail("engine.minRpm", "must not be above maxRpm");
-        var needed = (int)(e.MaxRpm / 1000f) + 2;
-        if (e.PowerArray.Length < needed)
-        {
-            Fail("engine.powerArray", $"needs at least {needed.ToString(CultureInfo.InvariantCulture)} entries (one per 1000 rpm up to maxRpm and one beyond)");
-        }
-        if (e.Turbine != null)
-        {
-            Positive("engine.turbine.maxRpm", e.Turbine.MaxRpm);
-            if (!(e.Turbine.SpinupSpeedMod >= 0f)) Fail("engine.turbine.spinupSpeedMod", "must not be negative");
-        }
-
-        var t = v.Transmission;
-        if (t.GearRatios.Length < 3) Fail("transmission.gearRatios", "needs reverse, neutral and at least one forward gear");
-        if (!(t.GearRatios[0] < 0f)) Fail("transmission.gearRatios[0]", "the reverse ratio must be below 0");
-        if (t.GearRatios[1] != 0f) Fail("transmission.gearRatios[1]", "the neutral ratio must be 0");
-        for (var i = 2; i < t.GearRatios.Length; i++)
-        {
-            if (!(t.GearRatios[i] > 0f)) Fail($"transmission.gearRatios[{i.ToString(CultureInfo.InvariantCulture)}]", "forward ratios must be above 0");
-        }
-        Positive("transmission.finalGearRatio", t.FinalGearRatio);
-        if (t.Gear < 0 || t.Gear >= t.GearRatios.Length) Fail("transmission.gear", "must be a gear index of gearRatios (0 reverse, 1 neutral, 2 and up forward)");
-        if (t.ShiftDownRpm >= t.ShiftUpRpm) Fail("transmission.shiftDownRpm", "must be below shiftUpRpm");
-        if (!(t.ShiftDuration >= 0f)) Fail("transmission.shiftDuration", "must not be negative");
-        if (!(t.ShiftDisableDuration >= 0f)) Fail("transmission.shiftDisableDuration", "must not be negative");
-
-        Positive("controller.maxBrakeTorque", v.Controller.MaxBrakeTorque);
-        if (!(v.Controller.MaxSteeringAngle >= 0f)) Fail("controller.maxSteeringAngle", "must not be negative");
-        return;
-
-        void Friction(string field, FrictionDefinition f)
-        {
-            Positive(field + ".stiffness", f.Stiffness);
-            Positive(field + ".peak", f.Peak);
-            if (!(f.Sliding >= 0f)) Fail(field + ".sliding", "must not be negative");
-        }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(". ", StringComparison.Ordinal);
-        return cut < 0 ? message : message[..(cut + 1)];
+            MaxSteeringAngle = c.Number("maxSteeringAngle", 0f),
+            SpeedSensitiveSteering = c.Number("speedSensitiveSteering"),
+            MaxBrakeTorque = c.Positive("maxBrakeTorque"),
+            Awd = c.Flag("awd"),
+            Abs = c.Flag("abs"),
+        };
     }
 }

@@ -4,11 +4,11 @@ namespace TorqueTrail.Content.Vehicles;
 public sealed class VehicleStats
 {
     /// <summary>Acceleration and top speed.</summary>
-    public float Power { get; init; }
+    public required float Power { get; init; }
 
     /// <summary>Mass.</summary>
-    public float Weight { get; init; }
+    public required float Weight { get; init; }
 
     /// <summary>Tyre grip.</summary>
-    public float Grip { get; init; }
+    public required float Grip { get; init; }
 }

@@ -10,5 +10,5 @@ public class BadInputException : Exception
     public BadInputException(string message) : base(message) { }
 
     /// <summary>Creates the exception with its one-line message and the error that caused it.</summary>
-    public BadInputException(string message, Exception inner) : base(message, inner) { }
+    public BadInputException(string message, Exception? inner) : base(message, inner) { }
 }

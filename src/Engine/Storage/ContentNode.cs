@@ -1,11 +1,13 @@
 using System.Globalization;
+using System.Numerics;
 using System.Text.Json;
+using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Storage;
 
 /// <summary>
 /// One JSON value of a content file with its place in the file; every read checks a rule and
-/// reports a broken one as "file: field: rule".
+/// reports a broken one as "file: field: rule" (<see cref="ContentFileException"/>).
 /// </summary>
 public readonly struct ContentNode
 {
@@ -24,23 +26,23 @@ public readonly struct ContentNode
     /// <summary>Where the value sits in the file ("placements[2].kind"), empty for the root.</summary>
     public string Path { get; }
 
-    /// <summary>Reads and parses a whole content file; the root must be an object.</summary>
-    public static ContentNode Load(string path)
+    /// <summary>Reads and parses a whole content file; <paramref name="file"/> names it in messages (its file name if not given).</summary>
+    public static ContentNode Load(string path, string? file = null)
     {
-        var name = System.IO.Path.GetFileName(path);
+        file ??= System.IO.Path.GetFileName(path);
         string text;
         try
         {
             text = System.IO.File.ReadAllText(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e);
+            throw new ContentFileException(file, "", $"cannot be read ({e.Message})", e);
         }
-        return Parse(text, name);
+        return Parse(text, file);
     }
 
-    /// <summary>Parses content text; <paramref name="file"/> names it in messages.</summary>
+    /// <summary>Parses content text, whose root must be an object; <paramref name="file"/> names it in messages.</summary>
     public static ContentNode Parse(string text, string file)
     {
         try
@@ -52,78 +54,154 @@ public readonly struct ContentNode
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{file}: line {e.LineNumber + 1}: not valid JSON", e);
+            var reason = e.Message.Split(". ")[0].TrimEnd('.');
+            throw new ContentFileException(file, "", $"line {e.LineNumber + 1}: not valid JSON ({reason})", e);
         }
     }
 
     /// <summary>The error for a broken rule at this place.</summary>
-    public InvalidDataException Fail(string rule) =>
-        new(Path.Length == 0 ? $"{File}: {rule}" : $"{File}: {Path}: {rule}");
+    public ContentFileException Fail(string rule) => new(File, Path, rule);
 
     /// <summary>True when the object has a member of that name.</summary>
     public bool Has(string name) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out _);
 
-    /// <summary>A required member.</summary>
+    /// <summary>A required member; a null counts as missing.</summary>
     public ContentNode Member(string name)
     {
         var at = Path.Length == 0 ? name : $"{Path}.{name}";
         if (_element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
-        if (!_element.TryGetProperty(name, out var value)) throw new ContentNode(File, at, default).Fail("is missing");
+        if (!_element.TryGetProperty(name, out var value) || value.ValueKind == JsonValueKind.Null) throw new ContentNode(File, at, default).Fail("is missing");
         return new ContentNode(File, at, value);
     }
 
-    /// <summary>A required number member within [min, max].</summary>
-    public float Number(string name, float min, float max)
+    /// <summary>Refuses any member not named in <paramref name="known"/>, so a misspelt field is not silently ignored.</summary>
+    public void OnlyKnown(params ReadOnlySpan<string> known)
     {
-        var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.Number) throw node.Fail("must be a number");
-        var value = node._element.GetSingle();
-        if (!(value >= min && value <= max)) throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"must be between {min} and {max}"));
+        if (_element.ValueKind != JsonValueKind.Object) throw Fail("must be an object");
+        foreach (var property in _element.EnumerateObject())
+        {
+            if (known.IndexOf(property.Name) < 0) throw new ContentNode(File, Path.Length == 0 ? property.Name : $"{Path}.{property.Name}", default).Fail("unknown field");
+        }
+    }
+
+    /// <summary>This value as a finite number.</summary>
+    public float Number()
+    {
+        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetSingle(out var value) || !float.IsFinite(value)) throw Fail("must be a number");
         return value;
     }
 
-    /// <summary>A required whole-number member within [min, max].</summary>
-    public int Integer(string name, int min, int max)
+    /// <summary>A required number member within [min, max]; an unset bound is open.</summary>
+    public float Number(string name, float min = float.MinValue, float max = float.MaxValue)
+    {
+        var node = Member(name);
+        var value = node.Number();
+        if (!(value >= min && value <= max)) throw node.Fail(RangeRule(min, max));
+        return value;
+    }
+
+    /// <summary>A required number member above 0.</summary>
+    public float Positive(string name)
+    {
+        var node = Member(name);
+        var value = node.Number();
+        if (!(value > 0f)) throw node.Fail("must be above 0");
+        return value;
+    }
+
+    /// <summary>A required whole-number member within [min, max]; an unset bound is open.</summary>
+    public int Integer(string name, int min = int.MinValue, int max = int.MaxValue)
     {
         var node = Member(name);
         if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetInt32(out var value)) throw node.Fail("must be a whole number");
-        if (value < min || value > max) throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"must be between {min} and {max}"));
+        if (value < min || value > max) throw node.Fail(RangeRule(min, max));
         return value;
     }
 
-    /// <summary>A required non-empty text member.</summary>
+    /// <summary>A required true-or-false member.</summary>
+    public bool Flag(string name)
+    {
+        var node = Member(name);
+        return node._element.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw node.Fail("must be true or false"),
+        };
+    }
+
+    /// <summary>A required text member that is not empty or blank.</summary>
     public string Text(string name)
     {
         var node = Member(name);
         if (node._element.ValueKind != JsonValueKind.String) throw node.Fail("must be a text");
         var value = node._element.GetString()!;
-        if (value.Length == 0) throw node.Fail("must not be empty");
+        if (string.IsNullOrWhiteSpace(value)) throw node.Fail("must not be empty");
         return value;
+    }
+
+    /// <summary>This value as an array of entries.</summary>
+    public ContentNode[] Items()
+    {
+        if (_element.ValueKind != JsonValueKind.Array) throw Fail("must be an array");
+        var items = new ContentNode[_element.GetArrayLength()];
+        var i = 0;
+        foreach (var item in _element.EnumerateArray())
+        {
+            items[i] = new ContentNode(File, $"{Path}[{i}]", item);
+            i++;
+        }
+        return items;
     }
 
     /// <summary>A required array member with at least <paramref name="minCount"/> entries.</summary>
     public ContentNode[] Array(string name, int minCount)
     {
         var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.Array) throw node.Fail("must be an array");
-        var count = node._element.GetArrayLength();
-        if (count < minCount) throw node.Fail($"must have at least {minCount} entries");
-        var items = new ContentNode[count];
-        var i = 0;
-        foreach (var item in node._element.EnumerateArray())
-        {
-            items[i] = new ContentNode(File, $"{node.Path}[{i}]", item);
-            i++;
-        }
+        var items = node.Items();
+        if (items.Length < minCount) throw node.Fail($"must have at least {minCount} entries");
         return items;
     }
 
+    /// <summary>This value as an array of finite numbers.</summary>
+    public float[] Numbers()
+    {
+        var items = Items();
+        var values = new float[items.Length];
+        for (var i = 0; i < items.Length; i++) values[i] = items[i].Number();
+        return values;
+    }
+
+    /// <summary>A required member written [x, y, z].</summary>
+    public Vector3 Vector(string name)
+    {
+        var node = Member(name);
+        if (node._element.ValueKind != JsonValueKind.Array || node._element.GetArrayLength() != 3) throw node.Fail("must be [x, y, z]");
+        var v = node.Numbers();
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    /// <summary>A required box size written [x, y, z], every side above 0.</summary>
+    public Vector3 Size(string name)
+    {
+        var size = Vector(name);
+        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw Member(name).Fail("every side must be above 0");
+        return size;
+    }
+
     /// <summary>A required colour member written "#RRGGBB".</summary>
-    public Platform.Rgba Colour(string name)
+    public Rgba Colour(string name)
     {
         var text = Text(name);
         if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
             throw Member(name).Fail("must be a colour written #RRGGBB");
-        return Platform.Rgba.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+        return Rgba.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    }
+
+    private static string RangeRule<T>(T min, T max) where T : INumber<T>, IMinMaxValue<T>
+    {
+        if (max == T.MaxValue) return T.IsZero(min) ? "must not be negative" : string.Create(CultureInfo.InvariantCulture, $"must be at least {min}");
+        if (min == T.MinValue) return string.Create(CultureInfo.InvariantCulture, $"must be at most {max}");
+        return string.Create(CultureInfo.InvariantCulture, $"must be between {min} and {max}");
     }
 }

@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
@@ -30,8 +31,8 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("\"goal\": {\"at\": [0, 2, 50], \"size\": [12, 4, 3]},", "", "goal: missing")]
-    [InlineData("\"time\": 30,", "", "time: missing")]
+    [InlineData("\"goal\": {\"at\": [0, 2, 50], \"size\": [12, 4, 3]},", "", "goal: is missing")]
+    [InlineData("\"time\": 30,", "", "time: is missing")]
     [InlineData("\"time\": 30,", "\"time\": 0,", "time: must be at least 1")]
     [InlineData("\"time\": 30,", "\"time\": \"soon\",", "time: must be a whole number")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [10, 1, 10]", "start.at: the start lies inside walls[0]")]
@@ -40,7 +41,7 @@ public sealed class LevelFileTests
     [InlineData("\"size\": [12, 4, 3]", "\"size\": [12, 0, 3]", "goal.size: every side must be above 0")]
     [InlineData("[[0, 20], [0, 50, 8]]", "[]", "waypoints: needs at least one point")]
     [InlineData("[[0, 20], [0, 50, 8]]", "[[0, 20], [1]]", "waypoints[1]: must be [x, z] or [x, z, speed]")]
-    [InlineData(", \"mass\": 30", "", "obstacles[0].mass: missing")]
+    [InlineData(", \"mass\": 30", "", "obstacles[0].mass: is missing")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"colour\": 1,", "colour: unknown field")]
     [InlineData("\"height\": 1.5", "\"height\": -1", "ramps[0].height: must be above 0")]
     [InlineData("\"size\": [4, 8, 4]", "\"size\": [4, 8]", "walls[0].size: must be [x, y, z]")]
@@ -49,7 +50,7 @@ public sealed class LevelFileTests
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(Good, json);
-        var error = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadLevel("content/levels/level04.json", json));
+        var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("content/levels/level04.json", json));
         Assert.StartsWith("content/levels/level04.json: " + message, error.Message, StringComparison.Ordinal);
     }
 
@@ -62,7 +63,7 @@ public sealed class LevelFileTests
         {
             foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
             File.Delete(Path.Combine(folder, "level07.json"));
-            var error = Assert.Throws<LevelFileException>(() => LevelCatalog.Load(folder));
+            var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder));
             Assert.Contains("number: level numbers must run 1 to 11", error.Message, StringComparison.Ordinal);
         }
         finally

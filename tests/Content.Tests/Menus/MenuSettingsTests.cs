@@ -27,7 +27,7 @@ public sealed class MenuSettingsTests
         var end = json.IndexOfAny([',', '}'], start + name.Length + 1);
         if (json[end - 1] == ' ') end--;
         var broken = json[..start] + replacement + json[end..];
-        var error = Assert.Throws<InvalidDataException>(() => MenuSettings.Read(ContentNode.Parse(broken, "menus.json")));
+        var error = Assert.Throws<ContentFileException>(() => MenuSettings.Read(ContentNode.Parse(broken, "menus.json")));
         Assert.Equal(message, error.Message);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -18,7 +19,7 @@ public sealed class VehicleLoaderTests
         { "negative start gear", "$.transmission.gear", "-1", "transmission.gear: must be a gear index" },
         { "steered axle without factor", "$.axles[0].steerCoeff", "0", "axles[0].steerCoeff: a steered axle needs" },
         { "positive reverse ratio", "$.transmission.gearRatios[0]", "6", "transmission.gearRatios[0]: the reverse ratio must be below 0" },
-        { "stat out of range", "$.stats.grip", "1.5", "stats.grip: must lie between 0 and 1" },
+        { "stat out of range", "$.stats.grip", "1.5", "stats.grip: must be between 0 and 1" },
         { "bad colour", "$.body.color", "\"red\"", "body.color: must be a colour" },
         { "misspelt field", "$.engine.maxRmp", "4200", "engine.maxRmp" },
         { "wrong type", "$.body.mass", "\"heavy\"", "body.mass" },
@@ -29,7 +30,7 @@ public sealed class VehicleLoaderTests
     public void RefusesAFileThatBreaksARule(string why, string path, string value, string message)
     {
         var json = Change(Valid, path, value);
-        var error = Assert.Throws<VehicleFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
+        var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
         Assert.StartsWith("vehicles/9.json: ", error.Message);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.False(string.IsNullOrEmpty(why));
@@ -38,7 +39,7 @@ public sealed class VehicleLoaderTests
     [Fact]
     public void NotJsonNamesTheFileAndLine()
     {
-        var error = Assert.Throws<VehicleFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
+        var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
         Assert.StartsWith("v.json: ", error.Message);
         Assert.Contains("line", error.Message, StringComparison.Ordinal);
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Game.Tests.Levels;
@@ -10,33 +9,12 @@ public sealed class PreferencesCrashTests
     {
         using var dir = new TempDataDir();
         var file = Path.Combine(dir.Path, PreferencesStore.FileName);
-        var child = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TorqueTrail.SaveLoop.exe" : "TorqueTrail.SaveLoop");
         var random = new Random(5);
         var lastRound = 0;
         for (var run = 0; run < 8; run++)
         {
-            using (var process = Process.Start(new ProcessStartInfo(child) { ArgumentList = { dir.Path, "preferences" }, RedirectStandardOutput = true })!)
-            {
-                Assert.Equal("saving", process.StandardOutput.ReadLine());
-                // Let a varying number of writes pass, so the kill lands at different points of a write.
-                var writes = random.Next(5, 200);
-                var last = DateTime.MinValue;
-                for (var seen = 0; seen < writes;)
-                {
-                    Assert.False(process.HasExited, "the writing process stopped by itself");
-                    if (!File.Exists(file)) continue;
-                    var stamp = File.GetLastWriteTimeUtc(file);
-                    if (stamp != last)
-                    {
-                        last = stamp;
-                        seen++;
-                    }
-                    Thread.SpinWait(1000);
-                }
-                process.Kill();
-                process.WaitForExit();
-            }
-
+            // Let a varying number of writes pass, so the kill lands at different points of a write.
+            SaveLoopKiller.KillAfterWrites(file, random.Next(5, 200), dir.Path, "preferences");
             var errors = new StringWriter();
             var store = new PreferencesStore(dir.Path, errors);
             Assert.Equal("", errors.ToString());
