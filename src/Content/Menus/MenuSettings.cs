@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Menus;
@@ -15,13 +16,12 @@ public sealed record MenuSettings(string PrivacyPolicyUrl, string RateUrl, int V
 
     /// <summary>Checks the settings held by <paramref name="root"/>.</summary>
     public static MenuSettings Read(ContentNode root) =>
-        new(WebAddress(root, "privacyPolicyUrl"), WebAddress(root, "rateUrl"), root.Integer("videoReward", 1, 1_000_000));
+        new(HttpAddress(root, "privacyPolicyUrl"), HttpAddress(root, "rateUrl"), root.Integer("videoReward", 1, 1_000_000));
 
-    private static string WebAddress(ContentNode root, string name)
+    private static string HttpAddress(ContentNode root, string name)
     {
         var url = root.Text(name);
-        var ok = Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
-        if (!ok) throw root.Member(name).Fail("must be an http or https address");
+        if (!WebAddress.IsHttp(url)) throw root.Member(name).Fail("must be an http or https address");
         return url;
     }
 }

@@ -20,7 +20,7 @@ public sealed class DesktopApplication : IApplication
     /// <inheritdoc />
     public void OpenUrl(string url)
     {
-        if (!IsWebAddress(url))
+        if (!WebAddress.IsHttp(url))
         {
             _errors.WriteLine($"torque-trail: not opening \"{url}\": only http and https addresses open");
             return;
@@ -35,10 +35,6 @@ public sealed class DesktopApplication : IApplication
             _errors.WriteLine($"torque-trail: could not open {url}: {e.Message}");
         }
     }
-
-    /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsWebAddress(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     /// <summary>How this system opens <paramref name="url"/> in its browser.</summary>
     public static ProcessStartInfo LauncherFor(string url)

@@ -1,4 +1,5 @@
 using TorqueTrail.Desktop.Platform;
+using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Desktop.Tests.Platform;
 
@@ -15,7 +16,7 @@ public sealed class DesktopApplicationTests
     [InlineData("example.org", false)]
     [InlineData("", false)]
     public void Only_absolute_web_addresses_are_opened(string url, bool opens) =>
-        Assert.Equal(opens, DesktopApplication.IsWebAddress(url));
+        Assert.Equal(opens, WebAddress.IsHttp(url));
 
     [Fact]
     public void The_address_reaches_the_launcher_as_one_argument_without_a_shell()
