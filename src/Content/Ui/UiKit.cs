@@ -6,24 +6,16 @@ using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Content.Ui;
 
-/// <summary>Small builders for the widgets of the game's screens.</summary>
+/// <summary>The game screens' widgets: <see cref="UiFactory"/>'s, placed at an anchor of their parent in one call.</summary>
 public static class UiKit
 {
     /// <summary>A full-screen canvas at the root of the scene.</summary>
-    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0)
-    {
-        var canvas = scene.CreateObject(name);
-        canvas.AddComponent(new UiCanvas { SortOrder = sortOrder });
-        return canvas;
-    }
+    public static GameObject Canvas(Scene scene, string name, int sortOrder = 0) =>
+        UiFactory.Canvas(scene, name, sortOrder).GameObject;
 
     /// <summary>An element placed at an anchor of its parent.</summary>
-    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var element = parent.Scene.CreateObject(name, parent);
-        element.AddComponent<UiRect>().Place(anchor, position, size);
-        return element;
-    }
+    public static GameObject Element(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        UiFactory.Group(parent, name).Place(anchor, position, size).GameObject;
 
     /// <summary>A framed panel with a title; hidden unless <paramref name="visible"/>.</summary>
     public static GameObject Panel(GameObject parent, string name, string title, Vector2 size, bool visible = false)
@@ -36,23 +28,14 @@ public static class UiKit
     }
 
     /// <summary>A text label.</summary>
-    public static TextLabel Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28f)
-    {
-        var element = Element(parent, name, anchor, position, size);
-        var label = element.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        return label;
-    }
+    public static TextLabel Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28f) =>
+        UiFactory.Label(parent, name, text, fontSize).At(anchor, position, size);
 
     /// <summary>A button named by the operation it calls, with a caption.</summary>
     public static Button Button(GameObject parent, string name, string caption, Action onClick, Vector2 anchor, Vector2 position, Vector2? size = null, Rgba? color = null)
     {
-        var element = Element(parent, name, anchor, position, size ?? new Vector2(240, 70));
-        var button = element.AddComponent<Button>();
-        button.OnClick = onClick;
+        var button = UiFactory.Button(parent, name, caption, onClick).At(anchor, position, size ?? new Vector2(240, 70));
         if (color != null) button.Color = color.Value;
-        Label(element, "Caption", caption, Vector2.Zero, Vector2.Zero, Vector2.Zero, 30f).GameObject.GetComponent<UiRect>()!.Stretch();
         return button;
     }
 }
