@@ -185,6 +185,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         for (var i = 0; i < objects.Count; i++)
         {
             var obj = objects[i];
+            if (!obj.ActiveInHierarchy) continue;
             var components = obj.Components;
             for (var j = 0; j < components.Count; j++)
             {
@@ -192,17 +193,17 @@ internal sealed unsafe class ScenePainter : IDisposable
                 if (!c.Enabled) continue;
                 switch (c)
                 {
-                    case MeshShape shape when obj.ActiveInHierarchy:
+                    case MeshShape shape:
                         if (shape.Shader == "water") _waterShapes.Add(shape);
                         else _opaque.Add(shape);
                         break;
-                    case LightSource light when obj.ActiveInHierarchy:
+                    case LightSource light:
                         _lights.Add(light);
                         break;
-                    case ParticleEmitter emitter when obj.ActiveInHierarchy:
+                    case ParticleEmitter emitter:
                         _emitters.Add(emitter);
                         break;
-                    case CameraView view when obj.ActiveInHierarchy:
+                    case CameraView view:
                         _cameras.Add(view);
                         break;
                 }
