@@ -18,9 +18,9 @@ internal sealed class UiPainter
     private readonly UiFont _font;
     private readonly TextureLibrary _textures;
     private readonly List<UiCanvas> _canvases = new();
-    private int _width;
     private int _height;
     private float _scale;
+    private RectF _canvasArea;
 
     public UiPainter(UiFont font, TextureLibrary textures)
     {
@@ -30,16 +30,18 @@ internal sealed class UiPainter
 
     public void Draw(SceneDirector scenes, int width, int height)
     {
-        _width = width;
         _height = height;
         _scale = UiCanvas.ScaleFor(width, height);
+        _canvasArea = new RectF(0, 0, width / _scale, height / _scale);
         UiLayout.Canvases(scenes, _canvases);
-        for (var i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].GameObject);
+        for (var i = 0; i < _canvases.Count; i++) DrawTree(_canvases[i].GameObject, _canvasArea);
     }
 
-    private void DrawTree(GameObject node)
+    // Each element's rectangle is resolved once, from its parent's, on the way down the tree.
+    private void DrawTree(GameObject node, RectF parentArea)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
+        var area = UiLayout.Resolve(node, parentArea, _canvasArea);
         var components = node.Components;
         var hasRect = false;
         Rectangle box = default;
@@ -49,7 +51,7 @@ internal sealed class UiPainter
             if (!c.Enabled || c is UiRect || c is UiCanvas) continue;
             if (!hasRect)
             {
-                box = ScreenBox(node);
+                box = ScreenBox(area);
                 hasRect = true;
             }
             switch (c)
@@ -72,13 +74,13 @@ internal sealed class UiPainter
             }
         }
         var children = node.Transform.Children;
-        for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i].GameObject, area);
     }
 
-    private Rectangle ScreenBox(GameObject node)
+    private Rectangle ScreenBox(RectF area)
     {
         // UI rectangles have their origin at the bottom-left, the window at the top-left.
-        var r = UiLayout.ScreenRect(node, _width, _height);
+        var r = new RectF(area.X * _scale, area.Y * _scale, area.Width * _scale, area.Height * _scale);
         return new Rectangle(r.X, _height - r.Y - r.Height, r.Width, r.Height);
     }
 

@@ -18,12 +18,20 @@ public static class UiLayout
     /// <summary>The element's rectangle in UI units of a canvas of the given size.</summary>
     public static RectF CanvasRect(GameObject element, float canvasWidth, float canvasHeight)
     {
-        var rect = element.GetComponent<UiRect>();
+        var area = new RectF(0, 0, canvasWidth, canvasHeight);
         var parent = element.Transform.Parent;
         var parentRect = parent == null || element.GetComponent<UiCanvas>() != null
-            ? new RectF(0, 0, canvasWidth, canvasHeight)
+            ? area
             : CanvasRect(parent.GameObject, canvasWidth, canvasHeight);
-        return rect == null ? parentRect : rect.Resolve(parentRect);
+        return Resolve(element, parentRect, area);
+    }
+
+    /// <summary>The element's rectangle inside its parent's (<paramref name="parentRect"/>), in UI units; a canvas covers <paramref name="canvasArea"/>.</summary>
+    public static RectF Resolve(GameObject element, RectF parentRect, RectF canvasArea)
+    {
+        var rect = element.GetComponent<UiRect>();
+        var within = element.GetComponent<UiCanvas>() != null ? canvasArea : parentRect;
+        return rect == null ? within : rect.Resolve(within);
     }
 
     /// <summary>The live canvases of the active scene and the persistent set, lowest sort order first.</summary>
