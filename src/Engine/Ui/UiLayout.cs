@@ -4,7 +4,7 @@ using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Engine.Ui;
 
-/// <summary>Resolves UI rectangles to screen pixels and walks UI trees in drawing order.</summary>
+/// <summary>Resolves UI rectangles to screen pixels and finds the live canvases in drawing order.</summary>
 public static class UiLayout
 {
     /// <summary>The element's rectangle in screen pixels, origin bottom-left, for a screen of the given size.</summary>
@@ -41,13 +41,5 @@ public static class UiLayout
         scenes.Persistent.CollectLive(into);
         scenes.Active.CollectLive(into);
         into.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-    }
-
-    /// <summary>Visits <paramref name="root"/> and its active descendants depth-first: the drawing order, back to front.</summary>
-    public static void Walk(GameObject root, Action<GameObject> visit)
-    {
-        if (!root.ActiveSelf || root.IsDestroyed) return;
-        visit(root);
-        foreach (var child in root.Transform.Children) Walk(child.GameObject, visit);
     }
 }

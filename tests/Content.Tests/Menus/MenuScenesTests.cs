@@ -71,7 +71,7 @@ public sealed class MenuScenesTests
         foreach (var canvas in canvases)
         {
             var boxes = new List<(string Name, RectF Box)>();
-            UiLayout.Walk(canvas.GameObject, element =>
+            Walk(canvas.GameObject, element =>
             {
                 var box = UiLayout.CanvasRect(element, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
                 if (element.GetComponent<TextLabel>() is { } label)
@@ -96,4 +96,12 @@ public sealed class MenuScenesTests
 
     private static bool Overlap(RectF a, RectF b) =>
         a.X < b.X + b.Width - 0.5f && b.X < a.X + a.Width - 0.5f && a.Y < b.Y + b.Height - 0.5f && b.Y < a.Y + a.Height - 0.5f;
+
+    // The canvas and its active descendants, depth-first: the order they are drawn in.
+    private static void Walk(GameObject root, Action<GameObject> visit)
+    {
+        if (!root.ActiveSelf || root.IsDestroyed) return;
+        visit(root);
+        foreach (var child in root.Transform.Children) Walk(child.GameObject, visit);
+    }
 }
