@@ -56,8 +56,6 @@ internal sealed class AdOverlay
         _root.SetActive(false);
     }
 
-    public bool IsVisible => _root.ActiveSelf;
-
     public void ShowInterstitial()
     {
         _skip.GameObject.SetActive(false);

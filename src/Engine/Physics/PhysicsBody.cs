@@ -70,28 +70,6 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>The centre of mass in world space.</summary>
-    public Vector3 WorldCentreOfMass => Native != null ? Native.Position : Transform.TransformPoint(_centreOfMass);
-
-    /// <summary>The velocity of the body's material at world point <paramref name="point"/>.</summary>
-    public Vector3 GetPointVelocity(Vector3 point) => Velocity + Vector3.Cross(AngularVelocity, point - WorldCentreOfMass);
-
-    /// <summary>Adds a force at a world point; it acts in the next step.</summary>
-    public void AddForce(Vector3 force, Vector3 point)
-    {
-        if (Native == null) return;
-        Jitter2.LinearMath.JVector f = force, p = point;
-        Native.AddForce(f, p, true);
-    }
-
-    /// <summary>Changes the velocities at once by an impulse at a world point.</summary>
-    public void AddImpulse(Vector3 impulse, Vector3 point)
-    {
-        if (Native == null) return;
-        Jitter2.LinearMath.JVector j = impulse, p = point;
-        Native.ApplyImpulse(j, p, true);
-    }
-
     /// <summary>The Jitter2 body while this component is in a world.</summary>
     internal RigidBody? Native { get; set; }
 

@@ -6,9 +6,6 @@ public readonly record struct Rgba(float R, float G, float B, float A = 1f)
     /// <summary>Opaque white.</summary>
     public static Rgba White => new(1, 1, 1);
 
-    /// <summary>Opaque black.</summary>
-    public static Rgba Black => new(0, 0, 0);
-
     /// <summary>Fully transparent.</summary>
     public static Rgba Clear => new(0, 0, 0, 0);
 
