@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Desktop.Ui;
 
@@ -124,11 +125,9 @@ public static class PictureArt
         // The outline's reach runs from the tips in to the notches between them.
         const float outer = 0.95f, inner = 0.4f;
         var t = a / (sector / 2f);
-        var reach = Lerp(outer, inner, MathF.Pow(1f - t, 0.8f));
+        var reach = GameMath.LerpUnclamped(outer, inner, MathF.Pow(1f - t, 0.8f));
         return p.Length() < reach ? Rgb(1, 1, 1) : None;
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static Vector4 Speaker(Vector2 p, bool muted)
     {
