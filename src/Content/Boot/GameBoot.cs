@@ -34,7 +34,7 @@ public static class GameBoot
         PlayerData.Attach(preferences);
 
         IPhysics physics = new PhysicsWorld();
-        IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
+        IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
 
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder);
@@ -88,8 +88,6 @@ public static class GameBoot
         if (scenes.IndexOf(scene) >= 0) return;
         throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", scenes.Names)}");
     }
-
-    private static string ContentFile(string name) => Path.Combine(AppContext.BaseDirectory, "content", name);
 
     private static string CreateFolder(string folder)
     {

@@ -17,7 +17,7 @@ public sealed class LevelCatalog
     public required SceneDefinition Town { get; init; }
 
     /// <summary>The folder the game's level files ship in.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    public static string DefaultFolder => ContentFolder.PathOf("levels");
 
     /// <summary>The catalog of the shipped files, read once per run.</summary>
     public static LevelCatalog Default => loaded ??= Load(DefaultFolder);

@@ -9,7 +9,7 @@ public sealed record MenuSettings(string PrivacyPolicyUrl, string RateUrl, int V
     private static MenuSettings? loaded;
 
     /// <summary>The settings of the game's content folder, read once.</summary>
-    public static MenuSettings Current => loaded ??= Load(Path.Combine(AppContext.BaseDirectory, "content", "menus.json"));
+    public static MenuSettings Current => loaded ??= Load(ContentFolder.PathOf("menus.json"));
 
     /// <summary>Reads and checks a settings file.</summary>
     public static MenuSettings Load(string path) => Read(ContentNode.Load(path));

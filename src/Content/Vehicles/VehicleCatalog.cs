@@ -1,3 +1,5 @@
+using TorqueTrail.Engine.Storage;
+
 namespace TorqueTrail.Content.Vehicles;
 
 /// <summary>The shop's vehicles, read once from content/vehicles/0.json, 1.json … in shop order.</summary>
@@ -10,7 +12,7 @@ public static class VehicleCatalog
     private static readonly Lock Gate = new();
 
     /// <summary>The folder holding the vehicle files.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "vehicles");
+    public static string Folder => ContentFolder.PathOf("vehicles");
 
     /// <summary>The vehicle at shop index <paramref name="index"/>.</summary>
     public static VehicleDefinition Get(int index)
