@@ -73,6 +73,27 @@ public sealed class ProvingGroundTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void WithAwdGroundedWheelsGetDriveAndTheFasterOneOfAPairLess(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Place(new Vector3(0f, 0f, -190f));
+        run.Run(0.5f);
+        run.Hold("W");
+        Assert.True(run.RunUntil(10f, () => run.Car.speed > 8f && !run.Car.transmission.isShifting && run.Car.transmission.toWheelTorque > 0f));
+        var axle = run.Car.axleInfos.First(a => a.motor);
+        var rolling = run.Car.speed / axle.leftWheel.collider.Radius * 9.5493f;
+        axle.leftWheel.collider.RotationSpeed = rolling;
+        axle.rightWheel.collider.RotationSpeed = rolling * 1.2f;
+        run.Run(0.02f);
+        Assert.True(axle.leftWheel.collider.IsGrounded && axle.rightWheel.collider.IsGrounded);
+        Assert.True(axle.torque > 0f);
+        Assert.Equal(axle.torque * 1.2f / 2.2f, axle.leftWheel.torque, 1);
+        Assert.Equal(axle.torque * 1f / 2.2f, axle.rightWheel.torque, 1);
+    }
+
+    [Theory]
     [MemberData(nameof(Vehicles))]
     public void ReversePedalAtSpeedBrakesThenDrivesBackwards(int vehicle)
     {
