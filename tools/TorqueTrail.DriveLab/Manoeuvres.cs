@@ -106,6 +106,9 @@ public static class Manoeuvres
             var yawRate = (lab.Heading - oldHeading) / (lab.Time - oldTime) * MathF.PI / 180f;
             var speed = lab.GroundSpeed;
             var lateral = speed * yawRate / Gravity;
+            // A car that has let go and spins turns fast without holding the road: it counts no more.
+            if (lab.BodySlip > 10f) window.Clear();
+            if (window.Count == 0) return;
             best = MathF.Max(best, lateral);
             if (speed < 5f || lab.BodySlip > 5f) return;
             var steer = lab.Car.axleInfos[0].leftWheel.collider.SteerAngle;
@@ -197,7 +200,7 @@ public static class Manoeuvres
             var airborne = lab.Wheels.Count(w => !w.IsGrounded);
             if (!flying && airborne == 4 && lab.Position.Z > rampEnd - 2f) flying = true;
             if (!flying) return false;
-            if (touch == null && airborne < 4) touch = lab.Time;
+            if (touch == null && airborne < 4) touch = lastAirborne = lab.Time;
             if (touch == null) return false;
             if (airborne > 0) lastAirborne = lab.Time;
             if (lab.Position.Z > rampEnd + 0.5f)

@@ -57,7 +57,7 @@ public static class VehicleLoader
         for (var i = 0; i < items.Length; i++)
         {
             var a = items[i];
-            a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "wheel");
+            a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "antiRollBar", "wheel");
             axles[i] = new AxleDefinition
             {
                 Z = a.Number("z"),
@@ -65,6 +65,7 @@ public static class VehicleLoader
                 Motor = a.Flag("motor"),
                 Steering = a.Flag("steering"),
                 SteerCoeff = a.Number("steerCoeff"),
+                AntiRollBar = a.Number("antiRollBar", 0f),
                 Wheel = Wheel(a.Member("wheel")),
             };
             if (axles[i].Steering && axles[i].SteerCoeff == 0f) throw a.Member("steerCoeff").Fail("a steered axle needs a steerCoeff other than 0");
@@ -76,17 +77,19 @@ public static class VehicleLoader
 
     private static WheelDefinition Wheel(ContentNode w)
     {
-        w.OnlyKnown("radius", "width", "mass", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction");
+        w.OnlyKnown("radius", "width", "inertia", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction", "loadSensitivity", "rollingResistance");
         return new WheelDefinition
         {
             Radius = w.Positive("radius"),
             Width = w.Positive("width"),
-            Mass = w.Positive("mass"),
+            Inertia = w.Positive("inertia"),
             SuspensionDistance = w.Positive("suspensionDistance"),
             Spring = w.Positive("spring"),
             Damper = w.Number("damper", 0f),
             ForwardFriction = Friction(w.Member("forwardFriction")),
             SidewaysFriction = Friction(w.Member("sidewaysFriction")),
+            LoadSensitivity = w.Number("loadSensitivity", 0f),
+            RollingResistance = w.Number("rollingResistance", 0f),
         };
     }
 

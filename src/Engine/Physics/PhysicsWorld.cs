@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     /// <summary>Timestamp ticks of the last step's wheel colliders.</summary>
     public long LastWheelTicks { get; private set; }
 
+    /// <summary>Gravity, m/s².</summary>
+    internal Vector3 Gravity => _world.Gravity;
+
     /// <summary>The world containing <paramref name="component"/>'s object, or null when the game runs without one.</summary>
     public static PhysicsWorld? Of(Component component) => component.Game.Physics as PhysicsWorld;
 
@@ -325,7 +328,16 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         for (var i = 0; i < _wheels.Count; i++) most = Math.Max(most, _wheels[i].BeginSubstep(this, h));
         for (var k = 0; k < most; k++)
         {
-            for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
+            // Each wheel sees the others' pushes of this sub-step; turning the order round every
+            // other sub-step keeps that even between left and right.
+            if ((k & 1) == 0)
+            {
+                for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
+            }
+            else
+            {
+                for (var i = _wheels.Count - 1; i >= 0; i--) _wheels[i].TyreStep(k);
+            }
         }
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
         LastWheelTicks += Stopwatch.GetTimestamp() - start;

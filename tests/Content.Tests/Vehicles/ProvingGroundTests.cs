@@ -146,9 +146,7 @@ public sealed class ProvingGroundTests
             }
             return false;
         });
-        var centre = Vector2.Zero;
-        foreach (var p in points) centre += p;
-        centre /= points.Count;
+        var centre = CircleCentre(points);
         var radii = points.Select(p => Vector2.Distance(p, centre)).ToList();
         var mean = radii.Average();
         Assert.True(mean > 3f && mean < 40f, $"vehicle {vehicle} circles with radius {mean}");
@@ -220,6 +218,33 @@ public sealed class ProvingGroundTests
         var second = Drive();
         Assert.Equal(first, second);
         Assert.True(first.Z > 5f);
+    }
+
+    // The centre of the circle that fits the points best (least squares on x² + z²): the mean of
+    // the points would lie off centre whenever the run covers part of a lap more than once.
+    private static Vector2 CircleCentre(List<Vector2> points)
+    {
+        var mean = Vector2.Zero;
+        foreach (var p in points) mean += p;
+        mean /= points.Count;
+        double suu = 0, svv = 0, suv = 0, suuu = 0, svvv = 0, suvv = 0, svuu = 0;
+        foreach (var p in points)
+        {
+            double u = p.X - mean.X, v = p.Y - mean.Y;
+            suu += u * u;
+            svv += v * v;
+            suv += u * v;
+            suuu += u * u * u;
+            svvv += v * v * v;
+            suvv += u * v * v;
+            svuu += v * u * u;
+        }
+        var a = (suuu + suvv) / 2;
+        var b = (svvv + svuu) / 2;
+        var det = suu * svv - suv * suv;
+        var uc = (a * svv - b * suv) / det;
+        var vc = (b * suu - a * suv) / det;
+        return mean + new Vector2((float)uc, (float)vc);
     }
 
     private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Get(index).Stats.Power;

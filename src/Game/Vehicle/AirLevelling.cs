@@ -1,0 +1,45 @@
+using System.Numerics;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
+
+namespace TorqueTrail.Game.Vehicle;
+
+/// <summary>
+/// While no wheel of the vehicle touches the ground, turns the body's pitch and roll gently back
+/// towards level (its heading stays free), so a car that leaves a kicker nose first lands on its
+/// wheels rather than on its bumper.
+/// </summary>
+public sealed class AirLevelling : Component
+{
+    // How fast the body turns towards level per radian of tilt, and how quickly its spin follows that.
+    private const float TurnRate = 3f;
+    private const float Follow = 6f;
+
+    private CarController? _car;
+    private PhysicsBody? _body;
+
+    /// <inheritdoc />
+    public override void OnCreate()
+    {
+        _car = GameObject.GetComponent<CarController>();
+        _body = GameObject.GetComponent<PhysicsBody>();
+    }
+
+    /// <inheritdoc />
+    public override void OnPhysicsStep()
+    {
+        if (_car == null || _body == null || _car.axleInfos.Count == 0) return;
+        foreach (var axle in _car.axleInfos)
+        {
+            if (axle.leftWheel.collider.IsGrounded || axle.rightWheel.collider.IsGrounded) return;
+        }
+        var up = Transform.Up;
+        var tilt = Vector3.Cross(up, Vector3.UnitY);
+        var spin = _body.AngularVelocity;
+        var yaw = Vector3.UnitY * spin.Y;
+        var wanted = tilt * TurnRate;
+        var pitchRoll = spin - yaw;
+        var share = MathF.Min(1f, Follow * Game.Clock.FixedDeltaTime);
+        _body.AngularVelocity = yaw + pitchRoll + (wanted - pitchRoll) * share;
+    }
+}
