@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -27,17 +26,8 @@ public sealed class GameHost
     /// <summary>The running game.</summary>
     public GameContext Game { get; }
 
-    /// <summary>Called after the physics steps of every frame and before the per-frame steps (telemetry, benchmarks).</summary>
-    public event Action? AfterPhysics;
-
-    /// <summary>Called after every physics step (benchmarks).</summary>
-    public event Action? PhysicsStepped;
-
-    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) the last physics step took.</summary>
-    public long LastPhysicsStepTicks { get; private set; }
-
-    /// <summary>Bytes the last physics step allocated on the main thread.</summary>
-    public long LastPhysicsStepAllocatedBytes { get; private set; }
+    /// <summary>Told around each phase of every frame; null (nothing measured) unless a benchmark attaches one.</summary>
+    public IFrameProbe? Probe { get; set; }
 
     /// <summary>True when the game asked to quit or the window was closed.</summary>
     public bool ShouldQuit => Game.App.QuitRequested || _renderer.CloseRequested;
@@ -53,17 +43,25 @@ public sealed class GameHost
     /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
+        Probe?.Begin(FramePhase.Frame);
         var scenes = Game.Scenes;
         Game.Input.Poll();
         if (Game.Ads.IsShowing)
         {
             RunAdvertFrame(unscaledSeconds);
-            return;
         }
+        else
+        {
+            RunGameFrame(unscaledSeconds, scenes);
+        }
+        Probe?.End(FramePhase.Frame);
+    }
+
+    private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)
+    {
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
-        AfterPhysics?.Invoke();
         ForEachLive(scenes, static c => c.OnFrame());
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
@@ -72,7 +70,7 @@ public sealed class GameHost
         Game.Gui.Clear();
         ForEachLive(scenes, _guiStep);
         Game.Audio.Update();
-        _renderer.Render(scenes, Game.Gui);
+        Render();
         scenes.EndFrame();
         Game.Preferences.Flush();
     }
@@ -82,7 +80,7 @@ public sealed class GameHost
     private void RunAdvertFrame(float unscaledSeconds)
     {
         Game.Ads.Update(unscaledSeconds);
-        _renderer.Render(Game.Scenes, Game.Gui);
+        Render();
         Game.Scenes.EndFrame();
         Game.Preferences.Flush();
     }
@@ -90,15 +88,24 @@ public sealed class GameHost
     /// <summary>One fixed step: the components' physics steps, then the world, whose trigger entries reach the components.</summary>
     public void RunPhysicsStep()
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
+        var probe = Probe;
+        probe?.Begin(FramePhase.PhysicsStep);
         var scenes = Game.Scenes;
+        probe?.Begin(FramePhase.PhysicsComponents);
         ForEachLive(scenes, static c => c.OnPhysicsStep());
+        probe?.End(FramePhase.PhysicsComponents);
+        probe?.Begin(FramePhase.World);
         Game.Physics.Step(Game.Clock.FixedDeltaTime, scenes);
+        probe?.End(FramePhase.World);
         scenes.RunPendingCreations();
-        LastPhysicsStepTicks = Stopwatch.GetTimestamp() - start;
-        LastPhysicsStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        PhysicsStepped?.Invoke();
+        probe?.End(FramePhase.PhysicsStep);
+    }
+
+    private void Render()
+    {
+        Probe?.Begin(FramePhase.Render);
+        _renderer.Render(Game.Scenes, Game.Gui);
+        Probe?.End(FramePhase.Render);
     }
 
     private static void ForEachLive(SceneDirector scenes, Action<Component> step)

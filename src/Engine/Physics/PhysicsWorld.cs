@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -49,11 +48,8 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         _rayFilter = AcceptForRay;
     }
 
-    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) of the last step's Jitter2 world, wheels excluded.</summary>
-    public long LastWorldTicks { get; private set; }
-
-    /// <summary>Timestamp ticks of the last step's wheel colliders.</summary>
-    public long LastWheelTicks { get; private set; }
+    /// <summary>Told around the wheel colliders of every world sub-step; set only by benchmarks.</summary>
+    public IFrameProbe? Probe { get; set; }
 
     /// <summary>The world containing <paramref name="component"/>'s object, or null when the game runs without one.</summary>
     public static PhysicsWorld? Of(Component component) => component.Game.Physics as PhysicsWorld;
@@ -74,11 +70,8 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     {
         _stepDt = dt;
         for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
-        LastWheelTicks = 0;
         _triggers.Touching.Clear();
-        var start = Stopwatch.GetTimestamp();
         _world.Step(dt, false);
-        LastWorldTicks = Stopwatch.GetTimestamp() - start - LastWheelTicks;
         for (var i = 0; i < _bodies.Count; i++) PullPose(_bodies[i]);
         ReportEntries();
     }
@@ -319,7 +312,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     private void OnPreSubStep(TimeStep step)
     {
         if (_wheels.Count == 0) return;
-        var start = Stopwatch.GetTimestamp();
+        Probe?.Begin(FramePhase.Wheels);
         var h = step.SubstepDt;
         var most = 0;
         for (var i = 0; i < _wheels.Count; i++) most = Math.Max(most, _wheels[i].BeginSubstep(this, h));
@@ -328,7 +321,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
             for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
         }
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
-        LastWheelTicks += Stopwatch.GetTimestamp() - start;
+        Probe?.End(FramePhase.Wheels);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
