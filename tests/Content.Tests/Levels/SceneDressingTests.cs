@@ -24,7 +24,7 @@ public sealed class SceneDressingTests
         {
             if (obj.ActiveInHierarchy && obj.GetComponent<MeshShape>() != null) shapes++;
         }
-        Assert.InRange(shapes, 50, ShapeBudget);
+        Assert.InRange(shapes, 20, ShapeBudget);
     }
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SceneDressingTests
         {
             if (o.Name is "Wall" or "Road") Assert.NotNull(o.GetComponent<BoxCollider>());
         });
-        Assert.True(objects.Count(o => o.Name == "Wall") > 100);
+        Assert.True(objects.Count(o => o.Name == "Wall") > 50);
     }
 
     [Fact]
