@@ -13,7 +13,9 @@ namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world on Jitter2: stepped single-threaded with the deterministic solver, no
-/// default damping and no sleeping; our wheel colliders run in every world sub-step; trigger
+/// default damping; static level geometry rests (Jitter2 then leaves it out of its broad phase
+/// refresh) while moving bodies never fall asleep, as a sleeping body would ignore wheel forces
+/// and hits; our wheel colliders run in every world sub-step; trigger
 /// volumes report entries after each step; ray casts test our layers.
 /// </summary>
 public sealed class PhysicsWorld : IPhysics, IDisposable
@@ -39,7 +41,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     public PhysicsWorld()
     {
         _world.SolveMode = SolveMode.Deterministic;
-        _world.AllowDeactivation = false;
+        _world.AllowDeactivation = true;
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
@@ -127,6 +129,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         var native = _world.CreateRigidBody();
         native.Tag = new BodyTag(body.GameObject, body, null);
         native.Damping = (0f, 0f);
+        native.DeactivationTime = TimeSpan.MaxValue;
         body.Native = native;
         body.World = this;
         _bodies.Add(body);
@@ -200,6 +203,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
                 break;
         }
         native.Orientation = t.Rotation;
+        native.SetActivationState(false);
         _statics[component] = native;
     }
 

@@ -30,6 +30,17 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
+    public void AVehicleParkedLongEnoughForTheWorldToRestStillDrivesOff()
+    {
+        using var run = new ProvingGroundRun(0);
+        run.Run(6f);
+        var parked = run.Position;
+        run.Hold("W");
+        run.Run(2f);
+        Assert.True(Vector3.Distance(parked, run.Position) > 2f, $"moved only {Vector3.Distance(parked, run.Position)} m");
+    }
+
+    [Fact]
     public void ForwardPedalWalksUpTheGearsAndPowerRanksTheVehicles()
     {
         var times = new float[5];
