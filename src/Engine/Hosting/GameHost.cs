@@ -7,20 +7,19 @@ namespace TorqueTrail.Engine;
 /// <summary>
 /// Runs the frame loop: poll input, physics steps, triggers, per-frame steps, timed routines,
 /// drawing, end of frame (deferred destroys, a requested scene load, preferences to disk).
-/// While an advert covers the window the game itself stands still. The window and the headless
-/// host both drive it.
+/// Each step goes only to the live components whose type has it (the scenes keep those lists);
+/// a headless run, whose renderer draws nothing, skips the drawing steps. While an advert covers
+/// the window the game itself stands still. The window and the headless host both drive it.
 /// </summary>
 public sealed class GameHost
 {
     private readonly IRenderer _renderer;
-    private readonly Action<Component> _guiStep;
 
     /// <summary>Creates a host for <paramref name="game"/> that draws with <paramref name="renderer"/>.</summary>
     public GameHost(GameContext game, IRenderer renderer)
     {
         Game = game;
         _renderer = renderer;
-        _guiStep = c => c.OnGui(game.Gui);
     }
 
     /// <summary>The running game.</summary>
@@ -62,13 +61,16 @@ public sealed class GameHost
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
-        ForEachLive(scenes, static c => c.OnFrame());
+        RunSteps(scenes, Step.Frame);
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
         scenes.TickDelayedDestroys(Game.Clock.DeltaTime);
         Game.Ads.Update(unscaledSeconds);
-        Game.Gui.Clear();
-        ForEachLive(scenes, _guiStep);
+        if (_renderer.Draws)
+        {
+            Game.Gui.Clear();
+            RunSteps(scenes, Step.Gui);
+        }
         Game.Audio.Update();
         Render();
         scenes.EndFrame();
@@ -92,7 +94,7 @@ public sealed class GameHost
         probe?.Begin(FramePhase.PhysicsStep);
         var scenes = Game.Scenes;
         probe?.Begin(FramePhase.PhysicsComponents);
-        ForEachLive(scenes, static c => c.OnPhysicsStep());
+        RunSteps(scenes, Step.Physics);
         probe?.End(FramePhase.PhysicsComponents);
         probe?.Begin(FramePhase.World);
         Game.Physics.Step(Game.Clock.FixedDeltaTime, scenes);
@@ -103,29 +105,53 @@ public sealed class GameHost
 
     private void Render()
     {
+        if (!_renderer.Draws) return;
         Probe?.Begin(FramePhase.Render);
         _renderer.Render(Game.Scenes, Game.Gui);
         Probe?.End(FramePhase.Render);
     }
 
-    private static void ForEachLive(SceneDirector scenes, Action<Component> step)
+    private enum Step
     {
-        ForEachLive(scenes.Persistent, step);
-        ForEachLive(scenes.Active, step);
+        Frame,
+        Physics,
+        Gui,
     }
 
-    private static void ForEachLive(Scene scene, Action<Component> step)
+    private void RunSteps(SceneDirector scenes, Step step)
     {
-        var objects = scene.Objects;
-        var count = objects.Count;
-        for (var i = 0; i < count && i < objects.Count; i++)
+        RunSteps(scenes.Persistent.Steps, step);
+        RunSteps(scenes.Active.Steps, step);
+    }
+
+    // Only the components whose type has the step; a step that adds or removes entries (a new
+    // component on an older object) leaves the pass to carry on after the component it called.
+    private void RunSteps(SceneSteps steps, Step step)
+    {
+        var list = step switch
         {
-            var components = objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
+            Step.Frame => steps.Frame,
+            Step.Physics => steps.Physics,
+            _ => steps.Gui,
+        };
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsLive) continue;
+            var version = list.Version;
+            switch (step)
             {
-                var c = components[j];
-                if (c.IsLive) step(c);
+                case Step.Frame:
+                    c.OnFrame();
+                    break;
+                case Step.Physics:
+                    c.OnPhysicsStep();
+                    break;
+                default:
+                    c.OnGui(Game.Gui);
+                    break;
             }
+            if (list.Version != version) i = list.PositionOf(c);
         }
     }
 }
