@@ -13,9 +13,9 @@ namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world on Jitter2: stepped single-threaded with the deterministic solver, no
-/// default damping; static level geometry rests (Jitter2 then leaves it out of its broad phase
-/// refresh) while moving bodies never fall asleep, as a sleeping body would ignore wheel forces
-/// and hits; our wheel colliders run in every world sub-step; trigger
+/// default damping. Static level geometry rests from the start (Jitter2 then leaves it out of its
+/// broad phase refresh) and loose bodies rest once still, woken by a hit or a wheel on them; a
+/// body with wheels never rests, as a sleeping body ignores wheel forces. Our wheel colliders run in every world sub-step; trigger
 /// volumes report entries after each step; ray casts test our layers.
 /// </summary>
 public sealed class PhysicsWorld : IPhysics, IDisposable
@@ -114,6 +114,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         }
         _rayIgnore = null;
         ground = (proxy as RigidBodyShape)?.RigidBody;
+        if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
         distance = lambda;
         point = origin + unit * lambda;
         normal = n;
@@ -129,7 +130,6 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         var native = _world.CreateRigidBody();
         native.Tag = new BodyTag(body.GameObject, body, null);
         native.Damping = (0f, 0f);
-        native.DeactivationTime = TimeSpan.MaxValue;
         body.Native = native;
         body.World = this;
         _bodies.Add(body);
@@ -172,6 +172,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         var body = FindBody(wheel.GameObject);
         if (body?.Native == null || _wheels.Contains(wheel)) return;
         wheel.Attach(body, body.Transform.InverseTransformPoint(wheel.Transform.Position));
+        body.Native.DeactivationTime = TimeSpan.MaxValue;
         _wheels.Add(wheel);
     }
 

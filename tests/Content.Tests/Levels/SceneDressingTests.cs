@@ -42,13 +42,17 @@ public sealed class SceneDressingTests
         Assert.True(objects.Count(o => o.Name == "Wall") > 50);
     }
 
-    [Fact]
-    public void A_loose_cone_moves_when_the_vehicle_drives_into_it()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void A_loose_cone_moves_when_the_vehicle_drives_into_it_even_after_resting(float wait)
     {
         using var run = new LevelRun("1", 1, 1, autopilot: false);
         var cone = FirstObstacle(run.Host.Game.Scenes.Active.Find("Level 1")!);
         var placed = new Vector3(0, 0.4f, -38);
         cone.Transform.Position = placed;
+        run.RunUntil(wait, () => false);
+        placed = cone.Transform.Position;
         run.Input.HoldControl("W");
         run.RunUntil(4, () => false);
         Assert.True(Vector3.Distance(cone.Transform.Position, placed) > 1f, $"the cone stayed at {cone.Transform.Position}");
