@@ -24,7 +24,7 @@ internal sealed class LevelRun : IDisposable
         Preferences = preferences ?? new MemoryPreferences();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
-        if (level >= 1 && !File.Exists(Path.Combine(Folder, "LevelData.dat"))) OpenEveryLevel(Folder);
+        if (level >= 1 && !File.Exists(Path.Combine(Folder, "LevelData.dat"))) WriteProgress(Folder);
         Preferences.SetInt("CurrentVehicle", vehicle);
         PlayerData.Attach(Preferences);
         Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), Preferences, _physics,
@@ -32,14 +32,16 @@ internal sealed class LevelRun : IDisposable
         Host.Start(scene);
     }
 
-    /// <summary>Writes a save of the game's levels, all unlocked, none finished.</summary>
-    public static void OpenEveryLevel(string folder)
+    /// <summary>Writes a save of the game's levels with the first <paramref name="open"/> unlocked (all by default) and those before the last of them finished.</summary>
+    public static void WriteProgress(string folder, int open = int.MaxValue)
     {
         var count = TorqueTrail.Content.Levels.LevelCatalog.Default.Levels.Count;
-        var open = new bool[count];
-        Array.Fill(open, true);
+        var levels = new bool[count];
+        var stars = new int[count];
+        for (var i = 0; i < Math.Min(open, count); i++) levels[i] = true;
+        for (var i = 0; i < Math.Min(open, count) - 1; i++) stars[i] = 3;
         Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, "LevelData.dat"), LevelDataWriter.Write(new LevelData(new int[count], 0, open, false)));
+        File.WriteAllBytes(Path.Combine(folder, "LevelData.dat"), LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
     }
 
     public HeadlessInput Input { get; } = new();
