@@ -40,7 +40,7 @@ public static class HudBuilder
         hud.upWind = success;
 
         var fail = UiKit.Panel(canvas, "FailPanel", "Level failed", new Vector2(560, 420));
-        UiKit.Label(fail, "Hint", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 60), new Vector2(500, 50), 26f);
+        UiKit.Label(fail, "Hint", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 60), new Vector2(520, 50), 26f);
         hud.failWind = fail;
 
         // Restart and the way to the menu are shared by the pause, success and failure panels.
