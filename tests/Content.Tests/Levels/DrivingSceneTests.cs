@@ -20,6 +20,7 @@ public sealed class DrivingSceneTests
         prefs.SetInt("LevelIndex", 4);
         PlayerData.Attach(prefs);
         var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
+        LevelRun.WriteProgress(dir);
         var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(dir), prefs);
         host.Start(name);
         var scene = host.Game.Scenes.Active;
