@@ -73,10 +73,14 @@ public sealed class LevelCatalog
             pieces += level.Course.PieceCount;
             obstacles += level.Course.Obstacles.Count;
         }
-        if (pieces > MaxScenePieces)
-            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels hold {pieces} pieces together, more than the {MaxScenePieces} a driving scene builds"));
-        if (obstacles > MaxSceneObstacles)
-            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels hold {obstacles} obstacles together, more than the {MaxSceneObstacles} a driving scene builds"));
+        AtMost(folder, name, pieces, MaxScenePieces, "pieces");
+        AtMost(folder, name, obstacles, MaxSceneObstacles, "obstacles");
+    }
+
+    private static void AtMost(string folder, string name, int count, int max, string what)
+    {
+        if (count > max)
+            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels hold {count} {what} together, more than the {max} a driving scene builds"));
     }
 
     private static SceneDefinition ReadScene(string folder, string name, string sceneName)

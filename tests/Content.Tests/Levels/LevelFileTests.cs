@@ -96,11 +96,8 @@ public sealed class LevelFileTests
     [InlineData("obstacles", 150, 4, "scene1.json and the levels hold")]
     public void A_driving_scene_builds_a_capped_number_of_pieces(string list, int perFile, int files, string start)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
+        var error = RefusedCopyOfTheShippedLevels(folder =>
         {
-            foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
             for (var i = 1; i <= files; i++)
             {
                 var path = Path.Combine(folder, $"level{i:00}.json");
@@ -108,14 +105,9 @@ public sealed class LevelFileTests
                 level[list] = System.Text.Json.Nodes.JsonNode.Parse(Far(perFile, list == "obstacles" ? ", \"mass\": 30" : ""));
                 File.WriteAllText(path, level.ToJsonString());
             }
-            var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder));
-            Assert.StartsWith(folder + ": (folder): " + start, error.Message, StringComparison.Ordinal);
-            Assert.EndsWith(list == "props" ? "more than the 30000 a driving scene builds" : "more than the 500 a driving scene builds", error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        });
+        Assert.Contains(": (folder): " + start, error, StringComparison.Ordinal);
+        Assert.EndsWith(list == "props" ? "more than the 30000 a driving scene builds" : "more than the 500 a driving scene builds", error, StringComparison.Ordinal);
     }
 
     // Small boxes far from any start, goal or route.
@@ -125,14 +117,20 @@ public sealed class LevelFileTests
     [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
     {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
+        Assert.Contains("number: level numbers must run 1 to 11", error, StringComparison.Ordinal);
+    }
+
+    // The message with which a copy of the shipped level folder, changed by change, is refused.
+    private static string RefusedCopyOfTheShippedLevels(Action<string> change)
+    {
         var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            File.Delete(Path.Combine(folder, "level07.json"));
-            var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder));
-            Assert.Contains("number: level numbers must run 1 to 11", error.Message, StringComparison.Ordinal);
+            change(folder);
+            return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder)).Message;
         }
         finally
         {
