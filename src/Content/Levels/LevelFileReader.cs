@@ -21,6 +21,7 @@ public static class LevelFileReader
     private const float MinSide = 0.01f;
     private const float MaxSide = 10_000f;
     private const float MaxYaw = 720f;
+
     private static readonly Rgba PieceGrey = new(0.6f, 0.6f, 0.6f);
     private static readonly Rgba RampOrange = new(0.9f, 0.5f, 0.1f);
 
