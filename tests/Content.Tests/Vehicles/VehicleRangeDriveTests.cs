@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Physics;
 
@@ -27,6 +28,10 @@ public sealed class VehicleRangeDriveTests
             ]
         },
         {
+            "the most axles, on the lightest body they can carry",
+            ["$.body.mass=20", "$.axles=" + MostAxlesOnOneKgEach()]
+        },
+        {
             "a 100 t body on the stiffest springs",
             ["$.body.mass=100000", .. Wheels("spring=10000000", "damper=1000000", "suspensionDistance=0.01")]
         },
@@ -52,6 +57,15 @@ public sealed class VehicleRangeDriveTests
         var body = vehicle.GetComponent<PhysicsBody>()!;
         var p = vehicle.Transform.Position;
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(body.Velocity.Length()), $"{why}: at {p}, moving at {body.Velocity}");
+    }
+
+    // The most axles, each wheel on the stiffest spring and damper that 1 kg may have.
+    private static string MostAxlesOnOneKgEach()
+    {
+        var axle = JsonNode.Parse(Valid)!["axles"]![0]!;
+        axle["wheel"]!["spring"] = 2500;
+        axle["wheel"]!["damper"] = 100;
+        return "[" + string.Join(",", Enumerable.Repeat(axle.ToJsonString(), VehicleLoader.MaxAxles)) + "]";
     }
 
     private static string[] Wheels(params string[] changes) =>
