@@ -20,6 +20,10 @@ public static class LevelFileReader
     private const float Reach = 5000f;
     private const float MinSide = 0.01f;
     private const float MaxSide = 10_000f;
+
+    // A loose box thinner than a thousandth of its length has no rotational inertia the physics can invert.
+    private const float MinLooseSide = 0.05f;
+    private const float MaxLooseSide = 50f;
     private const float MaxYaw = 720f;
 
     private static readonly Rgba PieceGrey = new(0.6f, 0.6f, 0.6f);
@@ -114,7 +118,7 @@ public static class LevelFileReader
     {
         if (massRequired) item.OnlyKnown("at", "size", "yaw", "color", "mass");
         else item.OnlyKnown("at", "size", "yaw", "color");
-        var size = item.Size("size", MinSide, MaxSide);
+        var size = massRequired ? item.Size("size", MinLooseSide, MaxLooseSide) : item.Size("size", MinSide, MaxSide);
         var box = new BoxPiece(
             item.Vector("at", -Reach, Reach),
             size,

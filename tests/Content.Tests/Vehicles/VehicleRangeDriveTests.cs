@@ -32,6 +32,10 @@ public sealed class VehicleRangeDriveTests
             ["$.body.mass=20", "$.axles=" + MostAxlesOnOneKgEach()]
         },
         {
+            "a body as thin as a rod",
+            ["$.body.size=[0.05,0.05,30]", "$.body.cabinSize=[0.05,0.05,0.05]", "$.body.mass=20", .. Wheels("spring=2500", "damper=100", "mass=5000")]
+        },
+        {
             "a 100 t body on the stiffest springs",
             ["$.body.mass=100000", .. Wheels("spring=10000000", "damper=1000000", "suspensionDistance=0.01")]
         },
