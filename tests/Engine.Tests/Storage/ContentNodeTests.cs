@@ -16,6 +16,7 @@ public sealed class ContentNodeTests
     [InlineData("device", "c.json: " + NotRegular)]
     [InlineData("link to a pipe", "c.json: " + NotRegular)]
     [InlineData("link to a device", "c.json: " + NotRegular)]
+    [InlineData("link to a folder", "c.json: " + NotRegular)]
     public async Task Only_a_regular_file_within_the_limit_is_read(string kind, string message)
     {
         using var folder = new TempFolder();
@@ -43,6 +44,9 @@ public sealed class ContentNodeTests
                 break;
             case "link to a device":
                 File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+            case "link to a folder":
+                File.CreateSymbolicLink(path, folder.Path);
                 break;
         }
         var load = Task.Run(() => ContentNode.Load(path, "c.json"));
