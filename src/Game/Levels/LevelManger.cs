@@ -89,6 +89,11 @@ public sealed class LevelManger : Component
     {
         if (Exists(Game) && ins != this)
         {
+            // The buttons take their layout from the long-lived manager, which a driving scene may
+            // have made without one: it follows the screen being shown.
+            ins!.zigzag = zigzag;
+            ins.icons = icons;
+            ins.icon = icon;
             Game.Scenes.Destroy(GameObject);
             return;
         }
