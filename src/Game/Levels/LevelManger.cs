@@ -197,8 +197,9 @@ public sealed class LevelManger : Component
     public static int LevelToPlay(GameContext game, int levelCount)
     {
         var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
-        var manager = For(game, levelCount);
-        var playable = level >= 1 && level <= manager.Levels.Length && manager.Levels[level - 1] ? level : Math.Max(manager.currentLevel, 1);
+        var open = For(game, levelCount);
+        var unlocked = level <= open.Levels.Length && open.Levels[level - 1];
+        var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
         if (playable != level) PlayerData.SetLevelIndex(playable);
         return playable;
     }
