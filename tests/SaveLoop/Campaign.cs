@@ -8,7 +8,8 @@ namespace TorqueTrail.SaveLoop;
 /// Plays the 12 levels the way the game records them: the level's 1200 coins into the preferences,
 /// then its stars and the next level's unlock into the save. A level counts as earned, and is printed
 /// as "earned LEVELS COINS", only once both files hold it; a failed write is tried again until it
-/// goes through. Holds the data folder's lock like the game, so a second copy stops at once.
+/// goes through. Each level waits for a line on standard input, so the test says when it is played.
+/// Holds the data folder's lock like the game, so a second copy stops at once.
 /// </summary>
 internal static class Campaign
 {
@@ -39,7 +40,7 @@ internal static class Campaign
             var random = new Random();
             Console.WriteLine($"start {Completed(stars)} {PlayerData.GetCurrency()}");
             Console.Out.Flush();
-            while (Completed(stars) < Levels)
+            while (Completed(stars) < Levels && Console.ReadLine() != null)
             {
                 var level = Array.IndexOf(stars, 0) + 1;
                 PlayerData.AddCurrency(Reward);
@@ -49,7 +50,6 @@ internal static class Campaign
                 UntilStored(() => LevelSaveFile.Save(files, new LevelData(stars, 0, unlocked, false)));
                 Console.WriteLine($"earned {Completed(stars)} {PlayerData.currency}");
                 Console.Out.Flush();
-                Thread.Sleep(random.Next(20));
             }
             Console.WriteLine("done");
         }

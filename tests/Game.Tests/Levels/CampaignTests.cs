@@ -40,54 +40,60 @@ public sealed class CampaignTests : IDisposable
     {
         var random = new Random(12);
         var (levels, coins) = (0, 0);
-        var secondCopyTried = false;
-        var diskFull = false;
-        var sawFullDisk = false;
-        for (var run = 0; run < 200 && levels < 12; run++)
+        var (secondCopyTried, filled, diskFull, sawFullDisk, kills) = (false, false, false, false, 0);
+        for (var run = 0; run < 100 && levels < 12; run++)
         {
             using var child = Start("campaign");
+            using var killer = new ChildKiller(child);
+            var errors = child.StandardError.ReadToEndAsync();
             var start = Words(await ReadLine(child));
-            Assert.Equal("start", start[0]);
+            if (start[0] != "start") Assert.Fail($"run {run}: {string.Join(' ', start)} {await errors}");
             Assert.True(int.Parse(start[1], CultureInfo.InvariantCulture) >= levels, $"run {run} starts with {start[1]} levels, {levels} were reported");
             Assert.True(int.Parse(start[2], CultureInfo.InvariantCulture) >= coins, $"run {run} starts with {start[2]} coins, {coins} were reported");
-            var killAfter = random.Next(1, 4);
-            for (var seen = 0; ;)
+            while (levels < 12)
             {
-                var line = await ReadLine(child);
-                if (line is null or "done") break;
-                if (line == "waiting for the disk")
-                {
-                    Assert.True(diskFull, "a write failed with room on the disk");
-                    sawFullDisk = true;
-                    // Killed once while the disk is full, then given room again in the next run.
-                    if (random.Next(2) == 0) break;
-                    File.Delete(Filler);
-                    diskFull = false;
-                    continue;
-                }
-                var earned = Words(line);
-                Assert.Equal("earned", earned[0]);
-                (levels, coins) = (int.Parse(earned[1], CultureInfo.InvariantCulture), int.Parse(earned[2], CultureInfo.InvariantCulture));
                 if (!secondCopyTried && levels >= 3)
                 {
                     await SecondCopyIsTurnedAway();
                     Assert.False(child.HasExited, "the first copy stopped");
                     secondCopyTried = true;
                 }
-                if (_mounted && !sawFullDisk && !diskFull && levels >= 6)
+                if (_mounted && !filled && levels >= 6)
                 {
                     FillTheDisk();
-                    diskFull = true;
+                    (filled, diskFull) = (true, true);
                 }
-                if (++seen >= killAfter && !diskFull) break;
+                await child.StandardInput.WriteLineAsync("next");
+                await child.StandardInput.FlushAsync();
+                if (diskFull)
+                {
+                    Assert.Equal("waiting for the disk", await ReadLine(child));
+                    sawFullDisk = true;
+                    // Killed once while the disk is full, then given room again.
+                    if (random.Next(2) == 0) break;
+                    File.Delete(Filler);
+                    diskFull = false;
+                }
+                else if (random.Next(3) == 0)
+                {
+                    // Killed somewhere in the middle of the level's writes.
+                    Thread.Sleep(random.Next(4));
+                    break;
+                }
+                var line = await ReadLine(child);
+                while (line == "waiting for the disk") line = await ReadLine(child);
+                var earned = Words(line);
+                if (earned[0] != "earned") Assert.Fail($"run {run}: {line} {(child.HasExited ? await errors : "")}");
+                (levels, coins) = (int.Parse(earned[1], CultureInfo.InvariantCulture), int.Parse(earned[2], CultureInfo.InvariantCulture));
             }
-            Thread.Sleep(random.Next(15));
-            if (!child.HasExited) child.Kill();
+            if (levels < 12) kills++;
+            killer.Dispose();
             await child.WaitForExitAsync();
         }
 
         Assert.Equal(12, levels);
         Assert.True(secondCopyTried);
+        Assert.True(kills >= 3, $"{kills} kills");
         Assert.Equal(_mounted, sawFullDisk);
         var saved = LevelSaveFile.Load(new LocalFiles(Folder))!;
         Assert.All(saved.getLevels()!, Assert.True);
@@ -106,21 +112,24 @@ public sealed class CampaignTests : IDisposable
 
     private void FillTheDisk()
     {
-        var chunk = new byte[16 * 1024];
         using var filler = new FileStream(Filler, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        try
+        // Big pieces first, then smaller ones, down to the last byte that fits.
+        foreach (var size in new[] { 65536, 4096, 1 })
         {
-            while (true) filler.Write(chunk);
-        }
-        catch (IOException)
-        {
-            // Full, down to the last block.
+            var chunk = new byte[size];
+            try
+            {
+                while (true) filler.Write(chunk);
+            }
+            catch (IOException)
+            {
+            }
         }
     }
 
     private Process Start(string mode)
     {
-        var start = new ProcessStartInfo(Child) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(Child) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
         start.ArgumentList.Add(Folder);
         start.ArgumentList.Add(mode);
         return Process.Start(start)!;
@@ -144,6 +153,15 @@ public sealed class CampaignTests : IDisposable
         catch (System.ComponentModel.Win32Exception)
         {
             return -1;
+        }
+    }
+
+    // A failed check leaves no child behind holding the folder.
+    private sealed class ChildKiller(Process child) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (!child.HasExited) child.Kill();
         }
     }
 }
