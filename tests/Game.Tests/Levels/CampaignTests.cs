@@ -104,6 +104,7 @@ public sealed class CampaignTests : IDisposable
     private async Task SecondCopyIsTurnedAway()
     {
         using var second = Start("campaign");
+        using var killer = new ChildKiller(second);
         var errors = await second.StandardError.ReadToEndAsync().WaitAsync(Patience);
         await second.WaitForExitAsync().WaitAsync(Patience);
         Assert.Equal(2, second.ExitCode);
