@@ -1,6 +1,9 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Desktop.Headless;
 
@@ -38,12 +41,13 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE", CustomParser = FileName("--log") };
 
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Play scripted input from FILE: lines '<seconds> <verb> <args>' with the verbs hold, release, click, tilt, touch and quit",
         HelpName = "FILE",
+        CustomParser = FileName("--script"),
     };
 
     private readonly Option<WindowSize> _size = new("--size")
@@ -64,13 +68,13 @@ public sealed class GameCommand
 
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
 
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE", CustomParser = FileName("--screenshot") };
 
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
 
     private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
 
-    private readonly Option<bool> _bench = new("--bench") { Description = "Print frame and physics timings when the run ends" };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
 
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
@@ -108,9 +112,9 @@ public sealed class GameCommand
             var options = ToLaunchOptions(parsed);
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
-            if (!Window.Display.IsAvailable())
+            if (Window.Display.Problem() is { } problem)
             {
-                errors.WriteLine("torque-trail: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+                errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
             return Window.WindowHost.Run(options, errors);
@@ -127,7 +131,23 @@ public sealed class GameCommand
         }
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private static string OneLine(string message) => ErrorText.OneLine(message);
+
+    // A file option names a file: not nothing, and not a folder.
+    private static Func<ArgumentResult, string?> FileName(string option) => result =>
+    {
+        var text = result.Tokens[0].Value;
+        if (text.Length == 0) result.AddError($"{option}: expected a file name, found an empty one");
+        else if (Directory.Exists(text) || text.EndsWith('/') || text.EndsWith(Path.DirectorySeparatorChar)) result.AddError($"{option} \"{text}\": names a folder, expected a file");
+        return text;
+    };
+
+    // A benchmark without --scene measures the proving ground.
+    private string FirstScene(ParseResult parsed)
+    {
+        if (parsed.GetResult(_scene) is { Implicit: false }) return parsed.GetValue(_scene) ?? BootOptions.DefaultScene;
+        return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
+    }
 
     private LaunchOptions ToLaunchOptions(ParseResult parsed)
     {
@@ -137,7 +157,7 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
-                Scene = parsed.GetValue(_scene) ?? BootOptions.DefaultScene,
+                Scene = FirstScene(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions

@@ -53,9 +53,19 @@ public sealed class GameController : Component
         playerNumber = PlayerData.GetPlayerIndex();
         // A vehicle index the scene does not hold drives the free vehicle.
         if (playerNumber < 0 || playerNumber >= _players.Length) playerNumber = 0;
-        levelNumber = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), Math.Min(_winPoints.Length, _levelPos.Length)) - 1;
-        StartMission(Game.Preferences.GetInt("Mode", 1));
+        var mode = Game.Preferences.GetInt("Mode", 1);
+        levelNumber = ChooseLevel(mode) - 1;
+        StartMission(mode);
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :  selected playeindex");
+    }
+
+    // A level-mode run plays a level the player has unlocked.
+    private int ChooseLevel(int mode)
+    {
+        var count = Math.Min(_winPoints.Length, _levelPos.Length);
+        return LevelChoice.IsLevelMode(mode) && count > 0
+            ? LevelManger.LevelToPlay(Game, count)
+            : LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
     }
 
     private void StartMission(int modType)
