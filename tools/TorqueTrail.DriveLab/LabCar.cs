@@ -86,6 +86,9 @@ public sealed class LabCar : IDisposable
         }
     }
 
+    /// <summary>How far the body leans towards the outside of a right turn, degrees.</summary>
+    public float Roll => MathF.Asin(Math.Clamp(Car.Transform.Right.Y, -1f, 1f)) * 180f / MathF.PI;
+
     /// <summary>Every wheel collider, axle by axle, left then right.</summary>
     public IEnumerable<WheelCollider> Wheels => Car.axleInfos.SelectMany(a => new[] { a.leftWheel.collider, a.rightWheel.collider });
 

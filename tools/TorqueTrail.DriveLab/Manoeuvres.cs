@@ -92,6 +92,7 @@ public static class Manoeuvres
         lab.Run(4f, () => lab.Set("W", lab.Car.speed < target));
         var wheelbase = lab.Wheelbase;
         var samples = new List<(float Lateral, float Excess)>();
+        var rolls = new List<(float Lateral, float Roll)>();
         var window = new Queue<(float Heading, float Time)>();
         var best = 0f;
         const float seconds = 14f;
@@ -114,11 +115,12 @@ public static class Manoeuvres
             var steer = lab.Car.axleInfos[0].leftWheel.collider.SteerAngle;
             var kinematic = wheelbase * yawRate / speed * 180f / MathF.PI;
             samples.Add((lateral, steer - kinematic));
+            rolls.Add((lateral, lab.Roll));
         });
-        float? gradient = null;
-        var linear = samples.Where(s => s.Lateral >= 0.1f && s.Lateral <= 0.5f * best && s.Lateral <= 0.5f).ToList();
-        if (linear.Count > 10) gradient = Slope(linear);
-        return new Cornering(best, gradient);
+        bool Linear((float Lateral, float) s) => s.Lateral >= 0.1f && s.Lateral <= 0.5f * best && s.Lateral <= 0.5f;
+        var linear = samples.Where(s => Linear(s)).ToList();
+        var linearRoll = rolls.Where(s => Linear(s)).ToList();
+        return new Cornering(best, linear.Count > 10 ? Slope(linear) : null, linearRoll.Count > 10 ? Slope(linearRoll) : null);
     }
 
     /// <summary>A slalom through cones 18 m apart, passing each 1 m to the side, entered at 60 km/h with the throttle held; true when the car spun.</summary>
@@ -331,8 +333,8 @@ public static class Manoeuvres
 /// <summary>Figures of the full-throttle run: seconds to 50 and 100 km/h (null if never), top speed in km/h, largest engine speed change per step at launch.</summary>
 public readonly record struct Acceleration(float? ZeroTo50, float? ZeroTo100, float TopSpeedKmh, float RpmJump);
 
-/// <summary>Figures of the steering ramp: highest lateral g and the understeer gradient in degrees per g.</summary>
-public readonly record struct Cornering(float MaxLateralG, float? UndersteerDegPerG);
+/// <summary>Figures of the steering ramp: highest lateral g, and the understeer and body roll gradients in degrees per g.</summary>
+public readonly record struct Cornering(float MaxLateralG, float? UndersteerDegPerG, float? RollDegPerG);
 
 /// <summary>Figures of the landing: deepest wheel and body point below the ground (metres) and the settle time (seconds).</summary>
 public readonly record struct Landing(float? WheelSink, float? BodyBelow, float? Settle);
