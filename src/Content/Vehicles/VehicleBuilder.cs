@@ -63,6 +63,7 @@ public static class VehicleBuilder
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
         root.AddComponent<AirLevelling>();
+        root.AddComponent<VehicleReset>();
         Configure(car, definition, scene.Game.Audio);
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;

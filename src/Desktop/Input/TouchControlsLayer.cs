@@ -10,8 +10,8 @@ namespace TorqueTrail.Desktop.Input;
 /// <see cref="Visible"/>, it shows steering arrows "A" and "D" (bottom left, touch-key steering only;
 /// the drawn wheel takes their place otherwise) and the pedals "Race1" (accelerator), "Brake" and
 /// "Reverse1" (bottom right), each held while a finger or the mouse holds it. Keys: W or Up "W",
-/// S or Down "S", A or Left "A", D or Right "D", Space "Brake". Gamepad: right trigger "Race1", left
-/// trigger "Reverse1", button A (bottom face) "Brake", d-pad or left stick "A"/"D".
+/// S or Down "S", A or Left "A", D or Right "D", Space "Brake", R "Reset". Gamepad: right trigger "Race1", left
+/// trigger "Reverse1", button A (bottom face) "Brake", button Y (top face) "Reset", d-pad or left stick "A"/"D".
 /// </summary>
 public sealed class TouchControlsLayer : ITouchControls
 {
@@ -87,6 +87,7 @@ public sealed class TouchControlsLayer : ITouchControls
             "A" => _input.GetKey(Key.A) || _input.GetKey(Key.Left) || _gamepad(name),
             "D" => _input.GetKey(Key.D) || _input.GetKey(Key.Right) || _gamepad(name),
             "Brake" => _input.GetKey(Key.Space) || _gamepad(name),
+            "Reset" => _input.GetKey(Key.R) || _gamepad(name),
             _ => _gamepad(name),
         };
     }

@@ -82,12 +82,13 @@ public static class WindowHost
     }
 
     // Gamepad: right trigger accelerates, left trigger reverses, the bottom face button brakes,
-    // the d-pad or the left stick steer with the touch keys.
+    // the top face button resets a stuck vehicle, the d-pad or the left stick steer with the touch keys.
     private static bool Gamepad(RaylibInput input, string name) => name switch
     {
         "Race1" => input.RightTrigger,
         "Reverse1" => input.LeftTrigger,
         "Brake" => input.PadButton(GamepadButton.RightFaceDown),
+        "Reset" => input.PadButton(GamepadButton.RightFaceUp),
         "A" => input.PadButton(GamepadButton.LeftFaceLeft) || input.StickX < -0.5f,
         "D" => input.PadButton(GamepadButton.LeftFaceRight) || input.StickX > 0.5f,
         _ => false,

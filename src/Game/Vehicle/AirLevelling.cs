@@ -5,15 +5,19 @@ using TorqueTrail.Engine.Physics;
 namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
-/// While no wheel of the vehicle touches the ground, turns the body's pitch and roll gently back
-/// towards level (its heading stays free), so a car that leaves a kicker nose first lands on its
-/// wheels rather than on its bumper.
+/// While the vehicle flies (no wheel touches and nothing lies just below its body), turns the body's
+/// pitch and roll gently back towards level (its heading stays free), so a car that leaves a kicker
+/// nose first lands on its wheels rather than on its bumper. A car lying on its roof or side is left
+/// as it lies.
 /// </summary>
 public sealed class AirLevelling : Component
 {
     // How fast the body turns towards level per radian of tilt, and how quickly its spin follows that.
     private const float TurnRate = 3f;
     private const float Follow = 6f;
+
+    // Below this from the centre of mass, the ground is too near for the body to be flying.
+    private const float Clearance = 1.2f;
 
     private CarController? _car;
     private PhysicsBody? _body;
@@ -33,6 +37,9 @@ public sealed class AirLevelling : Component
         {
             if (axle.leftWheel.collider.IsGrounded || axle.rightWheel.collider.IsGrounded) return;
         }
+        var world = PhysicsWorld.Of(this);
+        var centre = Transform.TransformPoint(_body.CentreOfMass);
+        if (world != null && world.Raycast(centre, -Vector3.UnitY, Clearance, PhysicsLayer.All & ~(1 << PhysicsLayer.Vehicle), _body, out _)) return;
         var up = Transform.Up;
         var tilt = Vector3.Cross(up, Vector3.UnitY);
         var spin = _body.AngularVelocity;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -208,6 +210,47 @@ public sealed class ProvingGroundTests
         Assert.True(run.Car.Transform.Up.Y > 0.95f, $"vehicle {vehicle} landed tilted");
         Assert.True(run.Car.speed > 5f);
         Assert.True(MathF.Abs(run.Position.X - ProvingGroundScene.RampLane) < 3f);
+    }
+
+    [Fact]
+    public void HeldAgainstTheWallWithThePedalDownItOffersTheResetAfterThreeSeconds()
+    {
+        using var run = new ProvingGroundRun(0);
+        var reset = run.Car.GameObject.GetComponent<VehicleReset>()!;
+        run.Place(new Vector3(ProvingGroundScene.WallLane, 0f, ProvingGroundScene.WallZ - 6f));
+        run.Run(0.5f);
+        run.Hold("W");
+        Assert.True(run.RunUntil(10f, () => run.Position.Z > ProvingGroundScene.WallZ - 4f && run.Body.Velocity.Length() < 0.5f));
+        run.Run(VehicleReset.StuckSeconds - 0.3f);
+        Assert.False(reset.Offered);
+        run.Run(0.5f);
+        Assert.True(reset.Offered);
+        run.Release("W");
+        run.Run(1f);
+        Assert.True(reset.Offered, "the offer stays while the car has not driven off");
+
+        // Without a route the car is set back on its wheels where it is.
+        var before = run.Position;
+        run.Input.Hold(Key.R);
+        run.Run(0.02f);
+        run.Input.Release(Key.R);
+        Assert.False(reset.Offered);
+        Assert.True(Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(run.Position.X, run.Position.Z)) < 0.1f);
+        Assert.True(run.Car.Transform.Up.Y > 0.99f);
+    }
+
+    [Fact]
+    public void StandingStillWithoutAPedalOffersNoReset()
+    {
+        using var run = new ProvingGroundRun(0);
+        var reset = run.Car.GameObject.GetComponent<VehicleReset>()!;
+        run.Hold("Brake");
+        run.Run(VehicleReset.StuckSeconds + 2f);
+        Assert.False(reset.Offered);
+        run.Input.Hold(Key.R);
+        var before = run.Position;
+        run.Run(0.1f);
+        Assert.True(Vector3.Distance(before, run.Position) < 1e-3f);
     }
 
     [Fact]

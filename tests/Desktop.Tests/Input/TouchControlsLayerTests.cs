@@ -89,6 +89,7 @@ public sealed class TouchControlsLayerTests
     [InlineData(Key.D, "D")]
     [InlineData(Key.Right, "D")]
     [InlineData(Key.Space, "Brake")]
+    [InlineData(Key.R, "Reset")]
     public void Keys_hold_their_inputs_even_with_the_controls_hidden(Key key, string name)
     {
         var (layer, input, _) = Layer(withVehicle: false);
