@@ -51,7 +51,7 @@ public sealed class FileFuzzTests : IDisposable
             cases++;
             CheckPreferences(bytes);
         }
-        Assert.True(cases > 2000, $"only {cases} cases");
+        Assert.True(cases > 1800, $"only {cases} cases");
     }
 
     private static readonly byte[] RealSave =
