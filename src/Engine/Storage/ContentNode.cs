@@ -131,12 +131,14 @@ public readonly struct ContentNode
     }
 
     /// <summary>A required text member that is not empty or blank.</summary>
-    public string Text(string name)
+    public string Text(string name) => Member(name).Text();
+
+    /// <summary>This value as a text that is not empty or blank.</summary>
+    public string Text()
     {
-        var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.String) throw node.Fail("must be a text");
-        var value = node._element.GetString()!;
-        if (string.IsNullOrWhiteSpace(value)) throw node.Fail("must not be empty");
+        if (_element.ValueKind != JsonValueKind.String) throw Fail("must be a text");
+        var value = _element.GetString()!;
+        if (string.IsNullOrWhiteSpace(value)) throw Fail("must not be empty");
         return value;
     }
 

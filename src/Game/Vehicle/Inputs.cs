@@ -10,11 +10,16 @@ namespace TorqueTrail.Game.Vehicle;
 public sealed class Inputs
 {
     private const float PedalRate = 80.5f;
+    private const string SteeringKey = "optSteering";
+    private const string TouchScheme = "Touch";
 
     public int divider = 270;
     public float xAxis;
     public float yAxis;
     public float direction;
+
+    /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
+    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) == TouchScheme;
 
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
@@ -22,14 +27,14 @@ public sealed class Inputs
         var game = car.Game;
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
-        var scheme = game.Preferences.GetString("optSteering", "Touch");
+        var scheme = game.Preferences.GetString(SteeringKey, TouchScheme);
 
         if (scheme == "Tilt")
         {
             SetWheel(car, false);
             xAxis = GameMath.Clamp(game.Input.Acceleration.X, -1f, 1f);
         }
-        else if (scheme == "Touch")
+        else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
             if (controls.IsHeld("D")) xAxis = GameMath.MoveTowards(xAxis, 1f, dt);
