@@ -2,13 +2,13 @@ using System.Numerics;
 using Raylib_cs;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Desktop.Rendering;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Ui;
 
 /// <summary>Draws the scene's on-screen driving controls: translucent pads with an arrow or a word, in their tint, brighter while held.</summary>
 internal sealed class TouchControlsPainter
 {
-    private static readonly Color Idle = new((byte)20, (byte)24, (byte)32, (byte)110);
     private readonly TouchControlsLayer _layer;
     private readonly UiFont _font;
     private readonly TextureLibrary _textures;
@@ -29,7 +29,7 @@ internal sealed class TouchControlsPainter
             var r = _layer.Rects[i];
             var box = new Rectangle(r.X, height - r.Y - r.Height, r.Width, r.Height);
             var tint = RaylibColors.ToColor(pad.Tint);
-            var fill = pad.Held ? new Color(tint.R, tint.G, tint.B, (byte)200) : Idle;
+            var fill = pad.Held ? new Color(tint.R, tint.G, tint.B, (byte)200) : RaylibColors.ToColor(UiTheme.PadFace);
             Raylib.DrawRectangleRounded(box, 0.25f, 8, fill);
             Raylib.DrawRectangleRoundedLinesEx(box, 0.25f, 8, MathF.Max(2f, box.Height * 0.025f), new Color(tint.R, tint.G, tint.B, (byte)230));
             var hasCaption = pad.Caption.Length > 0;

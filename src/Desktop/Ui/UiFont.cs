@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Ui;
 
@@ -10,9 +12,6 @@ namespace TorqueTrail.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    /// <summary>The font file, relative to the program's folder.</summary>
-    public const string FileName = "content/fonts/DejaVuSans-Bold.ttf";
-
     private const float Spacing = 0f;
     private readonly Font _small;
     private readonly Font _large;
@@ -20,7 +19,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public UiFont()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FileName);
+        var path = ContentFolder.PathOf(UiTheme.FontFile);
         if (!File.Exists(path)) throw new InvalidDataException($"{path}: the UI font is missing");
         var codepoints = Codepoints();
         _small = Load(path, 36, codepoints);

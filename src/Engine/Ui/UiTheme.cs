@@ -51,8 +51,14 @@ public static class UiTheme
     /// <summary>Nearly opaque face of titled panels and dialogs.</summary>
     public static readonly Rgba Frame = Rgba.FromBytes(28, 36, 50, 245);
 
+    /// <summary>The face of an on-screen driving pad while no finger holds it.</summary>
+    public static readonly Rgba PadFace = Rgba.FromBytes(20, 24, 32, 110);
+
     /// <summary>The shade laid over the screen behind a modal dialog.</summary>
     public static readonly Rgba Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>The font every screen writes in, a file inside the content folder.</summary>
+    public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
 
     /// <summary>Font size of small print ("Advertisement").</summary>
     public const float SmallFont = 22f;
