@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -110,6 +111,7 @@ public readonly struct ContentNode
     }
 
     /// <summary>A required whole-number member within [min, max]; an unset bound is open.</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "A content file's whole number; the word is the file's, not a type's.")]
     public int Integer(string name, int min = int.MinValue, int max = int.MaxValue)
     {
         var node = Member(name);
