@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TorqueTrail.Content.Assets;
 
@@ -7,6 +8,7 @@ namespace TorqueTrail.Content.Assets;
 /// harmonics, a looping turbocharger whistle and a short click. Loops hold whole cycles of every
 /// partial, so they repeat without a seam.
 /// </summary>
+[SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "Seeded noise, so every run makes the same sounds; nothing secret hangs on it.")]
 public static class SoundSynth
 {
     /// <summary>Samples per second.</summary>

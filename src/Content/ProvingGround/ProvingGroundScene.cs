@@ -1,7 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;

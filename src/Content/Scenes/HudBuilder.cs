@@ -1,8 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
-using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;

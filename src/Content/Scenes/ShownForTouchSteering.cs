@@ -7,7 +7,7 @@ namespace TorqueTrail.Content.Scenes;
 public sealed class ShownForTouchSteering : Component
 {
     /// <summary>The object shown and hidden.</summary>
-    public GameObject? Target;
+    public GameObject? Target { get; set; }
 
     /// <inheritdoc />
     public override void OnCreate() => OnFrame();
