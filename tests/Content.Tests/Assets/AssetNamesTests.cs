@@ -6,7 +6,6 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -39,10 +38,10 @@ public sealed class MenuScenesTests
         run.Host.RunFrames(30);
         Assert.NotEqual(before, stand.LocalEulerAngles.Y);
         run.Host.RunFrames(60);
-        Assert.Equal(file0Power(), shop.power_br.FillAmount);
+        Assert.Equal(FirstVehiclePower(), shop.power_br.FillAmount);
         Assert.Equal("Runabout", scene.Find("VehicleName")!.GetComponent<TextLabel>()!.Text);
 
-        static float file0Power() => VehicleCatalog.Get(0).Stats.Power;
+        static float FirstVehiclePower() => VehicleCatalog.Get(0).Stats.Power;
     }
 
     // The objects to show for each look, and with "!" those to hide.
