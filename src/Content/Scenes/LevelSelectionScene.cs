@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
@@ -7,7 +8,7 @@ using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The level selection screen: the progress manager, two rows of level buttons (odd and even levels), menu and reset controls.</summary>
+/// <summary>The level selection screen: the progress manager, two rows of level buttons (odd and even levels), the menu control and a reset that asks first.</summary>
 public static class LevelSelectionScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -38,7 +39,12 @@ public static class LevelSelectionScene
         });
 
         UiKit.Button(canvas, "MainMenu", "Menu", () => LevelManger.ins?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
-        UiKit.Button(canvas, "Reset", "Reset progress", () => LevelManger.ins?.Reset(), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), UiTheme.Stop);
+        var confirm = MenuStyle.Dialog(scene, "ResetWind", 10, "Reset progress?", new Vector2(640, 320), out var panel);
+        MenuStyle.Line(panel, "Text", "Every unlocked level and star is lost.", 110f, 580f);
+        UiKit.Button(panel, "ConfirmReset", "Reset", () => LevelManger.ins?.Reset(), new Vector2(0.5f, 0f), new Vector2(-150, 74), new Vector2(260, 68), UiTheme.Stop);
+        UiKit.Button(panel, "KeepProgress", "Keep", () => confirm.SetActive(false), new Vector2(0.5f, 0f), new Vector2(150, 74), new Vector2(260, 68));
+        confirm.SetActive(false);
+        UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), UiTheme.Stop);
     }
 
     // One level button in its locked look; the button sets itself up from the progress.
