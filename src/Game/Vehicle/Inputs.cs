@@ -13,9 +13,13 @@ public sealed class Inputs
     private const string SteeringKey = "optSteering";
     private const string TouchScheme = "Touch";
 
+    /// <summary>Scale of the on-screen wheel: its turn in degrees divided by this is the steering command.</summary>
     public int divider = 270;
+    /// <summary>Steering command, no unit: -1 full left to +1 full right; kept from step to step.</summary>
     public float xAxis;
+    /// <summary>Throttle command: +80.5 × the step length in seconds forward, the negative of that in reverse, 0 with no pedal.</summary>
     public float yAxis;
+    /// <summary>Sign of <see cref="yAxis"/>: 1, -1 or 0.</summary>
     public float direction;
 
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
