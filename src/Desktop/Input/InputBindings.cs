@@ -14,6 +14,9 @@ public sealed class InputBindings
     /// <summary>The shipped file, inside the content folder.</summary>
     public const string FileName = "input/bindings.json";
 
+    private const int MaxInputs = 64;
+    private const int MaxPerInput = 16;
+
     private readonly Dictionary<string, InputBinding> _inputs;
     private readonly float[] _deadZones;
 
@@ -65,13 +68,13 @@ public sealed class InputBindings
     {
         root.OnlyKnown("deadZones", "inputs", "horizontal", "tilt");
         var deadZones = new float[(int)GamepadAxis.RightTrigger + 1];
-        foreach (var entry in root.Array("deadZones", 0))
+        foreach (var entry in root.Array("deadZones", 0, (int)GamepadAxis.RightTrigger + 1))
         {
             entry.OnlyKnown("axis", "deadZone");
             deadZones[(int)Name<GamepadAxis>(entry.Member("axis"))] = entry.Number("deadZone", 0f, 0.95f);
         }
         var inputs = new Dictionary<string, InputBinding>(StringComparer.Ordinal);
-        foreach (var entry in root.Array("inputs", 1))
+        foreach (var entry in root.Array("inputs", 1, MaxInputs))
         {
             entry.OnlyKnown("name", "keys", "buttons", "axes");
             var name = entry.Text("name");
@@ -93,7 +96,7 @@ public sealed class InputBindings
     {
         var keys = Names<Key>(node, "keys");
         var buttons = Names<GamepadButton>(node, "buttons");
-        var axes = node.Has("axes") ? node.Array("axes", 1).Select(Threshold).ToArray() : [];
+        var axes = node.Has("axes") ? node.Array("axes", 1, MaxPerInput).Select(Threshold).ToArray() : [];
         if (keys.Length + buttons.Length + axes.Length == 0) throw node.Fail("must bind at least one key, button or axis");
         return new InputBinding(keys, buttons, axes);
     }
@@ -108,7 +111,7 @@ public sealed class InputBindings
     }
 
     private static T[] Names<T>(ContentNode node, string member) where T : struct, Enum =>
-        node.Has(member) ? node.Array(member, 1).Select(Name<T>).ToArray() : [];
+        node.Has(member) ? node.Array(member, 1, MaxPerInput).Select(Name<T>).ToArray() : [];
 
     private static T Name<T>(ContentNode node) where T : struct, Enum
     {
