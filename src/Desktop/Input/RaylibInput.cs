@@ -1,6 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
+using GamepadAxis = TorqueTrail.Engine.Platform.GamepadAxis;
+using GamepadButton = TorqueTrail.Engine.Platform.GamepadButton;
 
 namespace TorqueTrail.Desktop.Input;
 
@@ -16,6 +20,12 @@ internal sealed class RaylibInput : IInput
     public const int MouseFinger = 0;
 
     private const int Pad = 0;
+
+    // The window library's button and axis for each of the game's, matched by name.
+    private static readonly Raylib_cs.GamepadButton[] WindowButtons =
+        Enum.GetValues<GamepadButton>().Select(b => Enum.Parse<Raylib_cs.GamepadButton>(b.ToString())).ToArray();
+    private static readonly Raylib_cs.GamepadAxis[] WindowAxes =
+        Enum.GetValues<GamepadAxis>().Select(a => Enum.Parse<Raylib_cs.GamepadAxis>(a.ToString())).ToArray();
 
     private readonly InputBindings _bindings;
     private readonly Touch[] _touches = new Touch[1];
@@ -73,11 +83,11 @@ internal sealed class RaylibInput : IInput
             Gamepad.Release();
             return;
         }
-        for (var b = 1; b < Gamepad.ButtonCount; b++) Gamepad.Set((GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, (GamepadButton)b));
+        for (var b = 0; b < Gamepad.ButtonCount; b++) Gamepad.Set((GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, WindowButtons[b]));
         for (var a = 0; a < Gamepad.AxisCount; a++)
         {
             var axis = (GamepadAxis)a;
-            Gamepad.Set(axis, _bindings.WithoutDeadZone(axis, Raylib.GetGamepadAxisMovement(Pad, axis)));
+            Gamepad.Set(axis, _bindings.WithoutDeadZone(axis, Raylib.GetGamepadAxisMovement(Pad, WindowAxes[a])));
         }
     }
 

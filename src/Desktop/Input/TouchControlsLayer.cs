@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;

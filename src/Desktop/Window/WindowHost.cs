@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;

@@ -1,9 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;

@@ -1,6 +1,6 @@
-using Raylib_cs;
+using TorqueTrail.Engine.Platform;
 
-namespace TorqueTrail.Desktop.Input;
+namespace TorqueTrail.Engine.Input;
 
 /// <summary>The gamepad as sampled this frame: which buttons are held, and each axis with its dead zone removed.</summary>
 public sealed class GamepadState

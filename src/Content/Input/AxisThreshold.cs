@@ -1,6 +1,7 @@
-using Raylib_cs;
+using TorqueTrail.Engine.Input;
+using TorqueTrail.Engine.Platform;
 
-namespace TorqueTrail.Desktop.Input;
+namespace TorqueTrail.Content.Input;
 
 /// <summary>A gamepad axis pushed past a threshold: above it, or below it.</summary>
 public readonly record struct AxisThreshold(GamepadAxis Axis, float Threshold, bool Above)

@@ -1,13 +1,12 @@
-using Raylib_cs;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
-namespace TorqueTrail.Desktop.Input;
+namespace TorqueTrail.Content.Input;
 
 /// <summary>
-/// The window's input bindings from content/input/bindings.json: the keys, gamepad buttons and axes of
-/// each named driving input, the sticks' dead zones, the gamepad axis of "Horizontal" with its keys,
-/// and the stick that stands in for tilt.
+/// The input bindings from content/input/bindings.json, which the window reads: the keys, gamepad
+/// buttons and axes of each named driving input, the sticks' dead zones, the gamepad axis of
+/// "Horizontal" with what pushes it full left and right, and the stick that stands in for tilt.
 /// </summary>
 public sealed class InputBindings
 {

@@ -1,7 +1,7 @@
-using Raylib_cs;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
-namespace TorqueTrail.Desktop.Input;
+namespace TorqueTrail.Content.Input;
 
 /// <summary>What holds one named input besides its on-screen control: keys, gamepad buttons, gamepad axes past a threshold.</summary>
 public sealed record InputBinding(Key[] Keys, GamepadButton[] Buttons, AxisThreshold[] Axes)

@@ -1,8 +1,8 @@
-using Raylib_cs;
-using TorqueTrail.Desktop.Input;
+using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
-namespace TorqueTrail.Desktop.Tests.Input;
+namespace TorqueTrail.Content.Tests.Input;
 
 public sealed class InputBindingsTests
 {
