@@ -21,12 +21,6 @@ internal sealed class RaylibInput : IInput
 
     private const int Pad = 0;
 
-    // The window library's button and axis for each of the game's, matched by name.
-    private static readonly Raylib_cs.GamepadButton[] WindowButtons =
-        Enum.GetValues<GamepadButton>().Select(b => Enum.Parse<Raylib_cs.GamepadButton>(b.ToString())).ToArray();
-    private static readonly Raylib_cs.GamepadAxis[] WindowAxes =
-        Enum.GetValues<GamepadAxis>().Select(a => Enum.Parse<Raylib_cs.GamepadAxis>(a.ToString())).ToArray();
-
     private readonly InputBindings _bindings;
     private readonly Touch[] _touches = new Touch[1];
     private int _touchCount;
@@ -83,11 +77,11 @@ internal sealed class RaylibInput : IInput
             Gamepad.Release();
             return;
         }
-        for (var b = 0; b < Gamepad.ButtonCount; b++) Gamepad.Set((GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, WindowButtons[b]));
+        for (var b = 0; b < Gamepad.ButtonCount; b++) Gamepad.Set((GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, GamepadMap.Of((GamepadButton)b)));
         for (var a = 0; a < Gamepad.AxisCount; a++)
         {
             var axis = (GamepadAxis)a;
-            Gamepad.Set(axis, _bindings.WithoutDeadZone(axis, Raylib.GetGamepadAxisMovement(Pad, WindowAxes[a])));
+            Gamepad.Set(axis, _bindings.WithoutDeadZone(axis, Raylib.GetGamepadAxisMovement(Pad, GamepadMap.Of(axis))));
         }
     }
 
