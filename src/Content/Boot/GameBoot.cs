@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Bench;
+using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
@@ -32,6 +33,7 @@ public static class GameBoot
         var files = new LocalFiles(CreateFolder(paths.DataFolder));
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
+        var firstScene = options.Start?.Apply(preferences, files, LevelCatalog.Default.Levels.Count) ?? options.Scene;
 
         IPhysics physics = new PhysicsWorld();
         IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
@@ -70,7 +72,7 @@ public static class GameBoot
         var game = new RunningGame(host, paths, preferences, logFile, bench);
         try
         {
-            host.Start(options.Scene);
+            host.Start(firstScene);
         }
         catch
         {

@@ -47,6 +47,8 @@ public static class DrivingScene
         {
             players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
+            // Only the vehicle the mission controller activates reports.
+            if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
             players[i].SetActive(false);
         }
 

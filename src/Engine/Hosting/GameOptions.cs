@@ -20,4 +20,7 @@ public sealed class GameOptions
 
     /// <summary>Print frame and physics timings when the run ends, as one JSON line (<see cref="BenchReport"/>).</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Print every visible UI element as one JSON line when the run ends (<see cref="Ui.UiDump"/>).</summary>
+    public bool UiDump { get; init; }
 }

@@ -106,7 +106,7 @@ public sealed class UiDispatcher
     {
         var (w, h) = (_screen.ScreenWidth, _screen.ScreenHeight);
         var rect = UiLayout.ScreenRect(button.GameObject, w, h);
-        var (x, y) = (rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        var (x, y) = (rect.CenterX, rect.CenterY);
         if (x < 0 || y < 0 || x >= w || y >= h || rect.Width <= 0 || rect.Height <= 0) return new ButtonReach(button, false, "off the screen");
         var target = TargetAt(x, y, w, h);
         if (target != null && PartOf<Button>(target) == button) return new ButtonReach(button, true, "");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Vehicles;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
