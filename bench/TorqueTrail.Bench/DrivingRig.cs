@@ -1,4 +1,4 @@
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;

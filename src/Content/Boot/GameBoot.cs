@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Bench;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
@@ -68,11 +68,11 @@ public static class GameBoot
         script?.Attach(context);
         var host = new GameHost(context, devices.Renderer);
         var bench = options.Game.Bench ? new BenchReport() : null;
-        if (bench != null) PhysicsBench.Attach(host, bench);
         var game = new RunningGame(host, paths, preferences, logFile, bench);
         try
         {
             host.Start(firstScene);
+            if (bench != null) PhysicsBench.Attach(host, bench);
         }
         catch
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Objects;
@@ -14,9 +15,10 @@ using TorqueTrail.Game.Vehicle;
 namespace TorqueTrail.Content.Scenes;
 
 /// <summary>
-/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, every
-/// level's course with its start point and goal, the free-mode start and goal, the vehicles in shop
-/// order, the mission controller, the chase camera with the goal pointer, and the HUD.
+/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, the
+/// course of the level this run plays with its start point and goal (none in free mode), the
+/// free-mode start and goal, the vehicles in shop order, the mission controller, the chase camera
+/// with the goal pointer, and the HUD.
 /// </summary>
 public static class DrivingScene
 {
@@ -26,11 +28,17 @@ public static class DrivingScene
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
+        // Only the played level is built: its element of the level arrays is set, the others stay empty.
+        // It is the level the mission controller will play: a stored level that is locked gives way
+        // to the frontier there, so it does here.
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
-        for (var i = 0; i < levels.Count; i++)
+        var preferences = scene.Game.Preferences;
+        if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
+            var stored = LevelChoice.PlayedLevel(preferences.GetInt("LevelIndex", 0), levels.Count);
+            var i = LevelManger.For(scene.Game, levels.Count).PlayableLevel(stored) - 1;
             var level = levels[i];
             var number = level.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);

@@ -1,6 +1,6 @@
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;

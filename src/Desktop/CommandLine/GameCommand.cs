@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
@@ -102,7 +103,7 @@ public sealed class GameCommand
 
     private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
 
-    private readonly Option<bool> _bench = new("--bench") { Description = "Print frame and physics timings when the run ends" };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
 
     private readonly Option<bool> _uiDump = new("--ui-dump")
     {
@@ -203,6 +204,13 @@ public sealed class GameCommand
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
+    // A benchmark without --scene measures the proving ground.
+    private string FirstScene(ParseResult parsed)
+    {
+        if (parsed.GetResult(_scene) is { Implicit: false }) return parsed.GetValue(_scene) ?? BootOptions.DefaultScene;
+        return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
+    }
+
     private LaunchOptions ToLaunchOptions(ParseResult parsed)
     {
         var scriptFile = parsed.GetValue(_script);
@@ -211,7 +219,7 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
-                Scene = parsed.GetValue(_scene) ?? BootOptions.DefaultScene,
+                Scene = FirstScene(parsed),
                 Start = ToLevelStart(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
@@ -224,6 +232,7 @@ public sealed class GameCommand
                     Mute = parsed.GetValue(_mute),
                     Bench = parsed.GetValue(_bench),
                     UiDump = parsed.GetValue(_uiDump),
+                    Unlocked = parsed.GetValue(_unlocked),
                 },
             },
             Frames = parsed.GetValue(_frames),

@@ -58,10 +58,12 @@ public sealed class LevelManger : Component
     public static bool Exists(GameContext game) => ins != null && !ins.GameObject.IsDestroyed && ins.Game == game;
 
     /// <summary>
-    /// Makes the long-lived manager at once (it loads the save file), for a completion reached
+    /// The long-lived manager, made at once (it loads the save file) when a driving scene is reached
     /// without passing the level selection screen.
     /// </summary>
-    public static LevelManger Create(GameContext game, int totalLevels)
+    public static LevelManger For(GameContext game, int totalLevels) => Exists(game) ? ins! : Create(game, totalLevels);
+
+    private static LevelManger Create(GameContext game, int totalLevels)
     {
         var manager = new LevelManger { TotalLevels = totalLevels };
         var obj = game.Scenes.Persistent.CreateObject("LevelManger");
@@ -183,26 +185,37 @@ public sealed class LevelManger : Component
     }
 
     /// <summary>
-    /// Records the level just driven as completed with <paramref name="star"/> stars, unlocks the
-    /// level after it, saves, and asks for a reload of the current scene.
+    /// The level a run may play: <paramref name="level"/> when it is unlocked (or the run was started
+    /// with every level open), otherwise the frontier.
     /// </summary>
-    public void Completed(int star)
+    public int PlayableLevel(int level) =>
+        level >= 1 && level <= Levels.Length && (Levels[level - 1] || Game.Options.Unlocked) ? level : Math.Max(currentLevel, 1);
+
+    /// <summary>Records the level just driven as completed with <paramref name="star"/> stars, unlocks the level after it and saves.</summary>
+    public void RecordDriven(int star)
     {
         var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), TotalLevels);
-        if (driven > 0) Record(driven, star);
+        Record(driven, star);
+    }
+
+    /// <summary>Records the level just driven (see <see cref="RecordDriven"/>), then asks for a reload of the current scene.</summary>
+    public void Completed(int star)
+    {
+        RecordDriven(star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
     /// <summary>Records the level last chosen on the selection screen as completed, then reloads the current scene.</summary>
     public void LevelCompleted(int star)
     {
-        var chosen = Game.Preferences.GetInt("Complete", 0);
-        if (chosen >= 1 && chosen <= TotalLevels) Record(chosen, star);
+        Record(Game.Preferences.GetInt("Complete", 0), star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
+    // Only a level the player could open is recorded: a stale or forged level number skips nothing.
     private void Record(int level, int star)
     {
+        if (level < 1 || level > Levels.Length || !Levels[level - 1]) return;
         Game.Log.Write(currentLevel.ToString(CultureInfo.InvariantCulture));
         if (level < Levels.Length) Levels[level] = true;
         if (level - 1 < Stars.Length) Stars[level - 1] = star;
@@ -210,7 +223,10 @@ public sealed class LevelManger : Component
         Save();
     }
 
-    /// <summary>Wipes the progress: only level 1 unlocked, no stars; the next run starts afresh.</summary>
+    /// <summary>
+    /// Wipes the progress: only level 1 unlocked, no stars, no level chosen. Its own save asks the next
+    /// run to start afresh; anything earned after it is saved as a normal record.
+    /// </summary>
     public void Reset()
     {
         Stars = new int[TotalLevels];
@@ -220,6 +236,9 @@ public sealed class LevelManger : Component
         data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
         FindFrontier();
         Save();
+        IsGameStartedFirstTime = false;
+        PlayerData.SetLevelIndex(0);
+        Game.Preferences.SetInt("Complete", 0);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 

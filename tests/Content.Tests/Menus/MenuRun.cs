@@ -5,6 +5,7 @@ using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Menus;
@@ -13,12 +14,15 @@ namespace TorqueTrail.Content.Tests.Menus;
 internal sealed class MenuRun : IDisposable
 {
     private readonly PhysicsWorld _physics = new();
+    private readonly bool _ownsFolder;
 
-    public MenuRun(IPreferences preferences, bool noAds = false)
+    /// <summary>Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and is left for the caller to remove).</summary>
+    public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null)
     {
         PlayerData.Attach(preferences);
         Ads = noAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
-        Folder = Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder == null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
         var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
         Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, options: options);
         Host.Start("MainMenu");
@@ -48,6 +52,22 @@ internal sealed class MenuRun : IDisposable
         Host.RunFrames(1);
     }
 
+    /// <summary>
+    /// Taps the middle of a button on a 1280 × 720 screen, as a player's pointer would: whatever lies
+    /// on top there takes the tap, and it must be that button.
+    /// </summary>
+    public void Tap(string name)
+    {
+        var button = Game.Scenes.Active.Find(name)?.GetComponent<Button>();
+        Assert.True(button is { Interactable: true, IsActiveAndEnabled: true }, $"button \"{name}\" is not shown in scene \"{Scene}\"");
+        var box = UiLayout.ScreenRect(button.GameObject, 1280, 720);
+        var (x, y) = (box.CenterX, box.CenterY);
+        var top = Game.Ui.ButtonAt(x, y, 1280, 720);
+        Assert.True(top == button, $"\"{name}\" is covered by \"{top?.GameObject.Name}\" in scene \"{Scene}\"");
+        Assert.True(Game.Ui.ClickAt(x, y, 1280, 720));
+        Host.RunFrames(1);
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds, closing interstitials as soon as they let the player; returns the frames it took.</summary>
     public int RunUntil(Func<bool> done, int maxFrames = 60 * 60)
     {
@@ -74,6 +94,7 @@ internal sealed class MenuRun : IDisposable
     public void Dispose()
     {
         _physics.Dispose();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(Folder, true);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
