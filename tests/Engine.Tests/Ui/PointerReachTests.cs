@@ -89,6 +89,26 @@ public sealed class PointerReachTests
         Assert.Equal(pressed, host.Game.Ui.ButtonAt(x, y, 1280, 720) != null);
     }
 
+    [Theory]
+    [InlineData("panel", "\"Canvas/Prompt\"")]
+    [InlineData("label", "null")]
+    public void The_dump_lists_each_visible_element_with_what_covers_it(string over, string cover)
+    {
+        var host = Start(over);
+        host.RunFrames(1);
+        var output = new StringWriter();
+
+        UiDump.Write(host.Game, output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal(
+            $"{{\"scene\":\"S\",\"name\":\"Go\",\"path\":\"Canvas/Go\",\"kind\":\"button\",\"text\":\"Go\",\"rect\":{{\"x\":540,\"y\":310,\"w\":200,\"h\":100}},\"interactable\":true,\"coveredBy\":{cover}}}",
+            lines[0]);
+        Assert.Contains($"\"path\":\"Canvas/Go/Icon\",\"kind\":\"image\",", lines[2], StringComparison.Ordinal);
+        Assert.EndsWith("\"coveredBy\":null}", lines[3], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_button_of_that_name_there_is_nothing_to_reach()
     {
