@@ -106,14 +106,6 @@ public sealed class ReleaseArchiveTests : IDisposable
         }
         start.Environment["PATH"] = path;
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not end within {Patience}");
-        }
-        process.WaitForExit();
-        return (process.ExitCode, output.Result, errors.Result);
+        return GameProcess.Finish(process, Patience, program);
     }
 }
