@@ -53,7 +53,7 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
     }
 
     /// <summary>The level numbers the save file in <paramref name="files"/> has unlocked; level 1 always is.</summary>
-    public static List<int> UnlockedLevels(IFiles files, int levelCount)
+    private static List<int> UnlockedLevels(IFiles files, int levelCount)
     {
         var stored = LevelSaveFile.Load(files);
         var flags = stored == null || stored.getIsGameStartedFirstTime() ? null : stored.getLevels();
@@ -74,5 +74,4 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
         var i = Array.IndexOf(ModeNames, name);
         return i < 0 ? null : i + 1;
     }
-
 }

@@ -54,7 +54,7 @@ public sealed class GameCommand
         CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
     };
 
-    private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level or --vehicle: allow a level not unlocked yet and a vehicle not bought yet" };
+    private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
 
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 

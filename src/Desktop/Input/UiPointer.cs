@@ -1,5 +1,4 @@
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 

@@ -77,20 +77,6 @@ public sealed class UiDispatcher
     /// <summary>Presses the named button if a pointer at its centre reaches it; returns whether it acted.</summary>
     public bool ClickByName(string name) => FindClickable(name)?.Click() ?? false;
 
-    /// <summary>True while a live modal canvas shuts off the elements below it.</summary>
-    public bool IsBlocked
-    {
-        get
-        {
-            UiLayout.Canvases(_scenes, _canvases);
-            foreach (var canvas in _canvases)
-            {
-                if (canvas.Modal) return true;
-            }
-            return false;
-        }
-    }
-
     /// <summary>The component of type <typeparamref name="T"/> on <paramref name="target"/> or the nearest element above it, if active and enabled.</summary>
     public static T? PartOf<T>(GameObject? target) where T : Component
     {
@@ -125,8 +111,8 @@ public sealed class UiDispatcher
         return CatchesPointer(node) && UiLayout.ScreenRect(node, w, h).Contains(x, y) ? node : null;
     }
 
-    /// <summary>True for an element a pointer stops at: an enabled panel, image, button or slider (text lets it through).</summary>
-    public static bool CatchesPointer(GameObject node)
+    // A pointer stops at an enabled panel, image, button or slider; text lets it through.
+    private static bool CatchesPointer(GameObject node)
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
