@@ -29,16 +29,13 @@ public static class DrivingScene
         CourseBuilder.Build(world, own.Course);
 
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
-        // It is the level the mission controller will play: a stored level that is locked gives way
-        // to the frontier there, so it does here.
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
-            var stored = LevelChoice.PlayedLevel(preferences.GetInt("LevelIndex", 0), levels.Count);
-            var i = LevelManger.For(scene.Game, levels.Count).PlayableLevel(stored) - 1;
+            var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
             var level = levels[i];
             var number = level.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);

@@ -64,6 +64,7 @@ public sealed class ProgressFlowTests : IDisposable
             run.Click("ConfirmReset");
             run.RunUntil(() => Open(run, 1));
             Assert.False(Open(run, 2));
+            Assert.Equal(0, _prefs.GetInt("LevelIndex"));
 
             // Timed from the main menu plays level 1, not the level chosen before the reset.
             run.Click("MainMenu");
@@ -83,15 +84,19 @@ public sealed class ProgressFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_level_whose_progress_was_lost_gives_way_to_the_frontier_in_a_timed_run()
+    public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
     {
-        // The preferences still name level 5, but the save file that unlocked it is gone.
-        _prefs.SetInt("LevelIndex", 5);
+        LevelRun.WriteProgress(_folder, open: 2);
+        _prefs.SetInt("LevelIndex", 7);
         using var run = new MenuRun(_prefs, folder: _folder);
         run.Click("ModeSelection:2");
-
-        Assert.Equal("Goal 1", ActiveGoal(run));
-        Assert.Equal(1, PlayerData.GetLevelIndex());
+        Assert.Equal("Goal 2", ActiveGoal(run));
+        DriveToTheGoal(run);
+        run.Click("PlayNextLevel");
+        ToLevelSelection(run);
+        Assert.True(Open(run, 3));
+        Assert.False(Open(run, 8));
+        Assert.Equal(3, Stars(run, 2));
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class LevelStartTests : IDisposable
         var lines = File.ReadAllLines(log);
         Assert.Equal("1 :  selected playeindex", lines[0]);
         Assert.Contains("level up", lines);
-        Assert.True(lines.Count(l => l == "fchfdg") > 60 * 5, "the countdown ran while the vehicle drove");
+        Assert.Contains("fchfdg", lines);
 
         var shown = GameProcess.Lines(output).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.All(shown, e => Assert.Equal("2", e.GetProperty("scene").GetString()));
@@ -59,7 +59,9 @@ public sealed class LevelStartTests : IDisposable
             Assert.Equal(JsonValueKind.Null, button.GetProperty("coveredBy").ValueKind);
             Assert.True(button.GetProperty("rect").GetProperty("w").GetSingle() > 0);
         }
-        Assert.NotEqual("00:00", Element("HUD/Timer/TimeText").GetProperty("text").GetString());
+        // Level 3 allows 23 s: the clock ran down while the vehicle drove and stopped with time left.
+        var left = Element("HUD/Timer/TimeText").GetProperty("text").GetString()!;
+        Assert.Matches("^00:(0[1-9]|1[0-9]|2[0-2])$", left);
 
         var stored = new PreferencesStore(_game.DataDir);
         Assert.Equal((3, 2, 1), (stored.GetInt("LevelIndex", 0), stored.GetInt("Mode", 0), stored.GetInt("CurrentVehicle", 0)));
