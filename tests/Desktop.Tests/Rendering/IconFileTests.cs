@@ -11,7 +11,11 @@ public sealed class IconFileTests
         var (name, size) = PictureArt.Icon;
         var expected = PictureArt.Draw(name, size);
         var path = Repository.PathOf("packaging/linux/torque-trail.png");
-        if (!File.Exists(path)) Write(path, expected, size);
+        if (!File.Exists(path))
+        {
+            Write(path, expected, size);
+            Assert.Fail($"{path} was missing; it is drawn now, add it to the change");
+        }
 
         var image = Raylib.LoadImage(path);
         try
