@@ -5,6 +5,7 @@ using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Desktop.Headless;
 
@@ -71,12 +72,13 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE", CustomParser = FileName("--log") };
 
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Play scripted input from FILE: lines '<seconds> <verb> <args>' with the verbs hold, release, click, tilt, touch and quit",
         HelpName = "FILE",
+        CustomParser = FileName("--script"),
     };
 
     private readonly Option<WindowSize> _size = new("--size")
@@ -97,7 +99,7 @@ public sealed class GameCommand
 
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
 
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE", CustomParser = FileName("--screenshot") };
 
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
 
@@ -146,9 +148,9 @@ public sealed class GameCommand
             var options = ToLaunchOptions(parsed);
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
-            if (!Window.Display.IsAvailable())
+            if (Window.Display.Problem() is { } problem)
             {
-                errors.WriteLine("torque-trail: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+                errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
             return Window.WindowHost.Run(options, errors);
@@ -202,7 +204,16 @@ public sealed class GameCommand
     private static List<(int, string)> VehicleChoices() =>
         ShopLineup.Current.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private static string OneLine(string message) => ErrorText.OneLine(message);
+
+    // A file option names a file: not nothing, and not a folder.
+    private static Func<ArgumentResult, string?> FileName(string option) => result =>
+    {
+        var text = result.Tokens[0].Value;
+        if (text.Length == 0) result.AddError($"{option}: expected a file name, found an empty one");
+        else if (Directory.Exists(text) || text.EndsWith('/') || text.EndsWith(Path.DirectorySeparatorChar)) result.AddError($"{option} \"{text}\": names a folder, expected a file");
+        return text;
+    };
 
     // A benchmark without --scene measures the proving ground.
     private string FirstScene(ParseResult parsed)

@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 
 public sealed class VehicleLoaderTests
 {
-    private static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
+    internal static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
 
     public static TheoryData<string, string, string, string> Breaks => new()
     {
