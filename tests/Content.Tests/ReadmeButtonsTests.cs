@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
@@ -53,8 +54,8 @@ public sealed class ReadmeButtonsTests : IDisposable
             else rows.Add(([scene], own));
         }
         var text = new StringBuilder("| Scene | Buttons |\n|---|---|\n");
-        foreach (var (scenes, buttons) in rows) text.Append($"| {string.Join(", ", scenes.Select(s => $"\"{s}\""))} | {buttons} |\n");
-        text.Append($"| any scene, while an advert shows | {adverts} |");
+        foreach (var (scenes, buttons) in rows) text.Append(CultureInfo.InvariantCulture, $"| {string.Join(", ", scenes.Select(s => $"\"{s}\""))} | {buttons} |\n");
+        text.Append(CultureInfo.InvariantCulture, $"| any scene, while an advert shows | {adverts} |");
         return text.ToString();
     }
 

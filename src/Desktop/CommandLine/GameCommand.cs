@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
@@ -130,6 +131,7 @@ public sealed class GameCommand
     /// Runs the program for <paramref name="args"/> and returns its exit code: 0 normal end, 2 bad
     /// options, script or content (one line on <paramref name="errors"/>), 1 anything unexpected.
     /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "The program's last word: any other fault ends the run with exit code 1 and its full report.")]
     public int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = _root.Parse(args);

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using TorqueTrail.Desktop.Ui;
+using TorqueTrail.Content.Assets;
 
 namespace TorqueTrail.Desktop.Window;
 

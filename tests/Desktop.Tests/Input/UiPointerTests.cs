@@ -1,6 +1,5 @@
 using System.Numerics;
 using TorqueTrail.Desktop.Input;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;

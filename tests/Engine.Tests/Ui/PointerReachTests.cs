@@ -1,7 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 
