@@ -8,7 +8,7 @@ namespace TorqueTrail.Content.Scenes;
 public sealed class ResetButton : Component
 {
     /// <summary>The button's object.</summary>
-    public GameObject? Target;
+    public GameObject? Target { get; set; }
 
     /// <summary>Resets the active vehicle.</summary>
     public void Press() => Offer()?.Reset();

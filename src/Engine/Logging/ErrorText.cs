@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace TorqueTrail.Engine.Logging;
@@ -18,8 +19,8 @@ public static class ErrorText
         foreach (var c in text.ReplaceLineEndings(" "))
         {
             if (!char.IsControl(c)) result.Append(c);
-            else if (c <= 0xFF) result.Append($"\\x{(int)c:X2}");
-            else result.Append($"\\u{(int)c:X4}");
+            else if (c <= 0xFF) result.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else result.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
         }
         return result.ToString();
     }

@@ -31,8 +31,8 @@ public sealed class DriveLabTests
     public void TheTableHasOneLinePerVehicleUnderTheHeader()
     {
         var row = new LabRow { Vehicle = 0, TopSpeed = 123.4f };
-        Assert.StartsWith("0 Runabout", row.TableLine());
-        Assert.Contains("123", row.TableLine());
-        Assert.Contains("top", LabRow.Header());
+        Assert.StartsWith("0 Runabout", row.TableLine(), StringComparison.Ordinal);
+        Assert.Contains("123", row.TableLine(), StringComparison.Ordinal);
+        Assert.Contains("top", LabRow.Header(), StringComparison.Ordinal);
     }
 }
