@@ -1,5 +1,5 @@
 using TorqueTrail.Content.ProvingGround;
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
@@ -15,10 +15,9 @@ internal sealed class DrivingRig : IDisposable
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
-        Physics = new PhysicsWorld();
         var input = new HeadlessInput();
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Path.GetTempPath()), preferences, Physics, input: input);
-        Host.Start(ProvingGroundScene.Name);
+        var options = new BootOptions { Scene = ProvingGroundScene.Name, Game = new GameOptions { Headless = true, NoAds = true } };
+        Host = GameBoot.Builder(options, HostDevices.Headless(input)).InMemory(preferences).Start(ProvingGroundScene.Name);
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
         input.HoldControl("W");
         for (var i = 0; i < 150; i++) Host.RunFrame(0.02f);
@@ -30,9 +29,9 @@ internal sealed class DrivingRig : IDisposable
 
     public GameHost Host { get; }
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => Host.Game.Physics;
 
     public CarController Car { get; }
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => Host.Dispose();
 }

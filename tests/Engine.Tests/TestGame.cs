@@ -9,8 +9,6 @@ internal static class TestGame
 {
     public static GameHost Start(SceneRegistry scenes, string first)
     {
-        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-engine-tests")));
-        host.Start(first);
-        return host;
+        return new GameBuilder(scenes).Start(first);
     }
 }

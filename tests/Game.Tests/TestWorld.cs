@@ -9,12 +9,6 @@ namespace TorqueTrail.Game.Tests;
 /// <summary>A headless game with one scene built by the test.</summary>
 internal static class TestWorld
 {
-    public static GameHost Start(Action<Scene> build, HeadlessInput? input = null, IPhysics? physics = null)
-    {
-        var registry = new SceneRegistry().Add("Test", build);
-        var files = new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-game-tests"));
-        var host = HeadlessGame.Create(registry, files, input: input, physics: physics);
-        host.Start("Test");
-        return host;
-    }
+    public static GameHost Start(Action<Scene> build, HeadlessInput? input = null) =>
+        new GameBuilder(new SceneRegistry().Add("Test", build)).WithDevices(HostDevices.Headless(input)).Start("Test");
 }

@@ -21,10 +21,10 @@ public sealed class PhysicsBench
     private readonly BenchSeries _vehicle;
     private readonly BenchSeries _allocated;
 
-    private PhysicsBench(GameHost host, PhysicsWorld world, BenchReport report)
+    private PhysicsBench(GameHost host, BenchReport report)
     {
         _host = host;
-        _world = world;
+        _world = host.Game.Physics;
         _step = report.Series("step_us");
         _worldStep = report.Series("world_us");
         _wheels = report.Series("wheels_us");
@@ -33,11 +33,8 @@ public sealed class PhysicsBench
         host.PhysicsStepped += Record;
     }
 
-    /// <summary>Starts recording into <paramref name="report"/>; does nothing when the game has no physics world.</summary>
-    public static void Attach(GameHost host, BenchReport report)
-    {
-        if (host.Game.Physics is PhysicsWorld world) _ = new PhysicsBench(host, world, report);
-    }
+    /// <summary>Starts recording into <paramref name="report"/>.</summary>
+    public static void Attach(GameHost host, BenchReport report) => _ = new PhysicsBench(host, report);
 
     private void Record()
     {

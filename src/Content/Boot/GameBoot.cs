@@ -2,12 +2,9 @@ using TorqueTrail.Content.Bench;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
-using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
@@ -20,54 +17,23 @@ public static class GameBoot
     public const string RunLogName = "torque-trail.log";
 
     /// <summary>
-    /// Builds the game over <paramref name="devices"/> and loads the first scene. Problems with the
-    /// preferences file are reported on <paramref name="errors"/> (standard error by default).
+    /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
+    /// loads the first scene. Problems with the preferences file are reported on
+    /// <paramref name="errors"/> (standard error by default).
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
-        var scenes = GameScenes.Create();
-        CheckScene(scenes, options.Scene);
-
+        var builder = Builder(options, devices);
         var paths = DataPaths.Resolve(options.DataDir);
-        var files = new LocalFiles(CreateFolder(paths.DataFolder));
+        var dataFolder = CreateFolder(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
-        PlayerData.Attach(preferences);
-
-        IPhysics physics = new PhysicsWorld();
-        IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
-
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder);
         log.AddSink(logFile.Write);
-
-        var input = devices.Input;
-        var touchControls = devices.TouchControls;
-        ScriptedInput? script = null;
-        if (options.Script != null)
-        {
-            script = new ScriptedInput(input, touchControls, options.Script);
-            input = script;
-            touchControls = script;
-        }
-
-        var services = new GameServices
-        {
-            Input = input,
-            TouchControls = touchControls,
-            Audio = devices.Audio,
-            Physics = physics,
-            Preferences = preferences,
-            Files = files,
-            App = devices.App,
-            Ads = ads,
-            Log = log,
-        };
-        var context = new GameContext(services, scenes, options.Game);
-        script?.Attach(context);
-        var host = new GameHost(context, devices.Renderer);
+        var host = builder.InFolder(dataFolder, preferences).WithLog(log).Build();
         var bench = options.Game.Bench ? new BenchReport() : null;
         if (bench != null) PhysicsBench.Attach(host, bench);
-        var game = new RunningGame(host, paths, preferences, logFile, bench);
+        var game = new RunningGame(host, paths, logFile, bench);
         try
         {
             host.Start(options.Scene);
@@ -80,8 +46,27 @@ public static class GameBoot
         return game;
     }
 
+    /// <summary>
+    /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
+    /// the caller adds where the player's data lives. Fails on an unknown first scene.
+    /// </summary>
+    public static GameBuilder Builder(BootOptions options, HostDevices devices)
+    {
+        var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
+        if (autopilot != null) devices = devices with { TouchControls = autopilot };
+        var scenes = GameScenes.Create(autopilot);
+        CheckScene(scenes, options.Scene);
+        var builder = new GameBuilder(scenes)
+            .WithDevices(devices)
+            .WithOptions(options.Game)
+            .WithScript(options.Script)
+            .WithProcessState(game => PlayerData.Attach(game.Preferences), _ => { });
+        if (!options.Game.NoAds) builder.WithHouseAds(LocalAdvertising.Load(ContentFolder.PathOf("ads.json")));
+        return builder;
+    }
+
     /// <summary>Fails with a line naming every valid scene when the game has no scene called <paramref name="scene"/>.</summary>
-    public static void CheckScene(string scene) => CheckScene(GameScenes.Create(), scene);
+    public static void CheckScene(string scene) => CheckScene(GameScenes.Create(null), scene);
 
     private static void CheckScene(SceneRegistry scenes, string scene)
     {

@@ -9,12 +9,11 @@ public sealed class RunningGame : IDisposable
 {
     private readonly LogFile _log;
 
-    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile log, BenchReport? bench)
+    internal RunningGame(GameHost host, DataPaths paths, LogFile log, BenchReport? bench)
     {
         Host = host;
         Bench = bench;
         Paths = paths;
-        Preferences = preferences;
         _log = log;
     }
 
@@ -28,14 +27,13 @@ public sealed class RunningGame : IDisposable
     public BenchReport? Bench { get; }
 
     /// <summary>The preferences store.</summary>
-    public IPreferences Preferences { get; }
+    public IPreferences Preferences => Host.Game.Preferences;
 
-    /// <summary>Prints the --bench line, puts the last preferences on disk, closes the log and frees the physics world.</summary>
+    /// <summary>Prints the --bench line, ends the game and closes the log.</summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
-        Preferences.Flush();
+        Host.Dispose();
         _log.Dispose();
-        (Host.Game.Physics as IDisposable)?.Dispose();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -18,7 +19,7 @@ public sealed class MergedShapes
     public void AddBox(BoxPiece box)
     {
         var (vertices, indices) = For(box.Color);
-        var turn = CourseBuilder.Yaw(box.Yaw);
+        var turn = GameMath.Yaw(box.Yaw);
         var half = box.Size / 2;
         foreach (var n in Normals)
         {
@@ -46,7 +47,7 @@ public sealed class MergedShapes
     public void AddTriangles(Rgba color, Vector3 position, float yaw, Vector3[] local, int[] localIndices)
     {
         var (vertices, indices) = For(color);
-        var turn = CourseBuilder.Yaw(yaw);
+        var turn = GameMath.Yaw(yaw);
         var first = vertices.Count;
         foreach (var p in local) vertices.Add(position + Vector3.Transform(p, turn));
         foreach (var i in localIndices) indices.Add(first + i);

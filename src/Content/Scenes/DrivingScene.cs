@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -20,8 +21,8 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
-    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
+    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>, with the autopilot's driver when there is one.</summary>
+    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own, ControlOverlay? autopilot)
     {
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
@@ -65,7 +66,7 @@ public static class DrivingScene
         Pointer(camera);
 
         HudBuilder.Build(scene, catalog.TimeAloted());
-        scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+        if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
 
     // An arrow ahead of the camera that turns towards the goal.

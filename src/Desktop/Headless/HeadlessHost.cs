@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Desktop.CommandLine;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 
 namespace TorqueTrail.Desktop.Headless;

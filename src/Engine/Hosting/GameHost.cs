@@ -9,18 +9,20 @@ namespace TorqueTrail.Engine;
 /// Runs the frame loop: poll input, physics steps, triggers, per-frame steps, timed routines,
 /// drawing, end of frame (deferred destroys, a requested scene load, preferences to disk).
 /// While an advert covers the window the game itself stands still. The window and the headless
-/// host both drive it.
+/// host both drive it; <see cref="GameBuilder"/> makes it.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost : IDisposable
 {
     private readonly IRenderer _renderer;
     private readonly Action<Component> _guiStep;
+    private readonly Action<GameContext>? _clear;
+    private bool _ended;
 
-    /// <summary>Creates a host for <paramref name="game"/> that draws with <paramref name="renderer"/>.</summary>
-    public GameHost(GameContext game, IRenderer renderer)
+    internal GameHost(GameContext game, IRenderer renderer, Action<GameContext>? clear)
     {
         Game = game;
         _renderer = renderer;
+        _clear = clear;
         _guiStep = c => c.OnGui(game.Gui);
     }
 
@@ -94,11 +96,21 @@ public sealed class GameHost
         var start = Stopwatch.GetTimestamp();
         var scenes = Game.Scenes;
         ForEachLive(scenes, static c => c.OnPhysicsStep());
-        Game.Physics.Step(Game.Clock.FixedDeltaTime, scenes);
+        Game.Physics.Step(Game.Clock.FixedDeltaTime);
         scenes.RunPendingCreations();
         LastPhysicsStepTicks = Stopwatch.GetTimestamp() - start;
         LastPhysicsStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         PhysicsStepped?.Invoke();
+    }
+
+    /// <summary>Ends the game: clears the process-wide state it bound, puts the preferences on disk and frees the physics world.</summary>
+    public void Dispose()
+    {
+        if (_ended) return;
+        _ended = true;
+        _clear?.Invoke(Game);
+        Game.Preferences.Flush();
+        Game.Physics.Dispose();
     }
 
     private static void ForEachLive(SceneDirector scenes, Action<Component> step)

@@ -129,11 +129,7 @@ public sealed class LevelManger : Component
         }
         else
         {
-            Stars = new int[TotalLevels];
-            IsGameStartedFirstTime = false;
-            highScore = 0;
-            Levels = FreshLevels();
-            data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+            StartAfresh(firstTime: false);
             Save();
             Load();
         }
@@ -149,11 +145,15 @@ public sealed class LevelManger : Component
         return fitted;
     }
 
-    private bool[] FreshLevels()
+    // Only level 1 unlocked, no stars, in a new record; the flag says whether the next run starts afresh too.
+    private void StartAfresh(bool firstTime)
     {
-        var levels = new bool[TotalLevels];
-        if (levels.Length > 0) levels[0] = true;
-        return levels;
+        Stars = new int[TotalLevels];
+        IsGameStartedFirstTime = firstTime;
+        highScore = 0;
+        Levels = new bool[TotalLevels];
+        if (Levels.Length > 0) Levels[0] = true;
+        data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
     }
 
     private void FindFrontier()
@@ -213,11 +213,7 @@ public sealed class LevelManger : Component
     /// <summary>Wipes the progress: only level 1 unlocked, no stars; the next run starts afresh.</summary>
     public void Reset()
     {
-        Stars = new int[TotalLevels];
-        IsGameStartedFirstTime = true;
-        highScore = 0;
-        Levels = FreshLevels();
-        data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+        StartAfresh(firstTime: true);
         FindFrontier();
         Save();
         Game.Scenes.Load(Game.Scenes.ActiveName);

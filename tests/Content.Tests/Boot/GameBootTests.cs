@@ -1,6 +1,7 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Storage;
@@ -58,6 +59,18 @@ public sealed class GameBootTests : IDisposable
 
         Assert.True(game.Host.ShouldQuit);
         Assert.Equal(2, game.Preferences.GetInt("Policy"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_autopilot_run_puts_a_driver_over_the_controls(bool autopilot)
+    {
+        var options = new BootOptions { Scene = "1", Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot } };
+        using var host = GameBoot.Builder(options, HostDevices.Headless()).InMemory().Start("1");
+
+        Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
+        Assert.Equal(autopilot, host.Game.Scenes.Active.Find("Autopilot") != null);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Rendering;
@@ -18,10 +19,8 @@ public sealed class DrivingSceneTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 1);
         prefs.SetInt("LevelIndex", 4);
-        PlayerData.Attach(prefs);
-        var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
-        var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(dir), prefs);
-        host.Start(name);
+        var options = new BootOptions { Scene = name, Game = new GameOptions { Headless = true, NoAds = true } };
+        var host = GameBoot.Builder(options, HostDevices.Headless()).InMemory(prefs).Start(name);
         var scene = host.Game.Scenes.Active;
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
         Assert.Equal(12, controller._winPoints.Length);
@@ -45,7 +44,6 @@ public sealed class DrivingSceneTests
         host.RunFrames(1);
         var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
         Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
-        Directory.Delete(dir, true);
     }
 
     [Theory]

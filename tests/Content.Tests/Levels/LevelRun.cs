@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
@@ -13,8 +13,6 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Frame length of these runs: one physics step per frame.</summary>
     public const float Frame = 0.02f;
 
-    private readonly PhysicsWorld _physics = new();
-
     public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
     {
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-run-" + Guid.NewGuid().ToString("N"));
@@ -22,10 +20,8 @@ internal sealed class LevelRun : IDisposable
         if (mode >= 0) Preferences.SetInt("Mode", mode);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
         Preferences.SetInt("CurrentVehicle", vehicle);
-        PlayerData.Attach(Preferences);
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), Preferences, _physics,
-            options: new GameOptions { Headless = true, Autopilot = autopilot }, input: Input);
-        Host.Start(scene);
+        var options = new BootOptions { Scene = scene, Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot } };
+        Host = GameBoot.Builder(options, HostDevices.Headless(Input)).InFolder(Folder, Preferences).Start(scene);
     }
 
     public HeadlessInput Input { get; } = new();
@@ -54,7 +50,7 @@ internal sealed class LevelRun : IDisposable
 
     public void Dispose()
     {
-        _physics.Dispose();
+        Host.Dispose();
         try
         {
             Directory.Delete(Folder, true);

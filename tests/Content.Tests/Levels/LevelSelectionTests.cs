@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -24,8 +24,8 @@ public sealed class LevelSelectionTests : IDisposable
             for (var i = 0; i < frontier; i++) levels[i] = true;
             File.WriteAllBytes(_dir + "/LevelData.dat", LevelDataWriter.Write(new LevelData(stars ?? new int[12], 0, levels, false)));
         }
-        PlayerData.Attach(_prefs);
-        var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(_dir), _prefs);
+        var options = new BootOptions { Scene = "LevelSelection", Game = new GameOptions { Headless = true, NoAds = true } };
+        var host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(_dir, _prefs).Build();
         host.Game.Clock.TimeScale = GuiControl.PausedTimeScale;
         host.Start("LevelSelection");
         host.RunFrames(1);

@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
@@ -12,16 +12,11 @@ namespace TorqueTrail.Content.Tests.Menus;
 /// <summary>One headless run of the whole game from the main menu, with real physics and the autopilot, driven by button names.</summary>
 internal sealed class MenuRun : IDisposable
 {
-    private readonly PhysicsWorld _physics = new();
-
     public MenuRun(IPreferences preferences, bool noAds = false)
     {
-        PlayerData.Attach(preferences);
-        Ads = noAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
         Folder = Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
-        var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, options: options);
-        Host.Start("MainMenu");
+        var options = new BootOptions { Game = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true } };
+        Host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(Folder, preferences).Start("MainMenu");
         Host.RunFrames(1);
     }
 
@@ -29,7 +24,7 @@ internal sealed class MenuRun : IDisposable
 
     public GameHost Host { get; }
 
-    public IAdvertising Ads { get; }
+    public IAdvertising Ads => Game.Ads;
 
     public GameContext Game => Host.Game;
 
@@ -71,7 +66,7 @@ internal sealed class MenuRun : IDisposable
 
     public void Dispose()
     {
-        _physics.Dispose();
+        Host.Dispose();
         try
         {
             Directory.Delete(Folder, true);

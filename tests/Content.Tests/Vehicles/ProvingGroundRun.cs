@@ -1,6 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.ProvingGround;
-using TorqueTrail.Content.Scenes;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
@@ -19,16 +19,15 @@ internal sealed class ProvingGroundRun : IDisposable
         Directory.CreateDirectory(_folder);
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
-        Physics = new PhysicsWorld();
         Input = new HeadlessInput();
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(_folder), preferences, Physics, input: Input);
-        Host.Start(ProvingGroundScene.Name);
+        var options = new BootOptions { Scene = ProvingGroundScene.Name, Game = new GameOptions { Headless = true, NoAds = true } };
+        Host = GameBoot.Builder(options, HostDevices.Headless(Input)).InFolder(_folder, preferences).Start(ProvingGroundScene.Name);
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
     }
 
     public GameHost Host { get; }
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => Host.Game.Physics;
 
     public HeadlessInput Input { get; }
 
@@ -82,7 +81,7 @@ internal sealed class ProvingGroundRun : IDisposable
 
     public void Dispose()
     {
-        Physics.Dispose();
+        Host.Dispose();
         try
         {
             Directory.Delete(_folder, true);

@@ -18,7 +18,7 @@ public sealed class TouchControlsLayerTests
         {
             if (withVehicle) scene.CreateObject("Car").AddComponent<CarController>().Enabled = true;
         });
-        var host = HeadlessGame.Create(registry, new LocalFiles(Path.GetTempPath()), input: input);
+        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless(input)).Build();
         host.Game.Preferences.SetString("optSteering", steering);
         host.Start("S");
         host.RunFrames(1);

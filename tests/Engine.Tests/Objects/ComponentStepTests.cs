@@ -24,8 +24,7 @@ public sealed class ComponentStepTests
         public override void OnFrame() => Events.Add($"frame {Label}");
     }
 
-    private static GameHost Host(SceneRegistry registry) =>
-        HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-engine-tests")));
+    private static GameHost Host(SceneRegistry registry) => new GameBuilder(registry).Build();
 
     [Fact]
     public void Creation_runs_by_order_and_includes_objects_activated_meanwhile()

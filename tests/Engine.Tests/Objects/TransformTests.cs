@@ -15,8 +15,7 @@ public sealed class TransformTests
     public TransformTests()
     {
         Scene? built = null;
-        var host = HeadlessGame.Create(new SceneRegistry().Add("S", s => built = s), new TorqueTrail.Engine.Storage.LocalFiles(Path.GetTempPath()));
-        host.Start("S");
+        new GameBuilder(new SceneRegistry().Add("S", s => built = s)).Start("S");
         _scene = built!;
     }
 

@@ -10,9 +10,11 @@ namespace TorqueTrail.Engine.Tests.Physics;
 
 public sealed class PhysicsWorldTests : IDisposable
 {
-    private readonly PhysicsWorld _world = new();
+    private GameHost? _host;
 
-    public void Dispose() => _world.Dispose();
+    private PhysicsWorld World => _host!.Game.Physics;
+
+    public void Dispose() => _host?.Dispose();
 
     private sealed class EntryCounter : Component
     {
@@ -23,10 +25,9 @@ public sealed class PhysicsWorldTests : IDisposable
 
     private GameHost Start(Action<Scene> build)
     {
-        var host = HeadlessGame.Create(new SceneRegistry().Add("Test", build), new LocalFiles(Path.GetTempPath()), physics: _world);
-        host.Start("Test");
-        host.RunFrame(0f);
-        return host;
+        _host = new GameBuilder(new SceneRegistry().Add("Test", build)).Start("Test");
+        _host.RunFrame(0f);
+        return _host;
     }
 
     private static void Steps(GameHost host, int count)
@@ -110,20 +111,20 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         var down = -Vector3.UnitY;
         var from = new Vector3(0f, 5f, 0f);
-        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
+        Assert.True(World.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
         Assert.Equal(crate, hit.Object);
         Assert.Equal(1f, hit.Point.Y, 2);
 
-        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
+        Assert.True(World.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
         Assert.Equal("Ground", hit.Object!.Name);
         Assert.Equal(0f, hit.Point.Y, 2);
         Assert.Equal(1f, hit.Normal.Y, 2);
 
-        Assert.True(_world.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
+        Assert.True(World.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
         Assert.Equal("Ground", hit.Object!.Name);
 
-        Assert.False(_world.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
-        Assert.False(_world.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
+        Assert.False(World.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
         Steps(host, 1);
     }
 
@@ -154,10 +155,10 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         Steps(host, 5);
         crate.SetActive(false);
-        Assert.False(_world.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out _));
         crate.Transform.Position = new Vector3(5f, 0.5f, 0f);
         crate.SetActive(true);
-        Assert.True(_world.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
+        Assert.True(World.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
         Assert.Equal(crate, hit.Object);
         Steps(host, 5);
     }
@@ -176,8 +177,8 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         Steps(host, 100);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
-        Assert.True(_world.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
+        Assert.True(World.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
         Assert.Equal("Floor", hit.Object!.Name);
-        Assert.False(_world.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
     }
 }

@@ -9,13 +9,11 @@ using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Engine.Tests.Scripting;
 
-public sealed class ScriptedInputTests : IDisposable
+public sealed class ScriptedInputTests
 {
-    private readonly TempFolder _folder = new();
     private readonly HeadlessInput _device = new();
     private int _backPresses;
 
-    public void Dispose() => _folder.Dispose();
 
     /// <summary>Wires its button up in its creation step, as the game's screens do.</summary>
     private sealed class BackWiring : Component
@@ -44,20 +42,8 @@ public sealed class ScriptedInputTests : IDisposable
                 back.AddComponent(new BackWiring { OnBack = () => _backPresses++ });
             });
         var input = new ScriptedInput(_device, _device, ScriptParser.Parse(script, "test.script"));
-        var services = new GameServices
-        {
-            Input = input,
-            TouchControls = input,
-            Audio = new NullAudio(),
-            Physics = new NullPhysics(),
-            Preferences = new MemoryPreferences(),
-            Files = new LocalFiles(_folder.Path),
-            App = new HeadlessApplication(),
-            Ads = new NullAdvertising(),
-        };
-        var context = new GameContext(services, registry, new GameOptions { Headless = true });
-        input.Attach(context);
-        var host = new GameHost(context, new NullRenderer());
+        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless() with { Input = input, TouchControls = input }).Build();
+        input.Attach(host.Game);
         host.Start("A");
         return (host, input);
     }

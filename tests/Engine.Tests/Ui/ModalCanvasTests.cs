@@ -25,8 +25,7 @@ public sealed class ModalCanvasTests
             Layer(scene, "Dialog", 10, dialogModal, Vector2.One, pressed);
             Layer(scene, "Top", 20, true, Vector2.Zero, pressed).SetActive(topShown);
         });
-        var host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-ui-tests")));
-        host.Start("S");
+        var host = new GameBuilder(registry).Start("S");
         host.RunFrames(1);
 
         foreach (var name in new[] { "GameButton", "DialogButton", "TopButton" }) host.Game.Ui.ClickByName(name);

@@ -180,7 +180,7 @@ public sealed class HudTests
     private sealed class CountingAds : IAdvertising
     {
         public List<(int Placement, float TimeScale)> Shown { get; } = new();
-        public IClock? Clock { get; set; }
+        public TorqueTrail.Engine.Time.GameClock? Clock { get; set; }
         public bool IsInterstitialAvailable(int placement) => true;
         public void ShowInterstitial(int placement) => Shown.Add((placement, Clock?.TimeScale ?? -1));
         public bool IsRewardedVideoAvailable(int placement) => false;

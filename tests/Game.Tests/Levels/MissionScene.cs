@@ -20,8 +20,9 @@ internal sealed class MissionScene
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Drive", scene => Build(scene, times ?? new[] { 30, 30, 30, 90 }));
-        Host = HeadlessGame.Create(registry, dir.Files, preferences, ads: ads);
-        Host.Start("Drive");
+        var builder = new GameBuilder(registry).InFolder(dir.Path, preferences);
+        if (ads != null) builder.WithAds(ads);
+        Host = builder.Start("Drive");
         Host.RunFrames(1);
     }
 

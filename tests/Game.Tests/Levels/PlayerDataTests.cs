@@ -1,3 +1,4 @@
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
@@ -124,9 +125,7 @@ public sealed class PlayerDataTests
             first = scene.CreateObject("data 1").AddComponent<PlayerData>();
             second = scene.CreateObject("data 2").AddComponent<PlayerData>();
         });
-        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), _store);
-
-        host.Start("S");
+        var host = new GameBuilder(scenes).InMemory(_store).Start("S");
         Assert.Null(PlayerData.ins);
         host.RunFrames(1);
 

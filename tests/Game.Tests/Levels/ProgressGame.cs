@@ -15,8 +15,7 @@ internal static class ProgressGame
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Progress", scene => scene.CreateObject("LevelManger").AddComponent(new LevelManger { TotalLevels = totalLevels }));
-        var host = HeadlessGame.Create(registry, dir.Files, preferences);
-        host.Start("Progress");
+        var host = new GameBuilder(registry).InFolder(dir.Path, preferences).Start("Progress");
         host.RunFrames(1);
         return host;
     }

@@ -18,8 +18,7 @@ internal sealed class MenuHost
         PlayerData.Attach(Preferences);
         var registry = new SceneRegistry().Add("Test", build);
         foreach (var name in OtherScenes) registry.Add(name, _ => { });
-        Host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-menu-tests")), Preferences, ads: Ads);
-        Host.Start("Test");
+        Host = new GameBuilder(registry).InMemory(Preferences).WithAds(Ads).Start("Test");
     }
 
     public GameHost Host { get; }

@@ -8,15 +8,14 @@ using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Tests.Vehicle;
 
-/// <summary>A two-axle car in a headless game without a physics world: velocities and wheel speeds are set by hand.</summary>
+/// <summary>A two-axle car whose body stays out of the physics world: velocities and wheel speeds are set by hand.</summary>
 internal sealed class CarRig
 {
     public CarRig(MemoryPreferences? preferences = null, bool withWheelControl = true)
     {
         Input = new HeadlessInput();
         var scenes = new SceneRegistry().Add("Rig", scene => Build(scene, withWheelControl));
-        Host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), preferences, input: Input);
-        Host.Start("Rig");
+        Host = new GameBuilder(scenes).WithDevices(HostDevices.Headless(Input)).InMemory(preferences).Start("Rig");
         Host.RunFrame(0f);
         Car = Host.Game.Scenes.Active.Find("Car")!.GetComponent<CarController>()!;
         Body = Car.GameObject.GetComponent<PhysicsBody>()!;
@@ -52,7 +51,10 @@ internal sealed class CarRig
     private static void Build(Scene scene, bool withWheelControl)
     {
         var root = scene.CreateObject("Car");
-        root.AddComponent<PhysicsBody>().Mass = 1200f;
+        var body = root.AddComponent<PhysicsBody>();
+        body.Mass = 1200f;
+        // A disabled body never joins the world, so neither do its wheels: nothing but the test moves them.
+        body.Enabled = false;
         if (withWheelControl) root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
         car.axleInfos.Add(Axle(scene, root, 1.3f, motor: true, steering: true));

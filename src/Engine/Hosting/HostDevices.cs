@@ -1,10 +1,10 @@
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.Engine;
 
-/// <summary>The services that differ between the window and the headless host.</summary>
-public sealed class HostDevices
+/// <summary>The platform services that differ between the window and the headless host.</summary>
+public sealed record HostDevices
 {
     /// <summary>Device input.</summary>
     public required IInput Input { get; init; }
