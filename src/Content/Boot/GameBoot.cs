@@ -6,7 +6,7 @@ using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -54,24 +54,23 @@ public static class GameBoot
     {
         var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
         if (autopilot != null) devices = devices with { TouchControls = autopilot };
-        var scenes = GameScenes.Create(autopilot);
-        CheckScene(scenes, options.Scene);
+        CheckScene(options.Scene);
+        var content = GameContent.Load();
+        var scenes = GameScenes.Create(content, autopilot);
         var builder = new GameBuilder(scenes)
             .WithDevices(devices)
             .WithOptions(options.Game)
             .WithScript(options.Script)
-            .WithProcessState(game => PlayerData.Attach(game.Preferences), _ => { });
-        if (!options.Game.NoAds) builder.WithHouseAds(LocalAdvertising.Load(ContentFolder.PathOf("ads.json")));
+            .WithProcessState(ProcessState.Bind, ProcessState.Clear);
+        if (!options.Game.NoAds) builder.WithHouseAds(new LocalAdvertising(content.Ads));
         return builder;
     }
 
     /// <summary>Fails with a line naming every valid scene when the game has no scene called <paramref name="scene"/>.</summary>
-    public static void CheckScene(string scene) => CheckScene(GameScenes.Create(null), scene);
-
-    private static void CheckScene(SceneRegistry scenes, string scene)
+    public static void CheckScene(string scene)
     {
-        if (scenes.IndexOf(scene) >= 0) return;
-        throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", scenes.Names)}");
+        if (GameScenes.Names.Contains(scene, StringComparer.Ordinal)) return;
+        throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", GameScenes.Names)}");
     }
 
     private static string CreateFolder(string folder)

@@ -6,6 +6,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Menus;
 using static TorqueTrail.Content.Menus.MenuStyle;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -14,11 +15,11 @@ public static class ShopScene
 {
     private static readonly string[] BarNames = ["Power", "Weight", "Grip", "Suspension"];
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var lineup = ShopLineup.Current;
-        var reward = MenuSettings.Current.VideoReward;
+        var lineup = content.Shop;
+        var reward = content.Menus.VideoReward;
         var stand = Showroom.Build(scene, sideOffset: -2.4f);
 
         var controller = scene.CreateObject("Purchase");

@@ -6,6 +6,7 @@ using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.ProvingGround;
 
@@ -34,8 +35,8 @@ public static class ProvingGroundScene
     /// <summary>The z of the wall's near face.</summary>
     public const float WallZ = 40f;
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene with the chosen vehicle from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
         var ground = scene.CreateObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.5f, 500f);
@@ -57,8 +58,8 @@ public static class ProvingGroundScene
         wallShape.Size = wallBox.Size;
         wallShape.Color = new Rgba(0.7f, 0.68f, 0.64f);
 
-        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, VehicleCatalog.Count - 1);
-        var vehicle = VehicleBuilder.Build(scene, index, VehicleName);
+        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, content.Vehicles.Count - 1);
+        var vehicle = VehicleBuilder.Build(scene, content.Vehicles[index], VehicleName);
         var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();
         eye.AddComponent(new VehicleCamera { target = vehicle.Transform, lineOfSightMask = PhysicsLayer.CameraMask });

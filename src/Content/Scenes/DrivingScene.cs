@@ -11,6 +11,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -21,12 +22,13 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>, with the autopilot's driver when there is one.</summary>
-    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own, ControlOverlay? autopilot)
+    /// <summary>Builds the scene from <paramref name="content"/> with <paramref name="own"/> data, with the autopilot's driver when there is one.</summary>
+    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
     {
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
+        var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
@@ -43,10 +45,10 @@ public static class DrivingScene
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
 
-        var players = new GameObject[VehicleCatalog.Count];
+        var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
         {
-            players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
+            players[i] = VehicleBuilder.Build(scene, content.Vehicles[i], "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
             players[i].SetActive(false);
         }
@@ -65,7 +67,7 @@ public static class DrivingScene
         camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         Pointer(camera);
 
-        HudBuilder.Build(scene, catalog.TimeAloted());
+        HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
         if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
 

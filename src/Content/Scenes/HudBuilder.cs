@@ -16,7 +16,7 @@ public static class HudBuilder
     private static readonly Rgba Stop = new(0.85f, 0.3f, 0.25f);
 
     /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
-    public static GuiControl Build(Scene scene, int[] timeAloted)
+    public static GuiControl Build(Scene scene, int[] timeAloted, string rateUrl)
     {
         var canvas = UiKit.Canvas(scene, "HUD", sortOrder: 10);
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
@@ -51,7 +51,6 @@ public static class HudBuilder
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
 
         var rate = UiKit.Panel(canvas, "RatePanel", "Enjoying Torque Trail?", new Vector2(600, 360));
-        var rateUrl = MenuSettings.Current.RateUrl;
         UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
         hud.rateWind = rate;

@@ -5,6 +5,7 @@ using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -39,8 +40,8 @@ public static class LevelSelectionScene
             zigzag = true,
         });
 
-        UiKit.Button(canvas, "MainMenu", "Menu", () => LevelManger.ins?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
-        UiKit.Button(canvas, "Reset", "Reset progress", () => LevelManger.ins?.Reset(), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), new Rgba(0.6f, 0.25f, 0.25f));
+        UiKit.Button(canvas, "MainMenu", "Menu", () => ProcessState.Live(LevelManger.ins, scene.Game)?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
+        UiKit.Button(canvas, "Reset", "Reset progress", () => ProcessState.Live(LevelManger.ins, scene.Game)?.Reset(), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), new Rgba(0.6f, 0.25f, 0.25f));
     }
 
     // One level button in its locked look; the button sets itself up from the progress.

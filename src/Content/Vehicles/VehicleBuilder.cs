@@ -17,10 +17,6 @@ namespace TorqueTrail.Content.Vehicles;
 /// </summary>
 public static class VehicleBuilder
 {
-
-    /// <summary>Builds shop vehicle <paramref name="vehicleIndex"/> in <paramref name="scene"/>.</summary>
-    public static GameObject Build(Scene scene, int vehicleIndex, string name) => Build(scene, VehicleCatalog.Get(vehicleIndex), name);
-
     /// <summary>Builds the vehicle <paramref name="definition"/> describes in <paramref name="scene"/>.</summary>
     public static GameObject Build(Scene scene, VehicleDefinition definition, string name)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Autopilot;
 
@@ -39,8 +40,8 @@ public sealed class AutopilotDriver : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var mission = GameController.ins;
-        if (mission == null || mission.Game != Game) return;
+        var mission = ProcessState.Live(GameController.ins, Game);
+        if (mission == null) return;
         vehicle = mission.ActiveVehicle;
         var route = mission.ActiveStart?.GetComponent<LevelRoute>();
         if (vehicle == null || route == null) return;
@@ -57,8 +58,8 @@ public sealed class AutopilotDriver : Component
     public override void OnPhysicsStep()
     {
         if (vehicle == null || points.Length == 0 || !vehicle.ActiveInHierarchy) return;
-        var hud = GuiControl.ins;
-        if (hud != null && hud.Game == Game && hud.ResultShown)
+        var hud = ProcessState.Live(GuiControl.ins, Game);
+        if (hud != null && hud.ResultShown)
         {
             controls.ReleaseAll();
             return;

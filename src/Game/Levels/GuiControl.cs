@@ -1,6 +1,7 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -86,7 +87,7 @@ public sealed class GuiControl : Component
     public override void OnFrame()
     {
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ins?.ResultStats(false);
+        if (interval < 0) ProcessState.Live(ins, Game)?.ResultStats(false);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -154,8 +155,8 @@ public sealed class GuiControl : Component
     /// <summary>Records the level as completed with 3 stars and goes back to the main menu.</summary>
     public void PlayNextLevel()
     {
-        if (!LevelManger.Exists(Game)) LevelManger.Create(Game, LevelCount());
-        LevelManger.ins!.Completed(3);
+        var manager = ProcessState.Live(LevelManger.ins, Game) ?? LevelManger.Create(Game, LevelCount());
+        manager.Completed(3);
         Game.Clock.TimeScale = 1f;
         Game.Scenes.Load("MainMenu");
         ShowInterstitial(1);
@@ -231,7 +232,7 @@ public sealed class GuiControl : Component
     }
 
     private int LevelCount() =>
-        GameController.ins != null && GameController.ins.Game == Game ? GameController.ins._winPoints.Length : timeAloted.Length - 1;
+        ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;
 
     private void ShowInterstitial(int placement)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -54,9 +55,6 @@ public sealed class LevelManger : Component
     /// <summary>Picture per level for the picture layout.</summary>
     public string[] icon = System.Array.Empty<string>();
 
-    /// <summary>True when <see cref="ins"/> is a live manager of this running game.</summary>
-    public static bool Exists(GameContext game) => ins != null && !ins.GameObject.IsDestroyed && ins.Game == game;
-
     /// <summary>
     /// Makes the long-lived manager at once (it loads the save file), for a completion reached
     /// without passing the level selection screen.
@@ -85,7 +83,7 @@ public sealed class LevelManger : Component
 
     private void MakeSingleton()
     {
-        if (Exists(Game) && ins != this)
+        if (ProcessState.Live(ins, Game) is { } kept && kept != this)
         {
             Game.Scenes.Destroy(GameObject);
             return;

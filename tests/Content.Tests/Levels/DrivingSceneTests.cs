@@ -34,7 +34,7 @@ public sealed class DrivingSceneTests
         Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.Shader == "water");
         var hud = scene.Find("HUD")!.GetComponent<GuiControl>()!;
         Assert.Equal(13, hud.timeAloted.Length);
-        foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Current.RateUrl })
+        foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Load(TorqueTrail.Content.Tests.Menus.MenuRun.ContentFile("menus.json")).RateUrl })
             Assert.Single(scene.Objects, o => o.Name == button && o.GetComponent<Button>() != null);
 
         host.RunFrames(1);

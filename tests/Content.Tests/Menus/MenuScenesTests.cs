@@ -23,9 +23,10 @@ public sealed class MenuScenesTests
         var shop = scene.Find("Purchase")!.GetComponent<Purchase>()!;
         Assert.Equal([0, 2000, 5000, 10000, 20000], shop.PlayerPrice);
         Assert.NotNull(scene.Objects.FirstOrDefault(o => o.GetComponent<CameraView>() != null));
-        for (var i = 0; i < VehicleCatalog.Count; i++)
+        var files = VehicleCatalog.Load();
+        for (var i = 0; i < files.Length; i++)
         {
-            var file = VehicleCatalog.Get(i);
+            var file = files[i];
             var model = shop.PlayerShow[i];
             Assert.Equal(file.Name, model.Name);
             Assert.Equal(new VehicleBars(file.Stats.Power, file.Stats.Weight, file.Stats.Grip), shop.PlayerStats[i]);
@@ -42,7 +43,7 @@ public sealed class MenuScenesTests
         Assert.Equal(file0Power(), shop.power_br.FillAmount);
         Assert.Equal("Runabout", scene.Find("VehicleName")!.GetComponent<TextLabel>()!.Text);
 
-        static float file0Power() => VehicleCatalog.Get(0).Stats.Power;
+        static float file0Power() => VehicleCatalog.Load()[0].Stats.Power;
     }
 
     // The objects to show for each look, and with "!" those to hide.

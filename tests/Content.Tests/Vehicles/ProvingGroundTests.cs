@@ -3,6 +3,7 @@ using TorqueTrail.Content.ProvingGround;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
+[Collection("Game")]
 public sealed class ProvingGroundTests
 {
     public static TheoryData<int> Vehicles => new() { 0, 1, 2, 3, 4 };
@@ -34,7 +35,7 @@ public sealed class ProvingGroundTests
     {
         var times = new float[5];
         var tops = new float[5];
-        Parallel.For(0, 5, vehicle =>
+        for (var vehicle = 0; vehicle < 5; vehicle++)
         {
             using var run = new ProvingGroundRun(vehicle);
             run.Place(new Vector3(0f, 0f, -190f));
@@ -58,7 +59,7 @@ public sealed class ProvingGroundTests
             Assert.True(MathF.Abs(run.Position.X) < 2f, $"vehicle {vehicle} drifted to x={run.Position.X}");
             times[vehicle] = time050;
             tops[vehicle] = top;
-        });
+        }
         var power = new float[5];
         for (var i = 0; i < 5; i++) power[i] = VehicleCatalogStats(i);
         for (var i = 0; i < 5; i++)
@@ -201,5 +202,5 @@ public sealed class ProvingGroundTests
         Assert.True(first.Z > 5f);
     }
 
-    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Get(index).Stats.Power;
+    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Load()[index].Stats.Power;
 }

@@ -47,7 +47,7 @@ public sealed class VehicleLoaderTests
     [Fact]
     public void ShopVehiclesLoadInOrderWithTrueStats()
     {
-        var all = Enumerable.Range(0, VehicleCatalog.Count).Select(VehicleCatalog.Get).ToList();
+        var all = VehicleCatalog.Load();
         Assert.Equal(new[] { "Runabout", "Courier", "Coupe", "Rally", "Titan" }, all.Select(v => v.Name));
         Assert.Equal(new[] { 0, 2000, 5000, 10000, 20000 }, all.Select(v => v.Price));
         Assert.All(all, v => Assert.InRange(v.Stats.Power, 0.2f, 0.8f));

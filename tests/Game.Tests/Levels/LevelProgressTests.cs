@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
@@ -117,7 +118,7 @@ public sealed class LevelProgressTests
         var saved = Saved(dir);
         Assert.Equal(new[] { true, true, false }, saved.getLevels());
         Assert.Equal(new[] { 3, 0, 0 }, saved.getStars());
-        Assert.True(LevelManger.Exists(game.Game));
+        Assert.NotNull(ProcessState.Live(LevelManger.ins, game.Game));
         Assert.Equal(GuiControl.LevelReward, PlayerData.GetCurrency());
     }
 }

@@ -5,6 +5,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
@@ -16,11 +17,10 @@ internal sealed class MissionScene
     public MissionScene(TempDataDir dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null)
     {
         Preferences = preferences;
-        PlayerData.Attach(preferences);
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Drive", scene => Build(scene, times ?? new[] { 30, 30, 30, 90 }));
-        var builder = new GameBuilder(registry).InFolder(dir.Path, preferences);
+        var builder = new GameBuilder(registry).InFolder(dir.Path, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear);
         if (ads != null) builder.WithAds(ads);
         Host = builder.Start("Drive");
         Host.RunFrames(1);

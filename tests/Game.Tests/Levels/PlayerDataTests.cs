@@ -1,17 +1,22 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
 [Collection("Game")]
-public sealed class PlayerDataTests
+public sealed class PlayerDataTests : IDisposable
 {
     private readonly MemoryPreferences _store = new();
+    private readonly GameHost _game;
 
-    public PlayerDataTests() => PlayerData.Attach(_store);
+    public PlayerDataTests() => _game = Game(new SceneRegistry()).InMemory(_store).Build();
+
+    public void Dispose() => _game.Dispose();
+
+    private static GameBuilder Game(SceneRegistry scenes) => new GameBuilder(scenes).WithProcessState(ProcessState.Bind, ProcessState.Clear);
 
     [Fact]
     public void A_fresh_install_reads_zero_everywhere_and_writes_nothing()
@@ -107,10 +112,10 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Attaching_starts_a_fresh_cache_as_at_program_start()
+    public void A_new_game_starts_a_fresh_cache_as_at_program_start()
     {
         PlayerData.currency = 900;
-        PlayerData.Attach(new MemoryPreferences());
+        using var next = Game(new SceneRegistry()).Build();
         Assert.Equal(0, PlayerData.currency);
         Assert.Null(PlayerData.ins);
     }
@@ -125,7 +130,7 @@ public sealed class PlayerDataTests
             first = scene.CreateObject("data 1").AddComponent<PlayerData>();
             second = scene.CreateObject("data 2").AddComponent<PlayerData>();
         });
-        var host = new GameBuilder(scenes).InMemory(_store).Start("S");
+        using var host = Game(scenes).InMemory(_store).Start("S");
         Assert.Null(PlayerData.ins);
         host.RunFrames(1);
 
@@ -139,14 +144,13 @@ public sealed class PlayerDataTests
         var folder = Path.Combine(Path.GetTempPath(), "tt-player-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var first = new PreferencesStore(folder);
-            PlayerData.Attach(first);
-            PlayerData.AddCurrency(1200);
-            PlayerData.SetPlayerIndex(2);
-            first.Flush();
+            using (Game(new SceneRegistry()).InFolder(folder).Build())
+            {
+                PlayerData.AddCurrency(1200);
+                PlayerData.SetPlayerIndex(2);
+            }
 
-            PlayerData.Attach(new PreferencesStore(folder));
-
+            using var again = Game(new SceneRegistry()).InFolder(folder).Build();
             Assert.Equal(1200, PlayerData.GetCurrency());
             Assert.Equal(2, PlayerData.GetPlayerIndex());
         }

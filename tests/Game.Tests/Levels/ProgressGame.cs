@@ -2,6 +2,7 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
@@ -11,11 +12,10 @@ internal static class ProgressGame
     public static GameHost Start(TempDataDir dir, MemoryPreferences? preferences = null, int totalLevels = 12)
     {
         preferences ??= new MemoryPreferences();
-        PlayerData.Attach(preferences);
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Progress", scene => scene.CreateObject("LevelManger").AddComponent(new LevelManger { TotalLevels = totalLevels }));
-        var host = new GameBuilder(registry).InFolder(dir.Path, preferences).Start("Progress");
+        var host = new GameBuilder(registry).InFolder(dir.Path, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear).Start("Progress");
         host.RunFrames(1);
         return host;
     }

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Menus;
 
@@ -15,10 +16,9 @@ internal sealed class MenuHost
     {
         Preferences = preferences ?? new MemoryPreferences();
         Ads = ads ?? new FakeAds();
-        PlayerData.Attach(Preferences);
         var registry = new SceneRegistry().Add("Test", build);
         foreach (var name in OtherScenes) registry.Add(name, _ => { });
-        Host = new GameBuilder(registry).InMemory(Preferences).WithAds(Ads).Start("Test");
+        Host = new GameBuilder(registry).InMemory(Preferences).WithAds(Ads).WithProcessState(ProcessState.Bind, ProcessState.Clear).Start("Test");
     }
 
     public GameHost Host { get; }

@@ -35,7 +35,6 @@ public sealed class ChaseCameraTests
         GameObject car = null!;
         var host = TestWorld.Start(scene =>
         {
-            PlayerData.Attach(new MemoryPreferences());
             VehicleCamera.camSwitchTrig = false;
             var controller = scene.CreateObject("GameController").AddComponent<GameController>();
             car = scene.CreateObject("Car");

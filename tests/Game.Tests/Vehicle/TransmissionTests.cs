@@ -15,7 +15,7 @@ public sealed class TransmissionTests
             rightWheel = new WheelInfo { collider = new WheelCollider { Radius = radius } },
         });
         car.transmission.gear = gear;
-        return car;
+        return TestWorld.Hold(car);
     }
 
     private static CarController TwoPoweredAxles(int gear)
