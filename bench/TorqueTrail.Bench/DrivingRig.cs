@@ -1,5 +1,5 @@
-using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;

@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Bench;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
@@ -32,11 +32,11 @@ public static class GameBoot
         log.AddSink(logFile.Write);
         var host = builder.InFolder(dataFolder, preferences).WithLog(log).Build();
         var bench = options.Game.Bench ? new BenchReport() : null;
-        if (bench != null) PhysicsBench.Attach(host, bench);
         var game = new RunningGame(host, paths, logFile, bench);
         try
         {
             host.Start(options.Scene);
+            if (bench != null) PhysicsBench.Attach(host, bench);
         }
         catch
         {

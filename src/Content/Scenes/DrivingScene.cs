@@ -16,9 +16,10 @@ using TorqueTrail.Content.Boot;
 namespace TorqueTrail.Content.Scenes;
 
 /// <summary>
-/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, every
-/// level's course with its start point and goal, the free-mode start and goal, the vehicles in shop
-/// order, the mission controller, the chase camera with the goal pointer, and the HUD.
+/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, the
+/// course of the level this run plays with its start point and goal (none in free mode), the
+/// free-mode start and goal, the vehicles in shop order, the mission controller, the chase camera
+/// with the goal pointer, and the HUD.
 /// </summary>
 public static class DrivingScene
 {
@@ -28,12 +29,15 @@ public static class DrivingScene
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
+        // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
-        for (var i = 0; i < levels.Count; i++)
+        var preferences = scene.Game.Preferences;
+        if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
+            var i = LevelChoice.PlayedLevel(preferences.GetInt("LevelIndex", 0), levels.Count) - 1;
             var level = levels[i];
             var number = level.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);

@@ -1,6 +1,6 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Menus;
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Scenes;
 

@@ -40,7 +40,7 @@ public static class HudBuilder
         hud.upWind = success;
 
         var fail = UiKit.Panel(canvas, "FailPanel", "Level failed", new Vector2(560, 420));
-        UiKit.Label(fail, "Hint", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 60), new Vector2(500, 50), 26f);
+        UiKit.Label(fail, "Hint", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 60), new Vector2(520, 50), 26f);
         hud.failWind = fail;
 
         // Restart and the way to the menu are shared by the pause, success and failure panels.
@@ -50,10 +50,11 @@ public static class HudBuilder
         actions.SetActive(false);
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
 
-        var rate = UiKit.Panel(canvas, "RatePanel", "Enjoying Torque Trail?", new Vector2(600, 360));
+        // The rate prompt is a dialog over the success panel: while it shows, nothing below it can be pressed.
+        hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
+        hud.rateWind.SetActive(false);
         UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
-        hud.rateWind = rate;
 
         var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
         UiKit.Label(instructions, "Text", "W or the right pedal drives, S reverses,", Centre, new Vector2(0, 90), new Vector2(860, 40), 26f);

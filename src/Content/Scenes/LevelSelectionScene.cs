@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
@@ -9,11 +10,12 @@ using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The level selection screen: the progress manager, two rows of level buttons (odd and even levels), menu and reset controls.</summary>
+/// <summary>The level selection screen: the progress manager, two rows of level buttons (odd and even levels), the menu control and a reset that asks first.</summary>
 public static class LevelSelectionScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Rgba StarColor = new(1f, 0.82f, 0.1f);
+    private static readonly Rgba Danger = new(0.6f, 0.25f, 0.25f);
 
     /// <summary>Builds the screen for a game of <paramref name="totalLevels"/> levels.</summary>
     public static void Build(Scene scene, int totalLevels)
@@ -41,7 +43,12 @@ public static class LevelSelectionScene
         });
 
         UiKit.Button(canvas, "MainMenu", "Menu", () => ProcessState.Live(LevelManger.ins, scene.Game)?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
-        UiKit.Button(canvas, "Reset", "Reset progress", () => ProcessState.Live(LevelManger.ins, scene.Game)?.Reset(), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), new Rgba(0.6f, 0.25f, 0.25f));
+        var confirm = MenuStyle.Dialog(scene, "ResetWind", 10, "Reset progress?", new Vector2(640, 320), out var panel);
+        MenuStyle.Line(panel, "Text", "Every unlocked level and star is lost.", 110f, 580f);
+        UiKit.Button(panel, "ConfirmReset", "Reset", () => ProcessState.Live(LevelManger.ins, scene.Game)?.Reset(), new Vector2(0.5f, 0f), new Vector2(-150, 74), new Vector2(260, 68), Danger);
+        UiKit.Button(panel, "KeepProgress", "Keep", () => confirm.SetActive(false), new Vector2(0.5f, 0f), new Vector2(150, 74), new Vector2(260, 68));
+        confirm.SetActive(false);
+        UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), Danger);
     }
 
     // One level button in its locked look; the button sets itself up from the progress.

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Desktop.Headless;
@@ -70,7 +71,7 @@ public sealed class GameCommand
 
     private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
 
-    private readonly Option<bool> _bench = new("--bench") { Description = "Print frame and physics timings when the run ends" };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
 
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
@@ -129,6 +130,13 @@ public sealed class GameCommand
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ");
 
+    // A benchmark without --scene measures the proving ground.
+    private string FirstScene(ParseResult parsed)
+    {
+        if (parsed.GetResult(_scene) is { Implicit: false }) return parsed.GetValue(_scene) ?? BootOptions.DefaultScene;
+        return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
+    }
+
     private LaunchOptions ToLaunchOptions(ParseResult parsed)
     {
         var scriptFile = parsed.GetValue(_script);
@@ -137,7 +145,7 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
-                Scene = parsed.GetValue(_scene) ?? BootOptions.DefaultScene,
+                Scene = FirstScene(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions

@@ -38,6 +38,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     public CameraView? Camera => _scene.Camera;
 
     /// <inheritdoc />
+    public bool Draws => true;
+
+    /// <inheritdoc />
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <inheritdoc />

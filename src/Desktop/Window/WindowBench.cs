@@ -7,20 +7,20 @@ using TorqueTrail.Engine.Headless;
 namespace TorqueTrail.Desktop.Window;
 
 /// <summary>
-/// --bench in the window: first empty frames (clear and present), then the proving ground with the
-/// accelerator held for 60 simulated seconds. Adds to the bench line the medians
-/// "empty_frame_ms" and "scene_frame_ms", their "ratio", "scene_frame_p99_ms" and "gc_count", the
-/// garbage collections while driving.
+/// --bench in the window: first empty frames (clear and present), then 60 simulated seconds of the
+/// scene the game started in, the accelerator held (or the autopilot driving when it is on). Adds
+/// to the bench line the medians "empty_frame_ms" and "scene_frame_ms", their "ratio",
+/// "scene_frame_p99_ms" and "gc_count", the garbage collections while driving.
 /// </summary>
 internal static class WindowBench
 {
     private const int WarmUpFrames = 60;
     private const int EmptyFrames = 600;
     private const int DrivingFrames = 3600;
-    private const string Scene = "ProvingGround";
 
     public static int Run(GameHost host, TouchControlsLayer controls, BenchReport report)
     {
+        var pedal = !host.Game.Options.Autopilot;
         var empty = new double[EmptyFrames];
         for (var i = -WarmUpFrames; i < EmptyFrames && !Raylib.WindowShouldClose(); i++)
         {
@@ -31,8 +31,7 @@ internal static class WindowBench
             if (i >= 0) empty[i] = Milliseconds(start);
         }
 
-        host.Game.Scenes.Load(Scene);
-        controls.HoldByCode("Race1", true);
+        if (pedal) controls.HoldByCode("Race1", true);
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++) host.RunFrame(HeadlessGame.FrameSeconds);
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -46,7 +45,7 @@ internal static class WindowBench
             scene[frames] = Milliseconds(start);
         }
         var gcCount = GC.CollectionCount(0) - collections;
-        controls.HoldByCode("Race1", false);
+        if (pedal) controls.HoldByCode("Race1", false);
 
         var emptyMedian = Median(empty);
         var driving = scene.AsSpan(0, frames).ToArray();

@@ -8,6 +8,9 @@ namespace TorqueTrail.Engine.Headless;
 public sealed class NullRenderer : IRenderer
 {
     /// <inheritdoc />
+    public bool Draws => false;
+
+    /// <inheritdoc />
     public bool CloseRequested => false;
 
     /// <inheritdoc />

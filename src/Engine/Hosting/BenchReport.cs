@@ -1,29 +1,33 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace TorqueTrail.Engine;
 
 /// <summary>
 /// The --bench result: named series of samples whose medians print as one JSON line on exit,
-/// such as {"step_us":21.4,"world_us":12.0,…}. The physics and the window each add their own series.
+/// such as {"scene":"2","step_us":21.4,"world_us":12.0,…}. The physics and the window each add their own series.
 /// </summary>
 public sealed class BenchReport
 {
-    private readonly List<(string Name, BenchSeries Series)> _series = new();
+    private readonly List<(string Name, BenchSeries? Series, string? Text)> _series = new();
 
     /// <summary>The series called <paramref name="name"/>, made on first use; fields print in that order.</summary>
     public BenchSeries Series(string name)
     {
-        foreach (var (n, s) in _series)
+        foreach (var (n, s, _) in _series)
         {
-            if (n == name) return s;
+            if (n == name && s != null) return s;
         }
         var series = new BenchSeries();
-        _series.Add((name, series));
+        _series.Add((name, series, null));
         return series;
     }
 
-    /// <summary>One JSON object with the median of every series (0 for a series without samples).</summary>
+    /// <summary>A field that prints <paramref name="value"/> as a JSON string, in the order fields were made.</summary>
+    public void Text(string name, string value) => _series.Add((name, null, value));
+
+    /// <summary>One JSON object with the texts and the median of every series (0 for a series without samples).</summary>
     public string ToJson()
     {
         var text = new StringBuilder("{");
@@ -31,7 +35,9 @@ public sealed class BenchReport
         {
             if (i > 0) text.Append(',');
             text.Append('"').Append(_series[i].Name).Append("\":");
-            text.Append(Math.Round(_series[i].Series.Median(), 3).ToString(CultureInfo.InvariantCulture));
+            var (_, series, value) = _series[i];
+            if (series != null) text.Append(Math.Round(series.Median(), 3).ToString(CultureInfo.InvariantCulture));
+            else text.Append(JsonSerializer.Serialize(value));
         }
         return text.Append('}').ToString();
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -8,13 +7,14 @@ namespace TorqueTrail.Engine;
 /// <summary>
 /// Runs the frame loop: poll input, physics steps, triggers, per-frame steps, timed routines,
 /// drawing, end of frame (deferred destroys, a requested scene load, preferences to disk).
-/// While an advert covers the window the game itself stands still. The window and the headless
-/// host both drive it; <see cref="GameBuilder"/> makes it.
+/// Each step goes only to the live components whose type has it (the scenes keep those lists);
+/// a headless run, whose renderer draws nothing, skips the drawing steps. While an advert covers
+/// the window the game itself stands still. The window and the headless host both drive it;
+/// <see cref="GameBuilder"/> makes it.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
     private readonly IRenderer _renderer;
-    private readonly Action<Component> _guiStep;
     private readonly Action<GameContext>? _clear;
     private bool _ended;
 
@@ -23,23 +23,13 @@ public sealed class GameHost : IDisposable
         Game = game;
         _renderer = renderer;
         _clear = clear;
-        _guiStep = c => c.OnGui(game.Gui);
     }
 
     /// <summary>The running game.</summary>
     public GameContext Game { get; }
 
-    /// <summary>Called after the physics steps of every frame and before the per-frame steps (telemetry, benchmarks).</summary>
-    public event Action? AfterPhysics;
-
-    /// <summary>Called after every physics step (benchmarks).</summary>
-    public event Action? PhysicsStepped;
-
-    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) the last physics step took.</summary>
-    public long LastPhysicsStepTicks { get; private set; }
-
-    /// <summary>Bytes the last physics step allocated on the main thread.</summary>
-    public long LastPhysicsStepAllocatedBytes { get; private set; }
+    /// <summary>Told around each phase of every frame; null (nothing measured) unless a benchmark attaches one.</summary>
+    public IFrameProbe? Probe { get; set; }
 
     /// <summary>True when the game asked to quit or the window was closed.</summary>
     public bool ShouldQuit => Game.App.QuitRequested || _renderer.CloseRequested;
@@ -55,26 +45,37 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame that lasted <paramref name="unscaledSeconds"/> of real time.</summary>
     public void RunFrame(float unscaledSeconds)
     {
+        Probe?.Begin(FramePhase.Frame);
         var scenes = Game.Scenes;
         Game.Input.Poll();
         if (Game.Ads.IsShowing)
         {
             RunAdvertFrame(unscaledSeconds);
-            return;
         }
+        else
+        {
+            RunGameFrame(unscaledSeconds, scenes);
+        }
+        Probe?.End(FramePhase.Frame);
+    }
+
+    private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)
+    {
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
-        AfterPhysics?.Invoke();
-        ForEachLive(scenes, static c => c.OnFrame());
+        RunSteps(scenes, Step.Frame);
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
         scenes.TickDelayedDestroys(Game.Clock.DeltaTime);
         Game.Ads.Update(unscaledSeconds);
-        Game.Gui.Clear();
-        ForEachLive(scenes, _guiStep);
+        if (_renderer.Draws)
+        {
+            Game.Gui.Clear();
+            RunSteps(scenes, Step.Gui);
+        }
         Game.Audio.Update();
-        _renderer.Render(scenes, Game.Gui);
+        Render();
         scenes.EndFrame();
         Game.Preferences.Flush();
     }
@@ -84,7 +85,7 @@ public sealed class GameHost : IDisposable
     private void RunAdvertFrame(float unscaledSeconds)
     {
         Game.Ads.Update(unscaledSeconds);
-        _renderer.Render(Game.Scenes, Game.Gui);
+        Render();
         Game.Scenes.EndFrame();
         Game.Preferences.Flush();
     }
@@ -92,15 +93,17 @@ public sealed class GameHost : IDisposable
     /// <summary>One fixed step: the components' physics steps, then the world, whose trigger entries reach the components.</summary>
     public void RunPhysicsStep()
     {
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
+        var probe = Probe;
+        probe?.Begin(FramePhase.PhysicsStep);
         var scenes = Game.Scenes;
-        ForEachLive(scenes, static c => c.OnPhysicsStep());
+        probe?.Begin(FramePhase.PhysicsComponents);
+        RunSteps(scenes, Step.Physics);
+        probe?.End(FramePhase.PhysicsComponents);
+        probe?.Begin(FramePhase.World);
         Game.Physics.Step(Game.Clock.FixedDeltaTime);
+        probe?.End(FramePhase.World);
         scenes.RunPendingCreations();
-        LastPhysicsStepTicks = Stopwatch.GetTimestamp() - start;
-        LastPhysicsStepAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        PhysicsStepped?.Invoke();
+        probe?.End(FramePhase.PhysicsStep);
     }
 
     /// <summary>Ends the game: clears the process-wide state it bound, puts the preferences on disk and frees the physics world.</summary>
@@ -113,24 +116,55 @@ public sealed class GameHost : IDisposable
         Game.Physics.Dispose();
     }
 
-    private static void ForEachLive(SceneDirector scenes, Action<Component> step)
+    private void Render()
     {
-        ForEachLive(scenes.Persistent, step);
-        ForEachLive(scenes.Active, step);
+        if (!_renderer.Draws) return;
+        Probe?.Begin(FramePhase.Render);
+        _renderer.Render(Game.Scenes, Game.Gui);
+        Probe?.End(FramePhase.Render);
     }
 
-    private static void ForEachLive(Scene scene, Action<Component> step)
+    private enum Step
     {
-        var objects = scene.Objects;
-        var count = objects.Count;
-        for (var i = 0; i < count && i < objects.Count; i++)
+        Frame,
+        Physics,
+        Gui,
+    }
+
+    private void RunSteps(SceneDirector scenes, Step step)
+    {
+        RunSteps(scenes.Persistent.Steps, step);
+        RunSteps(scenes.Active.Steps, step);
+    }
+
+    // Only the components whose type has the step; a step that adds or removes entries (a new
+    // component on an older object) leaves the pass to carry on after the component it called.
+    private void RunSteps(SceneSteps steps, Step step)
+    {
+        var list = step switch
         {
-            var components = objects[i].Components;
-            for (var j = 0; j < components.Count; j++)
+            Step.Frame => steps.Frame,
+            Step.Physics => steps.Physics,
+            _ => steps.Gui,
+        };
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsLive) continue;
+            var version = list.Version;
+            switch (step)
             {
-                var c = components[j];
-                if (c.IsLive) step(c);
+                case Step.Frame:
+                    c.OnFrame();
+                    break;
+                case Step.Physics:
+                    c.OnPhysicsStep();
+                    break;
+                default:
+                    c.OnGui(Game.Gui);
+                    break;
             }
+            if (list.Version != version) i = list.PositionOf(c);
         }
     }
 }

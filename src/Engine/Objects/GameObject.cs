@@ -52,6 +52,9 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>When the object joined its scene, counted per scene: the order the host calls the steps in.</summary>
+    internal long Sequence { get; set; }
+
     /// <summary>The components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
@@ -71,6 +74,7 @@ public sealed class GameObject
     {
         component.GameObject = this;
         _components.Add(component);
+        if (!IsDestroyed) Scene.Steps.Add(component);
         RefreshLiveness(component);
         return component;
     }

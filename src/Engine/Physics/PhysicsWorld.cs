@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
@@ -13,7 +12,9 @@ namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world on Jitter2: stepped single-threaded with the deterministic solver, no
-/// default damping and no sleeping; our wheel colliders run in every world sub-step; trigger
+/// default damping. Static level geometry rests from the start (Jitter2 then leaves it out of its
+/// broad phase refresh) and loose bodies rest once still, woken by a hit or a wheel on them; a
+/// body with wheels never rests, as a sleeping body ignores wheel forces. Our wheel colliders run in every world sub-step; trigger
 /// volumes report entries after each step; ray casts test our layers.
 /// </summary>
 public sealed class PhysicsWorld : IDisposable
@@ -42,7 +43,7 @@ public sealed class PhysicsWorld : IDisposable
     public PhysicsWorld()
     {
         _world.SolveMode = SolveMode.Deterministic;
-        _world.AllowDeactivation = false;
+        _world.AllowDeactivation = true;
         _world.Gravity = new JVector(0f, -Gravity, 0f);
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
@@ -51,11 +52,8 @@ public sealed class PhysicsWorld : IDisposable
         _rayFilter = AcceptForRay;
     }
 
-    /// <summary>Timestamp ticks (<see cref="Stopwatch.Frequency"/> per second) of the last step's Jitter2 world, wheels excluded.</summary>
-    public long LastWorldTicks { get; private set; }
-
-    /// <summary>Timestamp ticks of the last step's wheel colliders.</summary>
-    public long LastWheelTicks { get; private set; }
+    /// <summary>Told around the wheel colliders of every world sub-step; set only by benchmarks.</summary>
+    public IFrameProbe? Probe { get; set; }
 
     /// <summary>The body that <paramref name="obj"/> belongs to: its own or its nearest parent's.</summary>
     public static PhysicsBody? FindBody(GameObject obj)
@@ -73,11 +71,8 @@ public sealed class PhysicsWorld : IDisposable
     {
         _stepDt = dt;
         for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
-        LastWheelTicks = 0;
         _triggers.Touching.Clear();
-        var start = Stopwatch.GetTimestamp();
         _world.Step(dt, false);
-        LastWorldTicks = Stopwatch.GetTimestamp() - start - LastWheelTicks;
         for (var i = 0; i < _bodies.Count; i++) PullPose(_bodies[i]);
         ReportEntries();
     }
@@ -118,6 +113,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         _rayIgnore = null;
         ground = (proxy as RigidBodyShape)?.RigidBody;
+        if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
         distance = lambda;
         point = origin + unit * lambda;
         normal = n;
@@ -175,6 +171,7 @@ public sealed class PhysicsWorld : IDisposable
         var body = FindBody(wheel.GameObject);
         if (body?.Native == null || _wheels.Contains(wheel)) return;
         wheel.Attach(body, body.Transform.InverseTransformPoint(wheel.Transform.Position));
+        body.Native.DeactivationTime = TimeSpan.MaxValue;
         _wheels.Add(wheel);
     }
 
@@ -206,6 +203,7 @@ public sealed class PhysicsWorld : IDisposable
                 break;
         }
         native.Orientation = t.Rotation;
+        native.SetActivationState(false);
         _statics[component] = native;
     }
 
@@ -318,7 +316,7 @@ public sealed class PhysicsWorld : IDisposable
     private void OnPreSubStep(TimeStep step)
     {
         if (_wheels.Count == 0) return;
-        var start = Stopwatch.GetTimestamp();
+        Probe?.Begin(FramePhase.Wheels);
         var h = step.SubstepDt;
         var most = 0;
         for (var i = 0; i < _wheels.Count; i++) most = Math.Max(most, _wheels[i].BeginSubstep(this, h));
@@ -327,7 +325,7 @@ public sealed class PhysicsWorld : IDisposable
             for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
         }
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
-        LastWheelTicks += Stopwatch.GetTimestamp() - start;
+        Probe?.End(FramePhase.Wheels);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -9,6 +9,7 @@ public sealed class Scene
     private readonly List<Component> _pendingCreation = new();
     private int _creationSequence;
     private readonly Dictionary<Component, int> _sequence = new();
+    private long _objectSequence;
 
     internal Scene(GameContext game, string name, int buildIndex)
     {
@@ -29,6 +30,9 @@ public sealed class Scene
     /// <summary>Every object of the scene, children included, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
 
+    /// <summary>The components with each of the host's steps.</summary>
+    internal SceneSteps Steps { get; } = new();
+
     /// <summary>True once the scene has been built and its steps run.</summary>
     public bool IsStarted { get; private set; }
 
@@ -38,17 +42,26 @@ public sealed class Scene
     /// <summary>Creates an object under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, GameObject parent) => new(this, name, parent.Transform);
 
-    internal void Register(GameObject obj) => _objects.Add(obj);
+    internal void Register(GameObject obj)
+    {
+        obj.Sequence = _objectSequence++;
+        _objects.Add(obj);
+    }
 
     internal void Adopt(GameObject obj)
     {
         obj.Scene.Unregister(obj);
         obj.Scene = this;
-        _objects.Add(obj);
+        Register(obj);
+        foreach (var c in obj.Components) Steps.Add(c);
         foreach (var child in obj.Transform.Children) Adopt(child.GameObject);
     }
 
-    internal void Unregister(GameObject obj) => _objects.Remove(obj);
+    internal void Unregister(GameObject obj)
+    {
+        _objects.Remove(obj);
+        foreach (var c in obj.Components) Steps.Remove(c);
+    }
 
     internal void Start()
     {
@@ -149,6 +162,7 @@ public sealed class Scene
             if (i < _objects.Count && _objects[i].Transform.Parent == null) DestroyNow(_objects[i]);
         }
         _objects.Clear();
+        Steps.Clear();
         _pendingCreation.Clear();
         _sequence.Clear();
     }

@@ -53,9 +53,22 @@ public sealed class GameController : Component
         playerNumber = PlayerData.GetPlayerIndex();
         // A vehicle index the scene does not hold drives the free vehicle.
         if (playerNumber < 0 || playerNumber >= _players.Length) playerNumber = 0;
-        levelNumber = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), Math.Min(_winPoints.Length, _levelPos.Length)) - 1;
-        StartMission(Game.Preferences.GetInt("Mode", 1));
+        var mode = Game.Preferences.GetInt("Mode", 1);
+        levelNumber = ChooseLevel(mode) - 1;
+        StartMission(mode);
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :  selected playeindex");
+    }
+
+    // A level-mode run plays the stored level only while it is unlocked, otherwise the frontier; the
+    // stored number is corrected so the clock, the rate prompt and the completion follow the same level.
+    private int ChooseLevel(int mode)
+    {
+        var count = Math.Min(_winPoints.Length, _levelPos.Length);
+        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
+        if (!LevelChoice.IsLevelMode(mode) || count == 0) return level;
+        var playable = LevelManger.For(Game, count).PlayableLevel(level);
+        if (playable != level) PlayerData.SetLevelIndex(playable);
+        return playable;
     }
 
     private void StartMission(int modType)

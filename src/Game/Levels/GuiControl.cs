@@ -9,6 +9,7 @@ namespace TorqueTrail.Game.Levels;
 /// The in-level HUD: the countdown of the timed level mode, the result panels and the level reward,
 /// pause, restart, leaving to the main menu, going on after a completed level, and the rate prompt.
 /// The first result of a run latches: later goal or fail reports pay nothing and open no panel.
+/// A success is recorded as it latches, so every way out of the success panel keeps it.
 /// </summary>
 public sealed class GuiControl : Component
 {
@@ -96,7 +97,10 @@ public sealed class GuiControl : Component
         }
     }
 
-    /// <summary>Shows the result of the run: on success the success panel and the reward, otherwise the failure panel.</summary>
+    /// <summary>
+    /// Shows the result of the run: on success the success panel, the reward and the completion with
+    /// 3 stars recorded in the progress; otherwise the failure panel.
+    /// </summary>
     public void ResultStats(bool missionSuccess)
     {
         if (resultShown) return;
@@ -108,6 +112,7 @@ public sealed class GuiControl : Component
         {
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
+            LevelManger.For(Game, LevelCount()).RecordDriven(3);
         }
         else
         {
@@ -152,11 +157,9 @@ public sealed class GuiControl : Component
         ShowInterstitial(2);
     }
 
-    /// <summary>Records the level as completed with 3 stars and goes back to the main menu.</summary>
+    /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
     public void PlayNextLevel()
     {
-        var manager = ProcessState.Live(LevelManger.ins, Game) ?? LevelManger.Create(Game, LevelCount());
-        manager.Completed(3);
         Game.Clock.TimeScale = 1f;
         Game.Scenes.Load("MainMenu");
         ShowInterstitial(1);
@@ -175,16 +178,15 @@ public sealed class GuiControl : Component
         ResultStats(true);
     }
 
-    /// <summary>Closes the rate prompt, or after <see cref="RatePopUp"/> goes on to the success panel.</summary>
+    /// <summary>
+    /// Closes the rate prompt; after <see cref="RatePopUp"/> it first goes on to the success panel
+    /// (a result that has already latched stays as it is). The prompt never stays over the success
+    /// panel's controls.
+    /// </summary>
     public void RateLater()
     {
-        if (!up)
-        {
-            rateWind?.SetActive(false);
-            return;
-        }
-        rateWind?.SetActive(true);
-        ResultStats(true);
+        if (up) ResultStats(true);
+        rateWind?.SetActive(false);
     }
 
     /// <summary>Opens a web page in the system browser.</summary>

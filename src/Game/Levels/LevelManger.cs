@@ -56,10 +56,12 @@ public sealed class LevelManger : Component
     public string[] icon = System.Array.Empty<string>();
 
     /// <summary>
-    /// Makes the long-lived manager at once (it loads the save file), for a completion reached
+    /// The long-lived manager, made at once (it loads the save file) when a driving scene is reached
     /// without passing the level selection screen.
     /// </summary>
-    public static LevelManger Create(GameContext game, int totalLevels)
+    public static LevelManger For(GameContext game, int totalLevels) => ProcessState.Live(ins, game) ?? Create(game, totalLevels);
+
+    private static LevelManger Create(GameContext game, int totalLevels)
     {
         var manager = new LevelManger { TotalLevels = totalLevels };
         var obj = game.Scenes.Persistent.CreateObject("LevelManger");
@@ -180,27 +182,35 @@ public sealed class LevelManger : Component
         LevelSaveFile.Save(Game.Files, data);
     }
 
-    /// <summary>
-    /// Records the level just driven as completed with <paramref name="star"/> stars, unlocks the
-    /// level after it, saves, and asks for a reload of the current scene.
-    /// </summary>
-    public void Completed(int star)
+    /// <summary>The level a run may play: <paramref name="level"/> when it is unlocked, otherwise the frontier.</summary>
+    public int PlayableLevel(int level) =>
+        level >= 1 && level <= Levels.Length && Levels[level - 1] ? level : Math.Max(currentLevel, 1);
+
+    /// <summary>Records the level just driven as completed with <paramref name="star"/> stars, unlocks the level after it and saves.</summary>
+    public void RecordDriven(int star)
     {
         var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), TotalLevels);
-        if (driven > 0) Record(driven, star);
+        Record(driven, star);
+    }
+
+    /// <summary>Records the level just driven (see <see cref="RecordDriven"/>), then asks for a reload of the current scene.</summary>
+    public void Completed(int star)
+    {
+        RecordDriven(star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
     /// <summary>Records the level last chosen on the selection screen as completed, then reloads the current scene.</summary>
     public void LevelCompleted(int star)
     {
-        var chosen = Game.Preferences.GetInt("Complete", 0);
-        if (chosen >= 1 && chosen <= TotalLevels) Record(chosen, star);
+        Record(Game.Preferences.GetInt("Complete", 0), star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
+    // Only a level the player could open is recorded: a stale or forged level number skips nothing.
     private void Record(int level, int star)
     {
+        if (level < 1 || level > Levels.Length || !Levels[level - 1]) return;
         Game.Log.Write(currentLevel.ToString(CultureInfo.InvariantCulture));
         if (level < Levels.Length) Levels[level] = true;
         if (level - 1 < Stars.Length) Stars[level - 1] = star;
@@ -208,12 +218,18 @@ public sealed class LevelManger : Component
         Save();
     }
 
-    /// <summary>Wipes the progress: only level 1 unlocked, no stars; the next run starts afresh.</summary>
+    /// <summary>
+    /// Wipes the progress: only level 1 unlocked, no stars, no level chosen. Its own save asks the next
+    /// run to start afresh; anything earned after it is saved as a normal record.
+    /// </summary>
     public void Reset()
     {
         StartAfresh(firstTime: true);
         FindFrontier();
         Save();
+        IsGameStartedFirstTime = false;
+        PlayerData.SetLevelIndex(0);
+        Game.Preferences.SetInt("Complete", 0);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 

@@ -71,17 +71,20 @@ public sealed class Levels : Component
             if (btn != null) btn.Interactable = true;
             LevelNo?.GameObject.SetActive(true);
         }
-        if (manager.currentLevel == n) CurrentLevel?.SetActive(true);
+        // The last level, once finished, has nothing after it to mark and shows its stars.
+        var finishedLast = n == manager.Levels.Length && s >= 1;
+        if (manager.currentLevel == n && !finishedLast) CurrentLevel?.SetActive(true);
         else
         {
             for (var i = 0; i < s && i < Stars.Length; i++) Stars[i].SetActive(true);
         }
     }
 
-    /// <summary>Stores the level and loads its driving scene.</summary>
+    /// <summary>Stores the level and the level mode (whatever mode the main menu chose last) and loads its driving scene.</summary>
     public void Play()
     {
         var n = LevelNumber();
+        Game.Preferences.SetInt("Mode", 1);
         Game.Preferences.SetInt("LevelIndex", n);
         Game.Preferences.SetInt("Complete", n);
         Game.Scenes.Load(Game.Preferences.GetInt("LevelIndex", 0) == 1 ? "1" : "2");

@@ -46,11 +46,11 @@ public sealed class PlayerData : Component
         return currency;
     }
 
-    /// <summary>Refreshes the cache from the store, adds <paramref name="amount"/> and writes the result.</summary>
+    /// <summary>Refreshes the cache from the store, adds <paramref name="amount"/> (saturating) and writes the result.</summary>
     public static void AddCurrency(int amount)
     {
         LoadCurrency();
-        currency = unchecked(currency + amount);
+        currency = Saturated((long)currency + amount);
         SaveCurrency();
     }
 
@@ -60,9 +60,12 @@ public sealed class PlayerData : Component
     /// </summary>
     public static void DeductCurrency(int amount)
     {
-        if (currency >= 1) currency = unchecked(currency - amount);
+        if (currency >= 1) currency = Saturated((long)currency - amount);
         SaveCurrency();
     }
+
+    // A balance at the end of the int range stays there instead of wrapping to the other end.
+    private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     /// <summary>Refreshes the cache from the store (the cache is the default when the key is absent).</summary>
     public static void LoadCurrency() => currency = Store.GetInt("currency", currency);

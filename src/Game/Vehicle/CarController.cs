@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Diagnostics;
 using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
@@ -43,9 +42,6 @@ public sealed class CarController : Component
     private float[] _axleTorques = Array.Empty<float>();
     private PhysicsBody? _body;
 
-    /// <summary>Timestamp ticks the last physics step of this controller took (for the benchmark).</summary>
-    public long LastStepTicks { get; private set; }
-
     /// <inheritdoc />
     public override void OnCreate()
     {
@@ -55,12 +51,7 @@ public sealed class CarController : Component
     }
 
     /// <inheritdoc />
-    public override void OnPhysicsStep()
-    {
-        var start = Stopwatch.GetTimestamp();
-        Step();
-        LastStepTicks = Stopwatch.GetTimestamp() - start;
-    }
+    public override void OnPhysicsStep() => Step();
 
     /// <summary>Counts the powered axles, setting every wheel's sub-stepping on the way.</summary>
     public int countPoweredAxles()

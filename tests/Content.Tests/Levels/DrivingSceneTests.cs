@@ -14,20 +14,26 @@ public sealed class DrivingSceneTests
     [Theory]
     [InlineData("1")]
     [InlineData("2")]
-    public void A_driving_scene_holds_every_level_the_vehicles_the_hud_and_the_pointer(string name)
+    public void A_driving_scene_holds_the_played_level_the_vehicles_the_hud_and_the_pointer(string name)
     {
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 1);
         prefs.SetInt("LevelIndex", 4);
+        var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
+        LevelRun.WriteProgress(dir);
         var options = new BootOptions { Scene = name, Game = new GameOptions { Headless = true, NoAds = true } };
-        var host = GameBoot.Builder(options, HostDevices.Headless()).InMemory(prefs).Start(name);
+        using var host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(dir, prefs).Start(name);
         var scene = host.Game.Scenes.Active;
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
         Assert.Equal(12, controller._winPoints.Length);
         Assert.Equal(12, controller._levelPos.Length);
         Assert.Equal(5, controller._players.Length);
-        Assert.All(controller._winPoints, g => Assert.Equal("winPoint", g.Tag));
-        Assert.All(controller._winPoints, g => Assert.NotNull(g.GetComponent<TriggerVolume>()));
+        Assert.Equal("winPoint", controller._winPoints[3].Tag);
+        Assert.NotNull(controller._winPoints[3].GetComponent<TriggerVolume>());
+        Assert.NotNull(controller._levelPos[3]);
+        Assert.Equal(11, controller._winPoints.Count(g => g == null));
+        Assert.Equal(11, controller._levelPos.Count(g => g == null));
+        Assert.Equal(["Level 4"], scene.Objects.Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).Select(o => o.Name));
         Assert.All(controller._players, p => Assert.False(p.ActiveSelf));
         Assert.All(controller._players, p => Assert.NotNull(p.GetComponent<PlayerController>()));
         Assert.Contains(scene.Objects, o => o.Tag == "failPoint");
@@ -44,6 +50,23 @@ public sealed class DrivingSceneTests
         host.RunFrames(1);
         var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
         Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
+        Directory.Delete(dir, true);
+    }
+
+    [Theory]
+    [InlineData("1", 0)]
+    [InlineData("2", 3)]
+    public void Free_mode_builds_no_level_course_only_the_scene_and_its_free_start_and_goal(string name, int mode)
+    {
+        using var run = new LevelRun(name, level: 7, mode, autopilot: false);
+        var scene = run.Host.Game.Scenes.Active;
+        var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
+        Assert.All(controller._winPoints, g => Assert.Null(g));
+        Assert.DoesNotContain(scene.Objects, o => o.Name.StartsWith("Level ", StringComparison.Ordinal));
+        run.RunUntil(0.1f, () => false);
+        Assert.Same(controller.fwinPoint, controller.ActiveGoal);
+        Assert.True(controller.fwinPoint!.ActiveSelf);
+        Assert.Same(controller.fModePos, controller.ActiveStart);
     }
 
     [Theory]

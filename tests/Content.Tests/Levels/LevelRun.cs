@@ -7,7 +7,10 @@ using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
-/// <summary>A whole game in the headless host with real physics, started in one scene with the given stored choices.</summary>
+/// <summary>
+/// A whole game in the headless host with real physics, started in one scene with the given stored
+/// choices; a stored level comes with a save in which the player has opened every level.
+/// </summary>
 internal sealed class LevelRun : IDisposable
 {
     /// <summary>Frame length of these runs: one physics step per frame.</summary>
@@ -19,9 +22,22 @@ internal sealed class LevelRun : IDisposable
         Preferences = preferences ?? new MemoryPreferences();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
+        if (level >= 1 && !File.Exists(Path.Combine(Folder, "LevelData.dat"))) WriteProgress(Folder);
         Preferences.SetInt("CurrentVehicle", vehicle);
         var options = new BootOptions { Scene = scene, Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot } };
         Host = GameBoot.Builder(options, HostDevices.Headless(Input)).InFolder(Folder, Preferences).Start(scene);
+    }
+
+    /// <summary>Writes a save of the game's levels with the first <paramref name="open"/> unlocked (all by default) and those before the last of them finished.</summary>
+    public static void WriteProgress(string folder, int open = int.MaxValue)
+    {
+        var count = TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels.Count;
+        var levels = new bool[count];
+        var stars = new int[count];
+        for (var i = 0; i < Math.Min(open, count); i++) levels[i] = true;
+        for (var i = 0; i < Math.Min(open, count) - 1; i++) stars[i] = 3;
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "LevelData.dat"), LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
     }
 
     public HeadlessInput Input { get; } = new();

@@ -70,13 +70,27 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_last_level_shows_its_marker_until_it_is_finished_and_its_stars_after(int stars, bool finished)
+    {
+        var host = Open(12, Enumerable.Repeat(3, 11).Append(stars).ToArray());
+        var last = ButtonFor(host, 12);
+        Assert.Equal(!finished, last.FindChild("CurrentLevel")!.ActiveSelf);
+        Assert.Equal(finished, last.FindChild("Star3")!.ActiveSelf);
+        Assert.True(ButtonFor(host, 11).FindChild("Star3")!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(1, "1")]
     [InlineData(7, "2")]
     [InlineData(12, "2")]
-    public void Pressing_a_level_stores_it_and_loads_its_driving_scene(int level, string scene)
+    public void Pressing_a_level_stores_it_with_the_level_mode_and_loads_its_driving_scene(int level, string scene)
     {
+        _prefs.SetInt("Mode", 3);
         var host = Open(12);
         Assert.True(host.Game.Ui.ClickByName(level.ToString()));
+        Assert.Equal(1, _prefs.GetInt("Mode"));
         Assert.Equal(level, _prefs.GetInt("LevelIndex"));
         Assert.Equal(level, _prefs.GetInt("Complete"));
         host.RunFrames(1);

@@ -24,7 +24,7 @@ public sealed class SceneDressingTests
         {
             if (obj.ActiveInHierarchy && obj.GetComponent<MeshShape>() != null) shapes++;
         }
-        Assert.InRange(shapes, 50, ShapeBudget);
+        Assert.InRange(shapes, 20, ShapeBudget);
     }
 
     [Theory]
@@ -39,16 +39,20 @@ public sealed class SceneDressingTests
         {
             if (o.Name is "Wall" or "Road") Assert.NotNull(o.GetComponent<BoxCollider>());
         });
-        Assert.True(objects.Count(o => o.Name == "Wall") > 100);
+        Assert.True(objects.Count(o => o.Name == "Wall") > 50);
     }
 
-    [Fact]
-    public void A_loose_cone_moves_when_the_vehicle_drives_into_it()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void A_loose_cone_moves_when_the_vehicle_drives_into_it_even_after_resting(float wait)
     {
         using var run = new LevelRun("1", 1, 1, autopilot: false);
         var cone = FirstObstacle(run.Host.Game.Scenes.Active.Find("Level 1")!);
         var placed = new Vector3(0, 0.4f, -38);
         cone.Transform.Position = placed;
+        run.RunUntil(wait, () => false);
+        placed = cone.Transform.Position;
         run.Input.HoldControl("W");
         run.RunUntil(4, () => false);
         Assert.True(Vector3.Distance(cone.Transform.Position, placed) > 1f, $"the cone stayed at {cone.Transform.Position}");

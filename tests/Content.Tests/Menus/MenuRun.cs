@@ -5,6 +5,7 @@ using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Menus;
@@ -12,9 +13,13 @@ namespace TorqueTrail.Content.Tests.Menus;
 /// <summary>One headless run of the whole game from the main menu, with real physics and the autopilot, driven by button names.</summary>
 internal sealed class MenuRun : IDisposable
 {
-    public MenuRun(IPreferences preferences, bool noAds = false)
+    private readonly bool _ownsFolder;
+
+    /// <summary>Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and is left for the caller to remove).</summary>
+    public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
+        _ownsFolder = folder == null;
+        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
         var options = new BootOptions { Game = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true } };
         Host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(Folder, preferences).Start("MainMenu");
         Host.RunFrames(1);
@@ -38,6 +43,22 @@ internal sealed class MenuRun : IDisposable
     public void Click(string name)
     {
         Assert.True(Game.Ui.ClickByName(name), $"button \"{name}\" cannot be pressed in scene \"{Scene}\"");
+        Host.RunFrames(1);
+    }
+
+    /// <summary>
+    /// Taps the middle of a button on a 1280 × 720 screen, as a player's pointer would: whatever lies
+    /// on top there takes the tap, and it must be that button.
+    /// </summary>
+    public void Tap(string name)
+    {
+        var button = Game.Scenes.Active.Find(name)?.GetComponent<Button>();
+        Assert.True(button is { Interactable: true, IsActiveAndEnabled: true }, $"button \"{name}\" is not shown in scene \"{Scene}\"");
+        var box = UiLayout.ScreenRect(button.GameObject, 1280, 720);
+        var (x, y) = (box.CenterX, box.CenterY);
+        var top = Game.Ui.ButtonAt(x, y, 1280, 720);
+        Assert.True(top == button, $"\"{name}\" is covered by \"{top?.GameObject.Name}\" in scene \"{Scene}\"");
+        Assert.True(Game.Ui.ClickAt(x, y, 1280, 720));
         Host.RunFrames(1);
     }
 
@@ -67,6 +88,7 @@ internal sealed class MenuRun : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsFolder) return;
         try
         {
             Directory.Delete(Folder, true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -29,7 +30,6 @@ public sealed class MenuScenesTests
             var file = files[i];
             var model = shop.PlayerShow[i];
             Assert.Equal(file.Name, model.Name);
-            Assert.Equal(new VehicleBars(file.Stats.Power, file.Stats.Weight, file.Stats.Grip), shop.PlayerStats[i]);
             var parts = new List<Component>();
             model.GetComponentsInChildren(parts);
             Assert.Contains(parts, p => p is MeshShape);
@@ -39,11 +39,33 @@ public sealed class MenuScenesTests
         var before = stand.LocalEulerAngles.Y;
         run.Host.RunFrames(30);
         Assert.NotEqual(before, stand.LocalEulerAngles.Y);
-        run.Host.RunFrames(60);
-        Assert.Equal(file0Power(), shop.power_br.FillAmount);
         Assert.Equal("Runabout", scene.Find("VehicleName")!.GetComponent<TextLabel>()!.Text);
+    }
 
-        static float file0Power() => VehicleCatalog.Load()[0].Stats.Power;
+    // What the bars show once filled, for each vehicle as the player steps through them, against the
+    // designer's numbers as the vehicle file has them; and the weight bars rank the vehicles by mass.
+    [Fact]
+    public void The_shop_bars_show_each_vehicle_files_numbers_and_weigh_the_vehicles_in_mass_order()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Policy", 2);
+        using var run = new MenuRun(prefs);
+        run.Click("PlayLevel");
+        var shop = run.Game.Scenes.Active.Find("Purchase")!.GetComponent<Purchase>()!;
+        var masses = new List<(float Mass, float Bar)>();
+        for (var i = 0; i < VehicleCatalog.Count; i++)
+        {
+            if (i > 0) run.Click("Next");
+            run.Host.RunFrames(90);
+            using var file = JsonDocument.Parse(File.ReadAllText(MenuRun.ContentFile($"vehicles/{i}.json")));
+            var stats = file.RootElement.GetProperty("stats");
+            Assert.Equal(file.RootElement.GetProperty("name").GetString(), run.Game.Scenes.Active.Find("VehicleName")!.GetComponent<TextLabel>()!.Text);
+            Assert.Equal(stats.GetProperty("power").GetSingle(), shop.power_br.FillAmount, 1e-5f);
+            Assert.Equal(stats.GetProperty("weight").GetSingle(), shop.weight_bar.FillAmount, 1e-5f);
+            Assert.Equal(stats.GetProperty("grip").GetSingle(), shop.grip_bar.FillAmount, 1e-5f);
+            masses.Add((file.RootElement.GetProperty("body").GetProperty("mass").GetSingle(), shop.weight_bar.FillAmount));
+        }
+        Assert.Equal(masses.OrderBy(m => m.Mass).Select(m => m.Bar), masses.Select(m => m.Bar).Order());
     }
 
     // The objects to show for each look, and with "!" those to hide.
@@ -54,6 +76,13 @@ public sealed class MenuScenesTests
         { "InAppPurchase", [] },
         { "InAppPurchase", ["ItemShow", "!PlayLevel", "NotEnough", "BuyCanvas"] },
         { "IAP", [] },
+        { "LevelSelection", [] },
+        { "LevelSelection", ["ResetWind"] },
+        { "1", ["Timer"] },
+        { "1", ["!InstructionsPanel", "PausePanel", "PanelActions"] },
+        { "1", ["!InstructionsPanel", "SuccessPanel", "PanelActions"] },
+        { "1", ["!InstructionsPanel", "SuccessPanel", "PanelActions", "RatePanel"] },
+        { "1", ["!InstructionsPanel", "FailPanel", "PanelActions"] },
     };
 
     // Buttons and labels of one canvas stay on the reference screen, do not overlap each other and
@@ -81,7 +110,7 @@ public sealed class MenuScenesTests
                     Assert.True(label.FontSize <= box.Height + 1f, $"{sceneName}: {element.Name} is lower than its text");
                 }
                 var control = element.GetComponent<Button>() != null || element.GetComponent<Slider>() != null;
-                var loose = element.GetComponent<TextLabel>() != null && element.Transform.Parent?.GameObject.GetComponent<Button>() == null;
+                var loose = element.GetComponent<TextLabel>() != null && !OnAButton(element);
                 if (!control && !loose) return;
                 Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= UiCanvas.ReferenceWidth && box.Y + box.Height <= UiCanvas.ReferenceHeight,
                     $"{sceneName}: {element.Name} leaves the screen");
@@ -93,6 +122,16 @@ public sealed class MenuScenesTests
                     Assert.False(Overlap(boxes[a].Box, boxes[b].Box), $"{sceneName}: {boxes[a].Name} overlaps {boxes[b].Name}");
             }
         }
+    }
+
+    // Anything drawn on a button (its caption, a level button's marker) belongs to that button.
+    private static bool OnAButton(GameObject element)
+    {
+        for (var up = element.Transform.Parent; up != null; up = up.Parent)
+        {
+            if (up.GameObject.GetComponent<Button>() != null) return true;
+        }
+        return false;
     }
 
     private static bool Overlap(RectF a, RectF b) =>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 

@@ -1,9 +1,11 @@
 using System.Text.Json;
-using TorqueTrail.Content.Bench;
+using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
+[Collection("Game")]
 public sealed class PhysicsBenchTests
 {
     [Fact]
@@ -29,7 +31,28 @@ public sealed class PhysicsBenchTests
         }
         Assert.Equal(0, root.GetProperty("alloc_bytes_per_step").GetDouble());
         Assert.True(root.GetProperty("step_us").GetDouble() > 0);
-        Assert.Equal(0L, run.Host.LastPhysicsStepAllocatedBytes);
+        Assert.Equal("ProvingGround", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("level").GetDouble());
+    }
+
+    [Theory]
+    [InlineData("2", 12, 1, 12)]
+    [InlineData("1", 1, 2, 1)]
+    [InlineData("2", 5, 0, 0)]
+    public void A_driving_scene_is_measured_with_its_name_and_played_level(string scene, int level, int mode, int shown)
+    {
+        using var run = new LevelRun(scene, level, mode, autopilot: true);
+        var report = new BenchReport();
+        PhysicsBench.Attach(run.Host, report);
+        run.RunUntil(3f, () => false);
+
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(scene, root.GetProperty("scene").GetString());
+        Assert.Equal(shown, root.GetProperty("level").GetDouble());
+        Assert.True(root.GetProperty("step_us").GetDouble() > 0);
+        Assert.True(root.GetProperty("sim_speed").GetDouble() > 1);
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_step").GetDouble());
     }
 
     [Fact]
@@ -44,7 +67,8 @@ public sealed class PhysicsBenchTests
         b.Add(1);
         b.Add(4);
         report.Series("empty");
-        Assert.Equal("{\"b_us\":2,\"a_us\":2.5,\"empty\":0}", report.ToJson());
+        report.Text("scene", "2");
+        Assert.Equal("{\"b_us\":2,\"a_us\":2.5,\"empty\":0,\"scene\":\"2\"}", report.ToJson());
         Assert.Same(a, report.Series("b_us"));
     }
 }

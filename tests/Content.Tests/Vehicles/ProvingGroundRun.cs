@@ -1,6 +1,6 @@
 using System.Numerics;
-using TorqueTrail.Content.ProvingGround;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;

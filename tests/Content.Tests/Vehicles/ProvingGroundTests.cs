@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.ProvingGround;
+using TorqueTrail.Content.Development;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -28,6 +28,17 @@ public sealed class ProvingGroundTests
         Assert.True(largestStep < 1e-4f, $"jitters by {largestStep} m per step");
         Assert.True(run.Position.Y > -0.02f, $"sank to {run.Position.Y}");
         Assert.All(run.Car.axleInfos, a => Assert.True(a.leftWheel.collider.IsGrounded && a.rightWheel.collider.IsGrounded));
+    }
+
+    [Fact]
+    public void AVehicleParkedLongEnoughForTheWorldToRestStillDrivesOff()
+    {
+        using var run = new ProvingGroundRun(0);
+        run.Run(6f);
+        var parked = run.Position;
+        run.Hold("W");
+        run.Run(2f);
+        Assert.True(Vector3.Distance(parked, run.Position) > 2f, $"moved only {Vector3.Distance(parked, run.Position)} m");
     }
 
     [Fact]

@@ -126,20 +126,23 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(3, true, 0)]
-    [InlineData(1, true, 0)]
-    [InlineData(2, false, GuiControl.LevelReward)]
-    public void The_rate_prompt_opens_on_odd_levels_and_goes_straight_to_success_on_even_ones(int level, bool prompt, int coins)
+    // level, goal reached before the prompt, prompt shown, coins while it shows
+    [InlineData(3, false, true, 0)]
+    [InlineData(1, false, true, 0)]
+    [InlineData(2, false, false, GuiControl.LevelReward)]
+    [InlineData(3, true, true, GuiControl.LevelReward)]
+    [InlineData(2, true, false, GuiControl.LevelReward)]
+    public void The_rate_prompt_opens_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
     {
         using var dir = new TempDataDir();
         var game = Start(dir, 1, level);
+        if (reached) game.Enter("winPoint");
         game.Hud.RatePopUp();
         Assert.Equal(prompt, game.Find("RatePanel").ActiveSelf);
-        Assert.Equal(!prompt, game.Find("SuccessPanel").ActiveSelf);
+        Assert.Equal(reached || !prompt, game.Find("SuccessPanel").ActiveSelf);
         Assert.Equal(coins, PlayerData.GetCurrency());
-        if (!prompt) return;
         game.Hud.RateLater();
-        Assert.True(game.Find("RatePanel").ActiveSelf);
+        Assert.False(game.Find("RatePanel").ActiveSelf);
         Assert.True(game.Find("SuccessPanel").ActiveSelf);
         Assert.Equal(GuiControl.LevelReward, PlayerData.GetCurrency());
     }

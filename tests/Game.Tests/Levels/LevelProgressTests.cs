@@ -10,9 +10,7 @@ public sealed class LevelProgressTests
     private static (LevelManger Manager, TempDataDir Dir, MemoryPreferences Prefs, Engine.GameHost Host) Start(int frontier, int[]? stars = null)
     {
         var dir = new TempDataDir();
-        var levels = new bool[12];
-        for (var i = 0; i < frontier; i++) levels[i] = true;
-        File.WriteAllBytes(dir.SaveFile, LevelDataWriter.Write(new LevelData(stars ?? new int[12], 0, levels, false)));
+        dir.WriteProgress(frontier, stars: stars);
         var prefs = new MemoryPreferences();
         var host = ProgressGame.Start(dir, prefs);
         return (LevelManger.ins!, dir, prefs, host);
@@ -30,6 +28,9 @@ public sealed class LevelProgressTests
     [InlineData(11, 2, 11, 12, 11, 12)]
     [InlineData(3, 0, 3, 3, 0, 3)]
     [InlineData(3, 5, 2, 3, 0, 3)]
+    // A locked level (a stale or forged level number) is not recorded.
+    [InlineData(3, 1, 7, 3, 0, 3)]
+    [InlineData(1, 2, 12, 1, 0, 1)]
     public void A_completion_records_the_level_driven(int frontier, int mode, int driven, int unlocked, int starred, int newFrontier)
     {
         var (manager, dir, prefs, host) = Start(frontier);
@@ -51,38 +52,61 @@ public sealed class LevelProgressTests
     }
 
     [Theory]
-    [InlineData(5, 2, 6, 5)]
-    [InlineData(12, 2, 12, 12)]
-    [InlineData(0, 2, 0, 0)]
-    public void A_completion_by_the_chosen_level_records_that_level(int chosen, int star, int unlocked, int starred)
+    // chosen level, frontier, stars -> unlocked levels afterwards, level that got the stars (0 none)
+    [InlineData(5, 5, 2, 6, 5)]
+    [InlineData(2, 5, 1, 5, 2)]
+    [InlineData(12, 12, 2, 12, 12)]
+    [InlineData(0, 3, 2, 3, 0)]
+    [InlineData(13, 12, 2, 12, 0)]
+    [InlineData(7, 3, 2, 3, 0)]
+    public void A_completion_by_the_chosen_level_records_that_level_when_it_is_open(int chosen, int frontier, int star, int unlocked, int starred)
     {
-        var (manager, dir, prefs, _) = Start(12 > chosen ? Math.Max(chosen, 1) : 12);
+        var (manager, dir, prefs, host) = Start(frontier);
         using var __ = dir;
+        var before = File.ReadAllBytes(dir.SaveFile);
         prefs.SetInt("Complete", chosen);
         manager.LevelCompleted(star);
         var saved = Saved(dir);
-        if (chosen == 0) return;
-        Assert.True(saved.getLevels()![unlocked - 1]);
-        Assert.Equal(star, saved.getStars()![starred - 1]);
+        for (var k = 0; k < 12; k++)
+        {
+            Assert.Equal(k < unlocked, saved.getLevels()![k]);
+            Assert.Equal(k == starred - 1 ? star : 0, saved.getStars()![k]);
+        }
+        if (starred == 0) Assert.Equal(before, File.ReadAllBytes(dir.SaveFile));
+        host.RunFrames(1);
+        Assert.Equal("Progress", host.Game.Scenes.ActiveName);
     }
 
     [Fact]
-    public void Reset_leaves_level_one_and_asks_the_next_run_to_start_afresh()
+    public void Reset_leaves_level_one_forgets_the_chosen_level_and_keeps_what_is_earned_after_it()
     {
-        var (manager, dir, _, host) = Start(5, new[] { 3, 3, 3, 3, 0, 0, 0, 0, 0, 0, 0, 0 });
+        var (manager, dir, prefs, _) = Start(5, new[] { 3, 3, 3, 3, 0, 0, 0, 0, 0, 0, 0, 0 });
         using var __ = dir;
+        prefs.SetInt("LevelIndex", 5);
+        prefs.SetInt("Complete", 5);
         manager.Reset();
         var saved = Saved(dir);
         Assert.True(saved.getIsGameStartedFirstTime());
         Assert.Equal(new[] { true }.Concat(Enumerable.Repeat(false, 11)), saved.getLevels());
         Assert.All(saved.getStars()!, s => Assert.Equal(0, s));
         Assert.Equal(1, manager.currentLevel);
-        Assert.NotNull(host);
+        Assert.Equal(0, prefs.GetInt("LevelIndex"));
+        Assert.Equal(0, prefs.GetInt("Complete"));
+        using var justReset = new TempDataDir();
+        File.Copy(dir.SaveFile, justReset.SaveFile);
 
-        using var again = new TempDataDir();
-        File.Copy(dir.SaveFile, again.SaveFile);
-        ProgressGame.Start(again);
-        Assert.False(Saved(again).getIsGameStartedFirstTime());
+        // Level 1 finished after the reset is a normal record that a restart keeps.
+        prefs.SetInt("Mode", 1);
+        prefs.SetInt("LevelIndex", 1);
+        manager.Completed(3);
+        Assert.False(Saved(dir).getIsGameStartedFirstTime());
+        ProgressGame.Start(dir, prefs);
+        Assert.Equal(new[] { true, true, false }, LevelManger.ins!.Levels.Take(3));
+        Assert.Equal(3, LevelManger.ins.Stars[0]);
+
+        // A restart straight after the reset starts afresh and writes a normal record again.
+        ProgressGame.Start(justReset);
+        Assert.False(Saved(justReset).getIsGameStartedFirstTime());
         Assert.Equal(1, LevelManger.ins!.currentLevel);
     }
 
@@ -103,13 +127,42 @@ public sealed class LevelProgressTests
         Assert.Equal(1, count);
     }
 
+    [Theory]
+    [InlineData("PlayNextLevel")]
+    [InlineData("MainMenu")]
+    [InlineData("Restart")]
+    [InlineData("close the game")]
+    public void Reaching_the_goal_records_the_level_whichever_way_the_player_leaves_the_success_panel(string leave)
+    {
+        using var dir = new TempDataDir();
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Mode", 1);
+        prefs.SetInt("LevelIndex", 1);
+        var game = new MissionScene(dir, prefs, openLevels: 1);
+        game.Enter("winPoint");
+        Assert.Equal(new[] { true, true, false }, Saved(dir).getLevels());
+        Assert.Equal(new[] { 3, 0, 0 }, Saved(dir).getStars());
+        switch (leave)
+        {
+            case "PlayNextLevel": game.Hud.PlayNextLevel(); break;
+            case "MainMenu": game.Hud.MainMenu(); break;
+            case "Restart": game.Hud.Restart(); break;
+        }
+        game.Host.RunFrames(1);
+
+        ProgressGame.Start(dir, prefs, totalLevels: MissionScene.LevelCount);
+        Assert.Equal(new[] { true, true, false }, LevelManger.ins!.Levels);
+        Assert.Equal(new[] { 3, 0, 0 }, LevelManger.ins.Stars);
+        Assert.Equal(2, LevelManger.ins.currentLevel);
+    }
+
     [Fact]
     public void Going_on_after_a_level_reached_without_the_selection_screen_makes_the_manager_and_records()
     {
         using var dir = new TempDataDir();
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 2);
-        var game = new MissionScene(dir, prefs);
+        var game = new MissionScene(dir, prefs, openLevels: 0);
         LevelManger.ins = null;
         game.Enter("winPoint");
         game.Hud.PlayNextLevel();

@@ -9,13 +9,17 @@ using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
-/// <summary>A small driving scene built by hand: 3 levels, 3 vehicles, a HUD with its panels, a pointer.</summary>
+/// <summary>
+/// A small driving scene built by hand: 3 levels, 3 vehicles, a HUD with its panels, a pointer. Unless
+/// the folder already holds a save, the player has opened <c>openLevels</c> of the levels (0: a first start, no save).
+/// </summary>
 internal sealed class MissionScene
 {
     public const int LevelCount = 3;
 
-    public MissionScene(TempDataDir dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null)
+    public MissionScene(TempDataDir dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null, int openLevels = LevelCount)
     {
+        if (openLevels > 0 && !File.Exists(dir.SaveFile)) dir.WriteProgress(openLevels, LevelCount);
         Preferences = preferences;
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })

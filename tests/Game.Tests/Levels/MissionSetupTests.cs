@@ -44,6 +44,25 @@ public sealed class MissionSetupTests
     }
 
     [Theory]
+    // levels open, mode, stored level -> level played (and stored afterwards), levels open after the goal
+    [InlineData(2, 1, 3, 2, 3)]
+    [InlineData(1, 2, 3, 1, 2)]
+    [InlineData(1, 2, 2, 1, 2)]
+    [InlineData(3, 2, 2, 2, 3)]
+    public void A_stored_level_that_is_still_locked_plays_the_frontier_and_unlocks_only_the_next(int open, int mode, int stored, int played, int openAfter)
+    {
+        using var dir = new TempDataDir();
+        var prefs = Prefs(mode, stored, 0);
+        var game = new MissionScene(dir, prefs, openLevels: open);
+        for (var i = 1; i <= MissionScene.LevelCount; i++) Assert.Equal(i == played, game.Find($"Goal {i}").ActiveSelf);
+        Assert.Equal(played, prefs.GetInt("LevelIndex"));
+        game.Enter("winPoint");
+        var saved = Game.Levels.LevelDataReader.Read(File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal(Enumerable.Range(1, MissionScene.LevelCount).Select(n => n <= openAfter), saved.getLevels());
+        Assert.Equal(Enumerable.Range(1, MissionScene.LevelCount).Select(n => n == played ? 3 : 0), saved.getStars());
+    }
+
+    [Theory]
     [InlineData(2, "2 :  selected playeindex")]
     [InlineData(null, "0 :  selected playeindex")]
     [InlineData(7, "7 :  selected playeindex")]

@@ -46,7 +46,12 @@ public sealed class PlayerDataTests : IDisposable
     // An absent key reads as the cached balance.
     [InlineData(70, null, "Load", 0, 70, null)]
     [InlineData(70, null, "Add", 5, 75, 75)]
-    [InlineData(int.MaxValue, int.MaxValue, "Add", 1, int.MinValue, int.MinValue)]
+    // The balance saturates at the ends of the int range instead of wrapping to the other end.
+    [InlineData(0, 2_147_483_000, "Add", 1200, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, "Add", 1, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue, int.MinValue, "Add", -1, int.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, int.MaxValue, "Deduct", -1, int.MaxValue, int.MaxValue)]
+    [InlineData(1, 1, "Deduct", int.MinValue, int.MaxValue, int.MaxValue)]
     public void Currency_follows_its_cache_rules(int cached, int? stored, string operation, int amount, int cachedAfter, int? storedAfter)
     {
         PlayerData.currency = cached;

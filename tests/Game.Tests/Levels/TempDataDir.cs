@@ -17,6 +17,15 @@ internal sealed class TempDataDir : IDisposable
 
     public string SaveFile => Path + "/LevelData.dat";
 
+    /// <summary>Writes a normal save of <paramref name="total"/> levels with the first <paramref name="open"/> unlocked.</summary>
+    public void WriteProgress(int open, int total = 12, int[]? stars = null)
+    {
+        var levels = new bool[total];
+        for (var i = 0; i < open; i++) levels[i] = true;
+        Directory.CreateDirectory(Path);
+        File.WriteAllBytes(SaveFile, TorqueTrail.Game.Levels.LevelDataWriter.Write(new TorqueTrail.Game.Levels.LevelData(stars ?? new int[total], 0, levels, false)));
+    }
+
     public void Dispose()
     {
         try

@@ -8,7 +8,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Content.Boot;
 
-namespace TorqueTrail.Content.ProvingGround;
+namespace TorqueTrail.Content.Development;
 
 /// <summary>
 /// Scene "ProvingGround", where vehicles are tuned: a wide flat ground (x ±300, z from -200 to 1200), a ramp in the lane at

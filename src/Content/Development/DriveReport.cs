@@ -2,7 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Vehicle;
 
-namespace TorqueTrail.Content.ProvingGround;
+namespace TorqueTrail.Content.Development;
 
 /// <summary>The drive report of --telemetry: a CSV header, then one row per simulated second on standard output.</summary>
 public sealed class DriveReport : Component

@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Physics;
+using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Vehicle;
+
+namespace TorqueTrail.Content.Development;
+
+/// <summary>
+/// The frame probe of --bench. It names the scene measured ("scene", and "level": the level a
+/// driving scene plays, 0 in free mode and elsewhere) and, for every physics step in which a vehicle
+/// drives, adds step_us (the whole step), world_us (the world without the wheels), wheels_us (the
+/// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step.
+/// Headless it adds frame_us and sim_speed, simulated seconds per wall second, for the frames in
+/// which a vehicle drives.
+/// </summary>
+public sealed class PhysicsBench : IFrameProbe
+{
+    private readonly GameHost _host;
+    private readonly List<CarController> _cars = new();
+    private readonly BenchSeries _step;
+    private readonly BenchSeries _worldStep;
+    private readonly BenchSeries _wheels;
+    private readonly BenchSeries _vehicle;
+    private readonly BenchSeries _allocated;
+    private readonly BenchSeries? _frame;
+    private readonly BenchSeries? _simSpeed;
+    private bool _driving;
+    private long _frameStart;
+    private long _stepStart;
+    private long _stepAllocated;
+    private long _componentsStart;
+    private long _componentsTicks;
+    private long _worldStart;
+    private long _worldTicks;
+    private long _wheelsStart;
+    private long _wheelsTicks;
+
+    private PhysicsBench(GameHost host, BenchReport report)
+    {
+        _host = host;
+        var scene = host.Game.Scenes.Active;
+        report.Text("scene", scene.Name);
+        report.Series("level").Add(PlayedLevel(host));
+        _step = report.Series("step_us");
+        _worldStep = report.Series("world_us");
+        _wheels = report.Series("wheels_us");
+        _vehicle = report.Series("vehicle_us");
+        _allocated = report.Series("alloc_bytes_per_step");
+        if (!host.Game.Options.Headless) return;
+        _frame = report.Series("frame_us");
+        _simSpeed = report.Series("sim_speed");
+    }
+
+    /// <summary>Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>.</summary>
+    public static void Attach(GameHost host, BenchReport report)
+    {
+        var bench = new PhysicsBench(host, report);
+        host.Probe = bench;
+        if (host.Game.Physics is PhysicsWorld world) world.Probe = bench;
+    }
+
+    /// <inheritdoc />
+    public void Begin(FramePhase phase)
+    {
+        var now = Stopwatch.GetTimestamp();
+        switch (phase)
+        {
+            case FramePhase.Frame:
+                _cars.Clear();
+                _host.Game.Scenes.Active.CollectLive(_cars);
+                _driving = _cars.Count > 0;
+                _frameStart = Stopwatch.GetTimestamp();
+                break;
+            case FramePhase.PhysicsStep:
+                _wheelsTicks = 0;
+                _stepAllocated = GC.GetAllocatedBytesForCurrentThread();
+                _stepStart = Stopwatch.GetTimestamp();
+                break;
+            case FramePhase.PhysicsComponents:
+                _componentsStart = now;
+                break;
+            case FramePhase.World:
+                _worldStart = now;
+                break;
+            case FramePhase.Wheels:
+                _wheelsStart = now;
+                break;
+        }
+    }
+
+    /// <inheritdoc />
+    public void End(FramePhase phase)
+    {
+        var now = Stopwatch.GetTimestamp();
+        switch (phase)
+        {
+            case FramePhase.Frame when _driving && _frame != null:
+                var seconds = (double)(now - _frameStart) / Stopwatch.Frequency;
+                _frame.Add(seconds * 1e6);
+                if (seconds > 0) _simSpeed!.Add(_host.Game.Clock.UnscaledDeltaTime / seconds);
+                break;
+            case FramePhase.PhysicsStep when _driving:
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - _stepAllocated;
+                _step.Add(Micro(now - _stepStart));
+                _worldStep.Add(Micro(_worldTicks - _wheelsTicks));
+                _wheels.Add(Micro(_wheelsTicks));
+                _vehicle.Add(Micro(_componentsTicks));
+                _allocated.Add(allocated);
+                break;
+            case FramePhase.PhysicsComponents:
+                _componentsTicks = now - _componentsStart;
+                break;
+            case FramePhase.World:
+                _worldTicks = now - _worldStart;
+                break;
+            case FramePhase.Wheels:
+                _wheelsTicks += now - _wheelsStart;
+                break;
+        }
+    }
+
+    // The level a driving scene plays with the stored choice; 0 in free mode and outside the driving scenes.
+    private static int PlayedLevel(GameHost host)
+    {
+        var scene = host.Game.Scenes.Active;
+        var mission = scene.Find("GameController")?.GetComponent<GameController>();
+        if (mission == null) return 0;
+        var preferences = host.Game.Preferences;
+        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), mission._winPoints.Length);
+    }
+
+    private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+}

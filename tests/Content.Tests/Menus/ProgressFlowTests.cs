@@ -1,0 +1,141 @@
+using TorqueTrail.Content.Tests.Levels;
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Content.Tests.Menus;
+
+/// <summary>Players' sessions through the menus and levels that must keep every unlock they earned.</summary>
+[Collection("Game")]
+public sealed class ProgressFlowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly MemoryPreferences _prefs = new();
+
+    public ProgressFlowTests() => _prefs.SetInt("Policy", 2);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+    }
+
+    private static void ToLevelSelection(MenuRun run)
+    {
+        run.RunUntil(() => run.Game.Ui.FindClickable("PlayLevel") != null);
+        run.Click("PlayLevel");
+        run.RunUntil(() => run.Game.Ui.FindClickable("PlayLevel") != null);
+        run.Click("PlayLevel");
+        Assert.Equal("LevelSelection", run.Scene);
+        run.RunUntil(() => run.Game.Ui.FindClickable("1") != null);
+    }
+
+    private static void DriveToTheGoal(MenuRun run) =>
+        run.RunUntil(() => run.Game.Ui.FindClickable("PlayNextLevel") != null, maxFrames: 90 * 60);
+
+    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString()) != null;
+
+    // The goal the driving scene just loaded has set up, once its mission controller has been created.
+    private static string ActiveGoal(MenuRun run)
+    {
+        GameController? Controller() => run.Game.Scenes.Active.Find("GameController")?.GetComponent<GameController>();
+        run.RunUntil(() => Controller()?.ActiveGoal != null);
+        return Controller()!.ActiveGoal!.Name;
+    }
+
+    private static int Stars(MenuRun run, int level)
+    {
+        var button = run.Game.Scenes.Active.Find(level.ToString())!;
+        return Enumerable.Range(1, 3).Count(i => button.FindChild("Star" + i)!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_reset_asks_first_forgets_the_chosen_level_and_what_is_earned_after_it_survives_a_restart()
+    {
+        LevelRun.WriteProgress(_folder, open: 5);
+        _prefs.SetInt("LevelIndex", 5);
+        using (var run = new MenuRun(_prefs, folder: _folder))
+        {
+            ToLevelSelection(run);
+            run.Click("Reset");
+            Assert.True(run.IsShown("ResetWind"));
+            Assert.False(Open(run, 1));
+            run.Click("KeepProgress");
+            Assert.True(Open(run, 5));
+            run.Click("Reset");
+            run.Click("ConfirmReset");
+            run.RunUntil(() => Open(run, 1));
+            Assert.False(Open(run, 2));
+
+            // Timed from the main menu plays level 1, not the level chosen before the reset.
+            run.Click("MainMenu");
+            run.RunUntil(() => run.Game.Ui.FindClickable("ModeSelection:2") != null);
+            run.Click("ModeSelection:2");
+            Assert.Equal("Goal 1", ActiveGoal(run));
+            DriveToTheGoal(run);
+            run.Click("PlayNextLevel");
+            Assert.Equal("MainMenu", run.Scene);
+        }
+
+        using var again = new MenuRun(_prefs, folder: _folder);
+        ToLevelSelection(again);
+        Assert.True(Open(again, 2));
+        Assert.False(Open(again, 3));
+        Assert.Equal(3, Stars(again, 1));
+    }
+
+    [Fact]
+    public void A_level_played_after_a_free_drive_is_a_level_run_and_is_recorded()
+    {
+        using var run = new MenuRun(_prefs, folder: _folder);
+        run.Click("ModeSelection:3");
+        run.RunUntil(() => run.Game.Ui.FindClickable("Pause:true") != null);
+        Assert.Equal("Free goal", ActiveGoal(run));
+        run.Click("Pause:true");
+        run.Click("MainMenu");
+        run.RunUntil(() => run.Game.Ui.FindClickable("PlayLevel") != null);
+
+        ToLevelSelection(run);
+        run.Click("1");
+        Assert.Equal("Goal 1", ActiveGoal(run));
+        DriveToTheGoal(run);
+        Assert.Equal(GuiControl.LevelReward, PlayerData.GetCurrency());
+        run.Click("PlayNextLevel");
+        ToLevelSelection(run);
+        Assert.True(Open(run, 2));
+        Assert.Equal(3, Stars(run, 1));
+    }
+
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Restart")]
+    [InlineData("close the game")]
+    public void Leaving_the_success_panel_any_way_keeps_the_unlock(string leave)
+    {
+        using (var run = new MenuRun(_prefs, folder: _folder))
+        {
+            ToLevelSelection(run);
+            run.Click("1");
+            DriveToTheGoal(run);
+            if (leave != "close the game") run.Click(leave);
+        }
+
+        using var again = new MenuRun(_prefs, folder: _folder);
+        ToLevelSelection(again);
+        Assert.True(Open(again, 2));
+        Assert.Equal(3, Stars(again, 1));
+    }
+
+    [Fact]
+    public void On_an_odd_level_rate_us_then_later_leaves_continue_to_the_pointer()
+    {
+        using var run = new MenuRun(_prefs, folder: _folder);
+        ToLevelSelection(run);
+        run.Click("1");
+        DriveToTheGoal(run);
+        run.Tap("RatePopUp");
+        Assert.True(run.IsShown("RatePanel"));
+        run.Tap("RateLater");
+        Assert.False(run.IsShown("RatePanel"));
+        run.Tap("PlayNextLevel");
+        Assert.Equal("MainMenu", run.Scene);
+    }
+}
