@@ -12,11 +12,14 @@ namespace TorqueTrail.Content.Tests.Boot;
 [Collection("Game")]
 public sealed class GameBootTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-boot-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+
+    // Below the temporary folder, so a run that must not make it can be seen not to.
+    private string _folder => _temp.File("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
@@ -66,8 +69,7 @@ public sealed class GameBootTests : IDisposable
     [InlineData(false)]
     public void Only_an_autopilot_run_puts_a_driver_over_the_controls(bool autopilot)
     {
-        var options = new BootOptions { Scene = "1", Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot } };
-        using var host = GameBoot.Builder(options, HostDevices.Headless()).InMemory().Start("1");
+        using var host = TestGame.Whole("1", options: new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot });
 
         Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
         Assert.Equal(autopilot, host.Game.Scenes.Active.Find("Autopilot") != null);

@@ -12,11 +12,8 @@ namespace TorqueTrail.Content.Tests.Boot;
 [Collection("Game")]
 public sealed class SuccessiveGamesTests
 {
-    private static GameHost Start(string scene, MemoryPreferences preferences, HeadlessInput input)
-    {
-        var options = new BootOptions { Scene = scene, Game = new GameOptions { Headless = true, NoAds = true } };
-        return GameBoot.Builder(options, HostDevices.Headless(input)).InMemory(preferences).Start(scene);
-    }
+    private static TestGame Start(string scene, MemoryPreferences preferences, HeadlessInput input) =>
+        TestGame.Whole(scene, new TestSetup { Preferences = preferences, Input = input });
 
     // Every static field of the game and its content that a run can write.
     private static IEnumerable<FieldInfo> WritableStatics() =>

@@ -19,10 +19,9 @@ public sealed class DrivingSceneTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 1);
         prefs.SetInt("LevelIndex", 4);
-        var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
-        LevelRun.WriteProgress(dir);
-        var options = new BootOptions { Scene = name, Game = new GameOptions { Headless = true, NoAds = true } };
-        using var host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(dir, prefs).Start(name);
+        using var dir = new TempFolder();
+        LevelRun.WriteProgress(dir.Path);
+        using var host = TestGame.Whole(name, new TestSetup { Folder = dir.Path, Preferences = prefs });
         var scene = host.Game.Scenes.Active;
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
         Assert.Equal(12, controller._winPoints.Length);
@@ -50,7 +49,6 @@ public sealed class DrivingSceneTests
         host.RunFrames(1);
         var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
         Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
-        Directory.Delete(dir, true);
     }
 
     [Theory]

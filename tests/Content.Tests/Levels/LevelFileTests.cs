@@ -57,19 +57,11 @@ public sealed class LevelFileTests
     [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            File.Delete(Path.Combine(folder, "level07.json"));
-            var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder));
-            Assert.Contains("number: level numbers must run 1 to 11", error.Message, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        File.Delete(folder.File("level07.json"));
+        var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path));
+        Assert.Contains("number: level numbers must run 1 to 11", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -13,21 +13,19 @@ namespace TorqueTrail.Content.Tests.Menus;
 /// <summary>One headless run of the whole game from the main menu, with real physics and the autopilot, driven by button names.</summary>
 internal sealed class MenuRun : IDisposable
 {
-    private readonly bool _ownsFolder;
+    private readonly TestGame _game;
 
     /// <summary>Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and is left for the caller to remove).</summary>
     public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null)
     {
-        _ownsFolder = folder == null;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
-        var options = new BootOptions { Game = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true } };
-        Host = GameBoot.Builder(options, HostDevices.Headless()).InFolder(Folder, preferences).Start("MainMenu");
+        var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
+        _game = TestGame.Whole("MainMenu", new TestSetup { Preferences = preferences, Folder = folder, TempFolder = folder == null }, options);
         Host.RunFrames(1);
     }
 
-    public string Folder { get; }
+    public string Folder => _game.Folder;
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
     public IAdvertising Ads => Game.Ads;
 
@@ -40,11 +38,7 @@ internal sealed class MenuRun : IDisposable
     public bool IsShown(string name) => Game.Scenes.Active.Find(name)?.ActiveInHierarchy ?? false;
 
     /// <summary>Presses a button and runs the frame in which its effect shows.</summary>
-    public void Click(string name)
-    {
-        Assert.True(Game.Ui.ClickByName(name), $"button \"{name}\" cannot be pressed in scene \"{Scene}\"");
-        Host.RunFrames(1);
-    }
+    public void Click(string name) => _game.Click(name);
 
     /// <summary>
     /// Taps the middle of a button on a 1280 × 720 screen, as a player's pointer would: whatever lies
@@ -85,16 +79,5 @@ internal sealed class MenuRun : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        if (!_ownsFolder) return;
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 }

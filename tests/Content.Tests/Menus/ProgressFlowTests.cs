@@ -8,14 +8,16 @@ namespace TorqueTrail.Content.Tests.Menus;
 [Collection("Game")]
 public sealed class ProgressFlowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly MemoryPreferences _prefs = new();
+
+    private string _folder => _temp.Path;
 
     public ProgressFlowTests() => _prefs.SetInt("Policy", 2);
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        _temp.Dispose();
     }
 
     private static void ToLevelSelection(MenuRun run)

@@ -18,9 +18,9 @@ public sealed class TouchControlsLayerTests
         {
             if (withVehicle) scene.CreateObject("Car").AddComponent<CarController>().Enabled = true;
         });
-        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless(input)).Build();
-        host.Game.Preferences.SetString("optSteering", steering);
-        host.Start("S");
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optSteering", steering);
+        var host = TestGame.Start(registry, "S", new TestSetup { Input = input, Preferences = preferences }).Host;
         host.RunFrames(1);
         var layer = new TouchControlsLayer(input);
         layer.Bind(host.Game);

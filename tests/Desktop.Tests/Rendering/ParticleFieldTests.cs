@@ -20,7 +20,7 @@ public sealed class ParticleFieldTests
             obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             emitter = obj.AddComponent(new ParticleEmitter { EmissionRate = rate, StartSpeed = speed, StartColor = colour });
         });
-        new GameBuilder(registry).Start("S");
+        TestGame.Start(registry, "S");
         return emitter;
     }
 

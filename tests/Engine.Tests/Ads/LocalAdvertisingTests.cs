@@ -29,7 +29,7 @@ public sealed class LocalAdvertisingTests
     public LocalAdvertisingTests()
     {
         var registry = new SceneRegistry().Add("S", scene => scene.CreateObject("counter").AddComponent(_counter));
-        _host = new GameBuilder(registry).WithHouseAds(_ads).Start("S");
+        _host = TestGame.Start(registry, "S", new TestSetup { HouseAds = _ads }).Host;
         _ads.RewardedVideoCompleted += () => _completed++;
     }
 

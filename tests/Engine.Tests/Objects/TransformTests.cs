@@ -15,7 +15,7 @@ public sealed class TransformTests
     public TransformTests()
     {
         Scene? built = null;
-        new GameBuilder(new SceneRegistry().Add("S", s => built = s)).Start("S");
+        TestGame.Start(s => built = s);
         _scene = built!;
     }
 

@@ -10,7 +10,7 @@ namespace TorqueTrail.Engine.Tests.Physics;
 
 public sealed class PhysicsWorldTests : IDisposable
 {
-    private GameHost? _host;
+    private TestGame? _host;
 
     private PhysicsWorld World => _host!.Game.Physics;
 
@@ -23,14 +23,14 @@ public sealed class PhysicsWorldTests : IDisposable
         public override void OnTriggerEnter(GameObject volume) => Entered.Add(volume.Tag);
     }
 
-    private GameHost Start(Action<Scene> build)
+    private TestGame Start(Action<Scene> build)
     {
-        _host = new GameBuilder(new SceneRegistry().Add("Test", build)).Start("Test");
+        _host = TestGame.Start(build);
         _host.RunFrame(0f);
         return _host;
     }
 
-    private static void Steps(GameHost host, int count)
+    private static void Steps(TestGame host, int count)
     {
         for (var i = 0; i < count; i++) host.RunFrame(0.02f);
     }

@@ -25,7 +25,7 @@ public sealed class ModalCanvasTests
             Layer(scene, "Dialog", 10, dialogModal, Vector2.One, pressed);
             Layer(scene, "Top", 20, true, Vector2.Zero, pressed).SetActive(topShown);
         });
-        var host = new GameBuilder(registry).Start("S");
+        using var host = TestGame.Start(registry, "S");
         host.RunFrames(1);
 
         foreach (var name in new[] { "GameButton", "DialogButton", "TopButton" }) host.Game.Ui.ClickByName(name);

@@ -5,7 +5,6 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
@@ -17,16 +16,14 @@ internal sealed class MissionScene
 {
     public const int LevelCount = 3;
 
-    public MissionScene(TempDataDir dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null, int openLevels = LevelCount)
+    public MissionScene(TempFolder dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null, int openLevels = LevelCount)
     {
-        if (openLevels > 0 && !File.Exists(dir.SaveFile)) dir.WriteProgress(openLevels, LevelCount);
+        if (openLevels > 0 && !File.Exists(SaveFile.In(dir.Path))) SaveFile.Write(dir.Path, openLevels, LevelCount);
         Preferences = preferences;
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Drive", scene => Build(scene, times ?? new[] { 30, 30, 30, 90 }));
-        var builder = new GameBuilder(registry).InFolder(dir.Path, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear);
-        if (ads != null) builder.WithAds(ads);
-        Host = builder.Start("Drive");
+        Host = TestGame.Start(registry, "Drive", new TestSetup { Folder = dir.Path, Preferences = preferences, Ads = ads }).Host;
         Host.RunFrames(1);
     }
 

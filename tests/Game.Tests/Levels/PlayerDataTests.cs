@@ -10,13 +10,11 @@ namespace TorqueTrail.Game.Tests.Levels;
 public sealed class PlayerDataTests : IDisposable
 {
     private readonly MemoryPreferences _store = new();
-    private readonly GameHost _game;
+    private readonly TestGame _game;
 
-    public PlayerDataTests() => _game = Game(new SceneRegistry()).InMemory(_store).Build();
+    public PlayerDataTests() => _game = TestGame.Start(_ => { }, new TestSetup { Preferences = _store });
 
     public void Dispose() => _game.Dispose();
-
-    private static GameBuilder Game(SceneRegistry scenes) => new GameBuilder(scenes).WithProcessState(ProcessState.Bind, ProcessState.Clear);
 
     [Fact]
     public void A_fresh_install_reads_zero_everywhere_and_writes_nothing()
@@ -120,7 +118,7 @@ public sealed class PlayerDataTests : IDisposable
     public void A_new_game_starts_a_fresh_cache_as_at_program_start()
     {
         PlayerData.currency = 900;
-        using var next = Game(new SceneRegistry()).Build();
+        using var next = TestGame.Start(_ => { });
         Assert.Equal(0, PlayerData.currency);
         Assert.Null(PlayerData.ins);
     }
@@ -135,7 +133,7 @@ public sealed class PlayerDataTests : IDisposable
             first = scene.CreateObject("data 1").AddComponent<PlayerData>();
             second = scene.CreateObject("data 2").AddComponent<PlayerData>();
         });
-        using var host = Game(scenes).InMemory(_store).Start("S");
+        using var host = TestGame.Start(scenes, "S", new TestSetup { Preferences = _store });
         Assert.Null(PlayerData.ins);
         host.RunFrames(1);
 
@@ -146,22 +144,15 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void The_coins_survive_a_restart_through_the_preferences_file()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-player-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder();
+        using (TestGame.Start(_ => { }, new TestSetup { Folder = folder.Path }))
         {
-            using (Game(new SceneRegistry()).InFolder(folder).Build())
-            {
-                PlayerData.AddCurrency(1200);
-                PlayerData.SetPlayerIndex(2);
-            }
+            PlayerData.AddCurrency(1200);
+            PlayerData.SetPlayerIndex(2);
+        }
 
-            using var again = Game(new SceneRegistry()).InFolder(folder).Build();
-            Assert.Equal(1200, PlayerData.GetCurrency());
-            Assert.Equal(2, PlayerData.GetPlayerIndex());
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var again = TestGame.Start(_ => { }, new TestSetup { Folder = folder.Path });
+        Assert.Equal(1200, PlayerData.GetCurrency());
+        Assert.Equal(2, PlayerData.GetPlayerIndex());
     }
 }

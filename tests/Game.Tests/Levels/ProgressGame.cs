@@ -2,20 +2,19 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
 /// <summary>A headless game with a screen that holds a level progress manager and an empty main menu.</summary>
 internal static class ProgressGame
 {
-    public static GameHost Start(TempDataDir dir, MemoryPreferences? preferences = null, int totalLevels = 12)
+    public static GameHost Start(TempFolder dir, MemoryPreferences? preferences = null, int totalLevels = 12)
     {
         preferences ??= new MemoryPreferences();
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Progress", scene => scene.CreateObject("LevelManger").AddComponent(new LevelManger { TotalLevels = totalLevels }));
-        var host = new GameBuilder(registry).InFolder(dir.Path, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear).Start("Progress");
+        var host = TestGame.Start(registry, "Progress", new TestSetup { Folder = dir.Path, Preferences = preferences }).Host;
         host.RunFrames(1);
         return host;
     }

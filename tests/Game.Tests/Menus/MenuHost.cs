@@ -3,7 +3,6 @@ using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Menus;
 
@@ -18,7 +17,7 @@ internal sealed class MenuHost
         Ads = ads ?? new FakeAds();
         var registry = new SceneRegistry().Add("Test", build);
         foreach (var name in OtherScenes) registry.Add(name, _ => { });
-        Host = new GameBuilder(registry).InMemory(Preferences).WithAds(Ads).WithProcessState(ProcessState.Bind, ProcessState.Clear).Start("Test");
+        Host = TestGame.Start(registry, "Test", new TestSetup { Preferences = Preferences, Ads = Ads }).Host;
     }
 
     public GameHost Host { get; }

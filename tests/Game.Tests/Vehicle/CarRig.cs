@@ -15,10 +15,21 @@ internal sealed class CarRig
     {
         Input = new HeadlessInput();
         var scenes = new SceneRegistry().Add("Rig", scene => Build(scene, withWheelControl));
-        Host = new GameBuilder(scenes).WithDevices(HostDevices.Headless(Input)).InMemory(preferences).Start("Rig");
+        Host = TestGame.Start(scenes, "Rig", new TestSetup { Input = Input, Preferences = preferences }).Host;
         Host.RunFrame(0f);
         Car = Host.Game.Scenes.Active.Find("Car")!.GetComponent<CarController>()!;
         Body = Car.GameObject.GetComponent<PhysicsBody>()!;
+    }
+
+    /// <summary>Puts <paramref name="car"/>, switched off, into a game of its own, so only the test steps its sub-models.</summary>
+    public static CarController Hold(CarController car)
+    {
+        TestGame.Start(scene =>
+        {
+            scene.CreateObject("Car").AddComponent(car);
+            car.Enabled = false;
+        });
+        return car;
     }
 
     public GameHost Host { get; }

@@ -33,7 +33,7 @@ public sealed class ChaseCameraTests
         var input = new HeadlessInput();
         VehicleCamera camera = null!;
         GameObject car = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             VehicleCamera.camSwitchTrig = false;
             var controller = scene.CreateObject("GameController").AddComponent<GameController>();
@@ -53,7 +53,7 @@ public sealed class ChaseCameraTests
                 view.Transform.EulerAngles = new Vector3(0, 90 * (i + 1), 0);
                 camera.cameraSwitchView.Add(view.Transform);
             }
-        }, input);
+        }, new TestSetup { Input = input }).Host;
         return new Rig(host, input, camera, car);
     }
 
@@ -156,13 +156,13 @@ public sealed class ChaseCameraTests
     public void Without_a_mission_controller_the_camera_stays_where_it_is()
     {
         VehicleCamera camera = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             GameController.ins = null;
             var obj = scene.CreateObject("Camera");
             obj.Transform.Position = new Vector3(1, 2, 3);
             camera = obj.AddComponent<VehicleCamera>();
-        });
+        }).Host;
         host.RunFrames(3);
         Assert.Null(camera.target);
         Assert.Equal(new Vector3(1, 2, 3), camera.Transform.Position);

@@ -28,7 +28,7 @@ public sealed class EngineTests
     [InlineData(10000f, 220.48f, 4200f)]
     public void TorqueFollowsThePowerCurve(float reported, float torque, float rpm)
     {
-        var car = TestWorld.Hold(new CarController());
+        var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = reported;
         car.engine.Main(car);
         Assert.Equal(torque, car.transmission.fromEngineTorque, 1);
@@ -38,10 +38,10 @@ public sealed class EngineTests
     [Fact]
     public void HalfSpunTurbochargerAddsFifteenPercent()
     {
-        var plain = TestWorld.Hold(new CarController());
+        var plain = CarRig.Hold(new CarController());
         plain.transmission.toEngineRpm = 2500f;
         plain.engine.Main(plain);
-        var boosted = TestWorld.Hold(new CarController());
+        var boosted = CarRig.Hold(new CarController());
         boosted.transmission.toEngineRpm = 2500f;
         boosted.engine.hasTurbine = true;
         boosted.engine.currentRpm = 100f;
@@ -59,7 +59,7 @@ public sealed class EngineTests
     [InlineData(900f, 30000f, 1000f, 0f)]
     public void TurbochargerClosesOnePercentOfItsGapPerStep(float engineRpm, float rpm, float startOrTarget, float expected)
     {
-        var car = TestWorld.Hold(new CarController());
+        var car = CarRig.Hold(new CarController());
         var engine = car.engine;
         engine.currentRpm = engineRpm;
         engine.hasTurbine = true;
@@ -72,7 +72,7 @@ public sealed class EngineTests
     [Fact]
     public void FreeRevvingAtRestRisesByAThousandTimesTheLoad()
     {
-        var car = TestWorld.Hold(new CarController());
+        var car = CarRig.Hold(new CarController());
         car.inputs.yAxis = 1f;
         car.inputs.direction = 1f;
         car.engine.Main(car);
@@ -83,7 +83,7 @@ public sealed class EngineTests
     [Fact]
     public void FreeRevvingAtSpeedIsSmall()
     {
-        var car = TestWorld.Hold(new CarController { speed = 10f, previousSpeed = 9.9f });
+        var car = CarRig.Hold(new CarController { speed = 10f, previousSpeed = 9.9f });
         car.inputs.yAxis = 1f;
         car.inputs.direction = 1f;
         car.transmission.toEngineRpm = 3000f;
@@ -98,7 +98,7 @@ public sealed class EngineTests
     [InlineData(0f, 0f, -1.61f, -1f, 0f)]
     public void NoRiseWhileGainingSpeedOrWithoutPedal(float speedGain, float start, float demand, float pedal, float load)
     {
-        var car = TestWorld.Hold(new CarController { speed = start + speedGain, previousSpeed = start });
+        var car = CarRig.Hold(new CarController { speed = start + speedGain, previousSpeed = start });
         car.inputs.yAxis = demand;
         car.inputs.direction = pedal;
         car.engine.Main(car);
@@ -109,7 +109,7 @@ public sealed class EngineTests
     [Fact]
     public void ShiftPullsTheEngineToIdle()
     {
-        var car = TestWorld.Hold(new CarController());
+        var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = 3000f;
         car.transmission.isShifting = true;
         car.engine.Main(car);

@@ -15,7 +15,7 @@ public sealed class TransmissionTests
             rightWheel = new WheelInfo { collider = new WheelCollider { Radius = radius } },
         });
         car.transmission.gear = gear;
-        return TestWorld.Hold(car);
+        return CarRig.Hold(car);
     }
 
     private static CarController TwoPoweredAxles(int gear)
