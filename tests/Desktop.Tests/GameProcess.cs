@@ -21,13 +21,13 @@ internal sealed class GameProcess : IDisposable
 
     public string WriteFile(string name, string text) => _folder.Write(name, text);
 
-    /// <summary>Starts the game; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        ChildProcess.Start(Executable, args, environment: environment);
+    /// <summary>Starts the game (the built one unless <paramref name="program"/> names a copy); <paramref name="environment"/> entries with a null value are removed.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null) =>
+        ChildProcess.Start(program ?? Executable, args, environment: environment);
 
     /// <summary>Runs the game to its end.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        ChildProcess.Run(Executable, args, environment: environment);
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null) =>
+        ChildProcess.Run(program ?? Executable, args, environment: environment);
 
     /// <summary>Runs the game headless with its own data folder and the extra <paramref name="args"/>.</summary>
     public (int ExitCode, string Output, string Errors) RunHeadless(params string[] args) =>

@@ -59,16 +59,13 @@ public sealed class GameController : Component
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :  selected playeindex");
     }
 
-    // A level-mode run plays the stored level only while it is unlocked, otherwise the frontier; the
-    // stored number is corrected so the clock, the rate prompt and the completion follow the same level.
+    // A level-mode run plays a level the player has unlocked.
     private int ChooseLevel(int mode)
     {
         var count = Math.Min(_winPoints.Length, _levelPos.Length);
-        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
-        if (!LevelChoice.IsLevelMode(mode) || count == 0) return level;
-        var playable = LevelManger.For(Game, count).PlayableLevel(level);
-        if (playable != level) PlayerData.SetLevelIndex(playable);
-        return playable;
+        return LevelChoice.IsLevelMode(mode) && count > 0
+            ? LevelManger.LevelToPlay(Game, count)
+            : LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
     }
 
     private void StartMission(int modType)

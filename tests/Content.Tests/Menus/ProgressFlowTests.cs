@@ -66,6 +66,7 @@ public sealed class ProgressFlowTests : IDisposable
             run.Click("ConfirmReset");
             run.RunUntil(() => Open(run, 1));
             Assert.False(Open(run, 2));
+            Assert.Equal(0, _prefs.GetInt("LevelIndex"));
 
             // Timed from the main menu plays level 1, not the level chosen before the reset.
             run.Click("MainMenu");
@@ -82,6 +83,22 @@ public sealed class ProgressFlowTests : IDisposable
         Assert.True(Open(again, 2));
         Assert.False(Open(again, 3));
         Assert.Equal(3, Stars(again, 1));
+    }
+
+    [Fact]
+    public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
+    {
+        LevelRun.WriteProgress(_folder, open: 2);
+        _prefs.SetInt("LevelIndex", 7);
+        using var run = new MenuRun(_prefs, folder: _folder);
+        run.Click("ModeSelection:2");
+        Assert.Equal("Goal 2", ActiveGoal(run));
+        DriveToTheGoal(run);
+        run.Click("PlayNextLevel");
+        ToLevelSelection(run);
+        Assert.True(Open(run, 3));
+        Assert.False(Open(run, 8));
+        Assert.Equal(3, Stars(run, 2));
     }
 
     [Fact]
