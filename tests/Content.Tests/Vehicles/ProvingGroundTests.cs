@@ -10,7 +10,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ParkedWithoutPedalSelectsNeutralAndStaysPut(int vehicle)
+    public void Parked_without_pedal_selects_neutral_and_stays_put(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(1f);
@@ -31,7 +31,7 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void AVehicleParkedLongEnoughForTheWorldToRestStillDrivesOff()
+    public void A_vehicle_parked_long_enough_for_the_world_to_rest_still_drives_off()
     {
         using var run = new ProvingGroundRun(0);
         run.Run(6f);
@@ -42,7 +42,7 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void ForwardPedalWalksUpTheGearsAndPowerRanksTheVehicles()
+    public void Forward_pedal_walks_up_the_gears_and_power_ranks_the_vehicles()
     {
         var times = new float[5];
         var tops = new float[5];
@@ -86,7 +86,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ReversePedalAtSpeedBrakesThenDrivesBackwards(int vehicle)
+    public void Reverse_pedal_at_speed_brakes_then_drives_backwards(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -104,7 +104,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullBrakeFromTwentyStopsShortAndStraight(int vehicle)
+    public void Full_brake_from_twenty_stops_short_and_straight(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -118,7 +118,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullSteeringAtTenDrivesASteadyCircle(int vehicle)
+    public void Full_steering_at_ten_drives_a_steady_circle(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -150,7 +150,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void DrivingIntoTheWallStopsAtIt(int vehicle)
+    public void Driving_into_the_wall_stops_at_it(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Place(new Vector3(ProvingGroundScene.WallLane, 0f, 0f));
@@ -170,7 +170,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void OverTheRampItLandsAndDrivesOn(int vehicle)
+    public void Over_the_ramp_it_lands_and_drives_on(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Place(new Vector3(ProvingGroundScene.RampLane, 0f, 0f));
@@ -193,7 +193,7 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void SameScriptGivesTheSamePositions()
+    public void Same_script_gives_the_same_positions()
     {
         static Vector3 Drive()
         {

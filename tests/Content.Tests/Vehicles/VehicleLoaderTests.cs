@@ -27,7 +27,7 @@ public sealed class VehicleLoaderTests
 
     [Theory]
     [MemberData(nameof(Breaks))]
-    public void RefusesAFileThatBreaksARule(string why, string path, string value, string message)
+    public void Refuses_a_file_that_breaks_a_rule(string why, string path, string value, string message)
     {
         var json = Change(Valid, path, value);
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
@@ -90,7 +90,7 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void NotJsonNamesTheFileAndLine()
+    public void Not_json_names_the_file_and_line()
     {
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
         Assert.StartsWith("v.json: ", error.Message);
@@ -98,7 +98,7 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void ShopVehiclesLoadInOrderWithTrueStats()
+    public void Shop_vehicles_load_in_order_with_true_stats()
     {
         var all = VehicleCatalog.Load();
         Assert.Equal(new[] { "Runabout", "Courier", "Coupe", "Rally", "Titan" }, all.Select(v => v.Name));

@@ -56,7 +56,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void ABoxFallsAndComesToRestOnTheGround()
+    public void A_box_falls_and_comes_to_rest_on_the_ground()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -70,7 +70,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void TriggerEntryReachesEveryComponentOncePerEntry()
+    public void Trigger_entry_reaches_every_component_once_per_entry()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -97,7 +97,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void RaysTestTheMaskAndSkipTriggersAndTheCastersBody()
+    public void Rays_test_the_mask_and_skip_triggers_and_the_casters_body()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -129,7 +129,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void MovingTheObjectTeleportsTheBodyAndKeepsItsVelocity()
+    public void Moving_the_object_teleports_the_body_and_keeps_its_velocity()
     {
         GameObject crate = null!;
         var host = Start(scene => crate = Crate(scene, new Vector3(0f, 10f, 0f)));
@@ -145,7 +145,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledObjectLeavesTheWorldAndComesBackWhereItIs()
+    public void A_disabled_object_leaves_the_world_and_comes_back_where_it_is()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -164,7 +164,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void TriangleMeshesHoldBodiesFromTheirFrontSide()
+    public void Triangle_meshes_hold_bodies_from_their_front_side()
     {
         GameObject crate = null!;
         var host = Start(scene =>

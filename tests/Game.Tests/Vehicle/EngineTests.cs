@@ -14,7 +14,7 @@ public sealed class EngineTests
     [InlineData(3999f, 94.985f)]
     [InlineData(4200f, 97f)]
     [InlineData(0f, 0f)]
-    public void PowerCurveIsAStraightLineBetweenTablePoints(float rpm, float kw)
+    public void Power_curve_is_a_straight_line_between_table_points(float rpm, float kw)
     {
         Assert.Equal(kw, VehicleEngine.getPowerAtRpm(DefaultTable, rpm), 3);
     }
@@ -26,7 +26,7 @@ public sealed class EngineTests
     [InlineData(4200f, 220.48f, 4200f)]
     [InlineData(-3000f, 254.56f, 3000f)]
     [InlineData(10000f, 220.48f, 4200f)]
-    public void TorqueFollowsThePowerCurve(float reported, float torque, float rpm)
+    public void Torque_follows_the_power_curve(float reported, float torque, float rpm)
     {
         var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = reported;
@@ -36,7 +36,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void HalfSpunTurbochargerAddsFifteenPercent()
+    public void Half_spun_turbocharger_adds_fifteen_percent()
     {
         var plain = CarRig.Hold(new CarController());
         plain.transmission.toEngineRpm = 2500f;
@@ -57,7 +57,7 @@ public sealed class EngineTests
     [InlineData(4200f, 99999.5f, 100000f, 99999.5f)]
     [InlineData(1000f, 30000f, 1000f, 0f)]
     [InlineData(900f, 30000f, 1000f, 0f)]
-    public void TurbochargerClosesOnePercentOfItsGapPerStep(float engineRpm, float rpm, float startOrTarget, float expected)
+    public void Turbocharger_closes_one_percent_of_its_gap_per_step(float engineRpm, float rpm, float startOrTarget, float expected)
     {
         var car = CarRig.Hold(new CarController());
         var engine = car.engine;
@@ -70,7 +70,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void FreeRevvingAtRestRisesByAThousandTimesTheLoad()
+    public void Free_revving_at_rest_rises_by_a_thousand_times_the_load()
     {
         var car = CarRig.Hold(new CarController());
         car.inputs.yAxis = 1f;
@@ -81,7 +81,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void FreeRevvingAtSpeedIsSmall()
+    public void Free_revving_at_speed_is_small()
     {
         var car = CarRig.Hold(new CarController { speed = 10f, previousSpeed = 9.9f });
         car.inputs.yAxis = 1f;
@@ -96,7 +96,7 @@ public sealed class EngineTests
     [InlineData(5f, 0f, 1f, 1f, 0f)]
     [InlineData(0f, 0f, 0f, 0f, 0f)]
     [InlineData(0f, 0f, -1.61f, -1f, 0f)]
-    public void NoRiseWhileGainingSpeedOrWithoutPedal(float speedGain, float start, float demand, float pedal, float load)
+    public void No_rise_while_gaining_speed_or_without_pedal(float speedGain, float start, float demand, float pedal, float load)
     {
         var car = CarRig.Hold(new CarController { speed = start + speedGain, previousSpeed = start });
         car.inputs.yAxis = demand;
@@ -107,7 +107,7 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void ShiftPullsTheEngineToIdle()
+    public void Shift_pulls_the_engine_to_idle()
     {
         var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = 3000f;
