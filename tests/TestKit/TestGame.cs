@@ -21,7 +21,7 @@ public sealed class TestGame : IDisposable
     {
         setup ??= new TestSetup();
         Input = setup.Input ?? new HeadlessInput();
-        var builder = game(HostDevices.Headless(Input));
+        var builder = game(HostDevices.Headless(Input) with { App = App });
         if (setup.Folder != null) builder.InFolder(setup.Folder, setup.Preferences);
         else if (setup.TempFolder) builder.InFolder((_temp = new TempFolder()).Path, setup.Preferences);
         else builder.InMemory(setup.Preferences);
@@ -63,6 +63,9 @@ public sealed class TestGame : IDisposable
 
     /// <summary>The scripted input device.</summary>
     public HeadlessInput Input { get; }
+
+    /// <summary>The application: whether the game asked to quit, the last web page it opened.</summary>
+    public HeadlessApplication App { get; } = new();
 
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences => Game.Preferences;

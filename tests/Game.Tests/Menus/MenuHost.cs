@@ -17,7 +17,9 @@ internal sealed class MenuHost
         Ads = ads ?? new FakeAds();
         var registry = new SceneRegistry().Add("Test", build);
         foreach (var name in OtherScenes) registry.Add(name, _ => { });
-        Host = TestGame.Start(registry, "Test", new TestSetup { Preferences = Preferences, Ads = Ads }).Host;
+        var game = TestGame.Start(registry, "Test", new TestSetup { Preferences = Preferences, Ads = Ads });
+        Host = game.Host;
+        App = game.App;
     }
 
     public GameHost Host { get; }
@@ -28,7 +30,7 @@ internal sealed class MenuHost
 
     public FakeAds Ads { get; }
 
-    public HeadlessApplication App => (HeadlessApplication)Game.App;
+    public HeadlessApplication App { get; }
 
     /// <summary>Runs one frame, then the end of the next so a requested scene load shows.</summary>
     public void Frame() => Host.RunFrames(1);
