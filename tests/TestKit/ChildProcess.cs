@@ -13,10 +13,11 @@ public static class ChildProcess
 
     /// <summary>
     /// Starts <paramref name="dll"/> (a file name beside the tests) with <paramref name="args"/>, its
-    /// standard streams redirected and its input closed; <paramref name="environment"/> entries with a
-    /// null value are removed, and TORQUE_TRAIL_DATA always is.
+    /// standard streams redirected and its input closed unless <paramref name="keepInput"/> (for a
+    /// test that writes to it); <paramref name="environment"/> entries with a null value are removed,
+    /// and TORQUE_TRAIL_DATA always is.
     /// </summary>
-    public static Process Start(string dll, IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
+    public static Process Start(string dll, IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null, bool keepInput = false)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -35,7 +36,7 @@ public static class ChildProcess
             else start.Environment[name] = value;
         }
         var process = Process.Start(start)!;
-        process.StandardInput.Close();
+        if (!keepInput) process.StandardInput.Close();
         return process;
     }
 

@@ -1,8 +1,10 @@
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.TestKit;
@@ -17,12 +19,13 @@ public sealed class TestGame : IDisposable
 {
     private readonly TempFolder? _temp;
 
-    private TestGame(Func<HostDevices, GameBuilder> game, string first, TestSetup? setup)
+    private TestGame(Func<HostDevices, GameBuilder> game, string first, TestSetup? setup, AssetCatalog? assets)
     {
         setup ??= new TestSetup();
         Input = setup.Input ?? new HeadlessInput();
-        var builder = game(HostDevices.Headless(Input) with { App = App });
-        if (setup.Folder != null) builder.InFolder(setup.Folder, setup.Preferences);
+        var builder = game(HostDevices.Headless(Input, assets) with { App = App });
+        if (setup.Files != null) builder.WithStorage(setup.Files, setup.Preferences ?? new PreferencesStore(setup.Files.PersistentDataPath));
+        else if (setup.Folder != null) builder.InFolder(setup.Folder, setup.Preferences);
         else if (setup.TempFolder) builder.InFolder((_temp = new TempFolder()).Path, setup.Preferences);
         else builder.InMemory(setup.Preferences);
         if (setup.Ads != null) builder.WithAds(setup.Ads);
@@ -40,19 +43,19 @@ public sealed class TestGame : IDisposable
 
     /// <summary>A game over <paramref name="scenes"/>, started in <paramref name="first"/>.</summary>
     public static TestGame Start(SceneRegistry scenes, string first, TestSetup? setup = null) =>
-        new(devices => new GameBuilder(scenes).WithDevices(devices).WithProcessState(ProcessState.Bind, ProcessState.Clear), first, setup);
+        new(devices => new GameBuilder(scenes).WithDevices(devices).WithProcessState(ProcessState.Bind, ProcessState.Clear), first, setup, null);
 
     /// <summary>A game whose one scene, "Test", <paramref name="build"/> makes.</summary>
     public static TestGame Start(Action<Scene> build, TestSetup? setup = null) => Start(new SceneRegistry().Add("Test", build), "Test", setup);
 
     /// <summary>
     /// The whole game with its content, started in <paramref name="scene"/>, without adverts unless
-    /// <paramref name="options"/> says otherwise.
+    /// <paramref name="options"/> says otherwise; its silent audio knows the game's sounds.
     /// </summary>
     public static TestGame Whole(string scene, TestSetup? setup = null, GameOptions? options = null)
     {
         var boot = new BootOptions { Scene = scene, Game = options ?? new GameOptions { Headless = true, NoAds = true } };
-        return new(devices => GameBoot.Builder(boot, devices), scene, setup);
+        return new(devices => GameBoot.Builder(boot, devices), scene, setup, GameAssets.Catalog);
     }
 
     /// <summary>Runs the frames.</summary>

@@ -1,10 +1,11 @@
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
-using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Running;
 
@@ -18,21 +19,37 @@ public static class GameBoot
 
     /// <summary>
     /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
-    /// loads the first scene. Problems with the preferences file are reported on
-    /// <paramref name="errors"/> (standard error by default).
+    /// loads the first scene. Problems with the preferences file and the log are reported on
+    /// <paramref name="errors"/> (standard error by default). Fails with
+    /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
         var builder = Builder(options, devices);
+        errors ??= Console.Error;
+
         var paths = DataPaths.Resolve(options.DataDir);
-        var dataFolder = CreateFolder(paths.DataFolder);
+        var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
+        try
+        {
+            return Start(options, builder, errors, paths, folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static RunningGame Start(BootOptions options, GameBuilder builder, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
+    {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         var log = new DebugLog();
-        var logFile = OpenLog(options.LogFile, paths.DataFolder);
-        log.AddSink(logFile.Write);
-        var host = builder.InFolder(dataFolder, preferences).WithLog(log).Build();
+        var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
+        if (logFile != null) log.AddSink(logFile.Write);
+        var host = builder.InFolder(paths.DataFolder, preferences).WithLog(log).Build();
         var bench = options.Game.Bench ? new BenchReport() : null;
-        var game = new RunningGame(host, paths, logFile, bench);
+        var game = new RunningGame(host, paths, logFile, bench, folderLock);
         try
         {
             host.Start(options.Scene);
@@ -45,6 +62,9 @@ public static class GameBoot
         }
         return game;
     }
+
+    /// <summary>The headless host's devices, whose silent audio knows the game's sounds.</summary>
+    public static HostDevices HeadlessDevices(HeadlessInput? input = null) => HostDevices.Headless(input, GameAssets.Catalog);
 
     /// <summary>
     /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
@@ -86,16 +106,20 @@ public static class GameBoot
         }
     }
 
-    private static LogFile OpenLog(string? logFile, string dataFolder)
+    // A --log file that cannot be opened is a bad option; the run log in the data folder is only a
+    // help, and the game goes on without it.
+    private static LogFile? OpenLog(string? logFile, string dataFolder, TextWriter errors)
     {
         var path = logFile ?? Path.Combine(dataFolder, RunLogName);
         try
         {
-            return new LogFile(path, append: logFile != null);
+            return new LogFile(path, append: logFile != null, errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
+            if (logFile != null) throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
+            errors.WriteLine(ErrorText.OneLine($"{path}: cannot open the log file ({e.Message}); the game goes on without it"));
+            return null;
         }
     }
 }

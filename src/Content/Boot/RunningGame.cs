@@ -7,10 +7,12 @@ namespace TorqueTrail.Content.Boot;
 /// <summary>A booted game: its host, and what has to be put away when the run ends.</summary>
 public sealed class RunningGame : IDisposable
 {
-    private readonly LogFile _log;
+    private readonly LogFile? _log;
+    private readonly IDisposable _folderLock;
 
-    internal RunningGame(GameHost host, DataPaths paths, LogFile log, BenchReport? bench)
+    internal RunningGame(GameHost host, DataPaths paths, LogFile? log, BenchReport? bench, IDisposable folderLock)
     {
+        _folderLock = folderLock;
         Host = host;
         Bench = bench;
         Paths = paths;
@@ -29,11 +31,12 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences => Host.Game.Preferences;
 
-    /// <summary>Prints the --bench line, ends the game and closes the log.</summary>
+    /// <summary>Prints the --bench line, ends the game, closes the log and lets go of the data folder.</summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
         Host.Dispose();
-        _log.Dispose();
+        _log?.Dispose();
+        _folderLock.Dispose();
     }
 }

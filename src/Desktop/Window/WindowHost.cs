@@ -1,5 +1,7 @@
 using Raylib_cs;
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
@@ -28,6 +30,8 @@ public static class WindowHost
     /// <summary>Opens the window and plays; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        // A broken bindings file stops the game before a window opens.
+        var bindings = InputBindings.Shipped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
@@ -39,8 +43,8 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
-            var input = new RaylibInput();
-            var controls = new TouchControlsLayer(input, name => Gamepad(input, name));
+            var input = new RaylibInput(bindings);
+            var controls = new TouchControlsLayer(input, bindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -51,7 +55,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(), Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
@@ -82,16 +86,4 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
     }
-
-    // Gamepad: right trigger accelerates, left trigger reverses, the bottom face button brakes,
-    // the d-pad or the left stick steer with the touch keys.
-    private static bool Gamepad(RaylibInput input, string name) => name switch
-    {
-        "Race1" => input.RightTrigger,
-        "Reverse1" => input.LeftTrigger,
-        "Brake" => input.PadButton(GamepadButton.RightFaceDown),
-        "A" => input.PadButton(GamepadButton.LeftFaceLeft) || input.StickX < -0.5f,
-        "D" => input.PadButton(GamepadButton.LeftFaceRight) || input.StickX > 0.5f,
-        _ => false,
-    };
 }

@@ -14,16 +14,29 @@ public sealed class MemoryFiles : IFiles
     public bool Exists(string path) => _files.ContainsKey(path);
 
     /// <inheritdoc />
-    public byte[] ReadAllBytes(string path) =>
-        _files.TryGetValue(path, out var bytes) ? (byte[])bytes.Clone() : throw new FileNotFoundException("no such file", path);
+    public byte[] ReadAllBytes(string path, int limit)
+    {
+        if (!_files.TryGetValue(path, out var bytes)) throw new FileNotFoundException("no such file", path);
+        if (bytes.Length > limit) throw new InvalidDataException($"larger than {limit} bytes");
+        return (byte[])bytes.Clone();
+    }
 
     /// <inheritdoc />
     public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes) => _files[path] = bytes.ToArray();
 
     /// <inheritdoc />
-    public void Move(string source, string destination)
+    public string SetAside(string path)
     {
-        if (!_files.Remove(source, out var bytes)) throw new FileNotFoundException("no such file", source);
-        _files[destination] = bytes;
+        if (!_files.Remove(path, out var bytes)) throw new FileNotFoundException("no such file", path);
+        var aside = path + ".bad";
+        for (var n = 2; _files.ContainsKey(aside); n++) aside = $"{path}.bad.{n}";
+        _files[aside] = bytes;
+        return aside;
+    }
+
+    /// <inheritdoc />
+    public void DeleteLeftovers(string path)
+    {
+        // Nothing is ever half-written in memory.
     }
 }

@@ -53,10 +53,14 @@ public sealed class GameBuilder
     }
 
     /// <summary>The save file in <paramref name="dataFolder"/>, and the preferences there too unless <paramref name="preferences"/> is given.</summary>
-    public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null)
+    public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null) =>
+        WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder));
+
+    /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/>, as a test of a failing disk has them.</summary>
+    public GameBuilder WithStorage(IFiles files, IPreferences preferences)
     {
-        _files = new LocalFiles(dataFolder);
-        _preferences = preferences ?? new PreferencesStore(dataFolder);
+        _files = files;
+        _preferences = preferences;
         return this;
     }
 

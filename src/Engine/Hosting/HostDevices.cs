@@ -21,15 +21,18 @@ public sealed record HostDevices
     /// <summary>Quit and open web pages.</summary>
     public required IApplication App { get; init; }
 
-    /// <summary>No window, no sound; input only from code or a script.</summary>
-    public static HostDevices Headless(HeadlessInput? input = null)
+    /// <summary>
+    /// No window, no sound; input only from code or a script. With <paramref name="assets"/> every
+    /// sound the game asks for must be in the catalogue, as the window's audio requires.
+    /// </summary>
+    public static HostDevices Headless(HeadlessInput? input = null, AssetCatalog? assets = null)
     {
         input ??= new HeadlessInput();
         return new HostDevices
         {
             Input = input,
             TouchControls = input,
-            Audio = new NullAudio(),
+            Audio = new NullAudio(assets),
             Renderer = new NullRenderer(),
             App = new HeadlessApplication(),
         };

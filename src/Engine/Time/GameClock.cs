@@ -25,7 +25,7 @@ public sealed class GameClock
     public float SmoothDeltaTime { get; private set; }
 
     /// <summary>Length of one physics step in seconds (0.02).</summary>
-    public float FixedDeltaTime => PhysicsStep;
+    public float FixedDeltaTime { get; } = PhysicsStep;
 
     /// <summary>Scaled seconds since start.</summary>
     public float Time { get; private set; }

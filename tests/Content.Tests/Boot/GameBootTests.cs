@@ -15,7 +15,7 @@ public sealed class GameBootTests : IDisposable
     private readonly TempFolder _temp = new();
 
     // Below the temporary folder, so a run that must not make it can be seen not to.
-    private string _folder => _temp.File("data");
+    private string DataFolder => _temp.File("data");
 
     public void Dispose()
     {
@@ -23,8 +23,8 @@ public sealed class GameBootTests : IDisposable
     }
 
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
-        new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
-        HostDevices.Headless(),
+        new BootOptions { DataDir = DataFolder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
+        GameBoot.HeadlessDevices(),
         TextWriter.Null);
 
     [Fact]
@@ -35,13 +35,13 @@ public sealed class GameBootTests : IDisposable
             Assert.Equal("LevelSelection", game.Host.Game.Scenes.ActiveName);
             Assert.IsType<PhysicsWorld>(game.Host.Game.Physics);
             Assert.IsType<PreferencesStore>(game.Preferences);
-            Assert.Equal(Path.GetFullPath(_folder), game.Host.Game.Files.PersistentDataPath);
+            Assert.Equal(Path.GetFullPath(DataFolder), game.Host.Game.Files.PersistentDataPath);
             game.Host.RunFrames(10);
             PlayerData.AddCurrency(1200);
         }
 
-        Assert.True(File.Exists(Path.Combine(_folder, PreferencesStore.FileName)));
-        Assert.True(File.Exists(Path.Combine(_folder, GameBoot.RunLogName)));
+        Assert.True(File.Exists(Path.Combine(DataFolder, PreferencesStore.FileName)));
+        Assert.True(File.Exists(Path.Combine(DataFolder, GameBoot.RunLogName)));
         using var again = Start();
         Assert.Equal(1200, PlayerData.GetCurrency());
     }
@@ -80,6 +80,6 @@ public sealed class GameBootTests : IDisposable
     {
         var error = Assert.Throws<BadInputException>(() => Start("Moon"));
         Assert.StartsWith("unknown scene \"Moon\"; valid scenes: MainMenu, InAppPurchase, ", error.Message, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(_folder));
+        Assert.False(Directory.Exists(DataFolder));
     }
 }

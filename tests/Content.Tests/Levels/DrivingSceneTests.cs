@@ -1,5 +1,3 @@
-using TorqueTrail.Content.Boot;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Rendering;

@@ -1,9 +1,5 @@
-using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Levels;
 

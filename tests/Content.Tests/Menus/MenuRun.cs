@@ -1,12 +1,7 @@
-using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Menus;
 

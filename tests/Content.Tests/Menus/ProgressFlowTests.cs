@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
@@ -11,7 +12,7 @@ public sealed class ProgressFlowTests : IDisposable
     private readonly TempFolder _temp = new();
     private readonly MemoryPreferences _prefs = new();
 
-    private string _folder => _temp.Path;
+    private string Folder => _temp.Path;
 
     public ProgressFlowTests() => _prefs.SetInt("Policy", 2);
 
@@ -33,7 +34,7 @@ public sealed class ProgressFlowTests : IDisposable
     private static void DriveToTheGoal(MenuRun run) =>
         run.RunUntil(() => run.Game.Ui.FindClickable("PlayNextLevel") != null, maxFrames: 90 * 60);
 
-    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString()) != null;
+    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString(CultureInfo.InvariantCulture)) != null;
 
     // The goal the driving scene just loaded has set up, once its mission controller has been created.
     private static string ActiveGoal(MenuRun run)
@@ -45,16 +46,16 @@ public sealed class ProgressFlowTests : IDisposable
 
     private static int Stars(MenuRun run, int level)
     {
-        var button = run.Game.Scenes.Active.Find(level.ToString())!;
+        var button = run.Game.Scenes.Active.Find(level.ToString(CultureInfo.InvariantCulture))!;
         return Enumerable.Range(1, 3).Count(i => button.FindChild("Star" + i)!.ActiveSelf);
     }
 
     [Fact]
     public void A_reset_asks_first_forgets_the_chosen_level_and_what_is_earned_after_it_survives_a_restart()
     {
-        LevelRun.WriteProgress(_folder, open: 5);
+        LevelRun.WriteProgress(Folder, open: 5);
         _prefs.SetInt("LevelIndex", 5);
-        using (var run = new MenuRun(_prefs, folder: _folder))
+        using (var run = new MenuRun(_prefs, folder: Folder))
         {
             ToLevelSelection(run);
             run.Click("Reset");
@@ -78,7 +79,7 @@ public sealed class ProgressFlowTests : IDisposable
             Assert.Equal("MainMenu", run.Scene);
         }
 
-        using var again = new MenuRun(_prefs, folder: _folder);
+        using var again = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(again);
         Assert.True(Open(again, 2));
         Assert.False(Open(again, 3));
@@ -88,9 +89,9 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
     {
-        LevelRun.WriteProgress(_folder, open: 2);
+        LevelRun.WriteProgress(Folder, open: 2);
         _prefs.SetInt("LevelIndex", 7);
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         run.Click("ModeSelection:2");
         Assert.Equal("Goal 2", ActiveGoal(run));
         DriveToTheGoal(run);
@@ -104,7 +105,7 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void A_level_played_after_a_free_drive_is_a_level_run_and_is_recorded()
     {
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         run.Click("ModeSelection:3");
         run.RunUntil(() => run.Game.Ui.FindClickable("Pause:true") != null);
         Assert.Equal("Free goal", ActiveGoal(run));
@@ -129,7 +130,7 @@ public sealed class ProgressFlowTests : IDisposable
     [InlineData("close the game")]
     public void Leaving_the_success_panel_any_way_keeps_the_unlock(string leave)
     {
-        using (var run = new MenuRun(_prefs, folder: _folder))
+        using (var run = new MenuRun(_prefs, folder: Folder))
         {
             ToLevelSelection(run);
             run.Click("1");
@@ -137,7 +138,7 @@ public sealed class ProgressFlowTests : IDisposable
             if (leave != "close the game") run.Click(leave);
         }
 
-        using var again = new MenuRun(_prefs, folder: _folder);
+        using var again = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(again);
         Assert.True(Open(again, 2));
         Assert.Equal(3, Stars(again, 1));
@@ -146,7 +147,7 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void On_an_odd_level_rate_us_then_later_leaves_continue_to_the_pointer()
     {
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(run);
         run.Click("1");
         DriveToTheGoal(run);

@@ -1,10 +1,8 @@
 using System.Numerics;
-using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Vehicles;

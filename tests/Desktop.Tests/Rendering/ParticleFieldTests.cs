@@ -1,6 +1,5 @@
 using System.Numerics;
 using TorqueTrail.Desktop.Rendering;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;

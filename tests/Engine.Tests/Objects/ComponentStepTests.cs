@@ -1,7 +1,5 @@
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Engine.Tests.Objects;
 

@@ -4,7 +4,6 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Scripting;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Engine.Tests.Scripting;

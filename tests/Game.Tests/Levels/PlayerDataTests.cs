@@ -1,8 +1,6 @@
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 

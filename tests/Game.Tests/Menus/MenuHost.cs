@@ -1,8 +1,6 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Menus;
 

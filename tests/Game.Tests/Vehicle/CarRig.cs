@@ -3,7 +3,6 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Tests.Vehicle;
