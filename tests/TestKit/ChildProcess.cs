@@ -44,12 +44,21 @@ public static class ChildProcess
     public static (int ExitCode, string Output, string Errors) Run(string dll, IEnumerable<string> args, string? workingDirectory = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         using var process = Start(dll, args, workingDirectory, environment);
+        return Finish(process, Patience, dll);
+    }
+
+    /// <summary>
+    /// Waits for a started child with redirected output to end, at most <paramref name="patience"/>
+    /// (then it is killed and the test fails, naming <paramref name="what"/>); returns its exit code and output.
+    /// </summary>
+    public static (int ExitCode, string Output, string Errors) Finish(Process process, TimeSpan patience, string what)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"{dll} did not end within {Patience}");
+            Assert.Fail($"{what} did not end within {patience}");
         }
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);

@@ -107,7 +107,9 @@ public sealed class TestGame : IDisposable
     /// <summary>Presses the button called <paramref name="name"/> as a player would and runs the frame in which its effect shows.</summary>
     public void Click(string name)
     {
-        Assert.True(Game.Ui.ClickByName(name), $"button \"{name}\" cannot be pressed in scene \"{Game.Scenes.ActiveName}\"");
+        var reach = Game.Ui.Reach(name);
+        Assert.True(reach.Reached, $"button \"{name}\" cannot be pressed in scene \"{Game.Scenes.ActiveName}\": {(reach.Button == null ? "there is none" : reach.Obstacle)}");
+        reach.Button!.Click();
         Host.RunFrames(1);
     }
 

@@ -25,14 +25,15 @@ public static class GameBoot
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
-        var builder = Builder(options, devices);
+        var content = GameContent.Load();
+        var builder = Builder(options, devices, content);
         errors ??= Console.Error;
 
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
         try
         {
-            return Start(options, builder, errors, paths, folderLock);
+            return Start(options, builder, content, errors, paths, folderLock);
         }
         catch
         {
@@ -41,18 +42,20 @@ public static class GameBoot
         }
     }
 
-    private static RunningGame Start(BootOptions options, GameBuilder builder, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
+    private static RunningGame Start(BootOptions options, GameBuilder builder, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
+        var files = new LocalFiles(paths.DataFolder);
+        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
         if (logFile != null) log.AddSink(logFile.Write);
-        var host = builder.InFolder(paths.DataFolder, preferences).WithLog(log).Build();
+        var host = builder.WithStorage(files, preferences).WithLog(log).Build();
         var bench = options.Game.Bench ? new BenchReport() : null;
         var game = new RunningGame(host, paths, logFile, bench, folderLock);
         try
         {
-            host.Start(options.Scene);
+            host.Start(firstScene);
             if (bench != null) PhysicsBench.Attach(host, bench);
         }
         catch
@@ -70,12 +73,13 @@ public static class GameBoot
     /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
     /// the caller adds where the player's data lives. Fails on an unknown first scene.
     /// </summary>
-    public static GameBuilder Builder(BootOptions options, HostDevices devices)
+    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load());
+
+    private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {
+        CheckScene(options.Scene);
         var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
         if (autopilot != null) devices = devices with { TouchControls = autopilot };
-        CheckScene(options.Scene);
-        var content = GameContent.Load();
         var scenes = GameScenes.Create(content, autopilot);
         var builder = new GameBuilder(scenes)
             .WithDevices(devices)

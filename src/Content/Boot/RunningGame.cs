@@ -1,6 +1,7 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -31,10 +32,11 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences => Host.Game.Preferences;
 
-    /// <summary>Prints the --bench line, ends the game, closes the log and lets go of the data folder.</summary>
+    /// <summary>Prints the --bench line and the --ui-dump lines, ends the game, closes the log and lets go of the data folder.</summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
+        if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, Console.Out);
         Host.Dispose();
         _log?.Dispose();
         _folderLock.Dispose();

@@ -24,7 +24,7 @@ public sealed class GameContext
         Options = options;
         Log = log;
         Scenes = new SceneDirector(this, scenes);
-        Ui = new UiDispatcher(Scenes);
+        Ui = new UiDispatcher(Scenes, Input);
     }
 
     /// <summary>The one clock.</summary>

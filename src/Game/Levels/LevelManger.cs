@@ -196,7 +196,7 @@ public sealed class LevelManger : Component
     {
         var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
         var open = For(game, levelCount);
-        var unlocked = level <= open.Levels.Length && open.Levels[level - 1];
+        var unlocked = game.Options.Unlocked || (level <= open.Levels.Length && open.Levels[level - 1]);
         var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
         if (playable != level) PlayerData.SetLevelIndex(playable);
         return playable;
