@@ -56,7 +56,7 @@ public sealed class GameBuilder
     public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null) =>
         WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder));
 
-    /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/>, as a test of a failing disk has them.</summary>
+    /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/> the caller has made.</summary>
     public GameBuilder WithStorage(IFiles files, IPreferences preferences)
     {
         _files = files;
