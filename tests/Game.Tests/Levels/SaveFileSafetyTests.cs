@@ -98,6 +98,18 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_game_may_not_read_is_kept_aside_and_not_written_over()
+    {
+        var files = new FaultyFiles(_dir.Files) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        File.WriteAllBytes(_dir.SaveFile, Bytes(12));
+
+        ProgressGame.Start(_dir, files: files);
+
+        Assert.Equal(Bytes(12), File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Contains("Access to the path is denied.", Assert.Single(ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_save_in_a_folder_that_cannot_be_written_is_left_as_it_is_and_the_game_goes_on()
     {
         var files = new FaultyFiles(_dir.Files) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
