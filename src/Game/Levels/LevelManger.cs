@@ -135,8 +135,8 @@ public sealed class LevelManger : Component
         else
         {
             StartAfresh(firstTime: false);
-            Save();
-            Load();
+            // A save that could not be written has nothing new to read back, and would only say so again.
+            if (Save()) Load();
         }
         FindFrontier();
     }
@@ -176,15 +176,15 @@ public sealed class LevelManger : Component
         if (loaded != null) data = loaded;
     }
 
-    /// <summary>Copies the progress into the record and writes the save file.</summary>
-    public void Save()
+    /// <summary>Copies the progress into the record and writes the save file; false when it could not be written.</summary>
+    public bool Save()
     {
-        if (data == null) return;
+        if (data == null) return false;
         data.setStars(Stars);
         data.setHighScore(highScore);
         data.setLevels(Levels);
         data.setIsGameStartedFirstTime(IsGameStartedFirstTime);
-        LevelSaveFile.Save(Game.Files, data);
+        return LevelSaveFile.Save(Game.Files, data);
     }
 
     /// <summary>

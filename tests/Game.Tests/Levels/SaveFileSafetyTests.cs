@@ -122,6 +122,9 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(1, LevelManger.ins!.currentLevel);
         Assert.Equal(bad, File.ReadAllBytes(SaveFile.In(_dir.Path)));
         Assert.Contains("stays as it is and is not written over", ErrorLines[0], StringComparison.Ordinal);
+        // The bad save, then the first save that cannot be written; nothing is read back or said again.
+        Assert.Equal(2, ErrorLines.Length);
+        Assert.Contains("cannot write the save file", ErrorLines[1], StringComparison.Ordinal);
         Assert.NotNull(progress);
     }
 
