@@ -34,7 +34,7 @@ public static class DrivingScene
         var preferences = scene.Game.Preferences;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
-            var i = LevelChoice.PlayedLevel(preferences.GetInt("LevelIndex", 0), levels.Count) - 1;
+            var i = GameController.LevelToPlay(scene.Game, levels.Count) - 1;
             var level = levels[i];
             var number = level.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);

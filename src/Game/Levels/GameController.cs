@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
 
 namespace TorqueTrail.Game.Levels;
@@ -66,9 +67,19 @@ public sealed class GameController : Component
         var count = Math.Min(_winPoints.Length, _levelPos.Length);
         var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
         if (!LevelChoice.IsLevelMode(mode) || count == 0) return level;
-        var playable = LevelManger.For(Game, count).PlayableLevel(level);
+        var playable = LevelToPlay(Game, count);
         if (playable != level) PlayerData.SetLevelIndex(playable);
         return playable;
+    }
+
+    /// <summary>
+    /// The level a level-mode run of a game with <paramref name="count"/> levels plays: the stored
+    /// one while it is unlocked, otherwise the frontier (the driving scene builds only that course).
+    /// </summary>
+    public static int LevelToPlay(GameContext game, int count)
+    {
+        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
+        return count == 0 ? level : LevelManger.For(game, count).PlayableLevel(level);
     }
 
     private void StartMission(int modType)
