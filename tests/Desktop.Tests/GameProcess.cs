@@ -26,8 +26,8 @@ internal sealed class GameProcess : IDisposable
         return path;
     }
 
-    /// <summary>Starts the game; <paramref name="environment"/> entries with a null value are removed.</summary>
-    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>Starts the game (the built one unless <paramref name="program"/> names a copy); <paramref name="environment"/> entries with a null value are removed.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -36,7 +36,7 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "torque-trail.dll"));
+        start.ArgumentList.Add(program ?? Path.Combine(AppContext.BaseDirectory, "torque-trail.dll"));
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment.Remove("TORQUE_TRAIL_DATA");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
@@ -50,15 +50,21 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
     {
-        using var process = Start(args, environment);
+        using var process = Start(args, environment, program);
+        return Finish(process, Patience, "the game");
+    }
+
+    /// <summary>Waits for a started process with redirected output to end, at most <paramref name="patience"/>; returns its exit code and output.</summary>
+    public static (int ExitCode, string Output, string Errors) Finish(Process process, TimeSpan patience, string what)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not end within {Patience}");
+            Assert.Fail($"{what} did not end within {patience}");
         }
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);

@@ -24,6 +24,9 @@ public sealed class Course
     /// <summary>Purely visual boxes (cones, trees, lamp posts' heads) with no collider.</summary>
     public IReadOnlyList<BoxPiece> Props { get; init; } = Array.Empty<BoxPiece>();
 
+    /// <summary>How many pieces the course adds, all lists together.</summary>
+    public int PieceCount => Roads.Count + Walls.Count + Obstacles.Count + Ramps.Count + FailVolumes.Count + Water.Count + Props.Count;
+
     /// <summary>Every solid box a vehicle may not start inside.</summary>
     public IEnumerable<(string Field, BoxPiece Box)> Solids()
     {

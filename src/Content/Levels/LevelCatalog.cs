@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Levels;
@@ -5,7 +6,7 @@ namespace TorqueTrail.Content.Levels;
 /// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
 public sealed class LevelCatalog
 {
-    private static LevelCatalog? loaded;
+    private static LevelCatalog? _loaded;
 
     /// <summary>The levels in number order: element k is level k + 1.</summary>
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
@@ -16,11 +17,17 @@ public sealed class LevelCatalog
     /// <summary>Scene "2", the town by the harbour.</summary>
     public required SceneDefinition Town { get; init; }
 
+    /// <summary>The most pieces one driving scene builds: its own and every level's.</summary>
+    public const int MaxScenePieces = 30_000;
+
+    /// <summary>The most loose obstacles one driving scene builds: each is a moving body.</summary>
+    public const int MaxSceneObstacles = 500;
+
     /// <summary>The folder the game's level files ship in.</summary>
     public static string DefaultFolder => ContentFolder.PathOf("levels");
 
     /// <summary>The catalog of the shipped files, read once per run.</summary>
-    public static LevelCatalog Default => loaded ??= Load(DefaultFolder);
+    public static LevelCatalog Default => _loaded ??= Load(DefaultFolder);
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
@@ -45,12 +52,35 @@ public sealed class LevelCatalog
             if (levels[i].Number != i + 1)
                 throw new ContentFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
         }
-        return new LevelCatalog
+        var catalog = new LevelCatalog
         {
             Levels = levels,
             Yard = ReadScene(folder, "scene1.json", "1"),
             Town = ReadScene(folder, "scene2.json", "2"),
         };
+        FitsOneScene(folder, "scene1.json", catalog.Yard, levels);
+        FitsOneScene(folder, "scene2.json", catalog.Town, levels);
+        return catalog;
+    }
+
+    // Each driving scene builds every level's course besides its own.
+    private static void FitsOneScene(string folder, string name, SceneDefinition scene, List<LevelDefinition> levels)
+    {
+        var pieces = scene.Course.PieceCount;
+        var obstacles = scene.Course.Obstacles.Count;
+        foreach (var level in levels)
+        {
+            pieces += level.Course.PieceCount;
+            obstacles += level.Course.Obstacles.Count;
+        }
+        AtMost(folder, name, pieces, MaxScenePieces, "pieces");
+        AtMost(folder, name, obstacles, MaxSceneObstacles, "obstacles");
+    }
+
+    private static void AtMost(string folder, string name, int count, int max, string what)
+    {
+        if (count > max)
+            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels hold {count} {what} together, more than the {max} a driving scene builds"));
     }
 
     private static SceneDefinition ReadScene(string folder, string name, string sceneName)

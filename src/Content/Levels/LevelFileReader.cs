@@ -1,12 +1,31 @@
+using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Levels;
 
-/// <summary>Reads and checks level and scene data files; any broken rule throws <see cref="ContentFileException"/>.</summary>
+/// <summary>
+/// Reads and checks level and scene data files; any broken rule throws <see cref="ContentFileException"/>.
+/// Every place lies within a few kilometres of the origin and every count is capped (content/levels/README.md).
+/// </summary>
 public static class LevelFileReader
 {
+    /// <summary>The most pieces (all lists together) one file may hold.</summary>
+    public const int MaxPieces = 10_000;
+
+    /// <summary>The most loose obstacles one file may hold: each is a moving body.</summary>
+    public const int MaxObstacles = 200;
+
+    private const float Reach = 5000f;
+    private const float MinSide = 0.01f;
+    private const float MaxSide = 10_000f;
+
+    // A loose box thinner than a thousandth of its length has no rotational inertia the physics can invert.
+    private const float MinLooseSide = 0.05f;
+    private const float MaxLooseSide = 50f;
+    private const float MaxYaw = 720f;
+
     private static readonly Rgba PieceGrey = new(0.6f, 0.6f, 0.6f);
     private static readonly Rgba RampOrange = new(0.9f, 0.5f, 0.1f);
 
@@ -21,11 +40,11 @@ public static class LevelFileReader
         var start = root.Member("start");
         var level = new LevelDefinition
         {
-            Number = root.Integer("number", 1),
+            Number = root.Integer("number", 1, 999),
             Name = root.Text("name"),
-            Time = root.Integer("time", 1),
-            StartPosition = start.Vector("at"),
-            StartYaw = start.Number("yaw"),
+            Time = root.Integer("time", 1, 3600),
+            StartPosition = start.Vector("at", -Reach, Reach),
+            StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             Goal = Box(root.Member("goal"), massRequired: false),
             Waypoints = Waypoints(root, "waypoints"),
             Course = course,
@@ -43,8 +62,8 @@ public static class LevelFileReader
         var scene = new SceneDefinition
         {
             Scene = root.Text("scene"),
-            FreeStartPosition = start.Vector("at"),
-            FreeStartYaw = start.Number("yaw"),
+            FreeStartPosition = start.Vector("at", -Reach, Reach),
+            FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             FreeGoal = Box(root.Member("freeGoal"), massRequired: false),
             FreeWaypoints = Waypoints(root, "freeWaypoints"),
             Course = course,
@@ -53,16 +72,20 @@ public static class LevelFileReader
         return scene;
     }
 
-    private static Course ReadCourse(ContentNode root) => new()
+    private static Course ReadCourse(ContentNode root)
     {
-        Roads = Boxes(root, "roads", massRequired: false),
-        Walls = Boxes(root, "walls", massRequired: false),
-        Obstacles = Boxes(root, "obstacles", massRequired: true),
-        Ramps = Ramps(root),
-        FailVolumes = Boxes(root, "failVolumes", massRequired: false),
-        Water = Boxes(root, "water", massRequired: false),
-        Props = Boxes(root, "props", massRequired: false),
-    };
+        var pieces = 0;
+        return new Course
+        {
+            Roads = Boxes(root, "roads", ref pieces, massRequired: false),
+            Walls = Boxes(root, "walls", ref pieces, massRequired: false),
+            Obstacles = Boxes(root, "obstacles", ref pieces, massRequired: true),
+            Ramps = Ramps(root, ref pieces),
+            FailVolumes = Boxes(root, "failVolumes", ref pieces, massRequired: false),
+            Water = Boxes(root, "water", ref pieces, massRequired: false),
+            Props = Boxes(root, "props", ref pieces, massRequired: false),
+        };
+    }
 
     private static void StartIsFree(ContentNode start, Vector3 at, Course course)
     {
@@ -72,11 +95,20 @@ public static class LevelFileReader
         }
     }
 
-    private static ContentNode[] Optional(ContentNode root, string name) => root.Has(name) ? root.Array(name, 0) : [];
-
-    private static BoxPiece[] Boxes(ContentNode root, string name, bool massRequired)
+    // Counts the list into the file's pieces, refusing the list that takes them over the cap.
+    private static ContentNode[] Pieces(ContentNode root, string name, ref int pieces)
     {
-        var items = Optional(root, name);
+        if (!root.Has(name)) return [];
+        var items = root.Array(name, 0, name == "obstacles" ? MaxObstacles : MaxPieces);
+        pieces += items.Length;
+        if (pieces > MaxPieces)
+            throw root.Member(name).Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {MaxPieces} pieces (all lists together)"));
+        return items;
+    }
+
+    private static BoxPiece[] Boxes(ContentNode root, string name, ref int pieces, bool massRequired)
+    {
+        var items = Pieces(root, name, ref pieces);
         var boxes = new BoxPiece[items.Length];
         for (var i = 0; i < items.Length; i++) boxes[i] = Box(items[i], massRequired);
         return boxes;
@@ -86,29 +118,31 @@ public static class LevelFileReader
     {
         if (massRequired) item.OnlyKnown("at", "size", "yaw", "color", "mass");
         else item.OnlyKnown("at", "size", "yaw", "color");
-        var size = item.Size("size");
+        var size = massRequired ? item.Size("size", MinLooseSide, MaxLooseSide) : item.Size("size", MinSide, MaxSide);
         var box = new BoxPiece(
-            item.Vector("at"),
+            item.Vector("at", -Reach, Reach),
             size,
-            item.Has("yaw") ? item.Number("yaw") : 0f,
+            Yaw(item),
             item.Has("color") ? item.Colour("color") : PieceGrey);
-        return massRequired ? box with { Mass = item.Positive("mass") } : box;
+        return massRequired ? box with { Mass = item.Number("mass", 0.1f, 100_000f) } : box;
     }
 
-    private static RampPiece[] Ramps(ContentNode root)
+    private static float Yaw(ContentNode item) => item.Has("yaw") ? item.Number("yaw", -MaxYaw, MaxYaw) : 0f;
+
+    private static RampPiece[] Ramps(ContentNode root, ref int pieces)
     {
-        var items = Optional(root, "ramps");
+        var items = Pieces(root, "ramps", ref pieces);
         var ramps = new RampPiece[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
             var item = items[i];
             item.OnlyKnown("at", "width", "length", "height", "yaw", "color");
             ramps[i] = new RampPiece(
-                item.Vector("at"),
-                item.Positive("width"),
-                item.Positive("length"),
-                item.Positive("height"),
-                item.Has("yaw") ? item.Number("yaw") : 0f,
+                item.Vector("at", -Reach, Reach),
+                item.Number("width", MinSide, MaxSide),
+                item.Number("length", MinSide, MaxSide),
+                item.Number("height", MinSide, MaxSide),
+                Yaw(item),
                 item.Has("color") ? item.Colour("color") : RampOrange);
         }
         return ramps;
@@ -116,17 +150,15 @@ public static class LevelFileReader
 
     private static Waypoint[] Waypoints(ContentNode root, string name)
     {
-        var items = root.Array(name, 0);
+        var items = root.Array(name, 0, 1000);
         if (items.Length == 0) throw root.Member(name).Fail("needs at least one point");
         var points = new Waypoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
-            var item = items[i];
-            var v = item.Numbers();
-            if (v.Length is < 2 or > 3) throw item.Fail("must be [x, z] or [x, z, speed]");
-            var speed = v.Length == 3 ? v[2] : 0f;
-            if (speed < 0) throw item.Fail("the speed must not be negative");
-            points[i] = new Waypoint(new Vector3(v[0], 0, v[1]), speed);
+            var v = items[i].Items();
+            if (v.Length is < 2 or > 3) throw items[i].Fail("must be [x, z] or [x, z, speed]");
+            var speed = v.Length == 3 ? v[2].Number(0f, 200f) : 0f;
+            points[i] = new Waypoint(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach)), speed);
         }
         return points;
     }

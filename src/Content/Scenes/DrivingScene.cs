@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Objects;
@@ -34,7 +35,7 @@ public static class DrivingScene
         var preferences = scene.Game.Preferences;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
-            var i = GameController.LevelToPlay(scene.Game, levels.Count) - 1;
+            var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
             var level = levels[i];
             var number = level.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);
@@ -51,6 +52,8 @@ public static class DrivingScene
         {
             players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
+            // Only the vehicle the mission controller activates reports.
+            if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
             players[i].SetActive(false);
         }
 

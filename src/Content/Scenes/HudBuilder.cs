@@ -1,9 +1,8 @@
 using System.Numerics;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
-using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Scenes;
@@ -12,8 +11,6 @@ namespace TorqueTrail.Content.Scenes;
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Rgba Go = new(0.2f, 0.75f, 0.35f);
-    private static readonly Rgba Stop = new(0.85f, 0.3f, 0.25f);
 
     /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
     public static GuiControl Build(Scene scene, int[] timeAloted)
@@ -22,20 +19,21 @@ public static class HudBuilder
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
 
         var timer = UiKit.Element(canvas, "Timer", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 70));
-        timer.AddComponent<Engine.Ui.UiPanel>();
+        timer.AddComponent<UiPanel>();
         hud.timer = timer;
         hud.timeText = UiKit.Label(timer, "TimeText", "00:00", Centre, Vector2.Zero, new Vector2(200, 60), 44f);
 
-        hud.carControlls = UiKit.Element(canvas, "CarControls", Centre, Vector2.Zero, new Vector2(1280, 720));
+        hud.carControlls = UiFactory.Group(canvas, "CarControls").Stretch().GameObject;
+        DrivingControls.Build(hud.carControlls);
         UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70));
 
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
-        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: Go);
+        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: UiTheme.Go);
         hud.pausWindow = pause;
 
         var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(560, 420));
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 70), new Vector2(400, 50), 34f);
-        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-130, -10), color: Go);
+        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-130, -10), color: UiTheme.Go);
         UiKit.Button(success, "RatePopUp", "Rate us", hud.RatePopUp, Centre, new Vector2(130, -10));
         hud.upWind = success;
 
@@ -45,7 +43,7 @@ public static class HudBuilder
 
         // Restart and the way to the menu are shared by the pause, success and failure panels.
         var actions = UiKit.Element(canvas, "PanelActions", Centre, new Vector2(0, -130), new Vector2(520, 80));
-        UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: Stop);
+        UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: UiTheme.Stop);
         UiKit.Button(actions, "MainMenu", "Menu", hud.MainMenu, Centre, new Vector2(130, 0));
         actions.SetActive(false);
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
@@ -54,7 +52,7 @@ public static class HudBuilder
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
         hud.rateWind.SetActive(false);
         var rateUrl = MenuSettings.Current.RateUrl;
-        UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: Go);
+        UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: UiTheme.Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
 
         var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
@@ -64,7 +62,7 @@ public static class HudBuilder
         {
             instructions.SetActive(false);
             hud.StartTimer();
-        }, Centre, new Vector2(-150, -90), color: Go);
+        }, Centre, new Vector2(-150, -90), color: UiTheme.Go);
         UiKit.Button(instructions, "RemoveInstruction", "Don't show again", () =>
         {
             instructions.SetActive(false);

@@ -3,9 +3,22 @@ using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Vehicles;
 
-/// <summary>Reads and checks vehicle data files; a file that breaks a rule is refused with the file, the field and the rule.</summary>
+/// <summary>
+/// Reads and checks vehicle data files; a file that breaks a rule is refused with the file, the field and the rule.
+/// Every value must lie in a range that a real vehicle, from a kart to a heavy truck, could have (content/vehicles/README.md).
+/// </summary>
 public static class VehicleLoader
 {
+    /// <summary>The most axles a vehicle may have.</summary>
+    public const int MaxAxles = 10;
+
+    private const float MaxRpm = 20000f;
+
+    // Per kilogram that a wheel carries: stiffer springs or dampers than these would shake the body
+    // apart within one physics step (a real car's are about 110 and 11).
+    private const float SpringPerKg = 2500f;
+    private const float DamperPerKg = 100f;
+
     /// <summary>Reads the vehicle file at <paramref name="path"/>.</summary>
     public static VehicleDefinition Load(string path) => Read(ContentNode.Load(path, path));
 
@@ -18,13 +31,14 @@ public static class VehicleLoader
         root.OnlyKnown("name", "price", "stats", "body", "axles", "engine", "transmission", "controller");
         var stats = root.Member("stats");
         stats.OnlyKnown("power", "weight", "grip");
+        var body = Body(root.Member("body"));
         return new VehicleDefinition
         {
             Name = root.Text("name"),
-            Price = root.Integer("price", 0),
+            Price = root.Integer("price", 0, 1_000_000),
             Stats = new VehicleStats { Power = stats.Number("power", 0f, 1f), Weight = stats.Number("weight", 0f, 1f), Grip = stats.Number("grip", 0f, 1f) },
-            Body = Body(root.Member("body")),
-            Axles = Axles(root),
+            Body = body,
+            Axles = Axles(root, body.Mass),
             Engine = Engine(root.Member("engine")),
             Transmission = Transmission(root.Member("transmission")),
             Controller = Controller(root.Member("controller")),
@@ -36,22 +50,23 @@ public static class VehicleLoader
         b.OnlyKnown("mass", "size", "rideHeight", "centreOfMass", "drag", "color", "cabinSize", "cabinOffset", "cabinColor");
         return new BodyDefinition
         {
-            Mass = b.Positive("mass"),
-            Size = b.Size("size"),
-            RideHeight = b.Number("rideHeight", 0f),
-            CentreOfMass = b.Vector("centreOfMass"),
-            Drag = b.Number("drag", 0f),
+            Mass = b.Number("mass", 20f, 100_000f),
+            Size = b.Size("size", 0.05f, 30f),
+            RideHeight = b.Number("rideHeight", 0f, 3f),
+            CentreOfMass = b.Vector("centreOfMass", -10f, 10f),
+            Drag = b.Number("drag", 0f, 10f),
             Color = b.Colour("color"),
-            CabinSize = b.Size("cabinSize"),
-            CabinOffset = b.Vector("cabinOffset"),
+            CabinSize = b.Size("cabinSize", 0.05f, 30f),
+            CabinOffset = b.Vector("cabinOffset", -30f, 30f),
             CabinColor = b.Colour("cabinColor"),
         };
     }
 
-    private static AxleDefinition[] Axles(ContentNode root)
+    private static AxleDefinition[] Axles(ContentNode root, float bodyMass)
     {
-        var items = root.Array("axles", 0);
+        var items = root.Array("axles", 0, MaxAxles);
         if (items.Length == 0) throw root.Member("axles").Fail("needs at least one axle");
+        var carried = bodyMass / (items.Length * 2);
         var axles = new AxleDefinition[items.Length];
         var powered = false;
         for (var i = 0; i < items.Length; i++)
@@ -60,12 +75,12 @@ public static class VehicleLoader
             a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "wheel");
             axles[i] = new AxleDefinition
             {
-                Z = a.Number("z"),
-                Track = a.Positive("track"),
+                Z = a.Number("z", -30f, 30f),
+                Track = a.Number("track", 0.2f, 5f),
                 Motor = a.Flag("motor"),
                 Steering = a.Flag("steering"),
-                SteerCoeff = a.Number("steerCoeff"),
-                Wheel = Wheel(a.Member("wheel")),
+                SteerCoeff = a.Number("steerCoeff", -2f, 2f),
+                Wheel = Wheel(a.Member("wheel"), carried),
             };
             if (axles[i].Steering && axles[i].SteerCoeff == 0f) throw a.Member("steerCoeff").Fail("a steered axle needs a steerCoeff other than 0");
             powered |= axles[i].Motor;
@@ -74,35 +89,45 @@ public static class VehicleLoader
         return axles;
     }
 
-    private static WheelDefinition Wheel(ContentNode w)
+    private static WheelDefinition Wheel(ContentNode w, float carried)
     {
         w.OnlyKnown("radius", "width", "mass", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction");
+        var spring = PerCarriedKg(w, "spring", 100f, 10_000_000f, SpringPerKg, carried);
+        var damper = PerCarriedKg(w, "damper", 0f, 1_000_000f, DamperPerKg, carried);
         return new WheelDefinition
         {
-            Radius = w.Positive("radius"),
-            Width = w.Positive("width"),
-            Mass = w.Positive("mass"),
-            SuspensionDistance = w.Positive("suspensionDistance"),
-            Spring = w.Positive("spring"),
-            Damper = w.Number("damper", 0f),
+            Radius = w.Number("radius", 0.05f, 2f),
+            Width = w.Number("width", 0.02f, 2f),
+            Mass = w.Number("mass", 0.5f, 5000f),
+            SuspensionDistance = w.Number("suspensionDistance", 0.01f, 2f),
+            Spring = spring,
+            Damper = damper,
             ForwardFriction = Friction(w.Member("forwardFriction")),
             SidewaysFriction = Friction(w.Member("sidewaysFriction")),
         };
     }
 
+    private static float PerCarriedKg(ContentNode w, string name, float min, float max, float perKg, float carried)
+    {
+        var value = w.Number(name, min, max);
+        if (value > perKg * carried)
+            throw w.Member(name).Fail(string.Create(CultureInfo.InvariantCulture, $"must be at most {perKg * carried} for this body ({perKg} per kg that each wheel carries, here {carried} kg)"));
+        return value;
+    }
+
     private static FrictionDefinition Friction(ContentNode f)
     {
         f.OnlyKnown("stiffness", "peak", "sliding");
-        return new FrictionDefinition { Stiffness = f.Positive("stiffness"), Peak = f.Positive("peak"), Sliding = f.Number("sliding", 0f) };
+        return new FrictionDefinition { Stiffness = f.Number("stiffness", 0.1f, 100f), Peak = f.Number("peak", 0.05f, 5f), Sliding = f.Number("sliding", 0f, 5f) };
     }
 
     private static EngineDefinition Engine(ContentNode e)
     {
         e.OnlyKnown("maxRpm", "minRpm", "powerArray", "turbine");
-        var maxRpm = e.Positive("maxRpm");
-        var minRpm = e.Number("minRpm", 0f);
+        var maxRpm = e.Number("maxRpm", 100f, MaxRpm);
+        var minRpm = e.Number("minRpm", 0f, MaxRpm);
         if (minRpm > maxRpm) throw e.Member("minRpm").Fail("must not be above maxRpm");
-        var power = e.Member("powerArray").Numbers();
+        var power = e.Numbers("powerArray", 2, 100, 0f, 10_000f);
         var needed = (int)(maxRpm / 1000f) + 2;
         if (power.Length < needed)
             throw e.Member("powerArray").Fail($"needs at least {needed.ToString(CultureInfo.InvariantCulture)} entries (one per 1000 rpm up to maxRpm and one beyond)");
@@ -114,10 +139,10 @@ public static class VehicleLoader
         t.OnlyKnown("spinupSpeedMod", "maxRpm", "startRpm", "powerModifier");
         return new TurbineDefinition
         {
-            SpinupSpeedMod = t.Number("spinupSpeedMod", 0f),
-            MaxRpm = t.Positive("maxRpm"),
-            StartRpm = t.Number("startRpm"),
-            PowerModifier = t.Number("powerModifier"),
+            SpinupSpeedMod = t.Number("spinupSpeedMod", 0f, 100f),
+            MaxRpm = t.Number("maxRpm", 1f, 500_000f),
+            StartRpm = t.Number("startRpm", 0f, MaxRpm),
+            PowerModifier = t.Number("powerModifier", 0f, 10f),
         };
     }
 
@@ -125,7 +150,7 @@ public static class VehicleLoader
     {
         t.OnlyKnown("gearRatios", "finalGearRatio", "shiftUpRpm", "shiftDownRpm", "shiftDuration", "shiftDisableDuration", "gear");
         var list = t.Member("gearRatios");
-        var ratios = list.Numbers();
+        var ratios = t.Numbers("gearRatios", 0, 30, -100f, 100f);
         if (ratios.Length < 3) throw list.Fail("needs reverse, neutral and at least one forward gear");
         if (!(ratios[0] < 0f)) throw list.Items()[0].Fail("the reverse ratio must be below 0");
         if (ratios[1] != 0f) throw list.Items()[1].Fail("the neutral ratio must be 0");
@@ -136,12 +161,12 @@ public static class VehicleLoader
         var definition = new TransmissionDefinition
         {
             GearRatios = ratios,
-            FinalGearRatio = t.Positive("finalGearRatio"),
-            ShiftUpRpm = t.Integer("shiftUpRpm"),
-            ShiftDownRpm = t.Integer("shiftDownRpm"),
-            ShiftDuration = t.Number("shiftDuration", 0f),
-            ShiftDisableDuration = t.Number("shiftDisableDuration", 0f),
-            Gear = t.Integer("gear"),
+            FinalGearRatio = t.Number("finalGearRatio", 0.1f, 100f),
+            ShiftUpRpm = t.Integer("shiftUpRpm", 0, (int)MaxRpm),
+            ShiftDownRpm = t.Integer("shiftDownRpm", 0, (int)MaxRpm),
+            ShiftDuration = t.Number("shiftDuration", 0f, 10f),
+            ShiftDisableDuration = t.Number("shiftDisableDuration", 0f, 10f),
+            Gear = t.Integer("gear", int.MinValue, int.MaxValue),
         };
         if (definition.Gear < 0 || definition.Gear >= ratios.Length)
             throw t.Member("gear").Fail("must be a gear index of gearRatios (0 reverse, 1 neutral, 2 and up forward)");
@@ -154,9 +179,9 @@ public static class VehicleLoader
         c.OnlyKnown("maxSteeringAngle", "speedSensitiveSteering", "maxBrakeTorque", "awd", "abs");
         return new ControllerDefinition
         {
-            MaxSteeringAngle = c.Number("maxSteeringAngle", 0f),
-            SpeedSensitiveSteering = c.Number("speedSensitiveSteering"),
-            MaxBrakeTorque = c.Positive("maxBrakeTorque"),
+            MaxSteeringAngle = c.Number("maxSteeringAngle", 0f, 90f),
+            SpeedSensitiveSteering = c.Number("speedSensitiveSteering", 0f, 100f),
+            MaxBrakeTorque = c.Number("maxBrakeTorque", 1f, 1_000_000f),
             Awd = c.Flag("awd"),
             Abs = c.Flag("abs"),
         };

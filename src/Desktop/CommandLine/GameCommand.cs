@@ -1,7 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Desktop.Headless;
 
@@ -24,6 +29,35 @@ public sealed class GameCommand
         DefaultValueFactory = _ => BootOptions.DefaultScene,
     };
 
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Start this level straight away (levels from 1)",
+        HelpName = "N",
+        CustomParser = result => Choice(result, LevelChoices(), "levels"),
+    };
+
+    private readonly Option<int?> _mode = new("--mode")
+    {
+        Description = "Drive in this game mode: levels, timed (against the countdown) or free; kept like a mode picked in the menu",
+        HelpName = "levels|timed|free",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (LevelStart.ModeNumber(text) is { } mode) return mode;
+            result.AddError($"--mode \"{text}\": valid modes: {string.Join(", ", LevelStart.ModeNames)}");
+            return null;
+        },
+    };
+
+    private readonly Option<int?> _vehicle = new("--vehicle")
+    {
+        Description = "Drive this vehicle of the shop (from 0)",
+        HelpName = "N",
+        CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
+    };
+
+    private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 
     private readonly Option<long?> _frames = new("--frames")
@@ -39,12 +73,13 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE", CustomParser = FileName("--log") };
 
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Play scripted input from FILE: lines '<seconds> <verb> <args>' with the verbs hold, release, click, tilt, touch and quit",
         HelpName = "FILE",
+        CustomParser = FileName("--script"),
     };
 
     private readonly Option<WindowSize> _size = new("--size")
@@ -65,13 +100,18 @@ public sealed class GameCommand
 
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
 
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE", CustomParser = FileName("--screenshot") };
 
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
 
     private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
 
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
+
+    private readonly Option<bool> _uiDump = new("--ui-dump")
+    {
+        Description = "When the run ends, print every visible UI element as one JSON line: scene, name, path, kind, text, rect, interactable, coveredBy",
+    };
 
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
@@ -82,8 +122,8 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
-            _autopilot, _telemetry, _bench, _noAds,
+            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
     }
 
@@ -91,6 +131,7 @@ public sealed class GameCommand
     /// Runs the program for <paramref name="args"/> and returns its exit code: 0 normal end, 2 bad
     /// options, script or content (one line on <paramref name="errors"/>), 1 anything unexpected.
     /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "The program's last word: any other fault ends the run with exit code 1 and its full report.")]
     public int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = _root.Parse(args);
@@ -109,9 +150,9 @@ public sealed class GameCommand
             var options = ToLaunchOptions(parsed);
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
-            if (!Window.Display.IsAvailable())
+            if (Window.Display.Problem() is { } problem)
             {
-                errors.WriteLine("torque-trail: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+                errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
             return Window.WindowHost.Run(options, errors);
@@ -128,7 +169,53 @@ public sealed class GameCommand
         }
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private LevelStart? ToLevelStart(ParseResult parsed)
+    {
+        var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
+        var unlocked = parsed.GetValue(_unlocked);
+        if (level == null && mode == null && vehicle == null)
+        {
+            if (unlocked) throw new BadInputException("--unlocked: goes with --level, --mode or --vehicle");
+            return null;
+        }
+        if (parsed.GetResult(_scene) is { Implicit: false })
+        {
+            throw new BadInputException("--scene: cannot be used with --level, --mode or --vehicle, which start in the level's own scene");
+        }
+        return new LevelStart(level, mode, vehicle, unlocked);
+    }
+
+    // A number that must be one of the choices, each "N" or "N name".
+    private static int? Choice(ArgumentResult result, IReadOnlyList<(int Number, string Label)> choices, string what)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            foreach (var (number, _) in choices)
+            {
+                if (number == n) return n;
+            }
+        }
+        result.AddError($"{result.Argument.Name} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}");
+        return null;
+    }
+
+    private static List<(int, string)> LevelChoices() =>
+        LevelCatalog.Default.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private static List<(int, string)> VehicleChoices() =>
+        ShopLineup.Current.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+
+    private static string OneLine(string message) => ErrorText.OneLine(message);
+
+    // A file option names a file: not nothing, and not a folder.
+    private static Func<ArgumentResult, string?> FileName(string option) => result =>
+    {
+        var text = result.Tokens[0].Value;
+        if (text.Length == 0) result.AddError($"{option}: expected a file name, found an empty one");
+        else if (Directory.Exists(text) || text.EndsWith('/') || text.EndsWith(Path.DirectorySeparatorChar)) result.AddError($"{option} \"{text}\": names a folder, expected a file");
+        return text;
+    };
 
     // A benchmark without --scene measures the proving ground.
     private string FirstScene(ParseResult parsed)
@@ -146,6 +233,7 @@ public sealed class GameCommand
             {
                 DataDir = parsed.GetValue(_dataDir),
                 Scene = FirstScene(parsed),
+                Start = ToLevelStart(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions
@@ -156,6 +244,8 @@ public sealed class GameCommand
                     NoAds = parsed.GetValue(_noAds),
                     Mute = parsed.GetValue(_mute),
                     Bench = parsed.GetValue(_bench),
+                    UiDump = parsed.GetValue(_uiDump),
+                    Unlocked = parsed.GetValue(_unlocked),
                 },
             },
             Frames = parsed.GetValue(_frames),

@@ -21,7 +21,7 @@ public sealed record AdSettings(
     public static AdSettings Read(ContentNode root)
     {
         var placements = new List<(int, AdKind)>();
-        foreach (var p in root.Array("placements", 1))
+        foreach (var p in root.Array("placements", 1, 100))
         {
             var number = p.Integer("number", 0, 99);
             var kind = p.Text("kind") switch
@@ -35,9 +35,8 @@ public sealed record AdSettings(
         }
         var house = root.Member("houseAdvert");
         var cards = new List<HouseCard>();
-        foreach (var c in house.Array("vehicles", 1))
+        foreach (var c in house.Array("vehicles", 1, 6))
             cards.Add(new HouseCard(c.Text("name"), c.Text("caption"), c.Colour("color")));
-        if (cards.Count > 6) throw house.Member("vehicles").Fail("must have at most 6 entries");
         return new AdSettings(
             root.Number("startDelay", 0f, 60f),
             root.Number("loadTime", 0f, 60f),

@@ -18,10 +18,10 @@ public sealed class HeadlessInput : IInput, ITouchControls
     private readonly List<Touch> _touches = new();
     private readonly List<int> _lifted = new();
 
-    /// <summary>Screen width the game sees.</summary>
+    /// <summary>Screen width the game sees, in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
-    /// <summary>Screen height the game sees.</summary>
+    /// <summary>Screen height the game sees, in pixels.</summary>
     public int ScreenHeight { get; set; } = 720;
 
     /// <inheritdoc />

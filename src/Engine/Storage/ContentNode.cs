@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using TorqueTrail.Engine.Platform;
 
@@ -26,21 +28,55 @@ public readonly struct ContentNode
     /// <summary>Where the value sits in the file ("placements[2].kind"), empty for the root.</summary>
     public string Path { get; }
 
+    /// <summary>The largest content file read: many times the largest shipped one, a small part of any machine's memory.</summary>
+    public const int MaxFileBytes = 8 * 1024 * 1024;
+
     /// <summary>Reads and parses a whole content file; <paramref name="file"/> names it in messages (its file name if not given).</summary>
     public static ContentNode Load(string path, string? file = null)
     {
         file ??= System.IO.Path.GetFileName(path);
-        string text;
+        byte[] bytes;
+        int count;
         try
         {
-            text = System.IO.File.ReadAllText(path);
+            (bytes, count) = ReadLimited(path, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentFileException(file, "", $"cannot be read ({e.Message})", e);
         }
-        return Parse(text, file);
+        var text = bytes.AsSpan(0, count);
+        if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
+        return Parse(Encoding.UTF8.GetString(text), file);
     }
+
+    // A pipe, a device or a folder shows no length in its directory entry (a link's own entry shows
+    // its target's name, so the target is looked at), so a file without one is never opened: opening
+    // a pipe waits for a writer. A file growing while read stops at the limit.
+    private static (byte[] Bytes, int Count) ReadLimited(string path, string file)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget != null) info = (FileInfo)info.ResolveLinkTarget(returnFinalTarget: true)!;
+        if (Directory.Exists(path) || (info.Exists && info.Length == 0)) throw new ContentFileException(file, "", "must be a regular file with content (not empty, a folder, a pipe or a device)");
+        if (info.Exists && info.Length > MaxFileBytes) throw TooLarge(file);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[(int)Math.Min(stream.Length, MaxFileBytes) + 1];
+        var count = 0;
+        while (true)
+        {
+            if (count == bytes.Length)
+            {
+                if (count > MaxFileBytes) throw TooLarge(file);
+                System.Array.Resize(ref bytes, (int)Math.Min(bytes.Length * 2L, MaxFileBytes + 1L));
+            }
+            var read = stream.Read(bytes, count, bytes.Length - count);
+            if (read == 0) return (bytes, count);
+            count += read;
+        }
+    }
+
+    private static ContentFileException TooLarge(string file) =>
+        new(file, "", string.Create(CultureInfo.InvariantCulture, $"is larger than the limit of {MaxFileBytes / (1024 * 1024)} MB for a content file"));
 
     /// <summary>Parses content text, whose root must be an object; <paramref name="file"/> names it in messages.</summary>
     public static ContentNode Parse(string text, string file)
@@ -91,26 +127,20 @@ public readonly struct ContentNode
         return value;
     }
 
-    /// <summary>A required number member within [min, max]; an unset bound is open.</summary>
-    public float Number(string name, float min = float.MinValue, float max = float.MaxValue)
+    /// <summary>This value as a number within [min, max].</summary>
+    public float Number(float min, float max)
     {
-        var node = Member(name);
-        var value = node.Number();
-        if (!(value >= min && value <= max)) throw node.Fail(RangeRule(min, max));
+        var value = Number();
+        if (!(value >= min && value <= max)) throw Fail(RangeRule(min, max));
         return value;
     }
 
-    /// <summary>A required number member above 0.</summary>
-    public float Positive(string name)
-    {
-        var node = Member(name);
-        var value = node.Number();
-        if (!(value > 0f)) throw node.Fail("must be above 0");
-        return value;
-    }
+    /// <summary>A required number member within [min, max].</summary>
+    public float Number(string name, float min, float max) => Member(name).Number(min, max);
 
-    /// <summary>A required whole-number member within [min, max]; an unset bound is open.</summary>
-    public int Integer(string name, int min = int.MinValue, int max = int.MaxValue)
+    /// <summary>A required whole-number member within [min, max].</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "A content file's whole number; the word is the file's, not a type's.")]
+    public int Integer(string name, int min, int max)
     {
         var node = Member(name);
         if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetInt32(out var value)) throw node.Fail("must be a whole number");
@@ -131,12 +161,14 @@ public readonly struct ContentNode
     }
 
     /// <summary>A required text member that is not empty or blank.</summary>
-    public string Text(string name)
+    public string Text(string name) => Member(name).Text();
+
+    /// <summary>This value as a text that is not empty or blank.</summary>
+    public string Text()
     {
-        var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.String) throw node.Fail("must be a text");
-        var value = node._element.GetString()!;
-        if (string.IsNullOrWhiteSpace(value)) throw node.Fail("must not be empty");
+        if (_element.ValueKind != JsonValueKind.String) throw Fail("must be a text");
+        var value = _element.GetString()!;
+        if (string.IsNullOrWhiteSpace(value)) throw Fail("must not be empty");
         return value;
     }
 
@@ -154,48 +186,50 @@ public readonly struct ContentNode
         return items;
     }
 
-    /// <summary>A required array member with at least <paramref name="minCount"/> entries.</summary>
-    public ContentNode[] Array(string name, int minCount)
+    /// <summary>A required array member with <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
+    public ContentNode[] Array(string name, int minCount, int maxCount)
     {
         var node = Member(name);
+        if (node._element.ValueKind == JsonValueKind.Array && node._element.GetArrayLength() > maxCount)
+            throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"must have at most {maxCount} entries"));
         var items = node.Items();
-        if (items.Length < minCount) throw node.Fail($"must have at least {minCount} entries");
+        if (items.Length < minCount) throw node.Fail(string.Create(CultureInfo.InvariantCulture, $"must have at least {minCount} entries"));
         return items;
     }
 
-    /// <summary>This value as an array of finite numbers.</summary>
-    public float[] Numbers()
+    /// <summary>A required array member of <paramref name="minCount"/> to <paramref name="maxCount"/> numbers, each within [min, max].</summary>
+    public float[] Numbers(string name, int minCount, int maxCount, float min, float max)
     {
-        var items = Items();
+        var items = Array(name, minCount, maxCount);
         var values = new float[items.Length];
-        for (var i = 0; i < items.Length; i++) values[i] = items[i].Number();
+        for (var i = 0; i < items.Length; i++) values[i] = items[i].Number(min, max);
         return values;
     }
 
-    /// <summary>A required member written [x, y, z].</summary>
-    public Vector3 Vector(string name)
-    {
-        var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.Array || node._element.GetArrayLength() != 3) throw node.Fail("must be [x, y, z]");
-        var v = node.Numbers();
-        return new Vector3(v[0], v[1], v[2]);
-    }
+    /// <summary>A required member written [x, y, z], every value within [min, max].</summary>
+    public Vector3 Vector(string name, float min, float max) => Triple(name, min, max, "every value");
 
-    /// <summary>A required box size written [x, y, z], every side above 0.</summary>
-    public Vector3 Size(string name)
-    {
-        var size = Vector(name);
-        if (!(size.X > 0f && size.Y > 0f && size.Z > 0f)) throw Member(name).Fail("every side must be above 0");
-        return size;
-    }
+    /// <summary>A required box size written [x, y, z], every side within [min, max].</summary>
+    public Vector3 Size(string name, float min, float max) => Triple(name, min, max, "every side");
 
     /// <summary>A required colour member written "#RRGGBB".</summary>
     public Rgba Colour(string name)
     {
         var text = Text(name);
-        if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+        // Hex digits only: the default hex style would also let spaces through ("# 12345").
+        if (text.Length != 7 || text[0] != '#' || !int.TryParse(text.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var rgb))
             throw Member(name).Fail("must be a colour written #RRGGBB");
         return Rgba.FromBytes((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+    }
+
+    private Vector3 Triple(string name, float min, float max, string each)
+    {
+        var node = Member(name);
+        if (node._element.ValueKind != JsonValueKind.Array || node._element.GetArrayLength() != 3) throw node.Fail("must be [x, y, z]");
+        var items = node.Items();
+        var v = new Vector3(items[0].Number(), items[1].Number(), items[2].Number());
+        if (!(v.X >= min && v.X <= max && v.Y >= min && v.Y <= max && v.Z >= min && v.Z <= max)) throw node.Fail($"{each} {RangeRule(min, max)}");
+        return v;
     }
 
     private static string RangeRule<T>(T min, T max) where T : INumber<T>, IMinMaxValue<T>

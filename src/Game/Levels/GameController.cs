@@ -1,5 +1,4 @@
 using System.Globalization;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
 
 namespace TorqueTrail.Game.Levels;
@@ -60,26 +59,13 @@ public sealed class GameController : Component
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :  selected playeindex");
     }
 
-    // A level-mode run plays the stored level only while it is unlocked, otherwise the frontier; the
-    // stored number is corrected so the clock, the rate prompt and the completion follow the same level.
+    // A level-mode run plays a level the player has unlocked.
     private int ChooseLevel(int mode)
     {
         var count = Math.Min(_winPoints.Length, _levelPos.Length);
-        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
-        if (!LevelChoice.IsLevelMode(mode) || count == 0) return level;
-        var playable = LevelToPlay(Game, count);
-        if (playable != level) PlayerData.SetLevelIndex(playable);
-        return playable;
-    }
-
-    /// <summary>
-    /// The level a level-mode run of a game with <paramref name="count"/> levels plays: the stored
-    /// one while it is unlocked, otherwise the frontier (the driving scene builds only that course).
-    /// </summary>
-    public static int LevelToPlay(GameContext game, int count)
-    {
-        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
-        return count == 0 ? level : LevelManger.For(game, count).PlayableLevel(level);
+        return LevelChoice.IsLevelMode(mode) && count > 0
+            ? LevelManger.LevelToPlay(Game, count)
+            : LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
     }
 
     private void StartMission(int modType)

@@ -89,6 +89,11 @@ public sealed class LevelManger : Component
     {
         if (Exists(Game) && ins != this)
         {
+            // The buttons take their layout from the long-lived manager, which a driving scene may
+            // have made without one: it follows the screen being shown.
+            ins!.zigzag = zigzag;
+            ins.icons = icons;
+            ins.icon = icon;
             Game.Scenes.Destroy(GameObject);
             return;
         }
@@ -184,9 +189,20 @@ public sealed class LevelManger : Component
         LevelSaveFile.Save(Game.Files, data);
     }
 
-    /// <summary>The level a run may play: <paramref name="level"/> when it is unlocked, otherwise the frontier.</summary>
-    public int PlayableLevel(int level) =>
-        level >= 1 && level <= Levels.Length && Levels[level - 1] ? level : Math.Max(currentLevel, 1);
+    /// <summary>
+    /// The level a level-mode run of a game of <paramref name="levelCount"/> levels plays: the stored one
+    /// while it is unlocked, otherwise the frontier. The stored number is corrected to it, so the scene,
+    /// the clock, the rate prompt and the completion all follow the same level.
+    /// </summary>
+    public static int LevelToPlay(GameContext game, int levelCount)
+    {
+        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
+        var open = For(game, levelCount);
+        var unlocked = game.Options.Unlocked || (level <= open.Levels.Length && open.Levels[level - 1]);
+        var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
+        if (playable != level) PlayerData.SetLevelIndex(playable);
+        return playable;
+    }
 
     /// <summary>Records the level just driven as completed with <paramref name="star"/> stars, unlocks the level after it and saves.</summary>
     public void RecordDriven(int star)

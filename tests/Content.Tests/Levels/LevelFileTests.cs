@@ -33,38 +33,105 @@ public sealed class LevelFileTests
     [Theory]
     [InlineData("\"goal\": {\"at\": [0, 2, 50], \"size\": [12, 4, 3]},", "", "goal: is missing")]
     [InlineData("\"time\": 30,", "", "time: is missing")]
-    [InlineData("\"time\": 30,", "\"time\": 0,", "time: must be at least 1")]
+    [InlineData("\"time\": 30,", "\"time\": 0,", "time: must be between 1 and 3600")]
     [InlineData("\"time\": 30,", "\"time\": \"soon\",", "time: must be a whole number")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [10, 1, 10]", "start.at: the start lies inside walls[0]")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [0, 0.5, 33]", "start.at: the start lies inside ramps[0]")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [-5, 0.5, 20]", "start.at: the start lies inside obstacles[0]")]
-    [InlineData("\"size\": [12, 4, 3]", "\"size\": [12, 0, 3]", "goal.size: every side must be above 0")]
+    [InlineData("\"size\": [12, 4, 3]", "\"size\": [12, 0, 3]", "goal.size: every side must be between 0.01 and 10000")]
     [InlineData("[[0, 20], [0, 50, 8]]", "[]", "waypoints: needs at least one point")]
     [InlineData("[[0, 20], [0, 50, 8]]", "[[0, 20], [1]]", "waypoints[1]: must be [x, z] or [x, z, speed]")]
     [InlineData(", \"mass\": 30", "", "obstacles[0].mass: is missing")]
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"colour\": 1,", "colour: unknown field")]
-    [InlineData("\"height\": 1.5", "\"height\": -1", "ramps[0].height: must be above 0")]
+    [InlineData("\"height\": 1.5", "\"height\": -1", "ramps[0].height: must be between 0.01 and 10000")]
     [InlineData("\"size\": [4, 8, 4]", "\"size\": [4, 8]", "walls[0].size: must be [x, y, z]")]
     [InlineData("\"number\": 4,", "\"number\": 4,,", "line 2: not valid JSON")]
+    [InlineData("\"time\": 30,", "\"time\": 2000000000,", "time: must be between 1 and 3600")]
+    [InlineData("\"at\": [10, 4, 10]", "\"at\": [1e30, 4, 10]", "walls[0].at: every value must be between -5000 and 5000")]
+    [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [0, 0.8, -6000]", "start.at: every value must be between -5000 and 5000")]
+    [InlineData("\"size\": [4, 8, 4]", "\"size\": [4, 1e30, 4]", "walls[0].size: every side must be between 0.01 and 10000")]
+    [InlineData("\"size\": [1, 1, 1]", "\"size\": [1, 1e-30, 1]", "obstacles[0].size: every side must be between 0.05 and 50")]
+    [InlineData("\"size\": [1, 1, 1]", "\"size\": [100, 0.05, 0.05]", "obstacles[0].size: every side must be between 0.05 and 50")]
+    [InlineData("\"mass\": 30", "\"mass\": 1e-30", "obstacles[0].mass: must be between 0.1 and 100000")]
+    [InlineData("\"yaw\": 0}", "\"yaw\": 1e30}", "start.yaw: must be between -720 and 720")]
+    [InlineData("\"height\": 1.5", "\"height\": 1.5, \"yaw\": 1e30", "ramps[0].yaw: must be between -720 and 720")]
+    [InlineData("\"length\": 10", "\"length\": 1e30", "ramps[0].length: must be between 0.01 and 10000")]
+    [InlineData("[0, 50, 8]", "[0, 50, 1e30]", "waypoints[1][2]: must be between 0 and 200")]
+    [InlineData("[0, 50, 8]", "[0, 50, -1]", "waypoints[1][2]: must be between 0 and 200")]
+    [InlineData("[0, 20]", "[1e30, 20]", "waypoints[0][0]: must be between -5000 and 5000")]
+    [InlineData("\"size\": [4, 8, 4]}", "\"size\": [4, 8, 4], \"color\": \"# 12345\"}", "walls[0].color: must be a colour written #RRGGBB")]
     public void A_file_that_breaks_a_rule_is_refused_with_the_file_and_the_field(string find, string replace, string message)
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(Good, json);
         var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("content/levels/level04.json", json));
         Assert.StartsWith("content/levels/level04.json: " + message, error.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error.Message);
     }
+
+    [Theory]
+    [InlineData(200, 0, 0, null)]
+    [InlineData(201, 0, 0, "obstacles: must have at most 200 entries")]
+    [InlineData(20_000, 0, 0, "obstacles: must have at most 200 entries")]
+    [InlineData(0, 10_001, 0, "walls: must have at most 10000 entries")]
+    [InlineData(0, 100_000, 0, "walls: must have at most 10000 entries")]
+    [InlineData(100, 4_000, 5_899, null)]
+    [InlineData(100, 4_000, 5_900, "props: takes the file over 10000 pieces (all lists together)")]
+    public void The_pieces_of_a_file_are_capped(int obstacles, int walls, int props, string? message)
+    {
+        var json = Good
+            .Replace("\"walls\": [{\"at\": [10, 4, 10], \"size\": [4, 8, 4]}]", $"\"walls\": {Far(walls, "")}, \"props\": {Far(props, "")}", StringComparison.Ordinal)
+            .Replace("\"obstacles\": [{\"at\": [-5, 0.5, 20], \"size\": [1, 1, 1], \"mass\": 30}]", $"\"obstacles\": {Far(obstacles, ", \"mass\": 30")}", StringComparison.Ordinal);
+        if (message == null)
+        {
+            var course = LevelFileReader.ReadLevel("level04.json", json).Course;
+            Assert.Equal(obstacles + walls + props + 1, course.PieceCount);
+            return;
+        }
+        var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json));
+        Assert.Equal("level04.json: " + message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("props", 9_000, 3, "scene2.json and the levels hold")]
+    [InlineData("obstacles", 150, 4, "scene1.json and the levels hold")]
+    public void A_driving_scene_builds_a_capped_number_of_pieces(string list, int perFile, int files, string start)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder =>
+        {
+            for (var i = 1; i <= files; i++)
+            {
+                var path = Path.Combine(folder, $"level{i:00}.json");
+                var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+                level[list] = System.Text.Json.Nodes.JsonNode.Parse(Far(perFile, list == "obstacles" ? ", \"mass\": 30" : ""));
+                File.WriteAllText(path, level.ToJsonString());
+            }
+        });
+        Assert.Contains(": (folder): " + start, error, StringComparison.Ordinal);
+        Assert.EndsWith(list == "props" ? "more than the 30000 a driving scene builds" : "more than the 500 a driving scene builds", error, StringComparison.Ordinal);
+    }
+
+    // Small boxes far from any start, goal or route.
+    private static string Far(int count, string extra) =>
+        "[" + string.Join(",", Enumerable.Repeat($"{{\"at\": [4000, 1, 4000], \"size\": [1, 1, 1]{extra}}}", count)) + "]";
 
     [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
+        Assert.Contains("number: level numbers must run 1 to 11", error, StringComparison.Ordinal);
+    }
+
+    // The message with which a copy of the shipped level folder, changed by change, is refused.
+    private static string RefusedCopyOfTheShippedLevels(Action<string> change)
     {
         var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
             foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            File.Delete(Path.Combine(folder, "level07.json"));
-            var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder));
-            Assert.Contains("number: level numbers must run 1 to 11", error.Message, StringComparison.Ordinal);
+            change(folder);
+            return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder)).Message;
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
@@ -31,7 +32,7 @@ public sealed class ProgressFlowTests : IDisposable
     private static void DriveToTheGoal(MenuRun run) =>
         run.RunUntil(() => run.Game.Ui.FindClickable("PlayNextLevel") != null, maxFrames: 90 * 60);
 
-    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString()) != null;
+    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString(CultureInfo.InvariantCulture)) != null;
 
     // The goal the driving scene just loaded has set up, once its mission controller has been created.
     private static string ActiveGoal(MenuRun run)
@@ -43,7 +44,7 @@ public sealed class ProgressFlowTests : IDisposable
 
     private static int Stars(MenuRun run, int level)
     {
-        var button = run.Game.Scenes.Active.Find(level.ToString())!;
+        var button = run.Game.Scenes.Active.Find(level.ToString(CultureInfo.InvariantCulture))!;
         return Enumerable.Range(1, 3).Count(i => button.FindChild("Star" + i)!.ActiveSelf);
     }
 
@@ -64,6 +65,7 @@ public sealed class ProgressFlowTests : IDisposable
             run.Click("ConfirmReset");
             run.RunUntil(() => Open(run, 1));
             Assert.False(Open(run, 2));
+            Assert.Equal(0, _prefs.GetInt("LevelIndex"));
 
             // Timed from the main menu plays level 1, not the level chosen before the reset.
             run.Click("MainMenu");
@@ -83,12 +85,30 @@ public sealed class ProgressFlowTests : IDisposable
     }
 
     [Fact]
+    public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
+    {
+        LevelRun.WriteProgress(_folder, open: 2);
+        _prefs.SetInt("LevelIndex", 7);
+        using var run = new MenuRun(_prefs, folder: _folder);
+        run.Click("ModeSelection:2");
+        Assert.Equal("Goal 2", ActiveGoal(run));
+        DriveToTheGoal(run);
+        run.Click("PlayNextLevel");
+        ToLevelSelection(run);
+        Assert.True(Open(run, 3));
+        Assert.False(Open(run, 8));
+        Assert.Equal(3, Stars(run, 2));
+    }
+
+    [Fact]
     public void A_level_played_after_a_free_drive_is_a_level_run_and_is_recorded()
     {
         using var run = new MenuRun(_prefs, folder: _folder);
         run.Click("ModeSelection:3");
-        run.RunUntil(() => run.Game.Ui.FindClickable("Pause:true") != null);
+        // The first drive opens with the instructions over the HUD; a player closes them first.
+        run.RunUntil(() => run.Game.Ui.FindClickable("StartTimer") != null);
         Assert.Equal("Free goal", ActiveGoal(run));
+        run.Click("StartTimer");
         run.Click("Pause:true");
         run.Click("MainMenu");
         run.RunUntil(() => run.Game.Ui.FindClickable("PlayLevel") != null);

@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 
 public sealed class VehicleLoaderTests
 {
-    private static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
+    internal static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
 
     public static TheoryData<string, string, string, string> Breaks => new()
     {
@@ -31,16 +31,69 @@ public sealed class VehicleLoaderTests
     {
         var json = Change(Valid, path, value);
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
-        Assert.StartsWith("vehicles/9.json: ", error.Message);
+        Assert.StartsWith("vehicles/9.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.False(string.IsNullOrEmpty(why));
+    }
+
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { "$.body.mass", "1e-30", "body.mass: must be between 20 and 100000" },
+        { "$.axles[0].wheel.spring", "1e30", "axles[0].wheel.spring: must be between 100 and 10000000" },
+        { "$.axles[0].wheel.spring", "700000", "axles[0].wheel.spring: must be at most 625000 for this body (2500 per kg that each wheel carries, here 250 kg)" },
+        { "$.axles[1].wheel.damper", "1e30", "axles[1].wheel.damper: must be between 0 and 1000000" },
+        { "$.axles[1].wheel.damper", "30000", "axles[1].wheel.damper: must be at most 25000 for this body (100 per kg that each wheel carries, here 250 kg)" },
+        { "$.body.drag", "1e30", "body.drag: must be between 0 and 10" },
+        { "$.engine.maxRpm", "3e12", "engine.maxRpm: must be between 100 and 20000" },
+        { "$.body.size", "[1e30, 0.5, 3.7]", "body.size: every side must be between 0.05 and 30" },
+        { "$.body.cabinSize", "[1.5, 0, 1.9]", "body.cabinSize: every side must be between 0.05 and 30" },
+        { "$.body.rideHeight", "1e30", "body.rideHeight: must be between 0 and 3" },
+        { "$.body.centreOfMass", "[0, 1e20, 0]", "body.centreOfMass: every value must be between -10 and 10" },
+        { "$.body.color", "\"# 12345\"", "body.color: must be a colour written #RRGGBB" },
+        { "$.body.cabinColor", "\"#12345 \"", "body.cabinColor: must be a colour written #RRGGBB" },
+        { "$.axles[0].wheel.radius", "1e-30", "axles[0].wheel.radius: must be between 0.05 and 2" },
+        { "$.axles[0].wheel.forwardFriction.peak", "1e30", "axles[0].wheel.forwardFriction.peak: must be between 0.05 and 5" },
+        { "$.axles[0].steerCoeff", "1e30", "axles[0].steerCoeff: must be between -2 and 2" },
+        { "$.engine.powerArray[3]", "1e30", "engine.powerArray[3]: must be between 0 and 10000" },
+        { "$.transmission.gearRatios[2]", "1e30", "transmission.gearRatios[2]: must be between -100 and 100" },
+        { "$.transmission.finalGearRatio", "1e30", "transmission.finalGearRatio: must be between 0.1 and 100" },
+        { "$.transmission.shiftUpRpm", "2000000000", "transmission.shiftUpRpm: must be between 0 and 20000" },
+        { "$.transmission.shiftDuration", "1e30", "transmission.shiftDuration: must be between 0 and 10" },
+        { "$.controller.speedSensitiveSteering", "-7", "controller.speedSensitiveSteering: must be between 0 and 100" },
+        { "$.controller.maxBrakeTorque", "1e30", "controller.maxBrakeTorque: must be between 1 and 1000000" },
+        { "$.body.mass", "1e39", "body.mass: must be a number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_no_real_vehicle_has_is_refused_in_one_line(string path, string value, string message)
+    {
+        var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(Change(Valid, path, value), "vehicles/9.json"));
+        Assert.Equal("vehicles/9.json: " + message, error.Message);
+    }
+
+    [Theory]
+    [InlineData(10, null)]
+    [InlineData(11, "vehicles/9.json: axles: must have at most 10 entries")]
+    [InlineData(10_000, "vehicles/9.json: axles: must have at most 10 entries")]
+    public void The_axles_of_a_vehicle_are_capped(int count, string? message)
+    {
+        var axle = JsonNode.Parse(Valid)!["axles"]![0]!.ToJsonString();
+        var json = Change(Valid, "$.axles", "[" + string.Join(",", Enumerable.Repeat(axle, count)) + "]");
+        if (message == null)
+        {
+            Assert.Equal(count, VehicleLoader.Parse(json, "vehicles/9.json").Axles.Count);
+            return;
+        }
+        var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
+        Assert.Equal(message, error.Message);
     }
 
     [Fact]
     public void NotJsonNamesTheFileAndLine()
     {
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
-        Assert.StartsWith("v.json: ", error.Message);
+        Assert.StartsWith("v.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains("line", error.Message, StringComparison.Ordinal);
     }
 
@@ -70,7 +123,7 @@ public sealed class VehicleLoaderTests
         _ => "R",
     };
 
-    private static string Change(string json, string path, string value)
+    internal static string Change(string json, string path, string value)
     {
         var root = JsonNode.Parse(json)!;
         var parts = path.TrimStart('$', '.').Replace("[", ".", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Split('.');

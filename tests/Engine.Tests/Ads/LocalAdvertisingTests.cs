@@ -163,11 +163,14 @@ public sealed class LocalAdvertisingTests
     [InlineData("\"startDelay\": 2.0", "\"startDelay\": -1", "ads.json: startDelay: must be between 0 and 60")]
     [InlineData("\"videoLength\": 10.0", "\"videoLength\": \"ten\"", "ads.json: videoLength: must be a number")]
     [InlineData("\"#E2483A\"", "\"red\"", "ads.json: houseAdvert.vehicles[0].color: must be a colour written #RRGGBB")]
+    [InlineData("\"#E2483A\"", "\"# 12345\"", "ads.json: houseAdvert.vehicles[0].color: must be a colour written #RRGGBB")]
+    [InlineData("\"closeDelay\": 3.0", "\"closeDelay\": 1e30", "ads.json: closeDelay: must be between 0 and 60")]
+    [InlineData("{ \"name\": \"Runabout\"", "{ \"name\": \"A\", \"caption\": \"B\", \"color\": \"#000000\" }, { \"name\": \"A\", \"caption\": \"B\", \"color\": \"#000000\" }, { \"name\": \"Runabout\"", "ads.json: houseAdvert.vehicles: must have at most 6 entries")]
     public void Each_rule_of_the_settings_file_is_checked(string find, string replace, string message)
     {
         var valid = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ads.json"));
-        Assert.Contains(find, valid);
-        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace), "ads.json")));
+        Assert.Contains(find, valid, StringComparison.Ordinal);
+        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace, StringComparison.Ordinal), "ads.json")));
         Assert.Equal(message, error.Message);
     }
 }
