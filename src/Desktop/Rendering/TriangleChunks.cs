@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Rendering;
