@@ -80,6 +80,7 @@ public static class VehicleBuilder
             };
             car.axleInfos.Add(axle);
         }
+        root.AddComponent<VehicleNoise>();
         return root;
     }
 
