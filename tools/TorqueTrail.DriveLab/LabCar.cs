@@ -3,9 +3,8 @@ using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.TestKit;
 
 namespace TorqueTrail.DriveLab;
 
@@ -18,7 +17,7 @@ public sealed class LabCar : IDisposable
     /// <summary>Length of one physics step, seconds.</summary>
     public const float Step = 0.02f;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-lab-" + Guid.NewGuid().ToString("N"));
+    private readonly TestGame _game;
     private readonly HeadlessInput _input = new();
     private float _lastHeading;
     private float _turned;
@@ -26,24 +25,17 @@ public sealed class LabCar : IDisposable
     /// <summary>Builds the proving ground with shop vehicle <paramref name="vehicle"/> at the origin.</summary>
     public LabCar(int vehicle)
     {
-        Directory.CreateDirectory(_folder);
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
         preferences.SetString("optSteering", "Tilt");
-        Physics = new PhysicsWorld();
-        var scenes = new SceneRegistry().Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
-        Host = HeadlessGame.Create(scenes, new LocalFiles(_folder), preferences, Physics, input: _input);
-        Host.Start(ProvingGroundScene.Name);
+        _game = TestGame.Whole(ProvingGroundScene.Name, new TestSetup { Input = _input, Preferences = preferences });
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
         Body = Car.GameObject.GetComponent<PhysicsBody>()!;
         _lastHeading = RawHeading();
     }
 
     /// <summary>The running game.</summary>
-    public GameHost Host { get; }
-
-    /// <summary>The physics world.</summary>
-    public PhysicsWorld Physics { get; }
+    public GameHost Host => _game.Host;
 
     /// <summary>The vehicle's controller.</summary>
     public CarController Car { get; }
@@ -173,17 +165,7 @@ public sealed class LabCar : IDisposable
     }
 
     /// <inheritdoc />
-    public void Dispose()
-    {
-        Physics.Dispose();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 
     private float RawHeading()
     {

@@ -81,7 +81,7 @@ public sealed class LabRow
     /// <summary>This row as a table line.</summary>
     public string TableLine()
     {
-        var line = new StringBuilder($"{Vehicle} {VehicleCatalog.Get(Vehicle).Name}".PadRight(15));
+        var line = new StringBuilder($"{Vehicle} {VehicleCatalog.Load()[Vehicle].Name}".PadRight(15));
         foreach (var value in Values()) line.Append(Text(value, "-").PadLeft(9));
         return line.ToString();
     }

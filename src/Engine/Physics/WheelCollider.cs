@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Engine.Physics;
 
@@ -41,6 +42,7 @@ public sealed class WheelCollider : Component
     private Vector3 _up;
     private float _load;
     private float _grip = 1f;
+    private float _slipSpeed;
     private int _substeps;
     private float _substepDt;
     private float _stepDt;
@@ -115,6 +117,9 @@ public sealed class WheelCollider : Component
     /// <summary>How far the wheel centre hangs below the top of the travel, metres.</summary>
     public float Travel { get; private set; }
 
+    /// <summary>How fast the tyre slides over the ground in its last sub-step, spinning and sideways together, in m/s (0 in the air).</summary>
+    public float SlipSpeed => IsGrounded ? _slipSpeed : 0f;
+
     /// <summary>The load on the tyre in newtons (0 in the air).</summary>
     public float Load => IsGrounded ? _load : 0f;
 
@@ -150,17 +155,17 @@ public sealed class WheelCollider : Component
         var up = Body?.Transform.Up ?? t.Up;
         position = t.Position - up * (Body == null ? SuspensionDistance : _shownTravel);
         rotation = t.Rotation
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * GameMath.Yaw(SteerAngle)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
     }
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddWheel(this);
+    public override void OnEnable() => Game.Physics.AddWheel(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        PhysicsWorld.Of(this)?.RemoveWheel(this);
+        Game.Physics.RemoveWheel(this);
         Body = null;
         IsGrounded = false;
     }
@@ -222,7 +227,7 @@ public sealed class WheelCollider : Component
         JVector impulse = n * (_load * h);
         Push(native, impulse);
 
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = GameMath.Yaw(SteerAngle);
         var wheelRotation = rotation * steer;
         var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         forward -= n * Vector3.Dot(forward, n);
@@ -240,7 +245,7 @@ public sealed class WheelCollider : Component
         _approachLimit = (gap >= 0f ? gap : gap * PushOut) / h;
 
         // Gravity is added after the wheels have acted; a tyre that holds must hold against it too.
-        var gravity = world.Gravity * h;
+        var gravity = new Vector3(0f, -PhysicsWorld.Gravity * h, 0f);
         _gravityForward = Vector3.Dot(gravity, _forward);
         _gravitySide = Vector3.Dot(gravity, _side);
         return _substeps;
@@ -328,6 +333,7 @@ public sealed class WheelCollider : Component
         var vs = Vector3.Dot(velocity, _side);
         var u = _omega * Radius - vf;
         var reference = MathF.Max(MathF.Abs(vf), LowSpeed);
+        _slipSpeed = MathF.Sqrt(u * u + vs * vs);
 
         // Combined slip: each direction's slip over the slip where its curve peaks.
         var forwardPeak = ForwardFriction.Peak / ForwardFriction.Stiffness;

@@ -37,9 +37,8 @@ public sealed class AirLevelling : Component
         {
             if (axle.leftWheel.collider.IsGrounded || axle.rightWheel.collider.IsGrounded) return;
         }
-        var world = PhysicsWorld.Of(this);
         var centre = Transform.TransformPoint(_body.CentreOfMass);
-        if (world != null && world.Raycast(centre, -Vector3.UnitY, Clearance, PhysicsLayer.All & ~(1 << PhysicsLayer.Vehicle), _body, out _)) return;
+        if (Game.Physics.Raycast(centre, -Vector3.UnitY, Clearance, PhysicsLayer.All & ~(1 << PhysicsLayer.Vehicle), _body, out _)) return;
         var up = Transform.Up;
         var tilt = Vector3.Cross(up, Vector3.UnitY);
         var spin = _body.AngularVelocity;

@@ -127,9 +127,8 @@ public sealed class VehicleReset : Component
     private Vector3 OnGround(Vector3 point)
     {
         var top = MathF.Max(point.Y, Transform.Position.Y) + LookAbove;
-        var world = PhysicsWorld.Of(this);
         var start = new Vector3(point.X, top, point.Z);
-        if (world != null && world.Raycast(start, -Vector3.UnitY, LookAbove * 2f, PhysicsLayer.All & ~(1 << PhysicsLayer.Vehicle), _body, out var hit))
+        if (Game.Physics.Raycast(start, -Vector3.UnitY, LookAbove * 2f, PhysicsLayer.All & ~(1 << PhysicsLayer.Vehicle), _body, out var hit))
             return hit.Point + Vector3.UnitY * DropHeight;
         return point + Vector3.UnitY * DropHeight;
     }

@@ -68,8 +68,8 @@ public sealed class DrivingFeelTests
     [Fact]
     public void TheShopBarsRankHowTheVehiclesDrive()
     {
-        var count = VehicleCatalog.Count;
-        var stats = Enumerable.Range(0, count).Select(i => VehicleCatalog.Get(i).Stats).ToArray();
+        var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
+        var count = stats.Length;
         var runs = new Acceleration[count];
         var stops = new float[count];
         var corners = new Cornering[count];

@@ -2,8 +2,6 @@ using System.Numerics;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -24,7 +22,9 @@ public sealed class SlopeHoldTests
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade / 100f));
         var normal = Vector3.Transform(Vector3.UnitY, tilt);
         GameObjectHolder car = new();
-        var scenes = new SceneRegistry().Add("Slope", scene =>
+        var definition = VehicleCatalog.Load()[vehicle];
+        var input = new HeadlessInput();
+        using var game = TestGame.Start(scene =>
         {
             var ground = scene.CreateObject("Ground");
             ground.Transform.Position = -normal * 0.5f;
@@ -32,14 +32,11 @@ public sealed class SlopeHoldTests
             var box = ground.AddComponent<BoxCollider>();
             box.Size = new Vector3(200f, 1f, 200f);
             box.Layer = PhysicsLayer.Ground;
-            car.Value = VehicleBuilder.Build(scene, vehicle, "Vehicle");
+            car.Value = VehicleBuilder.Build(scene, definition, "Vehicle");
             car.Value.Transform.Position = normal * 0.05f;
             car.Value.Transform.Rotation = tilt * Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f);
-        });
-        using var physics = new PhysicsWorld();
-        var input = new HeadlessInput();
-        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), new MemoryPreferences(), physics, input: input);
-        host.Start("Slope");
+        }, new TestSetup { Input = input });
+        var host = game.Host;
         input.HoldControl("Brake");
         for (var i = 0; i < 100; i++) host.RunFrame(0.02f);
         var start = car.Value!.Transform.Position;
