@@ -73,8 +73,11 @@ public sealed class TouchControlsLayer : ITouchControls
         {
             if (pad.Held && pad.Input == name) return true;
         }
-        return _bindings.Of(name).IsHeld(_input, _gamepad);
+        return IsHeldByKey(name);
     }
+
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => _bindings.Of(name).IsHeld(_input, _gamepad);
 
     private bool IsTouched(RectF rect)
     {

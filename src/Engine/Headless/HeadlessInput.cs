@@ -105,7 +105,10 @@ public sealed class HeadlessInput : IInput, ITouchControls
     }
 
     /// <inheritdoc />
-    public bool IsHeld(string name) => _controls.Contains(name) || name switch
+    public bool IsHeld(string name) => _controls.Contains(name) || IsHeldByKey(name);
+
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => name switch
     {
         "W" => GetKey(Key.W) || GetKey(Key.Up),
         "S" => GetKey(Key.S) || GetKey(Key.Down),

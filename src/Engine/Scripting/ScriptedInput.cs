@@ -182,6 +182,9 @@ public sealed class ScriptedInput : IInput, ITouchControls
     public bool IsHeld(string name) => _heldControls.Contains(name) || _controls.IsHeld(name);
 
     /// <inheritdoc />
+    public bool IsHeldByKey(string name) => _controls.IsHeldByKey(name);
+
+    /// <inheritdoc />
     public bool Visible
     {
         get => _controls.Visible;
