@@ -8,6 +8,7 @@ using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
@@ -79,6 +80,7 @@ public static class GameBoot
             Log = log,
         };
         var context = new GameContext(services, scenes, options.Game);
+        PlayerSettings.ApplyMasterVolume(context);
         script?.Attach(context);
         var host = new GameHost(context, devices.Renderer);
         var bench = options.Game.Bench ? new BenchReport() : null;

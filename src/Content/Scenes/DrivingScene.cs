@@ -10,6 +10,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Game.Dressing;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -64,7 +65,8 @@ public static class DrivingScene
         });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        camera.AddComponent(new CameraView());
+        camera.AddComponent<EnableDepthBuffer>();
         camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         Pointer(camera);
 

@@ -20,6 +20,8 @@ public static class GameScenes
         registry.Add("LevelSelection", scene => LevelSelectionScene.Build(scene, levels.Levels.Count));
         registry.Add("1", scene => DrivingScene.Build(scene, levels, levels.Yard));
         registry.Add("2", scene => DrivingScene.Build(scene, levels, levels.Town));
+        // Last, so that the driving scenes keep their build indices.
+        registry.Add(SettingsScene.Name, SettingsScene.Build);
         return registry;
     }
 }

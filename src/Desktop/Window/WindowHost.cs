@@ -58,9 +58,11 @@ public static class WindowHost
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
                 if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
+                var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
                 {
+                    display.Apply();
                     if (audio is RaylibAudio device) device.Frame = frame;
                     var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                     host.RunFrame(seconds);

@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -11,9 +12,7 @@ namespace TorqueTrail.Game.Vehicle;
 public sealed class Inputs
 {
     private const float PedalRate = 80.5f;
-    private const string SteeringKey = "optSteering";
     private const string TouchScheme = "Touch";
-    private const string ResponseKey = "optSteerResponse";
     private const string GradualResponse = "Gradual";
     // Keys and gamepad buttons reach full lock this fast, unless the player picks the gradual response.
     private const float KeyFullLockSeconds = 0.28f;
@@ -28,7 +27,7 @@ public sealed class Inputs
     public float direction;
 
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
-    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) == TouchScheme;
+    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
 
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
@@ -36,7 +35,7 @@ public sealed class Inputs
         var game = car.Game;
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
-        var scheme = game.Preferences.GetString(SteeringKey, TouchScheme);
+        var scheme = game.Preferences.GetString(PlayerSettings.Steering, TouchScheme);
 
         if (scheme == "Tilt")
         {
@@ -46,7 +45,7 @@ public sealed class Inputs
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            var quick = game.Preferences.GetString(ResponseKey, "Quick") != GradualResponse;
+            var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
             if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
             else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
             else xAxis = 0f;

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -41,6 +42,7 @@ public sealed class VehicleCamera : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
+        Switch = Math.Min(PlayerSettings.View(Game.Preferences), cameraSwitchView.Count);
         var controller = GameController.ins;
         // A scene without a mission controller (or one left from an earlier scene) keeps the target it was given.
         if (controller == null || controller.GameObject.IsDestroyed) return;
@@ -67,6 +69,7 @@ public sealed class VehicleCamera : Component
             return;
         }
         if (target == null) return;
+        if (Game.Preferences.HasKey(PlayerSettings.ChaseDistance)) distance = PlayerSettings.Distance(Game.Preferences);
 
         var yaw = GameMath.SmoothDampAngle(Transform.EulerAngles.Y, target.EulerAngles.Y, ref yVelocity, smooth, float.PositiveInfinity, dt);
         Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(Angle, yaw, 0f));

@@ -82,6 +82,7 @@ public sealed class AssetNamesTests : IDisposable
                 case GuiControl hud: sounds.Add(hud.btn_Sound); break;
                 case Purchase shop: sounds.Add(shop.Sound_Touch); break;
                 case CoinHub hub: sounds.Add(hub.Sound_Touch); break;
+                case SettingsMenu settings: sounds.Add(settings.Sound_Touch); break;
             }
         }
     }
