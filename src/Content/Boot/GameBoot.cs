@@ -50,6 +50,7 @@ public static class GameBoot
         var files = new LocalFiles(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
+        devices.Bindings?.Attach(preferences);
         var firstScene = options.Start?.Apply(preferences, files, LevelCatalog.Default.Levels.Count) ?? options.Scene;
 
         IPhysics physics = new PhysicsWorld();

@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Assets;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
@@ -13,6 +14,9 @@ public sealed class HostDevices
     /// <summary>The on-screen driving controls and their keys.</summary>
     public required ITouchControls TouchControls { get; init; }
 
+    /// <summary>The keys and gamepad controls of the named inputs, with the player's own; the boot gives it the preferences store.</summary>
+    public PlayerBindings? Bindings { get; init; }
+
     /// <summary>Sound output.</summary>
     public required IAudio Audio { get; init; }
 
@@ -22,12 +26,16 @@ public sealed class HostDevices
     /// <summary>Quit and open web pages.</summary>
     public required IApplication App { get; init; }
 
-    /// <summary>No window, no sound; input only from code or a script.</summary>
+    /// <summary>No window, no sound; input only from code or a script, its keys as the bindings say.</summary>
     public static HostDevices Headless(HeadlessInput? input = null)
     {
         input ??= new HeadlessInput();
+        var bindings = new PlayerBindings(InputBindings.Shipped());
+        var keyboard = input;
+        keyboard.KeysHold = name => bindings.IsHeld(name, keyboard, keyboard.Gamepad);
         return new HostDevices
         {
+            Bindings = bindings,
             Input = input,
             TouchControls = input,
             Audio = new NullAudio(GameAssets.Catalog),

@@ -11,8 +11,8 @@ namespace TorqueTrail.Content.Menus;
 
 /// <summary>
 /// The settings dialog, on a modal canvas of its own so that it works over any screen: every
-/// setting in two columns (its caption and a button named "Setting:KEY" that steps its value) and
-/// "SettingsBack" to close it.
+/// setting in two columns (its caption and a button named "Setting:KEY" that steps its value),
+/// "OpenBindings" for the controls page and "SettingsBack" to close it.
 /// </summary>
 public static class SettingsPanel
 {
@@ -37,7 +37,13 @@ public static class SettingsPanel
             menu.AddRow(choice, Button(panel, $"Setting:{choice.Key}", "", () => { }, Calm, BodyFont)
                 .At(Top, new Vector2(x + 150f, y), new Vector2(240f, 52f)));
         }
-        Button(panel, "SettingsBack", "Back", menu.Back, Quiet).At(Bottom, Vector2.Zero with { Y = 28f }, new Vector2(260f, 64f), Bottom);
+        var bindings = BindingsPanel.Build(scene, sortOrder + 1);
+        Button(panel, "OpenBindings", "Controls", () =>
+        {
+            bindings.SetActive(true);
+            bindings.GetComponent<BindingsMenu>()!.Show("");
+        }, Calm).At(Bottom, new Vector2(-150f, 28f), new Vector2(260f, 64f), Bottom);
+        Button(panel, "SettingsBack", "Back", menu.Back, Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom);
         return root;
     }
 }

@@ -15,7 +15,7 @@ namespace TorqueTrail.Desktop.Input;
 public sealed class TouchControlsLayer : ITouchControls
 {
     private readonly IInput _input;
-    private readonly InputBindings _bindings;
+    private readonly PlayerBindings _bindings;
     private readonly GamepadState _gamepad;
     private readonly List<TouchPad> _pads = new();
     private readonly List<RectF> _rects = new();
@@ -23,7 +23,7 @@ public sealed class TouchControlsLayer : ITouchControls
     private GameContext? _game;
 
     /// <summary>Reads fingers and keys from <paramref name="input"/> and the gamepad from <paramref name="gamepad"/>, as <paramref name="bindings"/> say.</summary>
-    public TouchControlsLayer(IInput input, InputBindings bindings, GamepadState gamepad)
+    public TouchControlsLayer(IInput input, PlayerBindings bindings, GamepadState gamepad)
     {
         _input = input;
         _bindings = bindings;
@@ -77,7 +77,7 @@ public sealed class TouchControlsLayer : ITouchControls
     }
 
     /// <inheritdoc />
-    public bool IsHeldByKey(string name) => _bindings.Of(name).IsHeld(_input, _gamepad);
+    public bool IsHeldByKey(string name) => _bindings.IsHeld(name, _input, _gamepad);
 
     private bool IsTouched(RectF rect)
     {

@@ -42,7 +42,8 @@ public static class WindowHost
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
             var input = new RaylibInput(bindings);
-            var controls = new TouchControlsLayer(input, bindings, input.Gamepad);
+            var playerBindings = new PlayerBindings(bindings);
+            var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -53,7 +54,7 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio, Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices { Input = input, TouchControls = controls, Bindings = playerBindings, Audio = audio, Renderer = renderer, App = new DesktopApplication(errors) };
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Scripting;
@@ -173,6 +174,9 @@ public sealed class ScriptedInput : IInput, ITouchControls
         if (_keys.Contains(Key.Right)) value += 1f;
         return Math.Clamp(value, -1f, 1f);
     }
+
+    /// <inheritdoc />
+    public GamepadState Gamepad => _input.Gamepad;
 
     /// <inheritdoc />
     public int ScreenWidth => _input.ScreenWidth;

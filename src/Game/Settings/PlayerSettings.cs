@@ -44,7 +44,7 @@ public static class PlayerSettings
     /// <summary>Frames per second at most; "0" for no cap.</summary>
     public const string FrameCap = "optFrameCap";
 
-    /// <summary>"Off" skips the shadow pass.</summary>
+    /// <summary>"Off" asks the renderer to skip its shadow pass (it has none yet).</summary>
     public const string Shadows = "optShadows";
 
     /// <summary>"Off" stops the exhaust smoke.</summary>

@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
@@ -83,6 +84,7 @@ public sealed class AssetNamesTests : IDisposable
                 case Purchase shop: sounds.Add(shop.Sound_Touch); break;
                 case CoinHub hub: sounds.Add(hub.Sound_Touch); break;
                 case SettingsMenu settings: sounds.Add(settings.Sound_Touch); break;
+                case BindingsMenu bindings: sounds.Add(bindings.ClickSound); break;
             }
         }
     }

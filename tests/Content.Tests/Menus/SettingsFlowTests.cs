@@ -90,6 +90,39 @@ public sealed class SettingsFlowTests
         Assert.NotEqual(0, camera.DepthTextureMode & CameraView.DepthFlag);
     }
 
+    [Fact]
+    public void The_pause_panel_opens_the_settings_and_a_change_there_acts_on_the_paused_drive()
+    {
+        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false);
+        Frames(run, 1);
+        Tap(run, "StartTimer");
+        run.Input.HoldControl("W");
+        Frames(run, 30);
+        var car = Car();
+        Assert.True(car.smoke.exhaust!.EmissionRate > 0f);
+        Tap(run, "Pause:true");
+        Tap(run, "PauseSettings");
+        Tap(run, $"Setting:{PlayerSettings.Smoke}");
+        Assert.Equal("Off", run.Preferences.GetString(PlayerSettings.Smoke));
+        Tap(run, "SettingsBack");
+        Assert.True(run.Host.Game.Scenes.Active.Find("PausePanel")!.ActiveSelf);
+        Tap(run, "Pause:false");
+        Frames(run, 2);
+        Assert.Equal(0f, car.smoke.exhaust.EmissionRate);
+    }
+
+    // Presses a button the way a pointer at its centre would: it must be on top there.
+    private static void Tap(LevelRun run, string name)
+    {
+        var ui = run.Host.Game.Ui;
+        var button = ui.FindClickable(name);
+        Assert.NotNull(button);
+        var box = UiLayout.ScreenRect(button.GameObject, 1280, 720);
+        Assert.Same(button, ui.ButtonAt(box.CenterX, box.CenterY, 1280, 720));
+        Assert.True(ui.ClickAt(box.CenterX, box.CenterY, 1280, 720));
+        run.Host.RunFrame(LevelRun.Frame);
+    }
+
     private static void Frames(LevelRun run, int count)
     {
         for (var i = 0; i < count; i++) run.Host.RunFrame(LevelRun.Frame);

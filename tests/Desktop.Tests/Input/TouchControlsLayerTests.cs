@@ -37,7 +37,7 @@ public sealed class TouchControlsLayerTests
         host.Game.Preferences.SetString("optSteering", steering);
         host.Start("S");
         var pad = new GamepadState();
-        var layer = new TouchControlsLayer(input, Bindings, pad);
+        var layer = new TouchControlsLayer(input, new PlayerBindings(Bindings), pad);
         layer.Bind(host.Game);
         var rig = new Rig(layer, input, pad, host);
         rig.Frame();
