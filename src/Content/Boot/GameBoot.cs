@@ -50,7 +50,6 @@ public static class GameBoot
         var files = new LocalFiles(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
-        devices.Bindings?.Attach(preferences);
         var firstScene = options.Start?.Apply(preferences, files, LevelCatalog.Default.Levels.Count) ?? options.Scene;
 
         IPhysics physics = new PhysicsWorld();
@@ -69,6 +68,8 @@ public static class GameBoot
             input = script;
             touchControls = script;
         }
+        // The keys of a script drive as the player's own would.
+        devices.Bindings?.Attach(preferences, input);
 
         var services = new GameServices
         {

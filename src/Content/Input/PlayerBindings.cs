@@ -18,6 +18,7 @@ public sealed class PlayerBindings
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private IPreferences? _preferences;
+    private IInput? _keyboard;
 
     /// <summary>Starts from <paramref name="shipped"/>; overrides count once <see cref="Attach"/> names the store.</summary>
     public PlayerBindings(InputBindings shipped)
@@ -32,8 +33,12 @@ public sealed class PlayerBindings
     /// <summary>The bindings of the content file.</summary>
     public InputBindings Shipped { get; }
 
-    /// <summary>Reads the player's overrides from <paramref name="preferences"/> from now on.</summary>
-    public void Attach(IPreferences preferences) => _preferences = preferences;
+    /// <summary>Reads the player's overrides from <paramref name="preferences"/> and the keys from <paramref name="keyboard"/> (the game's own input, a script's included) from now on.</summary>
+    public void Attach(IPreferences preferences, IInput? keyboard = null)
+    {
+        _preferences = preferences;
+        _keyboard = keyboard;
+    }
 
     /// <summary>The binding of <paramref name="name"/> with the player's keys and buttons in place of the shipped ones.</summary>
     public InputBinding Of(string name)
@@ -56,8 +61,8 @@ public sealed class PlayerBindings
         return entry.Binding;
     }
 
-    /// <summary>True while a key or gamepad control holds <paramref name="name"/>.</summary>
-    public bool IsHeld(string name, IInput keyboard, GamepadState pad) => Of(name).IsHeld(keyboard, pad);
+    /// <summary>True while a key or gamepad control holds <paramref name="name"/>; keys are read from the attached input, else from <paramref name="keyboard"/>.</summary>
+    public bool IsHeld(string name, IInput keyboard, GamepadState pad) => Of(name).IsHeld(_keyboard ?? keyboard, pad);
 
     /// <summary>The rebindable input other than <paramref name="except"/> that <paramref name="key"/> holds, or null.</summary>
     public string? HolderOf(Key key, string except) => Array.Find(Rebindable, n => n != except && Array.IndexOf(Of(n).Keys, key) >= 0);
@@ -101,7 +106,9 @@ public sealed class PlayerBindings
         var values = new T[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
-            if (!Enum.TryParse(names[i], false, out values[i]) || !Enum.IsDefined(values[i]) || names[i] == "None") return shipped;
+            // Names only: a number or "None" is no key.
+            if (names[i] == "None" || !Enum.IsDefined(typeof(T), names[i])) return shipped;
+            values[i] = Enum.Parse<T>(names[i]);
         }
         return text.Length == 0 ? shipped : values;
     }

@@ -1,8 +1,10 @@
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
@@ -20,10 +22,10 @@ public sealed class BindingsFlowTests : IDisposable
         if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
     }
 
-    private RunningGame Start(string scene)
+    private RunningGame Start(string scene, InputScript? script = null)
     {
         Directory.CreateDirectory(_folder);
-        var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Game = new GameOptions { Headless = true } },
+        var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
             HostDevices.Headless(_input), TextWriter.Null);
         game.Host.RunFrames(1);
         return game;
@@ -44,6 +46,15 @@ public sealed class BindingsFlowTests : IDisposable
     }
 
     private static string Status(RunningGame game) => game.Host.Game.Scenes.Active.Find("Bindings")!.GetComponent<BindingsMenu>()!.Status.Text;
+
+    [Fact]
+    public void A_key_a_script_holds_steers_like_the_player_s_own()
+    {
+        using var game = Start(ProvingGroundScene.Name, ScriptParser.Parse("0 hold Right", "steer.txt"));
+        game.Host.RunFrames(20);
+        var car = game.Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
+        Assert.Equal(1f, car.inputs.xAxis);
+    }
 
     [Fact]
     public void A_rebound_key_drives_after_a_restart_a_key_bound_twice_is_refused_and_the_reset_brings_the_defaults_back()
