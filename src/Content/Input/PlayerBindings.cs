@@ -1,3 +1,5 @@
+using TorqueTrail.Engine;
+using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
@@ -59,6 +61,14 @@ public sealed class PlayerBindings
             entry.Pad = pad;
         }
         return entry.Binding;
+    }
+
+    /// <summary>Makes the keys of <paramref name="headless"/> hold the named inputs as <paramref name="shipped"/> and the player's own bindings in <paramref name="game"/> say, read from the game's input (a script's keys included).</summary>
+    public static void Drive(HeadlessInput headless, GameContext game, InputBindings shipped)
+    {
+        var bindings = new PlayerBindings(shipped);
+        bindings.Attach(game.Preferences, game.Input);
+        headless.KeysHold = name => bindings.IsHeld(name, game.Input, headless.Gamepad);
     }
 
     /// <summary>True while a key or gamepad control holds <paramref name="name"/>; keys are read from the attached input, else from <paramref name="keyboard"/>.</summary>

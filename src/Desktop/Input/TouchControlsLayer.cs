@@ -39,8 +39,12 @@ public sealed class TouchControlsLayer : ITouchControls
     /// <summary>The rectangle of each pad on screen (window pixels, origin bottom-left), in the order of <see cref="Pads"/>.</summary>
     public IReadOnlyList<RectF> Rects => _rects;
 
-    /// <summary>Follows <paramref name="game"/>'s active scene.</summary>
-    public void Bind(GameContext game) => _game = game;
+    /// <summary>Follows <paramref name="game"/>'s active scene; its preferences hold the player's own bindings and its input (a script's keys included) holds the keys.</summary>
+    public void Bind(GameContext game)
+    {
+        _game = game;
+        _bindings.Attach(game.Preferences, game.Input);
+    }
 
     /// <summary>Finds this frame's pads and which ones a finger holds.</summary>
     public void Update()

@@ -29,7 +29,7 @@ public static class PlayerSettings
     /// <summary>Speed units of the gauges: "kmh" or "mph".</summary>
     public const string Units = "optUnits";
 
-    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views.</summary>
+    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views, then the bonnet view (a number past the last view gives the last).</summary>
     public const string CameraView = "optCameraView";
 
     /// <summary>Distance of the chase camera behind the vehicle, in metres.</summary>
@@ -68,7 +68,7 @@ public static class PlayerSettings
         new(EngineVolume, "Engine volume", Percent, PercentShown, "1"),
         new(EffectsVolume, "Effects volume", Percent, PercentShown, "1"),
         new(Units, "Units", ["kmh", "mph"], ["km/h", "mph"], "kmh"),
-        new(CameraView, "Camera", ["0", "1", "2"], ["Chase", "View 1", "View 2"], "0"),
+        new(CameraView, "Camera", ["0", "1", "99"], ["Chase", "Fixed view", "Bonnet"], "0"),
         new(ChaseDistance, "Chase distance", ["4", "5", "6", "8"], ["4 m", "5 m", "6 m", "8 m"], "5"),
         new(Fullscreen, "Fullscreen", OnOff, OnOff, Off),
         new(WindowSize, "Window size", ["1280x720", "1600x900", "1920x1080", "1024x576"], ["1280x720", "1600x900", "1920x1080", "1024x576"], "1280x720"),

@@ -1,0 +1,40 @@
+using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Platform;
+
+namespace TorqueTrail.Engine;
+
+/// <summary>The platform services that differ between the window and the headless host.</summary>
+public sealed record HostDevices
+{
+    /// <summary>Device input.</summary>
+    public required IInput Input { get; init; }
+
+    /// <summary>The on-screen driving controls and their keys.</summary>
+    public required ITouchControls TouchControls { get; init; }
+
+    /// <summary>Sound output.</summary>
+    public required IAudio Audio { get; init; }
+
+    /// <summary>Drawing.</summary>
+    public required IRenderer Renderer { get; init; }
+
+    /// <summary>Quit and open web pages.</summary>
+    public required IApplication App { get; init; }
+
+    /// <summary>
+    /// No window, no sound; input only from code or a script. With <paramref name="assets"/> every
+    /// sound the game asks for must be in the catalogue, as the window's audio requires.
+    /// </summary>
+    public static HostDevices Headless(HeadlessInput? input = null, AssetCatalog? assets = null)
+    {
+        input ??= new HeadlessInput();
+        return new HostDevices
+        {
+            Input = input,
+            TouchControls = input,
+            Audio = new NullAudio(assets),
+            Renderer = new NullRenderer(),
+            App = new HeadlessApplication(),
+        };
+    }
+}
