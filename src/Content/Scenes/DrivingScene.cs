@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
@@ -72,7 +73,8 @@ public static class DrivingScene
         });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        camera.AddComponent(new CameraView());
+        camera.AddComponent<EnableDepthBuffer>();
         var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
         camera.AddComponent<ResultJingle>();
