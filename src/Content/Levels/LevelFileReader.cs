@@ -77,6 +77,13 @@ public static class LevelFileReader
         return scene;
     }
 
+    /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
+    public static Course ReadCourseFile(ContentNode root)
+    {
+        root.OnlyKnown("roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
+        return ReadCourse(root);
+    }
+
     private static Course ReadCourse(ContentNode root)
     {
         var pieces = 0;

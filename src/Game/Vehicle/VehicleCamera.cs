@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -52,9 +53,9 @@ public sealed class VehicleCamera : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var controller = GameController.ins;
+        var controller = ProcessState.Live(GameController.ins, Game);
         // A scene without a mission controller (or one left from an earlier scene) keeps the target it was given.
-        if (controller == null || controller.GameObject.IsDestroyed) return;
+        if (controller == null) return;
         var index = PlayerData.GetPlayerIndex();
         if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
         Follow(target?.GameObject.GetComponent<ChaseView>());
