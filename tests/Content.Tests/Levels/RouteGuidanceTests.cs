@@ -66,10 +66,10 @@ public sealed class RouteGuidanceTests
         // North up: the goal of this level lies north of its start.
         Assert.True(drawn[^2].Rect.Y < map.ToMap(GameController.ins.ActiveStart.Transform.Position, area).Y);
 
-        Press(run, Key.M);
+        run.Press(Key.M);
         Assert.False(map.shown);
         Assert.Empty(Draw(map));
-        Press(run, Key.M);
+        run.Press(Key.M);
         Assert.True(map.shown);
         Assert.NotEmpty(Draw(map));
     }
@@ -79,13 +79,5 @@ public sealed class RouteGuidanceTests
         var list = new ImmediateDrawList();
         map.OnGui(list);
         return list.Commands.ToList();
-    }
-
-    private static void Press(LevelRun run, Key key)
-    {
-        run.Input.Hold(key);
-        run.RunUntil(LevelRun.Frame, () => false);
-        run.Input.Release(key);
-        run.RunUntil(LevelRun.Frame, () => false);
     }
 }
