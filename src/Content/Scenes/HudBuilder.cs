@@ -4,10 +4,11 @@ using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Menus;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The in-level HUD: countdown, pause button, and the pause, success, failure, rate and instructions panels.</summary>
+/// <summary>The in-level HUD: countdown, pause button, and the pause (with the settings), success, failure, rate and instructions panels.</summary>
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -30,6 +31,14 @@ public static class HudBuilder
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: UiTheme.Go);
         hud.pausWindow = pause;
+        // The settings open over the paused drive and close back to the pause panel.
+        var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
+        settings.SetActive(false);
+        UiKit.Button(pause, "PauseSettings", "Settings", () =>
+        {
+            settings.SetActive(true);
+            settings.GetComponent<SettingsMenu>()!.Refresh();
+        }, Centre, new Vector2(0, -45), color: UiTheme.Quiet);
 
         var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(560, 420));
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 70), new Vector2(400, 50), 34f);

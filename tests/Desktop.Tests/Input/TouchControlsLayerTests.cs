@@ -36,7 +36,7 @@ public sealed class TouchControlsLayerTests
         preferences.SetString("optSteering", steering);
         var host = TestGame.Start(registry, "S", new TestSetup { Input = input, Preferences = preferences }).Host;
         var pad = new GamepadState();
-        var layer = new TouchControlsLayer(input, Bindings, pad);
+        var layer = new TouchControlsLayer(input, new PlayerBindings(Bindings), pad);
         layer.Bind(host.Game);
         var rig = new Rig(layer, input, pad, host);
         rig.Frame();
