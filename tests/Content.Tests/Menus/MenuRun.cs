@@ -22,6 +22,9 @@ internal sealed class MenuRun : IDisposable
 
     public GameHost Host => _game.Host;
 
+    /// <summary>The window the game sees; set its size to lay the screens out for another window.</summary>
+    public HeadlessInput Window => _game.Input;
+
     public IAdvertising Ads => Game.Ads;
 
     public GameContext Game => Host.Game;
