@@ -52,7 +52,7 @@ public static class ShopScene
         shop.Score_Txt = UiFactory.Label(card, "Price", "", 54f).At(Top, new Vector2(0f, -58f), new Vector2(380f, 70f));
         shop.Score_Txt.Color = Gold;
         var bars = new UiImage[BarNames.Length];
-        for (var i = 0; i < BarNames.Length; i++) bars[i] = Bar(card, BarNames[i], 130f + i * 62f);
+        for (var i = 0; i < BarNames.Length; i++) bars[i] = Bar(card, BarNames[i], 118f + i * 56f);
         (shop.power_br, shop.weight_bar, shop.grip_bar, shop.suspension_bar) = (bars[0], bars[1], bars[2], bars[3]);
         shop.BuyButton = Button(card, "ItemShow", "Buy", shop.ItemShow, Accent, 36f).At(Bottom, new Vector2(0f, 30f), new Vector2(360f, 80f), Bottom).GameObject;
         shop.BuyButton.SetActive(false);

@@ -114,13 +114,15 @@ internal sealed unsafe class ScenePainter : IDisposable
         var t = camera.Transform;
         var eye = t.Position;
         var rotation = t.Rotation;
-        DrawSky(eye, rotation, camera.FieldOfView, width, height);
-        _view = new ViewFrustum(eye, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.Near, MathF.Min(camera.Far, FogOut));
+        var aspect = width / (float)Math.Max(height, 1);
+        var fieldOfView = camera.VerticalFieldOfView(aspect);
+        DrawSky(eye, rotation, fieldOfView, width, height);
+        _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
         _batch.Clear();
         for (var i = 0; i < _opaque.Count; i++) _batch.Add(_opaque[i]);
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
-        var view = RaylibCamera(eye, rotation, camera.FieldOfView);
+        var view = RaylibCamera(eye, rotation, fieldOfView);
         var waterInView = WaterInView();
         var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && waterInView;
         if (depthOn) DrawDepthPass(view, camera, width, height);

@@ -28,8 +28,8 @@ public sealed class StandFraming : Component
         var (w, h) = (Game.Input.ScreenWidth, Game.Input.ScreenHeight);
         if (w <= 0 || h <= 0) return;
         var area = UiLayout.ScreenRect(Area, w, h);
-        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var aspect = w / (float)h;
+        var tan = MathF.Tan(camera.VerticalFieldOfView(aspect) * MathF.PI / 360f);
         // Half the area's size as a slope from the view's axis, across and up.
         var across = tan * aspect * area.Width / w;
         var up = tan * area.Height / h;

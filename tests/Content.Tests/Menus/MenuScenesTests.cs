@@ -157,7 +157,7 @@ public sealed class MenuScenesTests
         }
         var scene = run.Game.Scenes.Active;
         var eye = scene.Objects.First(o => o.GetComponent<CameraView>() is { IsActiveAndEnabled: true });
-        var tan = MathF.Tan(eye.GetComponent<CameraView>()!.FieldOfView * MathF.PI / 360f);
+        var tan = MathF.Tan(eye.GetComponent<CameraView>()!.VerticalFieldOfView(width / (float)height) * MathF.PI / 360f);
         var turntable = scene.Find("Turntable")!.Transform;
         var shapes = new List<MeshShape>();
         for (var turn = 0; turn < 360; turn += 30)
