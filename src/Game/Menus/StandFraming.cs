@@ -17,8 +17,8 @@ public sealed class StandFraming : Component
     /// <summary>The middle of the stand with a vehicle on it, in world space.</summary>
     public Vector3 Centre { get; set; }
 
-    /// <summary>How far the stand and any vehicle on it reach from <see cref="Centre"/>, in metres.</summary>
-    public float Radius { get; set; } = 3.5f;
+    /// <summary>How far the stand and any vehicle on it reach from <see cref="Centre"/>, in metres, with room for the slant of an off-centre view.</summary>
+    public float Radius { get; set; } = 3.8f;
 
     /// <inheritdoc />
     public override void OnFrame()
@@ -33,7 +33,8 @@ public sealed class StandFraming : Component
         // Half the area's size as a slope from the view's axis, across and up.
         var across = tan * aspect * area.Width / w;
         var up = tan * area.Height / h;
-        var distance = Radius / MathF.Max(1e-3f, MathF.Min(across, up));
+        // A ball seen under a half-angle whose slope is s lies sin(atan s) of its distance away in radius.
+        var distance = Radius / MathF.Max(1e-3f, MathF.Sin(MathF.Atan(MathF.Min(across, up))));
         // Where the area's middle lies, as a slope from the view's axis.
         var slopeX = tan * aspect * (2f * area.CenterX / w - 1f);
         var slopeY = tan * (2f * area.CenterY / h - 1f);

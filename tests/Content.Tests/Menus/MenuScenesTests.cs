@@ -145,7 +145,7 @@ public sealed class MenuScenesTests
         }
     }
 
-    // The vehicle on the stand, at every turn of it, lies inside the stand's area on the screen, and
+    // The stand and the vehicle on it, at every turn of it, lie inside the stand's area on the screen, and
     // no control outside a panel (a panel hides the stand behind it) reaches into that area.
     private static void StandFits(MenuRun run, string look, GameObject area, List<(string Name, RectF Box)> boxes, int width, int height)
     {
@@ -159,12 +159,13 @@ public sealed class MenuScenesTests
         var eye = scene.Objects.First(o => o.GetComponent<CameraView>() is { IsActiveAndEnabled: true });
         var tan = MathF.Tan(eye.GetComponent<CameraView>()!.VerticalFieldOfView(width / (float)height) * MathF.PI / 360f);
         var turntable = scene.Find("Turntable")!.Transform;
+        var stand = scene.Find("Stand")!;
         var shapes = new List<MeshShape>();
         for (var turn = 0; turn < 360; turn += 30)
         {
             turntable.LocalEulerAngles = new Vector3(0f, turn, 0f);
             shapes.Clear();
-            turntable.GameObject.GetComponentsInChildren(shapes);
+            stand.GetComponentsInChildren(shapes);
             foreach (var shape in shapes.Where(s => s.IsActiveAndEnabled))
             {
                 foreach (var corner in Corners(shape))
@@ -179,11 +180,17 @@ public sealed class MenuScenesTests
         }
     }
 
-    // The corners of a shape's box, or a triangle mesh's vertices, in world space.
+    // The corners of a shape's box, points round a cylinder's rims, or a triangle mesh's vertices, in world space.
     private static IEnumerable<Vector3> Corners(MeshShape shape)
     {
         var t = shape.Transform;
         if (shape.Kind == MeshKind.Triangles) return shape.Vertices.Select(t.TransformPoint);
+        if (shape.Kind == MeshKind.Cylinder)
+        {
+            return from side in new[] { -0.5f, 0.5f } from step in Enumerable.Range(0, 24)
+                   let angle = step * MathF.PI / 12f
+                   select t.TransformPoint(new Vector3(side * shape.Size.X, MathF.Cos(angle) * shape.Size.Y * 0.5f, MathF.Sin(angle) * shape.Size.Y * 0.5f));
+        }
         var half = shape.Kind == MeshKind.Sphere ? new Vector3(shape.Size.X * 0.5f) : shape.Size * 0.5f;
         return from sx in new[] { -1f, 1f } from sy in new[] { -1f, 1f } from sz in new[] { -1f, 1f }
                select t.TransformPoint(new Vector3(sx * half.X, sy * half.Y, sz * half.Z));
