@@ -9,6 +9,7 @@ using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
+using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
 
@@ -72,6 +73,7 @@ public static class DrivingScene
         Pointer(camera);
 
         HudBuilder.Build(scene, catalog.TimeAloted());
+        scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
     }
 

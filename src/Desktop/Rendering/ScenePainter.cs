@@ -7,7 +7,8 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; light glows, exhaust puffs,
+/// sun and the sky, with fog into the horizon; see-through shapes (a colour's alpha below 1, the
+/// ghost of the best run) over them; light glows, exhaust puffs,
 /// and water last, which reads scene depth when the camera asks for a depth texture.
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
@@ -21,6 +22,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
     private readonly ShapeBatch _twoSided = new();
+    private readonly ShapeBatch _seeThrough = new();
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -90,6 +92,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             _scene = scenes.Active;
             _meshes.DropTriangleMeshes();
             _twoSided.ForgetTriangleShapes();
+            _seeThrough.ForgetTriangleShapes();
             _particles.Clear();
         }
         Collect(scenes);
@@ -111,10 +114,12 @@ internal sealed unsafe class ScenePainter : IDisposable
         DrawSky(eye, rotation, camera.FieldOfView, width, height);
         _batch.Clear();
         _twoSided.Clear();
+        _seeThrough.Clear();
         for (var i = 0; i < _opaque.Count; i++)
         {
             // Triangle shapes come with any winding; the unit shapes are closed and wound outwards.
-            if (_opaque[i].Kind == MeshKind.Triangles) _twoSided.Add(_opaque[i]);
+            if (_opaque[i].Color.A < 1f) _seeThrough.Add(_opaque[i]);
+            else if (_opaque[i].Kind == MeshKind.Triangles) _twoSided.Add(_opaque[i]);
             else _batch.Add(_opaque[i]);
         }
         _right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -130,6 +135,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material);
         Rlgl.DisableDepthMask();
+        DrawSeeThrough();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
         Raylib.EndBlendMode();
@@ -146,6 +152,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _meshes.Dispose();
         _batch.Dispose();
         _twoSided.Dispose();
+        _seeThrough.Dispose();
         _lit.Dispose();
         _water.Dispose();
         _depth.Dispose();
@@ -313,6 +320,18 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         _twoSided.Draw(material);
         Rlgl.SetCullFace(CullBack);
+    }
+
+    // Outer faces only, blended over the opaque scene without hiding what lies behind them.
+    private void DrawSeeThrough()
+    {
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _seeThrough.Draw(_lit.Material);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.EndBlendMode();
     }
 
     private const int CullFront = 0;

@@ -17,9 +17,11 @@ internal sealed class LevelRun : IDisposable
     public const float Frame = 0.02f;
 
     private readonly PhysicsWorld _physics = new();
+    private readonly bool _ownFolder;
 
     public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
     {
+        _ownFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-run-" + Guid.NewGuid().ToString("N"));
         Preferences = preferences ?? new MemoryPreferences();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
@@ -71,6 +73,8 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         _physics.Dispose();
+        // A folder the caller gave outlives the run, for the next run to find what this one left.
+        if (!_ownFolder) return;
         try
         {
             Directory.Delete(Folder, true);
