@@ -34,6 +34,7 @@ public static class DrivingScene
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
+        var views = own.Views;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
             var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
@@ -43,6 +44,7 @@ public static class DrivingScene
             CourseBuilder.Build(root, level.Course);
             levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, level.StartPosition, level.StartYaw, level.Waypoints);
             winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, level.Goal);
+            views = level.Views;
         }
         var free = scene.CreateObject("Free mode");
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
@@ -69,12 +71,23 @@ public static class DrivingScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
-        camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
+        camera.AddComponent<ResultJingle>();
         Pointer(camera);
 
         HudBuilder.Build(scene, catalog.TimeAloted());
         scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+    }
+
+    // A fixed view point of the course being driven: in free mode the scene's own, else the level's.
+    private static Transform View(Scene scene, ViewPoint view, int number)
+    {
+        var point = scene.CreateObject("View " + number.ToString(CultureInfo.InvariantCulture));
+        point.Transform.Position = view.At;
+        point.Transform.LookAt(view.LookAt, Vector3.UnitY);
+        return point.Transform;
     }
 
     // An arrow ahead of the camera that turns towards the goal.

@@ -22,6 +22,7 @@ public sealed class WheelCollider : Component
     private float _spin;
     private float _lastTravel = -1f;
     private float _load;
+    private float _slipSpeed;
     private int _substeps;
     private float _substepDt;
     private Vector3 _point;
@@ -76,6 +77,9 @@ public sealed class WheelCollider : Component
 
     /// <summary>How far the wheel centre hangs below the top of the travel, metres.</summary>
     public float Travel { get; private set; }
+
+    /// <summary>How fast the tyre slides over the ground in its last sub-step, spinning and sideways together, in m/s (0 in the air).</summary>
+    public float SlipSpeed => IsGrounded ? _slipSpeed : 0f;
 
     /// <summary>The load on the tyre in newtons (0 in the air).</summary>
     public float Load => IsGrounded ? _load : 0f;
@@ -213,6 +217,7 @@ public sealed class WheelCollider : Component
             var vs = Vector3.Dot(velocity, _side);
             var u = _omega * Radius - vf;
             var reference = MathF.Max(MathF.Abs(vf), LowSpeed);
+            _slipSpeed = MathF.Sqrt(u * u + vs * vs);
 
             var fx = ForwardFriction.Evaluate(u / reference) * _load;
             var fxStop = u / ((Radius * Radius / inertia + _forwardInverseMass) * hs);

@@ -82,6 +82,8 @@ public sealed class AssetNamesTests : IDisposable
                 case GuiControl hud: sounds.Add(hud.btn_Sound); break;
                 case Purchase shop: sounds.Add(shop.Sound_Touch); break;
                 case CoinHub hub: sounds.Add(hub.Sound_Touch); break;
+                case VehicleNoise noise: sounds.AddRange([noise.skidSound, noise.impactSound]); break;
+                case ResultJingle jingle: sounds.AddRange([jingle.goalSound, jingle.failSound]); break;
             }
         }
     }

@@ -53,6 +53,20 @@ public sealed class DrivingSceneTests
         Directory.Delete(dir, true);
     }
 
+    [Fact]
+    public void A_stored_level_that_is_locked_builds_and_plays_the_frontier_course()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tt-locked-" + Guid.NewGuid().ToString("N"));
+        LevelRun.WriteProgress(folder, open: 3);
+        using var run = new LevelRun("2", level: 12, mode: 1, autopilot: false, folder: folder);
+        var scene = run.Host.Game.Scenes.Active;
+        Assert.Equal(["Level 3"], scene.Objects.Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).Select(o => o.Name));
+        run.RunUntil(0.1f, () => false);
+        var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
+        Assert.Same(controller._winPoints[2], controller.ActiveGoal);
+        Assert.True(controller.ActiveGoal!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("1", 0)]
     [InlineData("2", 3)]

@@ -30,6 +30,18 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
+    public void TheCourseFilePutsTheRampAndTheWallInTheirLanes()
+    {
+        var course = TorqueTrail.Content.Levels.LevelFileReader.ReadCourseFile(TorqueTrail.Engine.Storage.ContentNode.Load(ProvingGroundScene.CourseFile));
+        var wall = Assert.Single(course.Walls);
+        Assert.Equal(ProvingGroundScene.WallLane, wall.Position.X);
+        Assert.Equal(ProvingGroundScene.WallZ, wall.Position.Z - wall.Size.Z / 2, 3);
+        var ramp = Assert.Single(course.Ramps);
+        Assert.Equal(new Vector3(ProvingGroundScene.RampLane, 0f, ProvingGroundScene.RampStart), ramp.Position);
+        Assert.Contains(course.Roads, r => r.Position.X == ProvingGroundScene.RampLane && r.Size.Y == ramp.Height);
+    }
+
+    [Fact]
     public void AVehicleParkedLongEnoughForTheWorldToRestStillDrivesOff()
     {
         using var run = new ProvingGroundRun(0);

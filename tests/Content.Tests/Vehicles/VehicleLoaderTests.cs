@@ -22,6 +22,7 @@ public sealed class VehicleLoaderTests
         { "stat out of range", "$.stats.grip", "1.5", "stats.grip: must be between 0 and 1" },
         { "bad colour", "$.body.color", "\"red\"", "body.color: must be a colour" },
         { "misspelt field", "$.engine.maxRmp", "4200", "engine.maxRmp" },
+        { "misspelt camera field", "$.camera.hieght", "2", "camera.hieght" },
         { "wrong type", "$.body.mass", "\"heavy\"", "body.mass" },
     };
 
@@ -62,6 +63,8 @@ public sealed class VehicleLoaderTests
         { "$.controller.speedSensitiveSteering", "-7", "controller.speedSensitiveSteering: must be between 0 and 100" },
         { "$.controller.maxBrakeTorque", "1e30", "controller.maxBrakeTorque: must be between 1 and 1000000" },
         { "$.body.mass", "1e39", "body.mass: must be a number" },
+        { "$.camera.height", "-1", "camera.height: must be between 0 and 10" },
+        { "$.camera.distance", "1e30", "camera.distance: must be between 1 and 50" },
     };
 
     [Theory]
