@@ -64,15 +64,23 @@ public sealed class GhostRun : Component
         if (recording == null || vehicle == null) return;
         if (Ghost != null && step < best!.Count) best.Pose(step, Ghost.Transform, ghostWheels);
         step++;
-        if (finished) return;
-        var hud = GuiControl.ins;
-        if (hud != null && hud.Game == Game && hud.ResultShown)
-        {
-            finished = true;
-            if (hud.MissionSucceeded && !recording.IsFull && (best == null || recording.Count < best.Count)) GhostFile.Save(Game.Files, recording);
-            return;
-        }
+        if (Finished()) return;
         // A run longer than the track holds is not kept: the poses stop where the room ends.
         recording.Record(vehicle, wheels);
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame() => Finished();
+
+    // True once the run is over. Asked once per frame too, so that a result that latched in the
+    // frame's last physics step is kept before a click on the result panel leaves the scene.
+    private bool Finished()
+    {
+        if (finished || recording == null) return true;
+        var hud = GuiControl.ins;
+        if (hud == null || hud.Game != Game || !hud.ResultShown) return false;
+        finished = true;
+        if (hud.MissionSucceeded && !recording.IsFull && (best == null || recording.Count < best.Count)) GhostFile.Save(Game.Files, recording);
+        return true;
     }
 }

@@ -51,8 +51,8 @@ public sealed class GhostRunTests : IDisposable
             eachFrame?.Invoke(++frame);
             return GuiControl.ins!.ResultShown;
         }));
+        // The run is kept by the end of the frame that reached the goal: the next click may leave the scene.
         Assert.True(GuiControl.ins!.MissionSucceeded);
-        run.RunUntil(0.1f, () => false);
         return poses;
     }
 
