@@ -7,6 +7,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Development;
 
@@ -39,14 +40,14 @@ public static class ProvingGroundScene
     /// <summary>The course file: the ground, the ramp with its table top and the wall.</summary>
     public static string CourseFile => ContentFolder.PathOf(Path.Combine("development", "proving-ground.json"));
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene with the chosen vehicle from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
         var file = CourseFile;
         CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file, file)));
 
-        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, VehicleCatalog.Count - 1);
-        var vehicle = VehicleBuilder.Build(scene, index, VehicleName);
+        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, content.Vehicles.Count - 1);
+        var vehicle = VehicleBuilder.Build(scene, content.Vehicles[index], VehicleName);
         var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();
         eye.AddComponent(new VehicleCamera { target = vehicle.Transform, lineOfSightMask = PhysicsLayer.CameraMask });

@@ -2,6 +2,7 @@ using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -21,7 +22,7 @@ public sealed class MergedShapes
     /// <summary>Adds a box's six faces, each wound so its face normal points outwards.</summary>
     public void AddBox(BoxPiece box)
     {
-        var turn = CourseBuilder.Yaw(box.Yaw);
+        var turn = GameMath.Yaw(box.Yaw);
         var half = box.Size / 2;
         foreach (var n in Normals)
         {
@@ -48,7 +49,7 @@ public sealed class MergedShapes
     /// <summary>Adds triangles given in a piece's local space, placed at its position and heading.</summary>
     public void AddTriangles(Rgba color, Vector3 position, float yaw, Vector3[] local, int[] localIndices)
     {
-        var turn = CourseBuilder.Yaw(yaw);
+        var turn = GameMath.Yaw(yaw);
         var first = _vertices.Count;
         foreach (var p in local) Corner(position + Vector3.Transform(p, turn), color);
         foreach (var i in localIndices) _indices.Add(first + i);

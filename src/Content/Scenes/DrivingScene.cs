@@ -3,6 +3,7 @@ using System.Numerics;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -12,6 +13,8 @@ using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Game.Dressing;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -23,13 +26,14 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
-    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
+    /// <summary>Builds the scene from <paramref name="content"/> with <paramref name="own"/> data, with the autopilot's driver when there is one.</summary>
+    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
     {
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
+        var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
@@ -50,10 +54,10 @@ public static class DrivingScene
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
 
-        var players = new GameObject[VehicleCatalog.Count];
+        var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
         {
-            players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
+            players[i] = VehicleBuilder.Build(scene, content.Vehicles[i], "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
             // Only the vehicle the mission controller activates reports.
             if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
@@ -70,15 +74,16 @@ public static class DrivingScene
         });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        camera.AddComponent(new CameraView());
+        camera.AddComponent<EnableDepthBuffer>();
         var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
         camera.AddComponent<ResultJingle>();
         Pointer(camera);
 
-        HudBuilder.Build(scene, catalog.TimeAloted());
+        HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
         scene.CreateObject("GhostRun").AddComponent<GhostRun>();
-        scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+        if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
 
     // A fixed view point of the course being driven: in free mode the scene's own, else the level's.

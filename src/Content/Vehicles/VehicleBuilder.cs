@@ -18,11 +18,6 @@ namespace TorqueTrail.Content.Vehicles;
 /// </summary>
 public static class VehicleBuilder
 {
-    private const float Gravity = 9.81f;
-
-    /// <summary>Builds shop vehicle <paramref name="vehicleIndex"/> in <paramref name="scene"/>.</summary>
-    public static GameObject Build(Scene scene, int vehicleIndex, string name) => Build(scene, VehicleCatalog.Get(vehicleIndex), name);
-
     /// <summary>Builds the vehicle <paramref name="definition"/> describes in <paramref name="scene"/>.</summary>
     public static GameObject Build(Scene scene, VehicleDefinition definition, string name)
     {
@@ -163,7 +158,7 @@ public static class VehicleBuilder
     private static WheelInfo MakeWheel(Scene scene, GameObject root, AxleDefinition axle, float side, string name, float carriedMass)
     {
         var w = axle.Wheel;
-        var sag = carriedMass * Gravity / w.Spring;
+        var sag = carriedMass * PhysicsWorld.Gravity / w.Spring;
         var restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
         var mount = new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
 

@@ -22,7 +22,7 @@ internal static class WindowBench
 
     public static int Run(GameHost host, TouchControlsLayer controls, BenchReport report)
     {
-        var pedal = host.Game.Autopilot == null;
+        var pedal = !host.Game.Options.Autopilot;
         if (pedal) controls.HoldByCode("Race1", true);
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++) host.RunFrame(HeadlessGame.FrameSeconds);
         for (var i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) EmptyFrame();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Engine.Physics;
 
@@ -115,17 +116,17 @@ public sealed class WheelCollider : Component
         var up = Body?.Transform.Up ?? t.Up;
         position = t.Position - up * (Body == null ? SuspensionDistance : Travel);
         rotation = t.Rotation
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * GameMath.Yaw(SteerAngle)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
     }
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddWheel(this);
+    public override void OnEnable() => Game.Physics.AddWheel(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        PhysicsWorld.Of(this)?.RemoveWheel(this);
+        Game.Physics.RemoveWheel(this);
         Body = null;
         IsGrounded = false;
     }
@@ -185,7 +186,7 @@ public sealed class WheelCollider : Component
             _ground = null;
         }
 
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = GameMath.Yaw(SteerAngle);
         var wheelRotation = rotation * steer;
         var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         forward -= n * Vector3.Dot(forward, n);

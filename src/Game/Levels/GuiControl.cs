@@ -1,6 +1,8 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -90,7 +92,7 @@ public sealed class GuiControl : Component
     public override void OnFrame()
     {
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ins?.ResultStats(false);
+        if (interval < 0) ProcessState.Live(ins, Game)?.ResultStats(false);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -207,7 +209,7 @@ public sealed class GuiControl : Component
     }
 
     /// <summary>Plays the click sound at the HUD.</summary>
-    public void PlaySound() => Game.Audio.PlayOneShot(btn_Sound, Transform.Position);
+    public void PlaySound() => PlayerSettings.PlayEffect(Game, btn_Sound, Transform.Position);
 
     /// <summary>Counts the clock down by this frame's time and formats <paramref name="seconds"/> as [hh:]mm:ss.</summary>
     public string convertToHHMMSS(float seconds)
@@ -237,7 +239,7 @@ public sealed class GuiControl : Component
     }
 
     private int LevelCount() =>
-        GameController.ins != null && GameController.ins.Game == Game ? GameController.ins._winPoints.Length : timeAloted.Length - 1;
+        ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;
 
     private void ShowInterstitial(int placement)
     {

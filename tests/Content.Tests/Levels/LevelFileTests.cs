@@ -128,18 +128,10 @@ public sealed class LevelFileTests
     // The message with which a copy of the shipped level folder, changed by change, is refused.
     private static string RefusedCopyOfTheShippedLevels(Action<string> change)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            change(folder);
-            return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder)).Message;
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        change(folder.Path);
+        return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path)).Message;
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class VehicleLoaderTests
 
     [Theory]
     [MemberData(nameof(Breaks))]
-    public void RefusesAFileThatBreaksARule(string why, string path, string value, string message)
+    public void Refuses_a_file_that_breaks_a_rule(string why, string path, string value, string message)
     {
         var json = Change(Valid, path, value);
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
@@ -93,7 +93,7 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void NotJsonNamesTheFileAndLine()
+    public void Not_json_names_the_file_and_line()
     {
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
         Assert.StartsWith("v.json: ", error.Message, StringComparison.Ordinal);
@@ -101,9 +101,9 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void ShopVehiclesLoadInOrderWithTrueStats()
+    public void Shop_vehicles_load_in_order_with_true_stats()
     {
-        var all = Enumerable.Range(0, VehicleCatalog.Count).Select(VehicleCatalog.Get).ToList();
+        var all = VehicleCatalog.Load();
         Assert.Equal(new[] { "Runabout", "Courier", "Coupe", "Rally", "Titan" }, all.Select(v => v.Name));
         Assert.Equal(new[] { 0, 2000, 5000, 10000, 20000 }, all.Select(v => v.Price));
         Assert.All(all, v => Assert.InRange(v.Stats.Power, 0.2f, 0.8f));
