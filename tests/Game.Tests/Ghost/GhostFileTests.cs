@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Tests.Levels;
 
@@ -7,11 +8,16 @@ namespace TorqueTrail.Game.Tests.Ghost;
 [Collection("Game")]
 public sealed class GhostFileTests : IDisposable
 {
-    private readonly TempDataDir _dir = new();
+    private readonly TempFolder _dir = new();
+    private readonly LocalFiles _files;
     private readonly StringWriter _errors = new();
     private readonly TextWriter _before = Console.Error;
 
-    public GhostFileTests() => Console.SetError(_errors);
+    public GhostFileTests()
+    {
+        _files = new LocalFiles(_dir.Path);
+        Console.SetError(_errors);
+    }
 
     public void Dispose()
     {
@@ -37,21 +43,21 @@ public sealed class GhostFileTests : IDisposable
         var track = Track(40, 2f);
         Assert.True(track.IsFull);
         Assert.False(track.Append(new float[track.Stride]));
-        Assert.True(GhostFile.Save(_dir.Files, track));
+        Assert.True(GhostFile.Save(_files, track));
         Assert.True(File.Exists(Path.Combine(_dir.Path, "ghost-03-2.dat")));
 
-        var back = GhostFile.Load(_dir.Files, 3, 2)!;
+        var back = GhostFile.Load(_files, 3, 2)!;
         Assert.Equal(40, back.Count);
         Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
         Assert.Equal(21.5f, back.Position(39).X);
-        Assert.Null(GhostFile.Load(_dir.Files, 3, 1));
+        Assert.Null(GhostFile.Load(_files, 3, 1));
         Assert.Empty(_errors.ToString());
     }
 
     [Fact]
     public void A_write_that_fails_says_so_in_one_line_and_leaves_the_kept_run_as_it_was()
     {
-        var files = new FaultyFiles(_dir.Files);
+        var files = new FaultyFiles(_files);
         Assert.True(GhostFile.Save(files, Track(10)));
         files.Fault = () => new IOException("No space left on device");
         Assert.False(GhostFile.Save(files, Track(5)));
@@ -63,9 +69,8 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void A_bad_ghost_that_cannot_be_moved_aside_is_left_as_it_is_with_one_line()
     {
-        var files = new FaultyFiles(_dir.Files);
+        var files = new FaultyFiles(_files);
         var path = GhostFile.PathIn(files, 3, 2);
-        Directory.CreateDirectory(_dir.Path);
         File.WriteAllBytes(path, [1, 2, 3]);
         files.Fault = () => new UnauthorizedAccessException("Access denied");
         Assert.Null(GhostFile.Load(files, 3, 2));
@@ -77,10 +82,9 @@ public sealed class GhostFileTests : IDisposable
     [Fact]
     public void A_file_larger_than_the_longest_run_is_refused_before_it_is_read()
     {
-        var path = GhostFile.PathIn(_dir.Files, 3, 2);
-        Directory.CreateDirectory(_dir.Path);
+        var path = GhostFile.PathIn(_files, 3, 2);
         using (var big = File.Create(path)) big.SetLength(GhostFile.SizeLimit + 1L);
-        Assert.Null(GhostFile.Load(_dir.Files, 3, 2));
+        Assert.Null(GhostFile.Load(_files, 3, 2));
         Assert.True(File.Exists(path + ".bad"));
         Assert.Contains("larger than the limit", Assert.Single(Lines()), StringComparison.Ordinal);
     }
