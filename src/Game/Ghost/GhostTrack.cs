@@ -90,12 +90,6 @@ public sealed class GhostTrack
         }
     }
 
-    /// <summary>The vehicle's world position at step <paramref name="step"/>.</summary>
-    public Vector3 Position(int step) => ReadPosition(step * Stride);
-
-    /// <summary>The vehicle's world rotation at step <paramref name="step"/>.</summary>
-    public Quaternion Rotation(int step) => ReadRotation(step * Stride);
-
     private void Write(int at, Vector3 position, Quaternion rotation)
     {
         var p = _poses;

@@ -49,7 +49,7 @@ public sealed class GhostFileTests : IDisposable
         var back = GhostFile.Load(_files, 3, 2)!;
         Assert.Equal(40, back.Count);
         Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
-        Assert.Equal(21.5f, back.Position(39).X);
+        Assert.Equal(21.5f, back.Poses[39 * back.Stride]);
         Assert.Null(GhostFile.Load(_files, 3, 1));
         Assert.Empty(_errors.ToString());
     }
