@@ -36,7 +36,7 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void The_window_size_setting_applies_at_once_and_is_kept_for_the_next_start()
     {
-        var script = _game.WriteFile("size.txt", "0.1 click Agree\n0.3 click OpenSettings\n0.6 click Setting:optWindowSize\n0.8 click Setting:optWindowSize\n1.0 click Setting:optWindowSize\n1.4 quit\n");
+        var script = _game.WriteFile("size.txt", "0.1 click Agree\n0.3 click OpenSettings\n0.6 click Setting:optWindowSize\n0.8 click Setting:optWindowSize\n1.0 click Setting:optWindowSize\n2.0 quit\n");
         var first = _game.File("first.png");
         var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--mute", "--script", script, "--screenshot", first]);
         Assert.True(exit == 0, errors);
