@@ -13,7 +13,7 @@ namespace TorqueTrail.Content.Input;
 public sealed class PlayerBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
-    public static readonly string[] Rebindable = ["W", "S", "A", "D", "Brake", "Race1", "Reverse1"];
+    public static readonly string[] Rebindable = ["W", "S", "A", "D", "Brake", "Reset", "Race1", "Reverse1"];
 
     private const string KeysPrefix = "optKeys:";
     private const string PadPrefix = "optPad:";
