@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Content.Levels;
+
+/// <summary>
+/// The pieces of one file as they are expanded from lists, templates and roads; every piece added is
+/// counted against the file's caps and must land within reach of the origin.
+/// </summary>
+internal sealed class CoursePieces
+{
+    /// <summary>How far from the origin any place may lie, in metres on each axis.</summary>
+    public const float Reach = 5000f;
+
+    private readonly Dictionary<string, List<BoxPiece>> _boxes = new(StringComparer.Ordinal)
+    {
+        ["roads"] = [], ["walls"] = [], ["obstacles"] = [], ["failVolumes"] = [], ["water"] = [], ["props"] = [],
+    };
+
+    private readonly List<RampPiece> _ramps = [];
+    private int _count;
+
+    /// <summary>Adds a box to <paramref name="list"/>; <paramref name="owner"/> is the field that placed it, named when a rule breaks.</summary>
+    public void Add(string list, BoxPiece box, ContentNode owner)
+    {
+        Count(owner, box.Position);
+        var boxes = _boxes[list];
+        boxes.Add(box);
+        if (list == "obstacles" && boxes.Count > LevelFileReader.MaxObstacles)
+            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {LevelFileReader.MaxObstacles} obstacles"));
+    }
+
+    /// <summary>Adds a ramp; <paramref name="owner"/> is the field that placed it.</summary>
+    public void Add(RampPiece ramp, ContentNode owner)
+    {
+        Count(owner, ramp.Position);
+        _ramps.Add(ramp);
+    }
+
+    private void Count(ContentNode owner, Vector3 at)
+    {
+        if (++_count > LevelFileReader.MaxPieces)
+            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {LevelFileReader.MaxPieces} pieces (all lists together)"));
+        if (!(MathF.Abs(at.X) <= Reach && MathF.Abs(at.Y) <= Reach && MathF.Abs(at.Z) <= Reach))
+            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"places a piece at {at.X:0.#}, {at.Y:0.#}, {at.Z:0.#}, outside -{Reach} to {Reach} m"));
+    }
+
+    /// <summary>The expanded course.</summary>
+    public Course ToCourse() => new()
+    {
+        Roads = _boxes["roads"],
+        Walls = _boxes["walls"],
+        Obstacles = _boxes["obstacles"],
+        Ramps = _ramps,
+        FailVolumes = _boxes["failVolumes"],
+        Water = _boxes["water"],
+        Props = _boxes["props"],
+    };
+}
