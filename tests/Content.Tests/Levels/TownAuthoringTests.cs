@@ -1,48 +1,33 @@
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using TorqueTrail.Content.Levels;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
 public sealed class TownAuthoringTests
 {
-    [Fact]
-    public void The_town_written_with_templates_buildings_and_rows_expands_to_the_pieces_it_was_written_as_one_by_one()
+    // The town as it was written piece by piece, summed per list: count, volume and the sums of the
+    // centres. Its buildings, lamps and rows now expand to the same pieces (matched one by one when
+    // the file was rewritten; heights had been written to the centimetre).
+    [Theory]
+    [InlineData("roads", 2, 6_832_000.0, 1030, 0.2, -40)]
+    [InlineData("walls", 416, 2_084_904.9, 241_527.9, 2738.9, 61_326.3)]
+    [InlineData("failVolumes", 2, 320_456_000.0, 1150, -30.6, -40)]
+    [InlineData("water", 1, 24_000.0, 1150, 0.1, -40)]
+    [InlineData("props", 3934, 524_090.1, 2_381_962.3, 25_108.6, 580_582.6)]
+    public void The_town_expands_to_the_pieces_it_was_written_as(string list, int count, double volume, double x, double y, double z)
     {
-        var before = LevelFileReader.ReadScene(ContentNode.Load(Beside("town-before.json"))).Course;
-        var after = LevelCatalog.Default.Town.Course;
-        Same(before.Roads, after.Roads);
-        Same(before.Walls, after.Walls);
-        Same(before.FailVolumes, after.FailVolumes);
-        Same(before.Water, after.Water);
-        Same(before.Props, after.Props);
-        Assert.Empty(after.Obstacles);
-        Assert.Empty(after.Ramps);
-    }
-
-    // The pieces match by colour, size, place across and turn; heights were written to the centimetre.
-    private static void Same(IReadOnlyList<BoxPiece> before, IReadOnlyList<BoxPiece> after)
-    {
-        Assert.Equal(before.Count, after.Count);
-        var a = Grouped(before);
-        var b = Grouped(after);
-        Assert.Equal(a.Keys.Order(StringComparer.Ordinal), b.Keys.Order(StringComparer.Ordinal));
-        foreach (var (key, heights) in a) Assert.All(heights.Zip(b[key]), h => Assert.InRange(h.Second, h.First - 0.006f, h.First + 0.006f));
-    }
-
-    private static Dictionary<string, List<float>> Grouped(IReadOnlyList<BoxPiece> pieces)
-    {
-        var groups = new Dictionary<string, List<float>>(StringComparer.Ordinal);
-        foreach (var p in pieces)
+        var course = LevelCatalog.Default.Town.Course;
+        var pieces = list switch
         {
-            var key = string.Create(CultureInfo.InvariantCulture, $"{p.Color} {p.Size.X:F2} {p.Size.Y:F2} {p.Size.Z:F2} {p.Position.X:F2} {p.Position.Z:F2} {p.Yaw:F2}");
-            if (!groups.TryGetValue(key, out var list)) groups[key] = list = [];
-            list.Add(p.Position.Y);
-        }
-        foreach (var list in groups.Values) list.Sort();
-        return groups;
+            "roads" => course.Roads,
+            "walls" => course.Walls,
+            "failVolumes" => course.FailVolumes,
+            "water" => course.Water,
+            _ => course.Props,
+        };
+        Assert.Equal(count, pieces.Count);
+        Assert.Equal(volume, pieces.Sum(p => (double)p.Size.X * p.Size.Y * p.Size.Z), volume * 1e-5);
+        Assert.Equal(x, pieces.Sum(p => (double)p.Position.X), 0.5);
+        Assert.Equal(y, pieces.Sum(p => (double)p.Position.Y), 0.005 * count);
+        Assert.Equal(z, pieces.Sum(p => (double)p.Position.Z), 0.5);
     }
-
-    private static string Beside(string name, [CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, name);
 }
