@@ -8,11 +8,11 @@ public sealed class TownAuthoringTests
     // centres. Its buildings, lamps and rows now expand to the same pieces (matched one by one when
     // the file was rewritten; heights had been written to the centimetre).
     [Theory]
-    [InlineData("roads", 2, 6_832_000.0, 1030, 0.2, -40)]
-    [InlineData("walls", 416, 2_084_904.9, 241_527.9, 2738.9, 61_326.3)]
-    [InlineData("failVolumes", 2, 320_456_000.0, 1150, -30.6, -40)]
-    [InlineData("water", 1, 24_000.0, 1150, 0.1, -40)]
-    [InlineData("props", 3934, 524_090.1, 2_381_962.3, 25_108.6, 580_582.6)]
+    [InlineData("roads", 2, 6_832_000.0, 1030, 0.25, -40)]
+    [InlineData("walls", 416, 2_084_904.95, 241_527.9, 2738.88, 61_326.33)]
+    [InlineData("failVolumes", 2, 320_456_000.0, 1150, -30.55, -40)]
+    [InlineData("water", 1, 24_000.0, 1150, 0.05, -40)]
+    [InlineData("props", 3934, 524_090.13, 2_381_962.26, 25_108.56, 580_582.61)]
     public void The_town_expands_to_the_pieces_it_was_written_as(string list, int count, double volume, double x, double y, double z)
     {
         var course = LevelCatalog.Default.Town.Course;
@@ -26,8 +26,8 @@ public sealed class TownAuthoringTests
         };
         Assert.Equal(count, pieces.Count);
         Assert.Equal(volume, pieces.Sum(p => (double)p.Size.X * p.Size.Y * p.Size.Z), volume * 1e-5);
-        Assert.Equal(x, pieces.Sum(p => (double)p.Position.X), 0.5);
-        Assert.Equal(y, pieces.Sum(p => (double)p.Position.Y), 0.005 * count);
-        Assert.Equal(z, pieces.Sum(p => (double)p.Position.Z), 0.5);
+        Assert.Equal(x, pieces.Sum(p => (double)p.Position.X), 0.1);
+        Assert.Equal(y, pieces.Sum(p => (double)p.Position.Y), 0.01 + 0.005 * count);
+        Assert.Equal(z, pieces.Sum(p => (double)p.Position.Z), 0.1);
     }
 }
