@@ -18,6 +18,8 @@ internal static class RoadPaths
     private const float MinRadius = 1f;
     private const float MaxRadius = 5000f;
     private const float MaxTurn = 360f;
+    private const float MaxCorner = 90f;
+    private const float MinStretch = 0.05f;
 
     // Arcs are cut into chords of at most this turn; a bend of a few degrees reads as a curve.
     private const float ChordTurn = 5f;
@@ -46,23 +48,22 @@ internal static class RoadPaths
                 item.Has("color") ? item.Colour("color") : Asphalt,
                 item.Has("kerbs") && item.Flag("kerbs"),
                 item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1);
-            foreach (var chord in Chords(item)) Lay(road, chord, origin, pieces, item);
+            foreach (var chord in Chords(item, road.Width)) Lay(road, chord, origin, pieces, item);
         }
     }
 
     private readonly record struct Road(float Width, float Top, Rgba Color, bool Kerbs, int Lanes);
 
-    // A straight stretch of the centre line; Turn is the heading change it stands for (0 on a straight),
-    // Along the distance of its start from the start of the road.
-    private readonly record struct Chord(Vector2 From, Vector2 To, float Turn, float Along);
+    // A straight stretch of the centre line, Along its start's distance from the start of the road;
+    // TurnIn and TurnOut are the heading changes at its joins with the stretches before and after it.
+    private readonly record struct Chord(Vector2 From, Vector2 To, float Along, float TurnIn, float TurnOut);
 
-    private static List<Chord> Chords(ContentNode item)
+    private static List<Chord> Chords(ContentNode item, float width)
     {
         var steps = item.Array("path", 2, MaxSteps);
         var at = Point(steps[0]);
         float? heading = item.Has("yaw") ? CourseReader.Yaw(item) : null;
-        var chords = new List<Chord>();
-        var along = 0f;
+        var ends = new List<(Vector2 From, Vector2 To, ContentNode Step)>();
         for (var i = 1; i < steps.Length; i++)
         {
             var step = steps[i];
@@ -71,15 +72,15 @@ internal static class RoadPaths
                 step.OnlyKnown("turn", "radius");
                 var turn = step.Number("turn", -MaxTurn, MaxTurn);
                 var radius = step.Number("radius", MinRadius, MaxRadius);
+                // The inner kerb of a tighter arc would fold over itself.
+                if (radius < width / 2 + MinRadius) throw step.Member("radius").Fail("must be at least half the road's width plus 1 m");
                 if (heading is not { } h) throw step.Fail("an arc needs a heading: give the road a yaw or a straight before it");
                 var parts = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / ChordTurn));
-                var part = turn / parts;
                 var centre = at + Side(h) * (radius * MathF.Sign(turn));
                 for (var k = 1; k <= parts; k++)
                 {
-                    var next = centre - Side(h + part * k) * (radius * MathF.Sign(turn));
-                    chords.Add(new Chord(at, next, part, along));
-                    along += Vector2.Distance(at, next);
+                    var next = centre - Side(h + turn * k / parts) * (radius * MathF.Sign(turn));
+                    ends.Add((at, next, step));
                     at = next;
                 }
                 heading = h + turn;
@@ -87,15 +88,31 @@ internal static class RoadPaths
             else
             {
                 var to = Point(step);
-                var length = Vector2.Distance(at, to);
-                if (length < 0.01f) throw step.Fail("repeats the point before it");
-                chords.Add(new Chord(at, to, 0f, along));
-                along += length;
+                if (Vector2.Distance(at, to) < 0.01f) throw step.Fail("repeats the point before it");
+                ends.Add((at, to, step));
                 heading = Heading(to - at);
                 at = to;
             }
         }
+        var chords = new List<Chord>(ends.Count);
+        var along = 0f;
+        for (var i = 0; i < ends.Count; i++)
+        {
+            var turnIn = i > 0 ? Join(ends[i - 1], ends[i]) : 0f;
+            var turnOut = i + 1 < ends.Count ? Join(ends[i], ends[i + 1]) : 0f;
+            chords.Add(new Chord(ends[i].From, ends[i].To, along, turnIn, turnOut));
+            along += Vector2.Distance(ends[i].From, ends[i].To);
+        }
         return chords;
+    }
+
+    // The heading change from one stretch to the next; a corner sharper than a right angle cannot be paved by two slabs.
+    private static float Join((Vector2 From, Vector2 To, ContentNode Step) before, (Vector2 From, Vector2 To, ContentNode Step) after)
+    {
+        var turn = Heading(after.To - after.From) - Heading(before.To - before.From);
+        turn -= 360f * MathF.Round(turn / 360f);
+        if (MathF.Abs(turn) > MaxCorner) throw after.Step.Fail("turns more than 90 degrees at its start: round the corner with an arc");
+        return turn;
     }
 
     private static Vector2 Point(ContentNode step)
@@ -120,21 +137,35 @@ internal static class RoadPaths
         var yaw = Heading(chord.To - chord.From);
         var mid = (chord.From + chord.To) / 2;
         var side = Side(yaw);
-        // Half a chord's turn opens a wedge on the outside of the bend; lengthening each chord closes it.
-        var cover = MathF.Tan(MathF.Abs(chord.Turn) * MathF.PI / 360f);
-        var half = road.Width / 2 + (road.Kerbs ? KerbWidth : 0f);
-        var slab = new BoxPiece(At(mid, road.Top - SlabDepth / 2), new Vector3(road.Width, SlabDepth, length + 2 * half * cover), yaw, road.Color);
+        var forward = new Vector2(side.Y * -1f, side.X);
+        var half = road.Width / 2;
+        var (back, front) = (Miter(chord.TurnIn, 0f, half), Miter(chord.TurnOut, 0f, half));
+        var slab = new BoxPiece(At(mid + forward * ((front - back) / 2), road.Top - SlabDepth / 2), new Vector3(road.Width, SlabDepth, length + back + front), yaw, road.Color);
         pieces.Add("roads", origin.Box(slab), owner);
         if (road.Kerbs)
         {
-            var kerbSize = new Vector3(KerbWidth, road.Top + KerbHeight, length + 2 * half * cover);
             foreach (var sign in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                var centre = mid + side * (sign * (road.Width + KerbWidth) / 2);
-                pieces.Add("walls", origin.Box(new BoxPiece(At(centre, kerbSize.Y / 2), kerbSize, yaw, KerbGrey)), owner);
+                var offset = sign * (half + KerbWidth / 2);
+                (back, front) = (Miter(chord.TurnIn, offset, half + KerbWidth / 2), Miter(chord.TurnOut, offset, half + KerbWidth / 2));
+                var size = new Vector3(KerbWidth, road.Top + KerbHeight, length + back + front);
+                if (size.Z < MinStretch) throw owner.Fail("a stretch between two corners is too short for its kerbs to meet");
+                var centre = mid + side * offset + forward * ((front - back) / 2);
+                pieces.Add("walls", origin.Box(new BoxPiece(At(centre, size.Y / 2), size, yaw, KerbGrey)), owner);
             }
         }
-        for (var lane = 1; lane < road.Lanes; lane++) Dashes(road, chord, length, yaw, side * (road.Width * lane / road.Lanes - road.Width / 2), origin, pieces, owner);
+        for (var lane = 1; lane < road.Lanes; lane++) Dashes(road, chord, length, yaw, side * (road.Width * lane / road.Lanes - half), origin, pieces, owner);
+    }
+
+    // How far a strip beside the centre line reaches past a join so that it meets the next one:
+    // the slab (offset 0) reaches its outer edge's corner, a kerb on the outside of the bend grows
+    // and one on the inside shrinks to meet its neighbour without crossing the road.
+    private static float Miter(float turn, float offset, float reach)
+    {
+        var slope = MathF.Tan(MathF.Abs(turn) * MathF.PI / 360f);
+        if (offset == 0f) return reach * slope;
+        var inside = MathF.Sign(turn) == MathF.Sign(offset);
+        return (inside ? -1f : 1f) * reach * slope;
     }
 
     // Dashes keep one rhythm along the whole road, whichever chord each falls on.

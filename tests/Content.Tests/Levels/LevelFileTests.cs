@@ -115,6 +115,21 @@ public sealed class LevelFileTests
     private static string Far(int count, string extra) =>
         "[" + string.Join(",", Enumerable.Repeat($"{{\"at\": [4000, 1, 4000], \"size\": [1, 1, 1]{extra}}}", count)) + "]";
 
+    [Theory]
+    [InlineData("level02.json", "start", "[422.58, 0.3, -477.17]", "level02.json: start.at: the start lies inside scene2.json walls[15]")]
+    [InlineData("level05.json", "start", "[-80, 0.3, -20]", "level05.json: start.at: the start lies inside scene1.json walls[4]")]
+    public void A_start_inside_a_solid_piece_of_a_scene_that_builds_it_is_refused(string file, string field, string at, string message)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder =>
+        {
+            var path = Path.Combine(folder, file);
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+            level[field]!["at"] = System.Text.Json.Nodes.JsonNode.Parse(at);
+            File.WriteAllText(path, level.ToJsonString());
+        });
+        Assert.True(error.Contains(message, StringComparison.Ordinal), error);
+    }
+
     [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
     {
