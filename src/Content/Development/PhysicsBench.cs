@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using TorqueTrail.Content.Levels;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Game.Levels;
@@ -125,9 +124,10 @@ public sealed class PhysicsBench : IFrameProbe
     private static int PlayedLevel(GameHost host)
     {
         var scene = host.Game.Scenes.Active;
-        if (scene.Find("GameController")?.GetComponent<GameController>() == null) return 0;
+        var mission = scene.Find("GameController")?.GetComponent<GameController>();
+        if (mission == null) return 0;
         var preferences = host.Game.Preferences;
-        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), LevelCatalog.Default.Levels.Count);
+        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), mission._winPoints.Length);
     }
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -15,6 +15,9 @@ public static class LevelFileReader
     /// <summary>The most loose obstacles one file may hold: each is a moving body.</summary>
     public const int MaxObstacles = 200;
 
+    /// <summary>The most fixed camera views a file may place.</summary>
+    public const int MaxViews = 20;
+
     private const float Reach = CoursePieces.Reach;
     private const float MaxYaw = CourseReader.MaxYaw;
 
@@ -24,7 +27,7 @@ public static class LevelFileReader
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
     public static LevelDefinition ReadLevel(ContentNode root)
     {
-        root.OnlyKnown(["number", "name", "time", "start", "goal", "waypoints", "origin", .. CourseReader.Fields]);
+        root.OnlyKnown(["number", "name", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
         var origin = Origin(root);
         var course = CourseReader.Read(root, origin);
         var start = root.Member("start");
@@ -37,6 +40,7 @@ public static class LevelFileReader
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             Goal = origin.Box(CourseReader.Box(root.Member("goal"), loose: false)),
             Waypoints = Waypoints(root, "waypoints", origin),
+            Views = Views(root, origin),
             Course = course,
         };
         StartIsFree(start, level.StartPosition, course);
@@ -46,7 +50,7 @@ public static class LevelFileReader
     /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>
     public static SceneDefinition ReadScene(ContentNode root)
     {
-        root.OnlyKnown(["scene", "freeStart", "freeGoal", "freeWaypoints", "origin", .. CourseReader.Fields]);
+        root.OnlyKnown(["scene", "freeStart", "freeGoal", "views", "freeWaypoints", "origin", .. CourseReader.Fields]);
         var origin = Origin(root);
         var course = CourseReader.Read(root, origin);
         var start = root.Member("freeStart");
@@ -57,10 +61,18 @@ public static class LevelFileReader
             FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             FreeGoal = origin.Box(CourseReader.Box(root.Member("freeGoal"), loose: false)),
             FreeWaypoints = Waypoints(root, "freeWaypoints", origin),
+            Views = Views(root, origin),
             Course = course,
         };
         StartIsFree(start, scene.FreeStartPosition, course);
         return scene;
+    }
+
+    /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
+    public static Course ReadCourseFile(ContentNode root)
+    {
+        root.OnlyKnown(CourseReader.Fields);
+        return CourseReader.Read(root, Placement.None);
     }
 
     // Every place written in the file is relative to its origin, so a level moves by changing one line.
@@ -73,6 +85,22 @@ public static class LevelFileReader
         {
             if (box.Contains(at)) throw start.Member("at").Fail($"the start lies inside {name}");
         }
+    }
+
+    private static ViewPoint[] Views(ContentNode root, Placement origin)
+    {
+        if (!root.Has("views")) return [];
+        var items = root.Array("views", 0, MaxViews);
+        var views = new ViewPoint[items.Length];
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i].OnlyKnown("at", "lookAt");
+            var at = items[i].Vector("at", -Reach, Reach);
+            var lookAt = items[i].Vector("lookAt", -Reach, Reach);
+            if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");
+            views[i] = new ViewPoint(origin.Point(at), origin.Point(lookAt));
+        }
+        return views;
     }
 
     private static Waypoint[] Waypoints(ContentNode root, string name, Placement origin)

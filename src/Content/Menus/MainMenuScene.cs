@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -11,11 +12,11 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>The scene "MainMenu": title, play, the three game modes, sound, the exit prompts and the privacy panel.</summary>
 public static class MainMenuScene
 {
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var settings = MenuSettings.Current;
-        var lineup = ShopLineup.Current;
+        var settings = content.Menus;
+        var lineup = content.Shop;
         var stand = Showroom.Build(scene, sideOffset: 2.6f);
         var current = PlayerData.GetPlayerIndex();
         ShopModel.Build(stand, lineup[current >= 0 && current < lineup.Count ? current : 0]);

@@ -3,6 +3,7 @@ using System.Numerics;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -11,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -22,17 +24,19 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
-    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
+    /// <summary>Builds the scene from <paramref name="content"/> with <paramref name="own"/> data, with the autopilot's driver when there is one.</summary>
+    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
     {
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
+        var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
+        var views = own.Views;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
             var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
@@ -42,15 +46,16 @@ public static class DrivingScene
             CourseBuilder.Build(root, level.Course);
             levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, level.StartPosition, level.StartYaw, level.Waypoints);
             winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, level.Goal);
+            views = level.Views;
         }
         var free = scene.CreateObject("Free mode");
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
 
-        var players = new GameObject[VehicleCatalog.Count];
+        var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
         {
-            players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
+            players[i] = VehicleBuilder.Build(scene, content.Vehicles[i], "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
             // Only the vehicle the mission controller activates reports.
             if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
@@ -68,11 +73,22 @@ public static class DrivingScene
 
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
-        camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
+        camera.AddComponent<ResultJingle>();
         Pointer(camera);
 
-        HudBuilder.Build(scene, catalog.TimeAloted());
-        scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+        HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
+        if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
+    }
+
+    // A fixed view point of the course being driven: in free mode the scene's own, else the level's.
+    private static Transform View(Scene scene, ViewPoint view, int number)
+    {
+        var point = scene.CreateObject("View " + number.ToString(CultureInfo.InvariantCulture));
+        point.Transform.Position = view.At;
+        point.Transform.LookAt(view.LookAt, Vector3.UnitY);
+        return point.Transform;
     }
 
     // An arrow ahead of the camera that turns towards the goal.

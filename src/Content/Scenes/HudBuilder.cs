@@ -13,7 +13,7 @@ public static class HudBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
-    public static GuiControl Build(Scene scene, int[] timeAloted)
+    public static GuiControl Build(Scene scene, int[] timeAloted, string rateUrl)
     {
         var canvas = UiKit.Canvas(scene, "HUD", sortOrder: 10);
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
@@ -51,7 +51,6 @@ public static class HudBuilder
         // The rate prompt is a dialog over the success panel: while it shows, nothing below it can be pressed.
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
         hud.rateWind.SetActive(false);
-        var rateUrl = MenuSettings.Current.RateUrl;
         UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: UiTheme.Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
 

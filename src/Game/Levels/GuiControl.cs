@@ -1,6 +1,7 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -87,7 +88,7 @@ public sealed class GuiControl : Component
     public override void OnFrame()
     {
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ins?.ResultStats(false);
+        if (interval < 0) ProcessState.Live(ins, Game)?.ResultStats(false);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -233,7 +234,7 @@ public sealed class GuiControl : Component
     }
 
     private int LevelCount() =>
-        GameController.ins != null && GameController.ins.Game == Game ? GameController.ins._winPoints.Length : timeAloted.Length - 1;
+        ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;
 
     private void ShowInterstitial(int placement)
     {

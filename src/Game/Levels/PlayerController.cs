@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -10,12 +11,12 @@ public sealed class PlayerController : Component
     {
         if (volume.Tag == "winPoint")
         {
-            GuiControl.ins?.ResultStats(true);
+            ProcessState.Live(GuiControl.ins, Game)?.ResultStats(true);
             Game.Log.Write("level up");
         }
         if (volume.Tag == "failPoint")
         {
-            GuiControl.ins?.ResultStats(false);
+            ProcessState.Live(GuiControl.ins, Game)?.ResultStats(false);
             Game.Log.Write("level fail");
         }
     }

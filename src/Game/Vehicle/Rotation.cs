@@ -63,7 +63,6 @@ public sealed class Rotation : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        Utils.Bind(Game.Input);
         stx = Utils.getX(30);
         sty = Utils.getY(260);
         flag = false;

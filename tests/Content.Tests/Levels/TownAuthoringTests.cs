@@ -4,6 +4,8 @@ namespace TorqueTrail.Content.Tests.Levels;
 
 public sealed class TownAuthoringTests
 {
+    private static readonly Course Town = LevelCatalog.Load(LevelCatalog.DefaultFolder).Town.Course;
+
     // The town as it was written piece by piece, summed per list: count, volume and the sums of the
     // centres. Its buildings, lamps and rows now expand to the same pieces (matched one by one when
     // the file was rewritten; heights had been written to the centimetre).
@@ -15,7 +17,7 @@ public sealed class TownAuthoringTests
     [InlineData("props", 3934, 524_090.13, 2_381_962.26, 25_108.56, 580_582.61)]
     public void The_town_expands_to_the_pieces_it_was_written_as(string list, int count, double volume, double x, double y, double z)
     {
-        var course = LevelCatalog.Default.Town.Course;
+        var course = Town;
         var pieces = list switch
         {
             "roads" => course.Roads,

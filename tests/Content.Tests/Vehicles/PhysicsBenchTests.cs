@@ -9,7 +9,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 public sealed class PhysicsBenchTests
 {
     [Fact]
-    public void DrivingStepsAllocateNothingAndReportEveryFigure()
+    public void Driving_steps_allocate_nothing_and_report_every_figure()
     {
         using var run = new ProvingGroundRun(3);
         var report = new BenchReport();
@@ -56,7 +56,7 @@ public sealed class PhysicsBenchTests
     }
 
     [Fact]
-    public void ReportPrintsMediansInTheOrderTheSeriesWereMade()
+    public void Report_prints_medians_in_the_order_the_series_were_made()
     {
         var report = new BenchReport();
         var a = report.Series("b_us");
