@@ -34,30 +34,16 @@ public sealed class ContentRunTests : IDisposable
         Assert.EndsWith(message, line, StringComparison.Ordinal);
     }
 
-    // A curved street to a goal, written by hand in place of level 2: it is moved to its corner of
-    // the town by its origin, its road and kerbs come from one path, its lamps from a template.
-    private const string HandWrittenLevel = """
-        {
-          "number": 2, "name": "Round the corner", "time": 60,
-          "origin": [300, 0, -482],
-          "start": {"at": [0, 0.3, 2], "yaw": 0},
-          "goal": {"at": [68, 2, 142], "size": [4, 4, 12], "yaw": 90},
-          "waypoints": [[0, 40], [0, 110], [0, 126, 9], [5, 137, 8], [14, 142, 9], [40, 142], [72, 142]],
-          "roadPaths": [
-            {"path": [[0, 0], [0, 128], {"turn": 90, "radius": 14}, [76, 142]], "width": 9, "kerbs": true, "lanes": 2}
-          ],
-          "templates": [
-            {"name": "lamp", "props": [
-              {"at": [0, 2.5, 0], "size": [0.18, 5, 0.18], "color": "#4a4e57"},
-              {"at": [0, 5.05, 0], "size": [0.5, 0.2, 0.9], "color": "#fff3b0"}
-            ]}
-          ],
-          "instances": [
-            {"template": "lamp", "at": [-6, 0, 10], "count": 6, "step": [0, 0, 20]},
-            {"template": "lamp", "at": [20, 0, 148], "yaw": 90, "count": 3, "step": [20, 0, 0]}
-          ]
-        }
-        """;
+    // The curved street to a goal that the level files' README shows, written by hand in place of
+    // level 2: moved to its corner of the town by its origin, road and kerbs from one path, lamps from a template.
+    private static readonly string HandWrittenLevel = ReadmeExample();
+
+    private static string ReadmeExample()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "README.md"));
+        var start = readme.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+    }
 
     [Fact]
     public void A_level_written_by_hand_with_a_curved_road_is_driven_to_its_goal_by_the_autopilot()
