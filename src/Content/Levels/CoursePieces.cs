@@ -42,8 +42,15 @@ internal sealed class CoursePieces
     {
         if (++_count > LevelFileReader.MaxPieces)
             throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {LevelFileReader.MaxPieces} pieces (all lists together)"));
+        Within(owner, at, "a piece");
+    }
+
+    /// <summary>Refuses a place that a file's origin or an instance moved out of reach; <paramref name="owner"/> placed <paramref name="what"/> there.</summary>
+    public static Vector3 Within(ContentNode owner, Vector3 at, string what)
+    {
         if (!(MathF.Abs(at.X) <= Reach && MathF.Abs(at.Y) <= Reach && MathF.Abs(at.Z) <= Reach))
-            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"places a piece at {at.X:0.#}, {at.Y:0.#}, {at.Z:0.#}, outside -{Reach} to {Reach} m"));
+            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"places {what} at {at.X:0.#}, {at.Y:0.#}, {at.Z:0.#}, outside -{Reach} to {Reach} m"));
+        return at;
     }
 
     /// <summary>The expanded course.</summary>

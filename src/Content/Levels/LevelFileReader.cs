@@ -36,9 +36,9 @@ public static class LevelFileReader
             Number = root.Integer("number", 1, 999),
             Name = root.Text("name"),
             Time = root.Integer("time", 1, 3600),
-            StartPosition = origin.Point(start.Vector("at", -Reach, Reach)),
+            StartPosition = Moved(start, "at", origin),
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            Goal = origin.Box(CourseReader.Box(root.Member("goal"), loose: false)),
+            Goal = Goal(root.Member("goal"), origin),
             Waypoints = Waypoints(root, "waypoints", origin),
             Views = Views(root, origin),
             Course = course,
@@ -57,9 +57,9 @@ public static class LevelFileReader
         var scene = new SceneDefinition
         {
             Scene = root.Text("scene"),
-            FreeStartPosition = origin.Point(start.Vector("at", -Reach, Reach)),
+            FreeStartPosition = Moved(start, "at", origin),
             FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            FreeGoal = origin.Box(CourseReader.Box(root.Member("freeGoal"), loose: false)),
+            FreeGoal = Goal(root.Member("freeGoal"), origin),
             FreeWaypoints = Waypoints(root, "freeWaypoints", origin),
             Views = Views(root, origin),
             Course = course,
@@ -87,6 +87,17 @@ public static class LevelFileReader
         }
     }
 
+    // A place written [x, y, z] and moved by the file's origin.
+    private static Vector3 Moved(ContentNode parent, string name, Placement origin) =>
+        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name, -Reach, Reach)), "the point");
+
+    private static BoxPiece Goal(ContentNode node, Placement origin)
+    {
+        var goal = origin.Box(CourseReader.Box(node, loose: false));
+        CoursePieces.Within(node.Member("at"), goal.Position, "the goal");
+        return goal;
+    }
+
     private static ViewPoint[] Views(ContentNode root, Placement origin)
     {
         if (!root.Has("views")) return [];
@@ -95,10 +106,10 @@ public static class LevelFileReader
         for (var i = 0; i < items.Length; i++)
         {
             items[i].OnlyKnown("at", "lookAt");
-            var at = items[i].Vector("at", -Reach, Reach);
-            var lookAt = items[i].Vector("lookAt", -Reach, Reach);
+            var at = Moved(items[i], "at", origin);
+            var lookAt = Moved(items[i], "lookAt", origin);
             if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");
-            views[i] = new ViewPoint(origin.Point(at), origin.Point(lookAt));
+            views[i] = new ViewPoint(at, lookAt);
         }
         return views;
     }
@@ -113,7 +124,7 @@ public static class LevelFileReader
             var v = items[i].Items();
             if (v.Length is < 2 or > 3) throw items[i].Fail("must be [x, z] or [x, z, speed]");
             var speed = v.Length == 3 ? v[2].Number(0f, 200f) : 0f;
-            var at = origin.Point(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach)));
+            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach))), "the point");
             points[i] = new Waypoint(at with { Y = 0 }, speed);
         }
         return points;

@@ -63,6 +63,7 @@ public sealed class LevelFileTests
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, -10], \"lookAt\": [0, 9, -10.5]}], \"waypoints\":", "views[0].lookAt: must be at least 1 m from at")]
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 1e30], \"lookAt\": [0, 0, 0]}], \"waypoints\":", "views[0].at: every value must be between -5000 and 5000")]
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 0], \"look\": [0, 0, 0]}], \"waypoints\":", "views[0].look: unknown field")]
+    [InlineData("\"number\": 4,", "\"number\": 4, \"origin\": [0, 0, 4960],", "goal.at: places the goal at 0, 2, 5010, outside -5000 to 5000 m")]
     public void A_file_that_breaks_a_rule_is_refused_with_the_file_and_the_field(string find, string replace, string message)
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
