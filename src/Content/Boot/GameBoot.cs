@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
@@ -8,6 +9,7 @@ using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -33,7 +35,7 @@ public static class GameBoot
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
         try
         {
-            return Start(options, builder, content, errors, paths, folderLock);
+            return Start(options, builder, devices, content, errors, paths, folderLock);
         }
         catch
         {
@@ -42,7 +44,7 @@ public static class GameBoot
         }
     }
 
-    private static RunningGame Start(BootOptions options, GameBuilder builder, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
+    private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         var files = new LocalFiles(paths.DataFolder);
@@ -51,6 +53,9 @@ public static class GameBoot
         var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
         if (logFile != null) log.AddSink(logFile.Write);
         var host = builder.WithStorage(files, preferences).WithLog(log).Build();
+        PlayerSettings.ApplyMasterVolume(host.Game);
+        // Headless keys follow the bindings, the player's own included; the window's controls layer does this itself.
+        if (devices.Input is HeadlessInput headless) PlayerBindings.Drive(headless, host.Game, InputBindings.Shipped());
         var bench = options.Game.Bench ? new BenchReport() : null;
         var game = new RunningGame(host, paths, logFile, bench, folderLock);
         try

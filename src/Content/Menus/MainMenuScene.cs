@@ -9,7 +9,7 @@ using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 
-/// <summary>The scene "MainMenu": title, play, the three game modes, sound, the exit prompts and the privacy panel.</summary>
+/// <summary>The scene "MainMenu": title, play, the three game modes, sound, settings, the exit prompts and the privacy panel.</summary>
 public static class MainMenuScene
 {
     /// <summary>Builds the scene from <paramref name="content"/>.</summary>
@@ -31,6 +31,7 @@ public static class MainMenuScene
         var fit = plate.GameObject.AddComponent<ContainerWiddth>();
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;
 
+        Button(canvas, "OpenSettings", "Settings", menu.OpenSettings, Quiet, 28f).At(TopRight, new Vector2(-30f, -110f), new Vector2(320f, 60f), TopRight);
         Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft);
         UiFactory.Label(canvas, "ModesCaption", "Game modes", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
         string[] modes = ["Levels", "Timed", "Free drive"];

@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
@@ -20,7 +21,7 @@ namespace TorqueTrail.Content.Scenes;
 /// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, the
 /// course of the level this run plays with its start point and goal (none in free mode), the
 /// free-mode start and goal, the vehicles in shop order, the mission controller, the chase camera
-/// with the goal pointer, and the HUD.
+/// with its fixed views and the route arrow, the route map, and the HUD.
 /// </summary>
 public static class DrivingScene
 {
@@ -72,11 +73,13 @@ public static class DrivingScene
         });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
+        camera.AddComponent(new CameraView());
+        camera.AddComponent<EnableDepthBuffer>();
         var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
         camera.AddComponent<ResultJingle>();
         Pointer(camera);
+        scene.CreateObject("RouteMap").AddComponent<RouteMap>();
 
         HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
         if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
@@ -91,18 +94,35 @@ public static class DrivingScene
         return point.Transform;
     }
 
-    // An arrow ahead of the camera that turns towards the goal.
+    // The route arrow ahead of the camera: a broad shaft and a thick triangular head, bright and
+    // outlined in dark so it reads against sky and road alike.
     private static void Pointer(GameObject camera)
     {
         var pointer = camera.Scene.CreateObject("GoalPointer", camera);
         pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
-        pointer.AddComponent<LookingAt>();
-        var glow = new Rgba(1f, 0.85f, 0.1f);
-        var shaft = camera.Scene.CreateObject("Shaft", pointer);
-        shaft.AddComponent(new MeshShape { Size = new Vector3(0.12f, 0.06f, 0.7f), Color = glow, Emission = 0.7f });
-        var head = camera.Scene.CreateObject("Head", pointer);
-        head.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
-        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        head.AddComponent(new MeshShape { Size = new Vector3(0.3f, 0.06f, 0.3f), Color = glow, Emission = 0.7f });
+        pointer.AddComponent<RouteArrow>();
+        var glow = new Rgba(1f, 0.62f, 0.08f);
+        var edge = new Rgba(0.12f, 0.08f, 0.02f);
+        Part(pointer, "Shaft", new Vector3(0, 0, -0.25f), MeshKind.Box, new Vector3(0.16f, 0.07f, 0.55f), glow, 0.8f);
+        Part(pointer, "ShaftEdge", new Vector3(0, -0.02f, -0.25f), MeshKind.Box, new Vector3(0.22f, 0.05f, 0.61f), edge, 0f);
+        var head = Part(pointer, "Head", new Vector3(0, 0, 0.05f), MeshKind.Triangles, Vector3.One, glow, 0.8f);
+        (head.Vertices, head.Indices) = Prism(0.24f, 0.4f, 0.07f);
+        var headEdge = Part(pointer, "HeadEdge", new Vector3(0, -0.02f, 0.02f), MeshKind.Triangles, Vector3.One, edge, 0f);
+        (headEdge.Vertices, headEdge.Indices) = Prism(0.3f, 0.48f, 0.05f);
+    }
+
+    private static MeshShape Part(GameObject parent, string name, Vector3 at, MeshKind kind, Vector3 size, Rgba color, float emission)
+    {
+        var part = parent.Scene.CreateObject(name, parent);
+        part.Transform.LocalPosition = at;
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+    }
+
+    // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).
+    private static (Vector3[] Vertices, int[] Indices) Prism(float w, float l, float t)
+    {
+        var h = t / 2;
+        Vector3[] v = [new(-w, h, 0), new(w, h, 0), new(0, h, l), new(-w, -h, 0), new(w, -h, 0), new(0, -h, l)];
+        return (v, [0, 2, 1, 3, 4, 5, 0, 1, 4, 0, 4, 3, 1, 2, 5, 1, 5, 4, 2, 0, 3, 2, 3, 5]);
     }
 }

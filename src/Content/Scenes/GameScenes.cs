@@ -18,6 +18,8 @@ public static class GameScenes
         ("LevelSelection", static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
         ("1", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
         ("2", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
+        // Last, so that the driving scenes keep their build indices.
+        (SettingsScene.Name, static (scene, _, _) => SettingsScene.Build(scene)),
     ];
 
     /// <summary>The names of the scenes, in build-index order.</summary>

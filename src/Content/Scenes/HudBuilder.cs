@@ -4,10 +4,11 @@ using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Menus;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The in-level HUD: countdown, pause button, and the pause, success, failure, rate and instructions panels.</summary>
+/// <summary>The in-level HUD: countdown, pause button, and the pause (with the settings), success, failure, rate and instructions panels.</summary>
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -27,9 +28,22 @@ public static class HudBuilder
         DrivingControls.Build(hud.carControlls);
         UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70));
 
+        // Offered only when the vehicle is stuck or on its roof or side.
+        var reset = canvas.AddComponent<ResetButton>();
+        reset.Target = UiKit.Button(canvas, "ResetVehicle", "Reset", reset.Press, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(220, 70), UiTheme.Stop).GameObject;
+        reset.Target.SetActive(false);
+
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: UiTheme.Go);
         hud.pausWindow = pause;
+        // The settings open over the paused drive and close back to the pause panel.
+        var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
+        settings.SetActive(false);
+        UiKit.Button(pause, "PauseSettings", "Settings", () =>
+        {
+            settings.SetActive(true);
+            settings.GetComponent<SettingsMenu>()!.Refresh();
+        }, Centre, new Vector2(0, -45), color: UiTheme.Quiet);
 
         var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(560, 420));
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 70), new Vector2(400, 50), 34f);

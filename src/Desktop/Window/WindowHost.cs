@@ -45,7 +45,8 @@ public static class WindowHost
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
             var input = new RaylibInput(bindings);
-            var controls = new TouchControlsLayer(input, bindings, input.Gamepad);
+            var playerBindings = new PlayerBindings(bindings);
+            var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -62,9 +63,11 @@ public static class WindowHost
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
                 if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
+                var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
                 {
+                    display.Apply();
                     if (audio != null) audio.Frame = frame;
                     var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                     host.RunFrame(seconds);

@@ -2,6 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -204,7 +205,7 @@ public sealed class GuiControl : Component
     }
 
     /// <summary>Plays the click sound at the HUD.</summary>
-    public void PlaySound() => Game.Audio.PlayOneShot(btn_Sound, Transform.Position);
+    public void PlaySound() => PlayerSettings.PlayEffect(Game, btn_Sound, Transform.Position);
 
     /// <summary>Counts the clock down by this frame's time and formats <paramref name="seconds"/> as [hh:]mm:ss.</summary>
     public string convertToHHMMSS(float seconds)

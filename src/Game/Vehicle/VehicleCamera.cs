@@ -4,6 +4,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -55,10 +56,14 @@ public sealed class VehicleCamera : Component
     {
         var controller = ProcessState.Live(GameController.ins, Game);
         // A scene without a mission controller (or one left from an earlier scene) keeps the target it was given.
-        if (controller == null) return;
-        var index = PlayerData.GetPlayerIndex();
-        if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
-        Follow(target?.GameObject.GetComponent<ChaseView>());
+        if (controller != null)
+        {
+            var index = PlayerData.GetPlayerIndex();
+            if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
+            Follow(target?.GameObject.GetComponent<ChaseView>());
+        }
+        // The drive starts in the player's chosen view, or the last there is.
+        Switch = Math.Min(PlayerSettings.View(Game.Preferences), ViewCount);
     }
 
     /// <summary>Takes the chase height, distance, bonnet view and box of <paramref name="vehicle"/> (nothing when null).</summary>
@@ -99,6 +104,7 @@ public sealed class VehicleCamera : Component
             return;
         }
         if (target == null) return;
+        if (Game.Preferences.HasKey(PlayerSettings.ChaseDistance)) distance = PlayerSettings.Distance(Game.Preferences);
 
         var yaw = GameMath.SmoothDampAngle(Transform.EulerAngles.Y, target.EulerAngles.Y, ref yVelocity, smooth, float.PositiveInfinity, dt);
         Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(Angle, yaw, 0f));

@@ -25,6 +25,8 @@ public sealed class VehicleNoise : Component
     public const float LoudImpulse = 20000f;
     /// <summary>Shortest time between two impacts, in seconds, so one crash sounds once.</summary>
     public const float ImpactGap = 0.25f;
+    /// <summary>Time scale below which the game counts as paused and the skid falls silent.</summary>
+    public const float PausedScale = 0.01f;
 
     /// <summary>The looping skid's clip name.</summary>
     public string skidSound = "skid";
@@ -60,6 +62,13 @@ public sealed class VehicleNoise : Component
     {
         _skid?.Stop();
         _primed = false;
+    }
+
+    /// <inheritdoc />
+    public override void OnFrame()
+    {
+        // Paused, the physics steps stop: a skid would squeal on at its last volume.
+        if (Game.Clock.TimeScale < PausedScale && _skid is { IsPlaying: true }) _skid.Stop();
     }
 
     /// <inheritdoc />

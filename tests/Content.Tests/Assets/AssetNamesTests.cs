@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
@@ -81,6 +82,8 @@ public sealed class AssetNamesTests : IDisposable
                 case GuiControl hud: sounds.Add(hud.btn_Sound); break;
                 case Purchase shop: sounds.Add(shop.Sound_Touch); break;
                 case CoinHub hub: sounds.Add(hub.Sound_Touch); break;
+                case SettingsMenu settings: sounds.Add(settings.Sound_Touch); break;
+                case BindingsMenu bindings: sounds.Add(bindings.ClickSound); break;
                 case VehicleNoise noise: sounds.AddRange([noise.skidSound, noise.impactSound]); break;
                 case ResultJingle jingle: sounds.AddRange([jingle.goalSound, jingle.failSound]); break;
             }

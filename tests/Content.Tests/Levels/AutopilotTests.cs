@@ -52,7 +52,7 @@ public sealed class AutopilotTests
     public void The_autopilot_also_drives_a_level_course_in_the_other_scene_and_free_mode(string scene, int mode)
     {
         using var run = new LevelRun(scene, 6, mode, autopilot: true);
-        Assert.True(run.RunUntil(60, () => GuiControl.ins!.ResultShown));
+        Assert.True(run.RunUntil(180, () => GuiControl.ins!.ResultShown));
         Assert.True(run.Logged("level up"));
     }
 

@@ -11,14 +11,6 @@ public sealed class CameraViewsTests
 {
     private static VehicleCamera Camera(LevelRun run) => run.Host.Game.Scenes.Active.Find("Main Camera")!.GetComponent<VehicleCamera>()!;
 
-    private static void Press(LevelRun run, Key key)
-    {
-        run.Input.Hold(key);
-        run.RunUntil(LevelRun.Frame, () => false);
-        run.Input.Release(key);
-        run.RunUntil(LevelRun.Frame, () => false);
-    }
-
     [Theory]
     [InlineData("1", 1)]
     [InlineData("2", 7)]
@@ -33,17 +25,17 @@ public sealed class CameraViewsTests
 
         for (var k = 0; k < views.Count; k++)
         {
-            Press(run, Key.C);
+            run.Press(Key.C);
             Assert.Equal(k + 1, camera.Switch);
             Assert.Equal(views[k].At, camera.Transform.Position);
         }
-        Press(run, Key.C);
+        run.Press(Key.C);
         var bonnet = vehicle.Transform.Children.Single(c => c.GameObject.Name == "BonnetView");
         Assert.Equal(bonnet.Position, camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, vehicle.Transform.Forward) > 0.99f);
         Assert.False(vehicle.GetComponent<ChaseView>()!.Holds(camera.Transform.Position, 0f));
 
-        Press(run, Key.C);
+        run.Press(Key.C);
         Assert.Equal(0, camera.Switch);
         Assert.True(Vector3.Dot(camera.Transform.Position - vehicle.Transform.Position, vehicle.Transform.Forward) < -3f);
     }

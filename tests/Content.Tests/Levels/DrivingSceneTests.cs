@@ -43,10 +43,9 @@ public sealed class DrivingSceneTests
         host.RunFrames(1);
         Assert.True(controller._players[0].ActiveSelf);
         Assert.True(controller._winPoints[3].ActiveSelf);
-        var pointer = scene.Find("GoalPointer")!;
+        var pointer = scene.Find("GoalPointer")!.GetComponent<RouteArrow>()!;
         host.RunFrames(1);
-        var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
-        Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
+        Assert.Equal(controller._levelPos[3].GetComponent<LevelRoute>()!.Points[0], pointer.aim);
     }
 
     [Fact]

@@ -52,6 +52,15 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool RunUntil(float maxSeconds, Func<bool> done) => _game.RunUntil(maxSeconds, done, Frame);
 
+    /// <summary>Presses <paramref name="key"/> for one frame and lets one more frame pass after it.</summary>
+    public void Press(Engine.Platform.Key key)
+    {
+        Input.Hold(key);
+        RunUntil(Frame, () => false);
+        Input.Release(key);
+        RunUntil(Frame, () => false);
+    }
+
     public void Dispose()
     {
         _game.Dispose();

@@ -53,6 +53,7 @@ public sealed class PhysicsBenchTests
         Assert.True(root.GetProperty("step_us").GetDouble() > 0);
         Assert.True(root.GetProperty("sim_speed").GetDouble() > 1);
         Assert.Equal(0, root.GetProperty("alloc_bytes_per_step").GetDouble());
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame").GetDouble());
     }
 
     [Fact]

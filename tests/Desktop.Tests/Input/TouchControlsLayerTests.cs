@@ -36,7 +36,7 @@ public sealed class TouchControlsLayerTests
         preferences.SetString("optSteering", steering);
         var host = TestGame.Start(registry, "S", new TestSetup { Input = input, Preferences = preferences }).Host;
         var pad = new GamepadState();
-        var layer = new TouchControlsLayer(input, Bindings, pad);
+        var layer = new TouchControlsLayer(input, new PlayerBindings(Bindings), pad);
         layer.Bind(host.Game);
         var rig = new Rig(layer, input, pad, host);
         rig.Frame();
@@ -113,6 +113,7 @@ public sealed class TouchControlsLayerTests
     [InlineData(Key.D, "D")]
     [InlineData(Key.Right, "D")]
     [InlineData(Key.Space, "Brake")]
+    [InlineData(Key.R, "Reset")]
     public void Keys_hold_their_inputs_even_without_pads(Key key, string name)
     {
         var rig = Build(withControls: false);
@@ -138,6 +139,7 @@ public sealed class TouchControlsLayerTests
 
     [Theory]
     [InlineData(GamepadButton.RightFaceDown, "Brake")]
+    [InlineData(GamepadButton.RightFaceUp, "Reset")]
     [InlineData(GamepadButton.LeftFaceLeft, "A")]
     [InlineData(GamepadButton.LeftFaceRight, "D")]
     public void Gamepad_buttons_hold_their_inputs(GamepadButton button, string name)

@@ -83,5 +83,7 @@ public sealed class UiPointerTests
         public int ScreenWidth => 1280;
         public int ScreenHeight => 720;
         public RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+        public TorqueTrail.Engine.Input.GamepadState Gamepad { get; } = new();
     }
 }

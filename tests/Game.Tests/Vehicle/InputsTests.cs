@@ -57,6 +57,44 @@ public sealed class InputsTests
     }
 
     [Theory]
+    [InlineData(Key.D, 15, 1f)]
+    [InlineData(Key.Right, 7, 0.5f)]
+    [InlineData(Key.A, 15, -1f)]
+    public void KeysReachFullLockWithinThreeTenthsOfASecond(Key key, int steps, float expected)
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(key);
+        for (var i = 0; i < steps; i++) rig.Step();
+        Assert.Equal(expected, rig.Car.inputs.xAxis, 1);
+        if (expected is 1f or -1f) Assert.Equal(expected, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void AKeyAfterTheOtherTurnsThatWayAtOnce()
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(Key.D);
+        for (var i = 0; i < 50; i++) rig.Step();
+        rig.Input.Release(Key.D);
+        rig.Input.Hold(Key.A);
+        rig.Step();
+        Assert.True(rig.Car.inputs.xAxis < 0f, $"{rig.Car.inputs.xAxis}");
+        for (var i = 0; i < 14; i++) rig.Step();
+        Assert.Equal(-1f, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void TheGradualResponseGivesKeysTheOnScreenRule()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optSteerResponse", "Gradual");
+        var rig = new CarRig(preferences);
+        rig.Input.Hold(Key.D);
+        for (var i = 0; i < 25; i++) rig.Step();
+        Assert.Equal(0.5f, rig.Car.inputs.xAxis, 4);
+    }
+
+    [Theory]
     [InlineData(1.4f, 1f)]
     [InlineData(-0.3f, -0.3f)]
     [InlineData(-2f, -1f)]
