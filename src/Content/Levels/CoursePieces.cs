@@ -13,6 +13,12 @@ internal sealed class CoursePieces
     /// <summary>How far from the origin any place may lie, in metres on each axis.</summary>
     public const float Reach = 5000f;
 
+    /// <summary>The thinnest and the largest side of a fixed piece, in metres.</summary>
+    public const float MinSide = 0.01f, MaxSide = 10_000f;
+
+    /// <summary>The sides of a loose box: thinner than a thousandth of its length, it has no rotational inertia the physics can invert.</summary>
+    public const float MinLooseSide = 0.05f, MaxLooseSide = 50f;
+
     private readonly Dictionary<string, List<BoxPiece>> _boxes = new(StringComparer.Ordinal)
     {
         ["roads"] = [], ["walls"] = [], ["obstacles"] = [], ["failVolumes"] = [], ["water"] = [], ["props"] = [],
@@ -25,6 +31,8 @@ internal sealed class CoursePieces
     public void Add(string list, BoxPiece box, ContentNode owner)
     {
         Count(owner, box.Position);
+        var (min, max) = list == "obstacles" ? (MinLooseSide, MaxLooseSide) : (MinSide, MaxSide);
+        Sides(owner, box.Size, min, max);
         var boxes = _boxes[list];
         boxes.Add(box);
         if (list == "obstacles" && boxes.Count > LevelFileReader.MaxObstacles)
@@ -35,7 +43,15 @@ internal sealed class CoursePieces
     public void Add(RampPiece ramp, ContentNode owner)
     {
         Count(owner, ramp.Position);
+        Sides(owner, new Vector3(ramp.Width, ramp.Length, ramp.Height), MinSide, MaxSide);
         _ramps.Add(ramp);
+    }
+
+    // A template's pieces grown or shrunk by an instance's scale keep to the sides the list allows.
+    private static void Sides(ContentNode owner, Vector3 size, float min, float max)
+    {
+        if (!(MathF.Min(size.X, MathF.Min(size.Y, size.Z)) >= min && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= max))
+            throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"makes a piece of {size.X:0.###} x {size.Y:0.###} x {size.Z:0.###} m; its sides must be between {min} and {max} m"));
     }
 
     private void Count(ContentNode owner, Vector3 at)

@@ -13,12 +13,10 @@ internal static class CourseReader
     /// <summary>The fields of a file that hold pieces.</summary>
     public static readonly string[] Fields = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props", "templates", "instances", "roadPaths", "buildings"];
 
-    private const float MinSide = 0.01f;
-    private const float MaxSide = 10_000f;
-
-    // A loose box thinner than a thousandth of its length has no rotational inertia the physics can invert.
-    private const float MinLooseSide = 0.05f;
-    private const float MaxLooseSide = 50f;
+    private const float MinSide = CoursePieces.MinSide;
+    private const float MaxSide = CoursePieces.MaxSide;
+    private const float MinLooseSide = CoursePieces.MinLooseSide;
+    private const float MaxLooseSide = CoursePieces.MaxLooseSide;
 
     // In the order the file's pieces are counted.
     private static readonly string[] PieceLists = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props"];

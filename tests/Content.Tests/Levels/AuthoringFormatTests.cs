@@ -96,6 +96,7 @@ public sealed class AuthoringFormatTests
     [InlineData("\"count\": 4, \"step\": [0, 0, 6]", "\"count\": 4", "props[0].step: is missing")]
     [InlineData("{\"name\": \"cones\"", "{\"name\": \"post\"", "templates[1].name: \"post\" names another template too")]
     [InlineData("\"scale\": 2", "\"scale\": 20", "instances[0].scale: must be between 0.1 and 10")]
+    [InlineData("\"size\": [0.5, 0.8, 0.5], \"mass\": 8", "\"size\": [0.5, 0.8, 6], \"mass\": 8", null)]
     [InlineData("\"scale\": 2", "\"scale\": 2, \"size\": 1", "instances[0].size: unknown field")]
     [InlineData("\"count\": 2, \"step\": [4, 0, 0]", "\"count\": 1000, \"step\": [0, 0, 0]", "instances[1]: takes the file over 200 obstacles")]
     [InlineData("\"step\": [0, 0, 6]}]", "\"step\": [0, 0, 6]}], \"roadPaths\": [{\"path\": [[0, 0], {\"turn\": 90, \"radius\": 10}], \"width\": 8}]", "roadPaths[0].path[1]: an arc needs a heading")]
@@ -108,10 +109,16 @@ public sealed class AuthoringFormatTests
     [InlineData("\"size\": [10, 9, 8]", "\"size\": [10, 900, 8]", "buildings[0].size: every side must be between 2 and 500")]
     [InlineData("\"origin\": [100, 0, -200]", "\"origin\": [100, 0, -5200]", "origin: every value must be between -5000 and 5000")]
     [InlineData("\"start\": {\"at\": [0, 0.8, 0]", "\"start\": {\"at\": [40, 0.8, 40]", "start.at: the start lies inside walls[1]")]
-    public void A_broken_authoring_field_is_refused_with_the_file_and_the_field(string find, string replace, string message)
+    public void A_broken_authoring_field_is_refused_with_the_file_and_the_field(string find, string replace, string? message)
     {
         var json = Level.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(Level, json);
+        if (message == null)
+        {
+            // A long loose box that is fine as written, grown past what the physics turns by an instance's scale.
+            json = json.Replace("{\"template\": \"cones\", \"at\"", "{\"template\": \"cones\", \"scale\": 10, \"at\"", StringComparison.Ordinal);
+            message = "instances[1]: makes a piece of 5 x 8 x 60 m; its sides must be between 0.05 and 50 m";
+        }
         var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json));
         Assert.StartsWith("level04.json: " + message, error.Message, StringComparison.Ordinal);
     }
