@@ -137,7 +137,7 @@ internal static class RoadPaths
         var yaw = Heading(chord.To - chord.From);
         var mid = (chord.From + chord.To) / 2;
         var side = Side(yaw);
-        var forward = new Vector2(side.Y * -1f, side.X);
+        var forward = new Vector2(-side.Y, side.X);
         var half = road.Width / 2;
         var (back, front) = (Miter(chord.TurnIn, 0f, half), Miter(chord.TurnOut, 0f, half));
         var slab = new BoxPiece(At(mid + forward * ((front - back) / 2), road.Top - SlabDepth / 2), new Vector3(road.Width, SlabDepth, length + back + front), yaw, road.Color);
