@@ -126,7 +126,7 @@ public sealed class MenuScenesTests
             Walk(canvas.GameObject, element =>
             {
                 var box = UiLayout.ScreenRect(element, width, height);
-                if (element.GetComponent<TextLabel>() is { Enabled: true } label && label.Text.Length > 0)
+                if (element.GetComponent<TextLabel>() is { } label)
                 {
                     var font = label.FontSize * scale;
                     Assert.True(label.Text.Length * font * 0.5f <= box.Width + 1f, $"{look}: \"{label.Text}\" does not fit {element.Name}");
