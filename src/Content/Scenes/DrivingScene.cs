@@ -66,6 +66,7 @@ public static class DrivingScene
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
         camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        camera.AddComponent<ResultView>();
         Pointer(camera);
 
         HudBuilder.Build(scene, catalog.TimeAloted());

@@ -82,7 +82,7 @@ public static class WindowHost
     }
 
     // Gamepad: right trigger accelerates, left trigger reverses, the bottom face button brakes,
-    // the d-pad or the left stick steer with the touch keys.
+    // the d-pad or the left stick steer with the touch keys; Start pauses and Back restarts a drive.
     private static bool Gamepad(RaylibInput input, string name) => name switch
     {
         "Race1" => input.RightTrigger,
@@ -90,6 +90,8 @@ public static class WindowHost
         "Brake" => input.PadButton(GamepadButton.RightFaceDown),
         "A" => input.PadButton(GamepadButton.LeftFaceLeft) || input.StickX < -0.5f,
         "D" => input.PadButton(GamepadButton.LeftFaceRight) || input.StickX > 0.5f,
+        "Pause" => input.PadButton(GamepadButton.MiddleRight),
+        "Restart" => input.PadButton(GamepadButton.MiddleLeft),
         _ => false,
     };
 }

@@ -1,6 +1,8 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -9,9 +11,21 @@ namespace TorqueTrail.Game.Levels;
 /// pause, restart, leaving to the main menu, going on after a completed level, and the rate prompt.
 /// The first result of a run latches: later goal or fail reports pay nothing and open no panel.
 /// A success is recorded as it latches, so every way out of the success panel keeps it.
+/// Escape or P (gamepad Start) pauses and resumes; Backspace (gamepad Back) restarts at once. After a
+/// result the vehicle is held at rest and the panels say what happened: why the run failed, the time
+/// driven and the level's best time.
 /// </summary>
 public sealed class GuiControl : Component
 {
+    /// <summary>The failure reason when the countdown ran out.</summary>
+    public const string TimeIsUp = "Time is up";
+
+    /// <summary>The failure reason when the vehicle fell into water.</summary>
+    public const string IntoTheWater = "Into the water";
+
+    /// <summary>The failure reason when the vehicle left the course any other way.</summary>
+    public const string OffTheEdge = "Off the edge";
+
     /// <summary>Coins paid for reaching the goal.</summary>
     public const int LevelReward = 1200;
 
@@ -60,8 +74,30 @@ public sealed class GuiControl : Component
     /// <summary>The countdown display; hidden unless the run is timed.</summary>
     public GameObject? timer;
 
+    /// <summary>The pause button; hidden once a result shows.</summary>
+    public GameObject? pauseButton;
+
+    /// <summary>The success panel's "Next level" button; shown when there is a next level to drive.</summary>
+    public GameObject? nextLevelButton;
+
+    /// <summary>Names why the run failed, on the failure panel.</summary>
+    public TextLabel? failReasonText;
+
+    /// <summary>The time driven, on each result panel.</summary>
+    public TextLabel[] drivenTimeTexts = System.Array.Empty<TextLabel>();
+
+    /// <summary>The level's best time, on each result panel.</summary>
+    public TextLabel[] bestTimeTexts = System.Array.Empty<TextLabel>();
+
+    /// <summary>Shown on the success panel when this run beat the level's best time.</summary>
+    public GameObject? newBest;
+
+    /// <summary>Seconds driven since the start, up to the result.</summary>
+    public float drivenTime;
+
     private bool up;
     private bool resultShown;
+    private bool pauseHeld, restartHeld;
     private int shownH = -1, shownM = -1, shownS = -1;
     private string shownText = "";
 
@@ -84,10 +120,19 @@ public sealed class GuiControl : Component
     public override void OnDestroy() => Game.TouchControls.Visible = false;
 
     /// <inheritdoc />
+    public override void OnPhysicsStep()
+    {
+        if (!resultShown) drivenTime += Game.Clock.FixedDeltaTime;
+    }
+
+    /// <inheritdoc />
     public override void OnFrame()
     {
+        Keys();
+        // The driving controls never lie over a panel: hidden under the instructions and the pause panel.
+        Game.TouchControls.Visible = !resultShown && !(insWind?.ActiveSelf ?? false) && !(pausWindow?.ActiveSelf ?? false);
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ins?.ResultStats(false);
+        if (interval < 0) ins?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -107,17 +152,36 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
         timerClicking = false;
+        pauseButton?.SetActive(false);
+        if (pausWindow != null && pausWindow.ActiveSelf)
+        {
+            pausWindow.SetActive(false);
+            Game.Clock.TimeScale = 1f;
+        }
+        BringVehicleToRest();
+        var level = DrivenLevel();
         if (missionSuccess)
         {
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
             LevelManger.For(Game, LevelCount()).RecordDriven(3);
+            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
+            nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
         }
         else
         {
             failWind?.SetActive(true);
+            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level) : null, false);
         }
         up = false;
+    }
+
+    /// <summary>Fails the run for <paramref name="reason"/>, which the failure panel names; a result that has latched stays.</summary>
+    public void Fail(string reason)
+    {
+        if (resultShown) return;
+        if (failReasonText != null) failReasonText.Text = reason;
+        ResultStats(false);
     }
 
     /// <summary>Lets the countdown run.</summary>
@@ -154,6 +218,26 @@ public sealed class GuiControl : Component
         Game.Scenes.Load(Game.Scenes.ActiveIndex);
         Game.Clock.TimeScale = 1f;
         ShowInterstitial(2);
+    }
+
+    /// <summary>Plays the level again at once, without an advert.</summary>
+    public void RestartNow()
+    {
+        PlaySound();
+        Game.Clock.TimeScale = 1f;
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
+    }
+
+    /// <summary>Goes on from the success panel (the completion is already recorded) straight into the next level.</summary>
+    public void NextLevel()
+    {
+        var level = DrivenLevel();
+        if (level < 1 || level >= LevelCount()) return;
+        PlaySound();
+        PlayerData.SetLevelIndex(level + 1);
+        Game.Preferences.SetInt("Complete", level + 1);
+        Game.Clock.TimeScale = 1f;
+        Game.Scenes.Load("2");
     }
 
     /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
@@ -231,6 +315,56 @@ public sealed class GuiControl : Component
         var text = value.ToString(CultureInfo.InvariantCulture);
         return value <= 9 ? "0" + text : text;
     }
+
+    /// <summary>Formats <paramref name="seconds"/> as mm:ss.cc (minutes beyond 59 run on).</summary>
+    public static string FormatTime(float seconds)
+    {
+        var hundredths = (int)MathF.Round(MathF.Max(seconds, 0f) * 100f);
+        var m = hundredths / 6000;
+        var s = hundredths / 100 % 60;
+        var c = hundredths % 100;
+        return doubleDigitFormat((uint)m) + ":" + doubleDigitFormat((uint)s) + "." + doubleDigitFormat((uint)c);
+    }
+
+    // Escape, P and the gamepad's Start pause and resume while driving; Backspace and Back restart.
+    private void Keys()
+    {
+        if (Game.Ads.IsShowing) return;
+        var input = Game.Input;
+        var pad = Game.TouchControls.IsHeld("Pause");
+        var pausePressed = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || (pad && !pauseHeld);
+        pauseHeld = pad;
+        pad = Game.TouchControls.IsHeld("Restart");
+        var restartPressed = input.GetKeyDown(Key.Backspace) || (pad && !restartHeld);
+        restartHeld = pad;
+        if (restartPressed)
+        {
+            RestartNow();
+            return;
+        }
+        if (pausePressed && !resultShown && pausWindow != null) Pause(!pausWindow.ActiveSelf);
+    }
+
+    // The run is over: the vehicle's pedals no longer count and its brakes hold it.
+    private void BringVehicleToRest()
+    {
+        var vehicle = GameController.ins != null && GameController.ins.Game == Game ? GameController.ins.ActiveVehicle : null;
+        var car = vehicle?.GetComponent<CarController>();
+        if (car != null) car.inputs.parked = true;
+    }
+
+    private void ShowTimes(int level, float? bestBefore, bool finished)
+    {
+        var driven = FormatTime(drivenTime);
+        foreach (var text in drivenTimeTexts) text.Text = "Time " + driven;
+        var beaten = finished && bestBefore is { } old && drivenTime < old;
+        float? best = finished && (bestBefore == null || beaten) ? drivenTime : bestBefore;
+        var bestText = level < 1 ? "" : best is { } b ? "Best " + FormatTime(b) : "Best --:--.--";
+        foreach (var text in bestTimeTexts) text.Text = bestText;
+        newBest?.SetActive(beaten);
+    }
+
+    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
 
     private int LevelCount() =>
         GameController.ins != null && GameController.ins.Game == Game ? GameController.ins._winPoints.Length : timeAloted.Length - 1;

@@ -16,6 +16,12 @@ public sealed class Inputs
     public float yAxis;
     public float direction;
 
+    /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
+    public bool parked;
+
+    /// <summary>True when the steering scheme <paramref name="scheme"/> ("optSteering") steers with the drawn wheel.</summary>
+    public static bool UsesWheel(string scheme) => scheme is not ("Tilt" or "Touch");
+
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
     {
@@ -50,7 +56,14 @@ public sealed class Inputs
         if (game.Input.GetKey(Key.Q)) car.awd = !car.awd;
         if (game.Input.GetKey(Key.E)) car.abs = !car.abs;
 
-        if (controls.IsHeld("Brake"))
+        if (parked)
+        {
+            xAxis = 0f;
+            yAxis = 0f;
+            direction = 0f;
+        }
+
+        if (parked || controls.IsHeld("Brake"))
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

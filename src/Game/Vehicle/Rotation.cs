@@ -43,6 +43,8 @@ public sealed class Rotation : Component
     public override void OnCreate()
     {
         Utils.Bind(Game.Input);
+        // Another scheme never shows the wheel, not even before the first physics step.
+        Enabled = Inputs.UsesWheel(Game.Preferences.GetString("optSteering", "Touch"));
         stx = Utils.getX(30);
         sty = Utils.getY(260);
         flag = false;

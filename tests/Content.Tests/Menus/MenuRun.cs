@@ -24,12 +24,15 @@ internal sealed class MenuRun : IDisposable
         _ownsFolder = folder == null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
         var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, options: options);
+        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, Input, options: options);
         Host.Start("MainMenu");
         Host.RunFrames(1);
     }
 
     public string Folder { get; }
+
+    /// <summary>The keys and named controls the player holds.</summary>
+    public HeadlessInput Input { get; } = new();
 
     public GameHost Host { get; }
 
