@@ -10,7 +10,6 @@ namespace TorqueTrail.Game.Levels;
 /// </summary>
 public sealed class ResultView : Component
 {
-    private bool holding;
     private Vector3 held;
 
     /// <inheritdoc />
@@ -18,11 +17,12 @@ public sealed class ResultView : Component
     {
         var hud = GuiControl.ins;
         var mission = GameController.ins;
-        if (hud == null || hud.Game != Game || !hud.ResultShown || mission == null || mission.Game != Game || mission.ActiveVehicle == null) return;
-        if (!holding)
+        var over = hud != null && hud.Game == Game && hud.ResultShown;
+        if (!over || mission == null || mission.Game != Game || mission.ActiveVehicle == null)
         {
-            holding = true;
+            // Where the chase camera had it in the last frame before the result.
             held = Transform.Position;
+            return;
         }
         Transform.Position = held;
         Transform.LookAt(mission.ActiveVehicle.Transform.Position + Vector3.UnitY);

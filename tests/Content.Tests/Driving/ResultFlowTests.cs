@@ -34,10 +34,16 @@ public sealed class ResultFlowTests
         Assert.True(GuiControl.ins.failWind!.ActiveSelf);
         Assert.Equal(GuiControl.TimeIsUp, GuiControl.ins.failReasonText!.Text);
 
+        var camera = run.Host.Game.Scenes.Active.Find("Main Camera")!.Transform;
+        var view = camera.Position;
+
         Assert.True(run.RunUntil(3f, () => car.speed < 0.2f), $"still at {car.speed:F1} m/s 3 s after the result");
         var rest = car.Transform.Position;
         run.RunUntil(2f, () => false);
         Assert.True((car.Transform.Position - rest).Length() < 0.2f, "the held pedal moved the vehicle again");
+        // The camera stays where the result found it, looking at the vehicle at rest.
+        Assert.Equal(view, camera.Position);
+        Assert.True(Vector3.Dot(camera.Forward, Vector3.Normalize(rest - camera.Position)) > 0.95f, "the camera does not look at the vehicle");
     }
 
     // The yard's pond and the drop under the whole scene.
