@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Vehicles;
@@ -24,6 +25,8 @@ public sealed class ShippedContentTests
         AdSettings.Load(ContentFolder.PathOf("ads.json"));
         checkedFiles.Add(ContentFolder.PathOf("menus.json"));
         checkedFiles.Add(ContentFolder.PathOf("ads.json"));
+        InputBindings.Load(ContentFolder.PathOf(InputBindings.FileName));
+        checkedFiles.Add(ContentFolder.PathOf(InputBindings.FileName));
 
         var shipped = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
         Assert.Equal(shipped.Order(StringComparer.Ordinal), checkedFiles.Select(Path.GetFullPath).Order(StringComparer.Ordinal));

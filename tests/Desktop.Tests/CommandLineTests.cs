@@ -41,7 +41,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--frames" }, "--frames")]
     [InlineData(new[] { "--size", "1280by720" }, "--size \"1280by720\": expected WIDTHxHEIGHT")]
     [InlineData(new[] { "--script", "/nonexistent/drive.txt" }, "/nonexistent/drive.txt: cannot read the script")]
-    [InlineData(new[] { "--log", "/" }, "/: cannot open the log file")]
+    [InlineData(new[] { "--log", "/" }, "--log \"/\": names a folder, expected a file")]
+    [InlineData(new[] { "--log", "" }, "--log: expected a file name, found an empty one")]
+    [InlineData(new[] { "--script", "" }, "--script: expected a file name, found an empty one")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot: expected a file name, found an empty one")]
+    [InlineData(new[] { "--screenshot", "/tmp" }, "--screenshot \"/tmp\": names a folder, expected a file")]
+    [InlineData(new[] { "--script", "/dev/zero" }, "/dev/zero: cannot read the script: not a regular file")]
+    [InlineData(new[] { "--scene", "\u001b]0;owned\u0007" }, "unknown scene \"\\x1B]0;owned\\x07\"")]
     public void Bad_options_end_with_exit_code_2_and_one_line(string[] args, string reason)
     {
         var (exit, _, errors) = _game.RunHeadless(args);
@@ -111,7 +117,8 @@ public sealed class CommandLineTests : IDisposable
 
         var lines = File.ReadAllLines(log);
         Assert.Equal("earlier run", lines[0]);
-        Assert.Equal(Enumerable.Repeat("not available", 10), lines.Skip(1));
+        // The shop says so every frame; each run writes it once with its count.
+        Assert.Equal(["not available", "(the line above 4 more times)", "not available", "(the line above 4 more times)"], lines.Skip(1));
     }
 
     [Fact]

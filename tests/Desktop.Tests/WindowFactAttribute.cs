@@ -7,6 +7,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!Display.IsAvailable()) Skip = "no display (DISPLAY is unset): run the tests under xvfb-run to include the window";
+        if (Display.Problem() is { } problem) Skip = $"{problem}: run the tests under xvfb-run to include the window";
     }
 }

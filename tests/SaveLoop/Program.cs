@@ -5,14 +5,16 @@ namespace TorqueTrail.SaveLoop;
 
 /// <summary>
 /// Saves progress (or, with "preferences" after the folder, the preferences) into a data folder over
-/// and over until it is killed; the crash tests kill it mid-write.
+/// and over until it is killed; the crash tests kill it mid-write. With "campaign" it plays the 12
+/// levels instead (<see cref="Campaign"/>).
 /// </summary>
 public static class Program
 {
-    /// <summary>Arguments: the data folder, then optionally "preferences".</summary>
+    /// <summary>Arguments: the data folder, then optionally "preferences" or "campaign".</summary>
     public static int Main(string[] args)
     {
         if (args.Length > 1 && args[1] == "preferences") return WritePreferences(args[0]);
+        if (args.Length > 1 && args[1] == "campaign") return Campaign.Run(args[0]);
         var files = new LocalFiles(args[0]);
         var stars = new int[12];
         var levels = new bool[12];

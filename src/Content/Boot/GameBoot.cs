@@ -21,15 +21,31 @@ public static class GameBoot
 
     /// <summary>
     /// Builds the game over <paramref name="devices"/> and loads the first scene. Problems with the
-    /// preferences file are reported on <paramref name="errors"/> (standard error by default).
+    /// preferences file and the log are reported on <paramref name="errors"/> (standard error by default).
+    /// Fails with <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
         var scenes = GameScenes.Create();
         CheckScene(scenes, options.Scene);
+        errors ??= Console.Error;
 
         var paths = DataPaths.Resolve(options.DataDir);
-        var files = new LocalFiles(CreateFolder(paths.DataFolder));
+        var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
+        try
+        {
+            return Start(options, devices, errors, scenes, paths, folderLock);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
+    }
+
+    private static RunningGame Start(BootOptions options, HostDevices devices, TextWriter errors, SceneRegistry scenes, DataPaths paths, DataFolderLock folderLock)
+    {
+        var files = new LocalFiles(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
 
@@ -37,8 +53,8 @@ public static class GameBoot
         IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
 
         var log = new DebugLog();
-        var logFile = OpenLog(options.LogFile, paths.DataFolder);
-        log.AddSink(logFile.Write);
+        var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
+        if (logFile != null) log.AddSink(logFile.Write);
 
         var input = devices.Input;
         var touchControls = devices.TouchControls;
@@ -66,7 +82,7 @@ public static class GameBoot
         script?.Attach(context);
         var host = new GameHost(context, devices.Renderer);
         var bench = options.Game.Bench ? new BenchReport() : null;
-        var game = new RunningGame(host, paths, preferences, logFile, bench);
+        var game = new RunningGame(host, paths, preferences, logFile, bench, folderLock);
         try
         {
             host.Start(options.Scene);
@@ -102,16 +118,20 @@ public static class GameBoot
         }
     }
 
-    private static LogFile OpenLog(string? logFile, string dataFolder)
+    // A --log file that cannot be opened is a bad option; the run log in the data folder is only a
+    // help, and the game goes on without it.
+    private static LogFile? OpenLog(string? logFile, string dataFolder, TextWriter errors)
     {
         var path = logFile ?? Path.Combine(dataFolder, RunLogName);
         try
         {
-            return new LogFile(path, append: logFile != null);
+            return new LogFile(path, append: logFile != null, errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
+            if (logFile != null) throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
+            errors.WriteLine(ErrorText.OneLine($"{path}: cannot open the log file ({e.Message}); the game goes on without it"));
+            return null;
         }
     }
 }

@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
@@ -29,7 +30,7 @@ public sealed class HostDevices
         {
             Input = input,
             TouchControls = input,
-            Audio = new NullAudio(),
+            Audio = new NullAudio(GameAssets.Catalog),
             Renderer = new NullRenderer(),
             App = new HeadlessApplication(),
         };

@@ -7,10 +7,12 @@ namespace TorqueTrail.Content.Boot;
 /// <summary>A booted game: its host, and what has to be put away when the run ends.</summary>
 public sealed class RunningGame : IDisposable
 {
-    private readonly LogFile _log;
+    private readonly LogFile? _log;
+    private readonly IDisposable _folderLock;
 
-    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile log, BenchReport? bench)
+    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile? log, BenchReport? bench, IDisposable folderLock)
     {
+        _folderLock = folderLock;
         Host = host;
         Bench = bench;
         Paths = paths;
@@ -30,12 +32,16 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences { get; }
 
-    /// <summary>Prints the --bench line, puts the last preferences on disk, closes the log and frees the physics world.</summary>
+    /// <summary>
+    /// Prints the --bench line, puts the last preferences on disk, closes the log, frees the physics
+    /// world and lets go of the data folder.
+    /// </summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
         Preferences.Flush();
-        _log.Dispose();
+        _log?.Dispose();
         (Host.Game.Physics as IDisposable)?.Dispose();
+        _folderLock.Dispose();
     }
 }

@@ -1,10 +1,11 @@
 using System.Numerics;
+using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Development;
@@ -62,6 +63,9 @@ public static class ProvingGroundScene
         var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();
         eye.AddComponent(new VehicleCamera { target = vehicle.Transform, lineOfSightMask = PhysicsLayer.CameraMask });
+
+        var controls = UiFactory.Canvas(scene, "Controls").GameObject;
+        DrivingControls.Build(UiFactory.Group(controls, "CarControls").Stretch().GameObject);
 
         if (scene.Game.Options.Telemetry) vehicle.AddComponent<DriveReport>();
     }

@@ -3,7 +3,6 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
-using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Levels;

@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Levels;
 /// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
 public sealed class LevelCatalog
 {
-    private static LevelCatalog? loaded;
+    private static LevelCatalog? _loaded;
 
     /// <summary>The levels in number order: element k is level k + 1.</summary>
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
@@ -27,7 +27,7 @@ public sealed class LevelCatalog
     public static string DefaultFolder => ContentFolder.PathOf("levels");
 
     /// <summary>The catalog of the shipped files, read once per run.</summary>
-    public static LevelCatalog Default => loaded ??= Load(DefaultFolder);
+    public static LevelCatalog Default => _loaded ??= Load(DefaultFolder);
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()

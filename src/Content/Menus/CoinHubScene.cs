@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Menus;
 using static TorqueTrail.Content.Menus.MenuStyle;
+using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -19,7 +20,7 @@ public static class CoinHubScene
         var frame = Frame(canvas, "Panel", "Level mode", new Vector2(640f, 420f)).At(Centre, new Vector2(0f, 40f), new Vector2(640f, 420f)).GameObject;
         Line(frame, "Line1", "Every finished level pays 1200 coins.", 104f, 580f);
         Line(frame, "Line2", "Spend them on faster vehicles in the shop.", 140f, 580f);
-        UiFactory.Label(frame, "BalanceCaption", "Your coins", 28f).At(Top, new Vector2(0f, -200f), new Vector2(400f, 40f)).Color = Soft;
+        UiFactory.Label(frame, "BalanceCaption", "Your coins", LabelFont).At(Top, new Vector2(0f, -200f), new Vector2(400f, 40f)).Color = Soft;
         hub.balance = UiFactory.Label(frame, "Balance", "0", 64f).At(Top, new Vector2(0f, -264f), new Vector2(400f, 76f));
         hub.balance.Color = Gold;
         Button(frame, "OpenShop", "Vehicle shop", hub.OpenShop, Accent).At(Bottom, new Vector2(-150f, 36f), new Vector2(270f, 72f), Bottom);

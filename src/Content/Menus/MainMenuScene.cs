@@ -1,11 +1,10 @@
 using System.Numerics;
-using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Menus;
 using static TorqueTrail.Content.Menus.MenuStyle;
+using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -25,14 +24,14 @@ public static class MainMenuScene
         var canvas = UiFactory.Canvas(scene, "Menu").GameObject;
 
         UiFactory.Label(canvas, "Title", "TORQUE TRAIL", 84f, TextAlignment.Left).At(TopLeft, new Vector2(80f, -60f), new Vector2(720f, 96f), TopLeft);
-        UiFactory.Label(canvas, "Subtitle", "Pick a vehicle, follow the trail, reach the flag.", 28f, TextAlignment.Left)
+        UiFactory.Label(canvas, "Subtitle", "Pick a vehicle, follow the trail, reach the flag.", LabelFont, TextAlignment.Left)
             .At(TopLeft, new Vector2(84f, -158f), new Vector2(720f, 40f), TopLeft).Color = Soft;
         menu.totalScore = CoinPlate(canvas, "TotalScore", out var plate);
         var fit = plate.GameObject.AddComponent<ContainerWiddth>();
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;
 
         Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft);
-        UiFactory.Label(canvas, "ModesCaption", "Game modes", 26f, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
+        UiFactory.Label(canvas, "ModesCaption", "Game modes", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
         string[] modes = ["Levels", "Timed", "Free drive"];
         for (var i = 0; i < modes.Length; i++)
         {
@@ -41,7 +40,7 @@ public static class MainMenuScene
                 .At(BottomLeft, new Vector2(80f + i * 215f, 256f), new Vector2(190f, 68f), BottomLeft);
         }
 
-        UiFactory.Label(canvas, "SoundCaption", "Sound", 26f, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 190f), new Vector2(200f, 36f), BottomLeft).Color = Soft;
+        UiFactory.Label(canvas, "SoundCaption", "Sound", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 190f), new Vector2(200f, 36f), BottomLeft).Color = Soft;
         menu.VolumeOnB = "volume_on";
         menu.VolumeOff = "volume_off";
         menu.VolumeButton = Button(canvas, "Volume_Button", "", menu.Volume_Button, Quiet).At(BottomLeft, new Vector2(80f, 112f), new Vector2(68f, 68f), BottomLeft);

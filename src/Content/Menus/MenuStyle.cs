@@ -6,16 +6,9 @@ using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Content.Menus;
 
-/// <summary>The menus' shared look: colours and the parts every screen uses.</summary>
+/// <summary>The parts every menu screen uses, in the game's <see cref="UiTheme"/>.</summary>
 internal static class MenuStyle
 {
-    public static readonly Rgba Accent = Rgba.FromBytes(242, 140, 40);
-    public static readonly Rgba Calm = Rgba.FromBytes(52, 120, 200);
-    public static readonly Rgba Quiet = Rgba.FromBytes(86, 96, 112);
-    public static readonly Rgba Plate = Rgba.FromBytes(18, 24, 34, 215);
-    public static readonly Rgba Dim = new(0f, 0f, 0f, 0.6f);
-    public static readonly Rgba Soft = Rgba.FromBytes(200, 210, 225);
-    public static readonly Rgba Gold = Rgba.FromBytes(255, 204, 64);
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
     public static readonly Vector2 TopLeft = new(0f, 1f);
@@ -24,7 +17,7 @@ internal static class MenuStyle
     public static readonly Vector2 Bottom = new(0.5f, 0f);
 
     /// <summary>A button in one of the menus' colours.</summary>
-    public static Button Button(GameObject parent, string name, string caption, Action onClick, Rgba color, float fontSize = 30f)
+    public static Button Button(GameObject parent, string name, string caption, Action onClick, Rgba color, float fontSize = UiTheme.ButtonFont)
     {
         var button = UiFactory.Button(parent, name, caption, onClick, fontSize);
         button.Color = color;
@@ -38,7 +31,7 @@ internal static class MenuStyle
     public static GameObject Dialog(Scene scene, string name, int sortOrder, string title, Vector2 size, out GameObject panel)
     {
         var root = UiFactory.Canvas(scene, name, sortOrder, modal: true).GameObject;
-        UiFactory.Panel(root, "Dim", Dim, roundness: 0f).Fill();
+        UiFactory.Panel(root, "Dim", UiTheme.Dim, roundness: 0f).Fill();
         panel = Frame(root, "Panel", title, size).GameObject;
         return root;
     }
@@ -46,28 +39,28 @@ internal static class MenuStyle
     /// <summary>A titled panel.</summary>
     public static UiPanel Frame(GameObject parent, string name, string title, Vector2 size)
     {
-        var frame = UiFactory.Panel(parent, name, Rgba.FromBytes(28, 36, 50, 245)).At(Centre, Vector2.Zero, size);
-        UiFactory.Label(frame.GameObject, "Title", title, 40f).At(Top, new Vector2(0f, -46f), new Vector2(size.X - 40f, 56f)).Color = Gold;
+        var frame = UiFactory.Panel(parent, name, UiTheme.Frame).At(Centre, Vector2.Zero, size);
+        UiFactory.Label(frame.GameObject, "Title", title, UiTheme.TitleFont).At(Top, new Vector2(0f, -46f), new Vector2(size.X - 40f, 56f)).Color = UiTheme.Gold;
         return frame;
     }
 
     /// <summary>A line of body text in a panel, <paramref name="fromTop"/> units below its top edge.</summary>
-    public static TextLabel Line(GameObject panel, string name, string text, float fromTop, float width, float fontSize = 26f)
+    public static TextLabel Line(GameObject panel, string name, string text, float fromTop, float width, float fontSize = UiTheme.BodyFont)
     {
         var label = UiFactory.Label(panel, name, text, fontSize).At(Top, new Vector2(0f, -fromTop), new Vector2(width, 36f));
-        label.Color = Soft;
+        label.Color = UiTheme.Soft;
         return label;
     }
 
     /// <summary>A coin balance plate: a caption on the left and the number on the right.</summary>
     public static TextLabel CoinPlate(GameObject parent, string labelName, out UiPanel plate)
     {
-        plate = UiFactory.Panel(parent, "CoinPlate", Plate).At(TopRight, new Vector2(-30f, -30f), new Vector2(320f, 64f), TopRight);
-        UiFactory.Label(plate.GameObject, "CoinCaption", "Coins", 26f, TextAlignment.Left)
-            .At(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(110f, 40f), new Vector2(0f, 0.5f)).Color = Soft;
-        var number = UiFactory.Label(plate.GameObject, labelName, "0", 34f, TextAlignment.Right)
+        plate = UiFactory.Panel(parent, "CoinPlate", UiTheme.Plate).At(TopRight, new Vector2(-30f, -30f), new Vector2(320f, 64f), TopRight);
+        UiFactory.Label(plate.GameObject, "CoinCaption", "Coins", UiTheme.BodyFont, TextAlignment.Left)
+            .At(new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(110f, 40f), new Vector2(0f, 0.5f)).Color = UiTheme.Soft;
+        var number = UiFactory.Label(plate.GameObject, labelName, "0", UiTheme.NumberFont, TextAlignment.Right)
             .At(new Vector2(1f, 0.5f), new Vector2(-22f, 0f), new Vector2(160f, 44f), new Vector2(1f, 0.5f));
-        number.Color = Gold;
+        number.Color = UiTheme.Gold;
         return number;
     }
 }

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Menus;
 using static TorqueTrail.Content.Menus.MenuStyle;
+using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 

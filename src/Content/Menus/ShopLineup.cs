@@ -6,10 +6,10 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>The shop's vehicles in shop order, as their vehicle files describe them.</summary>
 public static class ShopLineup
 {
-    private static ShopVehicle[]? loaded;
+    private static ShopVehicle[]? _loaded;
 
     /// <summary>The lineup, read once.</summary>
-    public static IReadOnlyList<ShopVehicle> Current => loaded ??= Load();
+    public static IReadOnlyList<ShopVehicle> Current => _loaded ??= Load();
 
     private static ShopVehicle[] Load()
     {

@@ -6,6 +6,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Menus;
 using static TorqueTrail.Content.Menus.MenuStyle;
+using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -37,7 +38,7 @@ public static class ShopScene
 
         var canvas = UiFactory.Canvas(scene, "Shop").GameObject;
         Button(canvas, "HomeButton", "Menu", shop.HomeButton, Quiet, 28f).At(TopLeft, new Vector2(30f, -30f), new Vector2(170f, 64f), TopLeft);
-        UiFactory.Label(canvas, "Title", "Vehicle shop", 52f).At(Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
+        UiFactory.Label(canvas, "Title", "Vehicle shop", HeadingFont).At(Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
         shop.totalScoreTxt = CoinPlate(canvas, "Balance", out _);
 
         var name = UiFactory.Label(canvas, "VehicleName", "", 48f).At(TopLeft, new Vector2(170f, -120f), new Vector2(500f, 64f), TopLeft);
@@ -60,7 +61,7 @@ public static class ShopScene
         watch.Interactable = false;
         watch.GameObject.AddComponent<adAvailable>();
         var loading = UiFactory.Panel(canvas, "Loading", Plate).At(BottomLeft, new Vector2(30f, 30f), new Vector2(420f, 60f), BottomLeft);
-        UiFactory.Label(loading.GameObject, "Text", "Loading video offers...", 26f).Fill().Color = Soft;
+        UiFactory.Label(loading.GameObject, "Text", "Loading video offers...", BodyFont).Fill().Color = Soft;
         loading.GameObject.AddComponent<loadingPanel>();
 
         shop.NotEnough = UiFactory.Canvas(scene, "NotEnough", sortOrder: 5).GameObject;
@@ -81,7 +82,7 @@ public static class ShopScene
 
     private static UiImage Bar(GameObject card, string name, float fromTop)
     {
-        UiFactory.Label(card, name + "Caption", name, 26f, TextAlignment.Left).At(TopLeft, new Vector2(24f, -fromTop), new Vector2(150f, 36f), TopLeft).Color = Soft;
+        UiFactory.Label(card, name + "Caption", name, BodyFont, TextAlignment.Left).At(TopLeft, new Vector2(24f, -fromTop), new Vector2(150f, 36f), TopLeft).Color = Soft;
         var track = UiFactory.Panel(card, name + "Track", Rgba.White.WithAlpha(0.15f), roundness: 0.5f)
             .At(TopLeft, new Vector2(180f, -fromTop - 8f), new Vector2(216f, 20f), TopLeft).GameObject;
         return UiFactory.Image(track, name + "Bar", Accent, 0f).Fill();

@@ -11,13 +11,13 @@ namespace TorqueTrail.Content.Scenes;
 public sealed class FirstDriveInstructions : Component
 {
     /// <summary>The instructions panel.</summary>
-    public GameObject? Panel;
+    public GameObject? Panel { get; set; }
 
     /// <summary>The HUD whose countdown waits for the panel.</summary>
-    public GuiControl? Hud;
+    public GuiControl? Hud { get; set; }
 
     /// <summary>The success and failure panels.</summary>
-    public GameObject[] ResultPanels = Array.Empty<GameObject>();
+    public GameObject[] ResultPanels { get; set; } = Array.Empty<GameObject>();
 
     /// <inheritdoc />
     public override void OnCreate()

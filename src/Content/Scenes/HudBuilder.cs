@@ -2,7 +2,6 @@ using System.Numerics;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -13,8 +12,6 @@ namespace TorqueTrail.Content.Scenes;
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Rgba Go = new(0.2f, 0.75f, 0.35f);
-    private static readonly Rgba Stop = new(0.85f, 0.3f, 0.25f);
 
     /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
     public static GuiControl Build(Scene scene, int[] timeAloted)
@@ -27,20 +24,21 @@ public static class HudBuilder
         hud.timer = timer;
         hud.timeText = UiKit.Label(timer, "TimeText", "00:00", Centre, Vector2.Zero, new Vector2(200, 60), 44f);
 
-        hud.carControlls = UiKit.Element(canvas, "CarControls", Centre, Vector2.Zero, new Vector2(1280, 720));
+        hud.carControlls = UiFactory.Group(canvas, "CarControls").Stretch().GameObject;
+        DrivingControls.Build(hud.carControlls);
         hud.pauseButton = UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70)).GameObject;
 
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
-        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: Go);
-        UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: Stop);
+        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
+        UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);
         hud.pausWindow = pause;
 
         var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(640, 480));
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 135), new Vector2(400, 44), 32f);
         var successTimes = Times(success, 92);
         hud.newBest = UiKit.Label(success, "NewBest", "New best!", Centre, new Vector2(0, 20), new Vector2(300, 34), 28f).GameObject;
-        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-200, -40), new Vector2(180, 70), Go);
-        hud.nextLevelButton = UiKit.Button(success, "NextLevel", "Next level", hud.NextLevel, Centre, new Vector2(0, -40), new Vector2(180, 70), Go).GameObject;
+        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-200, -40), new Vector2(180, 70), UiTheme.Go);
+        hud.nextLevelButton = UiKit.Button(success, "NextLevel", "Next level", hud.NextLevel, Centre, new Vector2(0, -40), new Vector2(180, 70), UiTheme.Go).GameObject;
         UiKit.Button(success, "RatePopUp", "Rate us", hud.RatePopUp, Centre, new Vector2(200, -40), new Vector2(180, 70));
         hud.upWind = success;
 
@@ -54,7 +52,7 @@ public static class HudBuilder
         // The menu button is shared by the pause, success and failure panels; the pause panel restarts
         // at once, the result panels by the restart that may show an advert.
         var actions = UiKit.Element(canvas, "PanelActions", Centre, new Vector2(0, -130), new Vector2(520, 80));
-        var restart = UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: Stop).GameObject;
+        var restart = UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: UiTheme.Stop).GameObject;
         UiKit.Button(actions, "MainMenu", "Menu", hud.MainMenu, Centre, new Vector2(130, 0));
         actions.SetActive(false);
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
@@ -64,7 +62,7 @@ public static class HudBuilder
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
         hud.rateWind.SetActive(false);
         var rateUrl = MenuSettings.Current.RateUrl;
-        UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: Go);
+        UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: UiTheme.Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
 
         var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
@@ -74,7 +72,7 @@ public static class HudBuilder
         {
             instructions.SetActive(false);
             hud.StartTimer();
-        }, Centre, new Vector2(-150, -90), color: Go);
+        }, Centre, new Vector2(-150, -90), color: UiTheme.Go);
         UiKit.Button(instructions, "RemoveInstruction", "Don't show again", () =>
         {
             instructions.SetActive(false);

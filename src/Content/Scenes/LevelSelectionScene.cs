@@ -2,7 +2,6 @@ using System.Numerics;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -13,8 +12,6 @@ namespace TorqueTrail.Content.Scenes;
 public static class LevelSelectionScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Rgba StarColor = new(1f, 0.82f, 0.1f);
-    private static readonly Rgba Danger = new(0.6f, 0.25f, 0.25f);
 
     /// <summary>Builds the screen for a game of <paramref name="totalLevels"/> levels.</summary>
     public static void Build(Scene scene, int totalLevels)
@@ -22,8 +19,8 @@ public static class LevelSelectionScene
         var canvas = UiKit.Canvas(scene, "LevelSelectionCanvas");
         var background = UiKit.Element(canvas, "Background", Centre, Vector2.Zero, Vector2.Zero);
         background.GetComponent<UiRect>()!.Stretch();
-        background.AddComponent(new UiPanel { Color = new Rgba(0.12f, 0.3f, 0.45f), Roundness = 0f });
-        UiKit.Label(canvas, "Title", "Choose a level", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 80), 52f);
+        background.AddComponent(new UiPanel { Color = UiTheme.Sea, Roundness = 0f });
+        UiKit.Label(canvas, "Title", "Choose a level", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(800, 80), UiTheme.HeadingFont);
 
         var perRow = (totalLevels + 1) / 2;
         var rowWidth = perRow * 150f;
@@ -44,10 +41,10 @@ public static class LevelSelectionScene
         UiKit.Button(canvas, "MainMenu", "Menu", () => LevelManger.ins?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
         var confirm = MenuStyle.Dialog(scene, "ResetWind", 10, "Reset progress?", new Vector2(640, 320), out var panel);
         MenuStyle.Line(panel, "Text", "Every unlocked level and star is lost.", 110f, 580f);
-        UiKit.Button(panel, "ConfirmReset", "Reset", () => LevelManger.ins?.Reset(), new Vector2(0.5f, 0f), new Vector2(-150, 74), new Vector2(260, 68), Danger);
+        UiKit.Button(panel, "ConfirmReset", "Reset", () => LevelManger.ins?.Reset(), new Vector2(0.5f, 0f), new Vector2(-150, 74), new Vector2(260, 68), UiTheme.Stop);
         UiKit.Button(panel, "KeepProgress", "Keep", () => confirm.SetActive(false), new Vector2(0.5f, 0f), new Vector2(150, 74), new Vector2(260, 68));
         confirm.SetActive(false);
-        UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), Danger);
+        UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), UiTheme.Stop);
     }
 
     // One level button in its locked look; the button sets itself up from the progress.
@@ -55,7 +52,7 @@ public static class LevelSelectionScene
     {
         var root = scene.CreateObject("level");
         root.AddComponent<UiRect>().Place(Centre, Vector2.Zero, new Vector2(150, 150));
-        var button = root.AddComponent(new Button { Interactable = false, Color = new Rgba(0.95f, 0.55f, 0.15f) });
+        var button = root.AddComponent(new Button { Interactable = false, Color = UiTheme.Accent });
         var levels = root.AddComponent(new Game.Levels.Levels { btn = button });
         button.OnClick = levels.Play;
 
@@ -63,11 +60,11 @@ public static class LevelSelectionScene
         levels.LevelNo.GameObject.SetActive(false);
 
         var lockIcon = UiKit.Element(root, "Lock", Centre, new Vector2(0, 10), new Vector2(60, 60));
-        lockIcon.AddComponent(new UiImage { Picture = "lock", Color = new Rgba(0.25f, 0.25f, 0.3f) });
+        lockIcon.AddComponent(new UiImage { Picture = "lock", Color = UiTheme.Quiet });
         levels.LockIcon = lockIcon;
 
         var marker = UiKit.Element(root, "CurrentLevel", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(110, 30));
-        marker.AddComponent(new UiPanel { Color = new Rgba(0.15f, 0.8f, 0.35f) });
+        marker.AddComponent(new UiPanel { Color = UiTheme.Go });
         var play = UiKit.Label(marker, "Play", "PLAY", Centre, Vector2.Zero, new Vector2(110, 30), 22f);
         play.Alignment = TextAlignment.Center;
         marker.SetActive(false);
@@ -77,7 +74,7 @@ public static class LevelSelectionScene
         for (var i = 0; i < stars.Length; i++)
         {
             var star = UiKit.Element(root, "Star" + (i + 1), new Vector2(0.5f, 0f), new Vector2((i - 1) * 36, 22), new Vector2(30, 30));
-            star.AddComponent(new UiImage { Picture = "star", Color = StarColor });
+            star.AddComponent(new UiImage { Picture = "star", Color = UiTheme.Gold });
             star.SetActive(false);
             stars[i] = star;
         }

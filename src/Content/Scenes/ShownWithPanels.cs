@@ -6,10 +6,10 @@ namespace TorqueTrail.Content.Scenes;
 public sealed class ShownWithPanels : Component
 {
     /// <summary>The object shown and hidden.</summary>
-    public GameObject? Target;
+    public GameObject? Target { get; set; }
 
     /// <summary>The panels watched.</summary>
-    public GameObject[] Panels = Array.Empty<GameObject>();
+    public GameObject[] Panels { get; set; } = Array.Empty<GameObject>();
 
     /// <inheritdoc />
     public override void OnFrame()

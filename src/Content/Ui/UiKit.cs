@@ -22,19 +22,19 @@ public static class UiKit
     {
         var panel = Element(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         panel.AddComponent<UiPanel>();
-        Label(panel, "Title", title, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(size.X - 40, 60), 40f);
+        Label(panel, "Title", title, new Vector2(0.5f, 1f), new Vector2(0, -45), new Vector2(size.X - 40, 60), UiTheme.TitleFont);
         panel.SetActive(visible);
         return panel;
     }
 
     /// <summary>A text label.</summary>
-    public static TextLabel Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 28f) =>
+    public static TextLabel Label(GameObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = UiTheme.LabelFont) =>
         UiFactory.Label(parent, name, text, fontSize).At(anchor, position, size);
 
     /// <summary>A button named by the operation it calls, with a caption.</summary>
     public static Button Button(GameObject parent, string name, string caption, Action onClick, Vector2 anchor, Vector2 position, Vector2? size = null, Rgba? color = null)
     {
-        var button = UiFactory.Button(parent, name, caption, onClick).At(anchor, position, size ?? new Vector2(240, 70));
+        var button = UiFactory.Button(parent, name, caption, onClick).At(anchor, position, size ?? UiTheme.ButtonSize);
         if (color != null) button.Color = color.Value;
         return button;
     }

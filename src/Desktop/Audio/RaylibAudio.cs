@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
@@ -48,7 +49,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (mute)
         {
             errors.WriteLine("torque-trail: sound is off (--mute)");
-            return new NullAudio();
+            return new NullAudio(GameAssets.Catalog);
         }
         AlsaQuiet.Apply();
         // Our own line below says what happened; the library's warning would be a second one.
@@ -58,7 +59,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             errors.WriteLine("torque-trail: no audio device; playing without sound");
-            return new NullAudio();
+            return new NullAudio(GameAssets.Catalog);
         }
         return new RaylibAudio();
     }
@@ -77,7 +78,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <inheritdoc />
     public IAudioVoice CreateVoice(string clip)
     {
-        if (!_clips.TryGetValue(clip, out var sound)) throw new ArgumentException($"no sound clip called \"{clip}\"", nameof(clip));
+        if (!_clips.TryGetValue(clip, out var sound)) throw new MissingAssetException("sound", clip);
         var voice = new RaylibVoice(Raylib.LoadSoundAlias(sound), _voices, Frame);
         _voices.Add(voice);
         return voice;
@@ -86,7 +87,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// <inheritdoc />
     public void PlayOneShot(string clip, Vector3 position, float volume = 1f)
     {
-        if (!_oneShots.TryGetValue(clip, out var shots)) return;
+        if (!_oneShots.TryGetValue(clip, out var shots)) throw new MissingAssetException("sound", clip);
         var i = _nextOneShot[clip];
         _nextOneShot[clip] = (i + 1) % shots.Length;
         Raylib.SetSoundVolume(shots[i], Math.Clamp(volume, 0f, 1f));

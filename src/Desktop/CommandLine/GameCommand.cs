@@ -1,7 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Desktop.Headless;
 
@@ -39,12 +42,13 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE" };
+    private readonly Option<string?> _log = new("--log") { Description = "Append every debug log line to FILE", HelpName = "FILE", CustomParser = FileName("--log") };
 
     private readonly Option<string?> _script = new("--script")
     {
         Description = "Play scripted input from FILE: lines '<seconds> <verb> <args>' with the verbs hold, release, click, tilt, touch and quit",
         HelpName = "FILE",
+        CustomParser = FileName("--script"),
     };
 
     private readonly Option<WindowSize> _size = new("--size")
@@ -65,7 +69,7 @@ public sealed class GameCommand
 
     private readonly Option<bool> _mute = new("--mute") { Description = "No sound" };
 
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save a PNG of the last frame to FILE before quitting (window only)", HelpName = "FILE", CustomParser = FileName("--screenshot") };
 
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
 
@@ -91,6 +95,7 @@ public sealed class GameCommand
     /// Runs the program for <paramref name="args"/> and returns its exit code: 0 normal end, 2 bad
     /// options, script or content (one line on <paramref name="errors"/>), 1 anything unexpected.
     /// </summary>
+    [SuppressMessage("Design", "CA1031:Do not catch general exception types", Justification = "The program's last word: any other fault ends the run with exit code 1 and its full report.")]
     public int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var parsed = _root.Parse(args);
@@ -109,9 +114,9 @@ public sealed class GameCommand
             var options = ToLaunchOptions(parsed);
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
-            if (!Window.Display.IsAvailable())
+            if (Window.Display.Problem() is { } problem)
             {
-                errors.WriteLine("torque-trail: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without a window");
+                errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
             return Window.WindowHost.Run(options, errors);
@@ -128,7 +133,16 @@ public sealed class GameCommand
         }
     }
 
-    private static string OneLine(string message) => message.ReplaceLineEndings(" ");
+    private static string OneLine(string message) => ErrorText.OneLine(message);
+
+    // A file option names a file: not nothing, and not a folder.
+    private static Func<ArgumentResult, string?> FileName(string option) => result =>
+    {
+        var text = result.Tokens[0].Value;
+        if (text.Length == 0) result.AddError($"{option}: expected a file name, found an empty one");
+        else if (Directory.Exists(text) || text.EndsWith('/') || text.EndsWith(Path.DirectorySeparatorChar)) result.AddError($"{option} \"{text}\": names a folder, expected a file");
+        return text;
+    };
 
     // A benchmark without --scene measures the proving ground.
     private string FirstScene(ParseResult parsed)

@@ -1,13 +1,17 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
+using GamepadAxis = TorqueTrail.Engine.Platform.GamepadAxis;
+using GamepadButton = TorqueTrail.Engine.Platform.GamepadButton;
 
 namespace TorqueTrail.Desktop.Input;
 
 /// <summary>
 /// Keyboard, mouse and gamepad of the window. The left mouse button is also one finger (began,
-/// moved, stationary, ended), so touch controls and the steering wheel work with a mouse; the
-/// gamepad's left stick stands in for tilt and steers the "Horizontal" axis with the arrow keys.
+/// moved, stationary, ended), so touch controls and the steering wheel work with a mouse. The
+/// bindings name the gamepad axis that stands in for tilt and what steers the "Horizontal" axis.
 /// Positions are window pixels with the origin at the bottom-left.
 /// </summary>
 internal sealed class RaylibInput : IInput
@@ -15,16 +19,18 @@ internal sealed class RaylibInput : IInput
     /// <summary>Finger id the mouse reports as.</summary>
     public const int MouseFinger = 0;
 
-    private const float StickDeadZone = 0.15f;
     private const int Pad = 0;
 
+    private readonly InputBindings _bindings;
     private readonly Touch[] _touches = new Touch[1];
     private int _touchCount;
     private Vector2 _mouse;
-    private bool _padAvailable;
-    private float _stickX;
-    private float _rightTrigger;
-    private float _leftTrigger;
+
+    /// <summary>Reads the gamepad as <paramref name="bindings"/> say.</summary>
+    public RaylibInput(InputBindings bindings) => _bindings = bindings;
+
+    /// <summary>The gamepad as sampled this frame.</summary>
+    public GamepadState Gamepad { get; } = new();
 
     /// <summary>Steps that follow the sampling every frame (on-screen controls, UI pointer).</summary>
     public Action? Sampled { get; set; }
@@ -45,19 +51,7 @@ internal sealed class RaylibInput : IInput
     public int TouchCount => _touchCount;
 
     /// <inheritdoc />
-    public Vector3 Acceleration => new(_stickX, 0f, 0f);
-
-    /// <summary>The gamepad's left stick across, dead zone removed, in [-1, 1].</summary>
-    public float StickX => _stickX;
-
-    /// <summary>True while the gamepad's right trigger is pulled past half way.</summary>
-    public bool RightTrigger => _rightTrigger > 0f;
-
-    /// <summary>True while the gamepad's left trigger is pulled past half way.</summary>
-    public bool LeftTrigger => _leftTrigger > 0f;
-
-    /// <summary>True while gamepad button <paramref name="button"/> is held.</summary>
-    public bool PadButton(GamepadButton button) => _padAvailable && Raylib.IsGamepadButtonDown(Pad, button);
+    public Vector3 Acceleration => new(Gamepad.Axis(_bindings.TiltAxis), 0f, 0f);
 
     /// <inheritdoc />
     public void Poll()
@@ -72,22 +66,23 @@ internal sealed class RaylibInput : IInput
         else if (Raylib.IsMouseButtonDown(MouseButton.Left)) Finger(_mouse != previous ? TouchPhase.Moved : TouchPhase.Stationary);
         else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Finger(TouchPhase.Ended);
 
-        _padAvailable = Raylib.IsGamepadAvailable(Pad);
-        if (_padAvailable)
-        {
-            var x = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            _stickX = MathF.Abs(x) < StickDeadZone ? 0f : Math.Clamp((x - MathF.Sign(x) * StickDeadZone) / (1f - StickDeadZone), -1f, 1f);
-            // Triggers read -1 released and +1 pulled.
-            _rightTrigger = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger);
-            _leftTrigger = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger);
-        }
-        else
-        {
-            _stickX = 0f;
-            _rightTrigger = -1f;
-            _leftTrigger = -1f;
-        }
+        SampleGamepad();
         Sampled?.Invoke();
+    }
+
+    private void SampleGamepad()
+    {
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            Gamepad.Release();
+            return;
+        }
+        for (var b = 0; b < Gamepad.ButtonCount; b++) Gamepad.Set((GamepadButton)b, Raylib.IsGamepadButtonDown(Pad, GamepadMap.Of((GamepadButton)b)));
+        for (var a = 0; a < Gamepad.AxisCount; a++)
+        {
+            var axis = (GamepadAxis)a;
+            Gamepad.Set(axis, _bindings.WithoutDeadZone(axis, Raylib.GetGamepadAxisMovement(Pad, GamepadMap.Of(axis))));
+        }
     }
 
     private void Finger(TouchPhase phase) => _touches[_touchCount++] = new Touch(MouseFinger, _mouse, phase);
@@ -118,9 +113,9 @@ internal sealed class RaylibInput : IInput
     public float GetAxis(string name)
     {
         if (name != "Horizontal") return 0f;
-        var value = _stickX;
-        if (GetKey(Key.A) || GetKey(Key.Left) || PadButton(GamepadButton.LeftFaceLeft)) value -= 1f;
-        if (GetKey(Key.D) || GetKey(Key.Right) || PadButton(GamepadButton.LeftFaceRight)) value += 1f;
+        var value = Gamepad.Axis(_bindings.HorizontalAxis);
+        if (_bindings.HorizontalLeft.IsHeld(this, Gamepad)) value -= 1f;
+        if (_bindings.HorizontalRight.IsHeld(this, Gamepad)) value += 1f;
         return Math.Clamp(value, -1f, 1f);
     }
 }

@@ -1,67 +1,60 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
-using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Desktop.Input;
 
 /// <summary>
-/// The on-screen driving controls and their keys. In a scene with a live vehicle, while
-/// <see cref="Visible"/>, it shows steering arrows "A" and "D" (bottom left, touch-key steering only;
-/// the drawn wheel takes their place otherwise) and the pedals "Race1" (accelerator), "Brake" and
-/// "Reverse1" (bottom right), each held while a finger or the mouse holds it. Keys: W or Up "W",
-/// S or Down "S", A or Left "A", D or Right "D", Space "Brake". Gamepad: right trigger "Race1", left
-/// trigger "Reverse1", button A (bottom face) "Brake", d-pad or left stick "A"/"D".
+/// The window's touch-controls layer. The scene's live <see cref="TouchPad"/>s are its on-screen
+/// controls: while <see cref="Visible"/>, each is held while a finger or the mouse is on its
+/// rectangle. Every named input is also held by the keys, gamepad buttons and axes that the
+/// bindings give it, shown or not.
 /// </summary>
 public sealed class TouchControlsLayer : ITouchControls
 {
     private readonly IInput _input;
-    private readonly Func<string, bool> _gamepad;
-    private readonly OnScreenControl[] _controls =
-    {
-        new("A"), new("D"), new("Race1"), new("Brake"), new("Reverse1"),
-    };
+    private readonly InputBindings _bindings;
+    private readonly GamepadState _gamepad;
+    private readonly List<TouchPad> _pads = new();
+    private readonly List<RectF> _rects = new();
     private readonly HashSet<string> _heldByCode = new(StringComparer.Ordinal);
     private GameContext? _game;
 
-    /// <summary>Reads fingers and keys from <paramref name="input"/>, and the gamepad's named inputs from <paramref name="gamepad"/>.</summary>
-    public TouchControlsLayer(IInput input, Func<string, bool>? gamepad = null)
+    /// <summary>Reads fingers and keys from <paramref name="input"/> and the gamepad from <paramref name="gamepad"/>, as <paramref name="bindings"/> say.</summary>
+    public TouchControlsLayer(IInput input, InputBindings bindings, GamepadState gamepad)
     {
         _input = input;
-        _gamepad = gamepad ?? (_ => false);
+        _bindings = bindings;
+        _gamepad = gamepad;
     }
 
     /// <inheritdoc />
     public bool Visible { get; set; } = true;
 
-    /// <summary>True when the controls are on screen this frame.</summary>
-    public bool Shown { get; private set; }
+    /// <summary>The pads on screen this frame.</summary>
+    public IReadOnlyList<TouchPad> Pads => _pads;
 
-    /// <summary>True when the steering arrows are on screen this frame.</summary>
-    public bool ArrowsShown { get; private set; }
+    /// <summary>The rectangle of each pad on screen (window pixels, origin bottom-left), in the order of <see cref="Pads"/>.</summary>
+    public IReadOnlyList<RectF> Rects => _rects;
 
-    /// <summary>The controls with their rectangles (window pixels, origin bottom-left) and whether they are held.</summary>
-    public IReadOnlyList<OnScreenControl> Controls => _controls;
-
-    /// <summary>Follows <paramref name="game"/>'s active scene and preferences.</summary>
+    /// <summary>Follows <paramref name="game"/>'s active scene.</summary>
     public void Bind(GameContext game) => _game = game;
 
-    /// <summary>Lays the controls out for this frame and finds which ones a finger holds.</summary>
+    /// <summary>Finds this frame's pads and which ones a finger holds.</summary>
     public void Update()
     {
-        Shown = Visible && _game != null && HasLiveVehicle(_game);
-        ArrowsShown = Shown && _game!.Preferences.GetString("optSteering", "Touch") == "Touch";
-        Layout(_input.ScreenWidth, _input.ScreenHeight);
-        foreach (var control in _controls)
+        foreach (var pad in _pads) pad.Held = false;
+        _pads.Clear();
+        _rects.Clear();
+        if (!Visible || _game == null) return;
+        _game.Scenes.Active.CollectLive(_pads);
+        foreach (var pad in _pads)
         {
-            control.Held = false;
-            if (!Shown || (!ArrowsShown && (control.Name == "A" || control.Name == "D"))) continue;
-            for (var i = 0; i < _input.TouchCount; i++)
-            {
-                var touch = _input.GetTouch(i);
-                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
-                if (control.Rect.Contains(touch.Position.X, touch.Position.Y)) control.Held = true;
-            }
+            var rect = UiLayout.ScreenRect(pad.GameObject, _input.ScreenWidth, _input.ScreenHeight);
+            _rects.Add(rect);
+            pad.Held = IsTouched(rect);
         }
     }
 
@@ -76,41 +69,20 @@ public sealed class TouchControlsLayer : ITouchControls
     public bool IsHeld(string name)
     {
         if (_heldByCode.Count > 0 && _heldByCode.Contains(name)) return true;
-        foreach (var control in _controls)
+        foreach (var pad in _pads)
         {
-            if (control.Held && control.Name == name) return true;
+            if (pad.Held && pad.Input == name) return true;
         }
-        return name switch
-        {
-            "W" => _input.GetKey(Key.W) || _input.GetKey(Key.Up),
-            "S" => _input.GetKey(Key.S) || _input.GetKey(Key.Down),
-            "A" => _input.GetKey(Key.A) || _input.GetKey(Key.Left) || _gamepad(name),
-            "D" => _input.GetKey(Key.D) || _input.GetKey(Key.Right) || _gamepad(name),
-            "Brake" => _input.GetKey(Key.Space) || _gamepad(name),
-            _ => _gamepad(name),
-        };
+        return _bindings.Of(name).IsHeld(_input, _gamepad);
     }
 
-    // Reference-screen units from the bottom corners, scaled like the UI.
-    private void Layout(int width, int height)
+    private bool IsTouched(RectF rect)
     {
-        var s = UiCanvas.ScaleFor(width, height);
-        RectF FromLeft(float x, float y, float w, float h) => new(x * s, y * s, w * s, h * s);
-        RectF FromRight(float x, float y, float w, float h) => new(width - (x + w) * s, y * s, w * s, h * s);
-        _controls[0].Rect = FromLeft(40, 40, 150, 150);
-        _controls[1].Rect = FromLeft(210, 40, 150, 150);
-        _controls[2].Rect = FromRight(40, 40, 140, 230);
-        _controls[3].Rect = FromRight(204, 40, 150, 140);
-        _controls[4].Rect = FromRight(204, 200, 150, 80);
-    }
-
-    private static bool HasLiveVehicle(GameContext game)
-    {
-        var objects = game.Scenes.Active.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        for (var i = 0; i < _input.TouchCount; i++)
         {
-            var car = objects[i].GetComponent<CarController>();
-            if (car != null && car.IsActiveAndEnabled) return true;
+            var touch = _input.GetTouch(i);
+            if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            if (rect.Contains(touch.Position.X, touch.Position.Y)) return true;
         }
         return false;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
@@ -10,6 +11,7 @@ namespace TorqueTrail.Desktop.Rendering;
 /// <see cref="ParticleEmitter.StartColor"/>; they slow down, rise, grow and fade. Fixed pools, so
 /// stepping allocates nothing once an emitter has been seen.
 /// </summary>
+[SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "The spread of smoke puffs; nothing secret hangs on it.")]
 public sealed class ParticleField
 {
     /// <summary>Most particles one emitter keeps alive.</summary>
@@ -25,13 +27,13 @@ public sealed class ParticleField
     public struct Particle
     {
         /// <summary>World position.</summary>
-        public Vector3 Position;
+        public Vector3 Position { get; set; }
         /// <summary>World velocity, m/s.</summary>
-        public Vector3 Velocity;
+        public Vector3 Velocity { get; set; }
         /// <summary>Seconds since emission.</summary>
-        public float Age;
+        public float Age { get; set; }
         /// <summary>Colour at emission, alpha included.</summary>
-        public Rgba Color;
+        public Rgba Color { get; set; }
 
         /// <summary>Fraction of the life gone, 0 to 1.</summary>
         public readonly float Progress => Age / Lifetime;

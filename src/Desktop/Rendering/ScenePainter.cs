@@ -1,7 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TorqueTrail.Content.Assets;
 
 namespace TorqueTrail.Desktop.Ui;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using TorqueTrail.Engine.Storage;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Ui;
 
@@ -10,9 +12,6 @@ namespace TorqueTrail.Desktop.Ui;
 /// </summary>
 internal sealed unsafe class UiFont : IDisposable
 {
-    /// <summary>The font file, relative to the program's folder.</summary>
-    public const string FileName = "content/fonts/DejaVuSans-Bold.ttf";
-
     private const float Spacing = 0f;
     private readonly Font _small;
     private readonly Font _large;
@@ -20,7 +19,7 @@ internal sealed unsafe class UiFont : IDisposable
 
     public UiFont()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, FileName);
+        var path = ContentFolder.PathOf(UiTheme.FontFile);
         if (!File.Exists(path)) throw new InvalidDataException($"{path}: the UI font is missing");
         var codepoints = Codepoints();
         _small = Load(path, 36, codepoints);
@@ -74,12 +73,18 @@ internal sealed unsafe class UiFont : IDisposable
     }
 
     // Latin-1 plus the symbols the game's texts use.
+    // Dashes, quotes, bullet, ellipsis, euro, arrows, stars, triangles, tick and cross.
+    private static readonly int[] Symbols =
+    {
+        0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713, 0x2715,
+    };
+
     private static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++) list.Add(c);
         for (var c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713, 0x2715 });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 }

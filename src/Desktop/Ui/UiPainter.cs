@@ -126,7 +126,7 @@ internal sealed class UiPainter
         }
     }
 
-    private void DrawSlider(Slider slider, Rectangle box)
+    private static void DrawSlider(Slider slider, Rectangle box)
     {
         var track = new Rectangle(box.X, box.Y + box.Height * 0.35f, box.Width, box.Height * 0.3f);
         Raylib.DrawRectangleRounded(track, 1f, 8, new Color(20, 24, 32, 200));

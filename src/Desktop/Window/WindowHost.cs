@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
@@ -26,6 +27,8 @@ public static class WindowHost
     /// <summary>Opens the window and plays; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        // A broken bindings file stops the game before a window opens.
+        var bindings = InputBindings.Shipped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
@@ -37,8 +40,8 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
-            var input = new RaylibInput();
-            var controls = new TouchControlsLayer(input, name => Gamepad(input, name));
+            var input = new RaylibInput(bindings);
+            var controls = new TouchControlsLayer(input, bindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -80,18 +83,4 @@ public static class WindowHost
             Raylib.CloseWindow();
         }
     }
-
-    // Gamepad: right trigger accelerates, left trigger reverses, the bottom face button brakes,
-    // the d-pad or the left stick steer with the touch keys; Start pauses and Back restarts a drive.
-    private static bool Gamepad(RaylibInput input, string name) => name switch
-    {
-        "Race1" => input.RightTrigger,
-        "Reverse1" => input.LeftTrigger,
-        "Brake" => input.PadButton(GamepadButton.RightFaceDown),
-        "A" => input.PadButton(GamepadButton.LeftFaceLeft) || input.StickX < -0.5f,
-        "D" => input.PadButton(GamepadButton.LeftFaceRight) || input.StickX > 0.5f,
-        "Pause" => input.PadButton(GamepadButton.MiddleRight),
-        "Restart" => input.PadButton(GamepadButton.MiddleLeft),
-        _ => false,
-    };
 }

@@ -15,10 +15,6 @@ internal sealed class AdOverlay
 {
     private const float CardWidth = 200f;
     private const float CardGap = 24f;
-    private static readonly Rgba Backdrop = Rgba.FromBytes(20, 33, 61);
-    private static readonly Rgba Accent = Rgba.FromBytes(245, 183, 0);
-    private static readonly Rgba CardFace = Rgba.FromBytes(244, 241, 234);
-    private static readonly Rgba Ink = Rgba.FromBytes(30, 34, 44);
 
     private readonly GameObject _root;
     private readonly Button _close;
@@ -35,16 +31,16 @@ internal sealed class AdOverlay
     {
         var canvas = UiFactory.Canvas(persistent, "AdOverlay", sortOrder: 1000, modal: true);
         _root = canvas.GameObject;
-        UiFactory.Panel(_root, "Backdrop", Backdrop, roundness: 0f).Fill();
-        UiFactory.Label(_root, "Sponsored", "Advertisement", 22f, TextAlignment.Left)
-            .At(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 32f), new Vector2(0f, 1f)).Color = Accent;
-        UiFactory.Label(_root, "Title", settings.Title, 76f).At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 90f));
-        UiFactory.Label(_root, "Tagline", settings.Tagline, 34f).At(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(1100f, 50f));
+        UiFactory.Panel(_root, "Backdrop", UiTheme.Backdrop, roundness: 0f).Fill();
+        UiFactory.Label(_root, "Sponsored", "Advertisement", UiTheme.SmallFont, TextAlignment.Left)
+            .At(new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 32f), new Vector2(0f, 1f)).Color = UiTheme.Gold;
+        UiFactory.Label(_root, "Title", settings.Title, UiTheme.DisplayFont).At(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(1000f, 90f));
+        UiFactory.Label(_root, "Tagline", settings.Tagline, UiTheme.NumberFont).At(new Vector2(0.5f, 1f), new Vector2(0f, -196f), new Vector2(1100f, 50f));
         BuildCards(_root, settings.Cards);
-        _footer = UiFactory.Label(_root, "Footer", "", 30f).At(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(1000f, 44f));
+        _footer = UiFactory.Label(_root, "Footer", "", UiTheme.ButtonFont).At(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(1000f, 44f));
         _bar = UiFactory.Panel(_root, "Bar", Rgba.White.WithAlpha(0.2f), roundness: 0.5f)
             .At(new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(900f, 18f)).GameObject;
-        _barFill = UiFactory.Image(_bar, "Fill", Accent, 0f).Fill();
+        _barFill = UiFactory.Image(_bar, "Fill", UiTheme.Gold, 0f).Fill();
         var corner = new Vector2(1f, 1f);
         _close = UiFactory.Button(_root, "CloseAd", "Close", close).At(corner, new Vector2(-28f, -28f), new Vector2(220f, 60f), corner);
         _skip = UiFactory.Button(_root, "SkipVideo", "Skip", skip).At(corner, new Vector2(-28f, -28f), new Vector2(220f, 60f), corner);
@@ -119,17 +115,17 @@ internal sealed class AdOverlay
         for (var i = 0; i < cards.Count; i++)
         {
             var card = cards[i];
-            var face = UiFactory.Panel(row.GameObject, card.Name, CardFace)
+            var face = UiFactory.Panel(row.GameObject, card.Name, UiTheme.CardFace)
                 .At(new Vector2(0f, 0.5f), new Vector2(i * (CardWidth + CardGap), 0f), new Vector2(CardWidth, 250f), new Vector2(0f, 0.5f))
                 .GameObject;
             var top = new Vector2(0.5f, 1f);
             UiFactory.Panel(face, "Cabin", card.Color, roundness: 0.3f).At(top, new Vector2(-6f, -78f), new Vector2(84f, 34f));
             UiFactory.Panel(face, "Window", Rgba.FromBytes(190, 220, 240), roundness: 0.3f).At(top, new Vector2(-6f, -80f), new Vector2(66f, 22f));
             UiFactory.Panel(face, "Body", card.Color, roundness: 0.3f).At(top, new Vector2(0f, -112f), new Vector2(156f, 40f));
-            UiFactory.Panel(face, "FrontWheel", Ink, roundness: 0.5f).At(top, new Vector2(46f, -134f), new Vector2(36f, 36f));
-            UiFactory.Panel(face, "RearWheel", Ink, roundness: 0.5f).At(top, new Vector2(-46f, -134f), new Vector2(36f, 36f));
-            UiFactory.Label(face, "Name", card.Name, 30f).At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 40f)).Color = Ink;
-            UiFactory.Label(face, "Caption", card.Caption, 26f).At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(190f, 34f)).Color = Rgba.FromBytes(200, 90, 40);
+            UiFactory.Panel(face, "FrontWheel", UiTheme.Ink, roundness: 0.5f).At(top, new Vector2(46f, -134f), new Vector2(36f, 36f));
+            UiFactory.Panel(face, "RearWheel", UiTheme.Ink, roundness: 0.5f).At(top, new Vector2(-46f, -134f), new Vector2(36f, 36f));
+            UiFactory.Label(face, "Name", card.Name, UiTheme.ButtonFont).At(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 40f)).Color = UiTheme.Ink;
+            UiFactory.Label(face, "Caption", card.Caption, UiTheme.BodyFont).At(new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(190f, 34f)).Color = UiTheme.Accent;
         }
     }
 }

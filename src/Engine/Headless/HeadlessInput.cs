@@ -18,10 +18,10 @@ public sealed class HeadlessInput : IInput, ITouchControls
     private readonly List<Touch> _touches = new();
     private readonly List<int> _lifted = new();
 
-    /// <summary>Screen width the game sees.</summary>
+    /// <summary>Screen width the game sees, in pixels.</summary>
     public int ScreenWidth { get; set; } = 1280;
 
-    /// <summary>Screen height the game sees.</summary>
+    /// <summary>Screen height the game sees, in pixels.</summary>
     public int ScreenHeight { get; set; } = 720;
 
     /// <inheritdoc />
@@ -112,6 +112,8 @@ public sealed class HeadlessInput : IInput, ITouchControls
         "A" => GetKey(Key.A) || GetKey(Key.Left),
         "D" => GetKey(Key.D) || GetKey(Key.Right),
         "Brake" => GetKey(Key.Space),
+        "Pause" => GetKey(Key.Escape) || GetKey(Key.P),
+        "Restart" => GetKey(Key.Backspace),
         _ => false,
     };
 }

@@ -1,4 +1,3 @@
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TorqueTrail.Engine;
 
 /// <summary>
@@ -10,5 +12,6 @@ public interface IFrameProbe
     void Begin(FramePhase phase);
 
     /// <summary>The phase begun last of that kind ends.</summary>
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "A Visual Basic keyword; nothing in the game is written in Visual Basic.")]
     void End(FramePhase phase);
 }

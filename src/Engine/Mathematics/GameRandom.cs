@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TorqueTrail.Engine.Mathematics;
 
 /// <summary>Uniform random numbers; seeded so that headless runs repeat.</summary>
+[SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "Game play and looks only; nothing secret hangs on these numbers, and a seed must repeat them.")]
 public sealed class GameRandom
 {
     private Random _random;

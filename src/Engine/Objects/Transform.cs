@@ -20,7 +20,7 @@ public sealed class Transform
     /// <summary>The children in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
-    /// <summary>Position relative to the parent.</summary>
+    /// <summary>Position relative to the parent, in metres of the parent's frame.</summary>
     public Vector3 LocalPosition { get; set; }
 
     /// <summary>Rotation relative to the parent.</summary>
@@ -30,7 +30,7 @@ public sealed class Transform
         set => _localRotation = Quaternion.Normalize(value);
     }
 
-    /// <summary>Scale relative to the parent.</summary>
+    /// <summary>Scale relative to the parent, a factor per axis.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>Rotation relative to the parent as Euler angles in degrees (applied Z, then X, then Y).</summary>
@@ -47,7 +47,7 @@ public sealed class Transform
         set => Rotation = GameMath.FromEulerDegrees(value);
     }
 
-    /// <summary>Position in the world.</summary>
+    /// <summary>Position in the world, in metres.</summary>
     public Vector3 Position
     {
         get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
@@ -61,16 +61,16 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
-    /// <summary>Scale of the world matrix along each local axis, ignoring skew.</summary>
+    /// <summary>Scale of the world matrix along each local axis, a factor per axis, ignoring skew.</summary>
     public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
 
-    /// <summary>The world direction of local +Z.</summary>
+    /// <summary>The world direction of local +Z, of length 1.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    /// <summary>The world direction of local +X.</summary>
+    /// <summary>The world direction of local +X, of length 1.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    /// <summary>The world direction of local +Y.</summary>
+    /// <summary>The world direction of local +Y, of length 1.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The local-to-world matrix.</summary>

@@ -10,7 +10,7 @@ namespace TorqueTrail.Engine.Physics;
 /// </summary>
 public sealed class MeshCollider : Component
 {
-    /// <summary>Corner positions in the object's local frame.</summary>
+    /// <summary>Corner positions in the object's local frame, in metres.</summary>
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
 
     /// <summary>Three corner indices per triangle.</summary>

@@ -28,7 +28,7 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Centre of mass in the object's local frame (the object's origin by default).</summary>
+    /// <summary>Centre of mass in the object's local frame, in metres (the object's origin by default).</summary>
     public Vector3 CentreOfMass
     {
         get => _centreOfMass;
@@ -45,7 +45,7 @@ public sealed class PhysicsBody : Component
     /// <summary>Quadratic air drag: force = coefficient × speed², against the motion (N s²/m²).</summary>
     public float Drag { get; set; }
 
-    /// <summary>Contact friction of the body's shapes.</summary>
+    /// <summary>Contact friction coefficient of the body's shapes, no unit.</summary>
     public float Friction { get; set; } = 0.5f;
 
     /// <summary>Linear velocity of the centre of mass in the world, m/s.</summary>

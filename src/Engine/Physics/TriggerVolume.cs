@@ -11,7 +11,7 @@ namespace TorqueTrail.Engine.Physics;
 /// </summary>
 public sealed class TriggerVolume : Component
 {
-    /// <summary>Centre in the object's local frame.</summary>
+    /// <summary>Centre in the object's local frame, in metres.</summary>
     public Vector3 Center { get; set; }
 
     /// <summary>Full size in metres, before the object's scale.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace TorqueTrail.Engine.Platform;
 
-/// <summary>Sound output. Clips are named ("engine", "turbo", "click").</summary>
+/// <summary>Sound output. Clips are named in the asset catalogue; an unknown name is refused with a <see cref="MissingAssetException"/>.</summary>
 public interface IAudio
 {
     /// <summary>The listener's master volume in [0, 1].</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TorqueTrail.Engine.Platform;
 
 /// <summary>One audio source: a clip with its own pitch and volume.</summary>
@@ -10,6 +12,7 @@ public interface IAudioVoice : IDisposable
     float Volume { get; set; }
 
     /// <summary>Whether the clip loops.</summary>
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "A Visual Basic keyword; nothing in the game is written in Visual Basic.")]
     bool Loop { get; set; }
 
     /// <summary>Whether it is playing.</summary>
@@ -19,5 +22,6 @@ public interface IAudioVoice : IDisposable
     void Play();
 
     /// <summary>Stops playing.</summary>
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "A Visual Basic keyword; nothing in the game is written in Visual Basic.")]
     void Stop();
 }

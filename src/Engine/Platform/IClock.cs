@@ -12,7 +12,7 @@ public interface IClock
     /// <summary>This frame's length in real seconds.</summary>
     float UnscaledDeltaTime { get; }
 
-    /// <summary>A smoothed scaled frame time.</summary>
+    /// <summary>A smoothed scaled frame time, in seconds.</summary>
     float SmoothDeltaTime { get; }
 
     /// <summary>Length of one physics step in seconds (0.02).</summary>

@@ -9,12 +9,18 @@ public interface IFiles
     /// <summary>True when the file exists.</summary>
     bool Exists(string path);
 
-    /// <summary>Reads a whole file.</summary>
-    byte[] ReadAllBytes(string path);
+    /// <summary>
+    /// Reads a whole regular file of at most <paramref name="limit"/> bytes; anything else throws
+    /// <see cref="InvalidDataException"/> with the reason.
+    /// </summary>
+    byte[] ReadAllBytes(string path, int limit);
 
     /// <summary>Replaces a file atomically: a crash leaves the old file or the new one, never a mix.</summary>
     void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes);
 
-    /// <summary>Moves a file aside (replacing any earlier one at <paramref name="destination"/>).</summary>
-    void Move(string source, string destination);
+    /// <summary>Moves a rejected file to a ".bad" name of its own beside it, never replacing an earlier one; returns that name.</summary>
+    string SetAside(string path);
+
+    /// <summary>Deletes what writes to <paramref name="path"/> by killed processes left behind.</summary>
+    void DeleteLeftovers(string path);
 }

@@ -6,7 +6,7 @@ namespace TorqueTrail.Engine.Rendering;
 /// <summary>A point light whose glow shows with its intensity (rear and brake lights).</summary>
 public sealed class LightSource : Component
 {
-    /// <summary>Brightness; 0 is off.</summary>
+    /// <summary>Brightness as a factor of the light's colour, no unit; 0 is off.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Light colour.</summary>

@@ -25,7 +25,7 @@ public sealed class MeshShape : Component
     /// <summary>The surface's shared material with its named properties, if it has one (water settings).</summary>
     public Material? Material { get; set; }
 
-    /// <summary>Vertex positions in local space, for <see cref="MeshKind.Triangles"/>.</summary>
+    /// <summary>Vertex positions in local space, in metres, for <see cref="MeshKind.Triangles"/>.</summary>
     public Vector3[] Vertices { get; set; } = Array.Empty<Vector3>();
 
     /// <summary>Triangle corner indices into <see cref="Vertices"/>, counter-clockwise seen from the front.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Engine.Scripting;
 
@@ -14,6 +15,9 @@ public static class ScriptParser
     /// <summary>The named inputs of the on-screen driving controls; any other name held is a key.</summary>
     public static readonly IReadOnlyList<string> ControlNames = ["W", "S", "A", "D", "Race1", "Reverse1", "Brake"];
 
+    /// <summary>The largest script read: hours of input at one line a frame.</summary>
+    public const int SizeLimit = 16 << 20;
+
     private static readonly string[] KeyNames = Enum.GetNames<Key>().Where(n => n != nameof(Key.None)).ToArray();
 
     /// <summary>Reads and parses the script file at <paramref name="path"/>; errors name it as given.</summary>
@@ -22,12 +26,13 @@ public static class ScriptParser
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = System.Text.Encoding.UTF8.GetString(BoundedFile.ReadAllBytes(path, SizeLimit));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             throw new BadInputException($"{path}: cannot read the script: {e.Message}", e);
         }
+        if (text.StartsWith('\uFEFF')) text = text[1..];
         return Parse(text, path);
     }
 

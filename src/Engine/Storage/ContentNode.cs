@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -138,6 +139,7 @@ public readonly struct ContentNode
     public float Number(string name, float min, float max) => Member(name).Number(min, max);
 
     /// <summary>A required whole-number member within [min, max].</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "A content file's whole number; the word is the file's, not a type's.")]
     public int Integer(string name, int min, int max)
     {
         var node = Member(name);
@@ -159,12 +161,14 @@ public readonly struct ContentNode
     }
 
     /// <summary>A required text member that is not empty or blank.</summary>
-    public string Text(string name)
+    public string Text(string name) => Member(name).Text();
+
+    /// <summary>This value as a text that is not empty or blank.</summary>
+    public string Text()
     {
-        var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.String) throw node.Fail("must be a text");
-        var value = node._element.GetString()!;
-        if (string.IsNullOrWhiteSpace(value)) throw node.Fail("must not be empty");
+        if (_element.ValueKind != JsonValueKind.String) throw Fail("must be a text");
+        var value = _element.GetString()!;
+        if (string.IsNullOrWhiteSpace(value)) throw Fail("must not be empty");
         return value;
     }
 

@@ -19,11 +19,14 @@ public sealed class LocalFiles : IFiles
     public bool Exists(string path) => File.Exists(path);
 
     /// <inheritdoc />
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path, int limit) => BoundedFile.ReadAllBytes(path, limit);
 
     /// <inheritdoc />
     public void WriteAllBytesAtomic(string path, ReadOnlySpan<byte> bytes) => AtomicFile.WriteAllBytes(path, bytes);
 
     /// <inheritdoc />
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+    public string SetAside(string path) => Storage.SetAside.Move(path);
+
+    /// <inheritdoc />
+    public void DeleteLeftovers(string path) => AtomicFile.DeleteLeftovers(path);
 }

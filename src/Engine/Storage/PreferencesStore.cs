@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Storage;
@@ -7,17 +8,23 @@ namespace TorqueTrail.Engine.Storage;
 /// The player's preferences in one JSON file, <c>preferences.json</c>, holding the objects "int",
 /// "float" and "string" that map keys to values. Writes stay in memory until <see cref="Flush"/>
 /// (the host calls it at the end of every frame) replaces the file atomically. A file that cannot be
-/// read is moved aside to <c>preferences.json.bad</c> and the game starts with defaults; a single value
-/// of the wrong kind is skipped and the file as it was is kept beside it under the same name.
+/// read is moved aside to <c>preferences.json.bad</c> (or <c>.bad.2</c> and on, never replacing an
+/// earlier one) and the game starts with defaults; a single value of the wrong kind, or one that is not
+/// valid text, is skipped and the file as it was is copied beside it under such a name.
 /// </summary>
 public sealed class PreferencesStore : IPreferences
 {
     /// <summary>The file name inside the preferences folder.</summary>
     public const string FileName = "preferences.json";
 
+    /// <summary>The largest file read: a real one is well under a kilobyte.</summary>
+    public const int SizeLimit = 1 << 20;
+
     private const string IntSection = "int";
     private const string FloatSection = "float";
     private const string StringSection = "string";
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
@@ -37,7 +44,7 @@ public sealed class PreferencesStore : IPreferences
     /// <summary>Where the preferences live.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where an unreadable file is moved.</summary>
+    /// <summary>Where the first unreadable file is kept; later ones go to ".bad.2" and on.</summary>
     public string BadFilePath => FilePath + ".bad";
 
     /// <inheritdoc />
@@ -95,7 +102,7 @@ public sealed class PreferencesStore : IPreferences
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailed) _errors.WriteLine($"{FilePath}: cannot write preferences: {e.Message}");
+            if (!_writeFailed) Report($"{FilePath}: cannot write preferences: {e.Message}");
             _writeFailed = true;
         }
     }
@@ -141,9 +148,9 @@ public sealed class PreferencesStore : IPreferences
         try
         {
             if (!File.Exists(FilePath)) return;
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = BoundedFile.ReadAllBytes(FilePath, SizeLimit);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             SetAside(e.Message);
             return;
@@ -152,7 +159,8 @@ public sealed class PreferencesStore : IPreferences
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            // Editors on some systems start a file with a byte-order mark; the text after it counts.
+            document = JsonDocument.Parse(bytes.AsMemory(bytes.AsSpan().StartsWith(ByteOrderMark) ? ByteOrderMark.Length : 0));
         }
         catch (JsonException e)
         {
@@ -179,44 +187,84 @@ public sealed class PreferencesStore : IPreferences
     // Returns false when something in the section had to be skipped.
     private bool ReadSection(JsonProperty section)
     {
-        if (section.Name is not (IntSection or FloatSection or StringSection))
+        if (!TryGetName(section, out var name))
         {
-            _errors.WriteLine($"{FilePath}: unknown section \"{section.Name}\" skipped");
+            Report($"{FilePath}: a section whose name is not valid text skipped");
+            return false;
+        }
+        if (name is not (IntSection or FloatSection or StringSection))
+        {
+            Report($"{FilePath}: unknown section \"{name}\" skipped");
             return false;
         }
         if (section.Value.ValueKind != JsonValueKind.Object)
         {
-            _errors.WriteLine($"{FilePath}: section \"{section.Name}\" is {Describe(section.Value.ValueKind)}, expected an object; skipped");
+            Report($"{FilePath}: section \"{name}\" is {Describe(section.Value.ValueKind)}, expected an object; skipped");
             return false;
         }
         var complete = true;
         foreach (var entry in section.Value.EnumerateObject())
         {
-            if (TryRead(section.Name, entry.Name, entry.Value)) continue;
-            _errors.WriteLine($"{FilePath}: \"{section.Name}\".\"{entry.Name}\" is {Describe(entry.Value)}, expected {Expected(section.Name)}; skipped");
+            if (!TryGetName(entry, out var key))
+            {
+                Report($"{FilePath}: \"{name}\": a key that is not valid text skipped");
+                complete = false;
+                continue;
+            }
+            if (TryRead(name, key, entry.Value)) continue;
+            Report($"{FilePath}: \"{name}\".\"{key}\" is {Describe(entry.Value)}, expected {Expected(name)}; skipped");
             complete = false;
         }
         return complete;
     }
 
+    // Invalid UTF-8 or a lone surrogate escape shows only when the text is taken out.
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    // A key found in two sections keeps both values, as the file had them: a coin balance stored as
+    // a whole number must not give way to a number with a fraction under the same key.
     private bool TryRead(string section, string key, JsonElement value)
     {
         switch (section)
         {
             case IntSection when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
-                ForgetOtherKinds(key, _ints);
                 _ints[key] = i;
                 return true;
             case FloatSection when TryGetFloat(value, out var f):
-                ForgetOtherKinds(key, _floats);
                 _floats[key] = f;
                 return true;
-            case StringSection when value.ValueKind == JsonValueKind.String:
-                ForgetOtherKinds(key, _strings);
-                _strings[key] = value.GetString()!;
+            case StringSection when TryGetText(value, out var text):
+                _strings[key] = text;
                 return true;
             default:
                 return false;
+        }
+    }
+
+    private static bool TryGetText(JsonElement value, out string text)
+    {
+        text = "";
+        if (value.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
         }
     }
 
@@ -224,8 +272,8 @@ public sealed class PreferencesStore : IPreferences
     {
         result = 0f;
         if (value.ValueKind == JsonValueKind.Number) return value.TryGetSingle(out result) && float.IsFinite(result);
-        if (value.ValueKind != JsonValueKind.String) return false;
-        switch (value.GetString())
+        if (!TryGetText(value, out var text)) return false;
+        switch (text)
         {
             case "NaN": result = float.NaN; return true;
             case "Infinity": result = float.PositiveInfinity; return true;
@@ -238,12 +286,12 @@ public sealed class PreferencesStore : IPreferences
     {
         try
         {
-            File.Move(FilePath, BadFilePath, overwrite: true);
-            _errors.WriteLine($"{FilePath}: {problem}; moved to {BadFilePath}, starting with default preferences");
+            var aside = Storage.SetAside.Move(FilePath);
+            Report($"{FilePath}: {problem}; moved to {aside}, starting with default preferences");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.WriteLine($"{FilePath}: {problem}; cannot move it aside ({e.Message}), starting with default preferences");
+            Report($"{FilePath}: {problem}; cannot move it aside ({e.Message}), starting with default preferences");
         }
     }
 
@@ -252,13 +300,15 @@ public sealed class PreferencesStore : IPreferences
     {
         try
         {
-            File.Copy(FilePath, BadFilePath, overwrite: true);
+            Storage.SetAside.Copy(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _errors.WriteLine($"{FilePath}: cannot keep a copy at {BadFilePath}: {e.Message}");
+            Report($"{FilePath}: cannot keep a copy of it aside: {e.Message}");
         }
     }
+
+    private void Report(string line) => _errors.WriteLine(ErrorText.OneLine(line));
 
     private static string Expected(string section) => section switch
     {

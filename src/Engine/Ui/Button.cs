@@ -13,7 +13,7 @@ public sealed class Button : Component
     public string Picture { get; set; } = "";
 
     /// <summary>Base colour of the button face.</summary>
-    public Rgba Color { get; set; } = new(0.2f, 0.55f, 0.95f);
+    public Rgba Color { get; set; } = UiTheme.Action;
 
     /// <summary>What a press does.</summary>
     public Action? OnClick { get; set; }

@@ -29,7 +29,7 @@ public static class UiFactory
         Element(parent, name).AddComponent(new TextLabel { Text = text, FontSize = fontSize, Alignment = alignment });
 
     /// <summary>A button named by its operation, with a caption label that fills it.</summary>
-    public static Button Button(GameObject parent, string name, string caption, Action onClick, float fontSize = 30f)
+    public static Button Button(GameObject parent, string name, string caption, Action onClick, float fontSize = UiTheme.ButtonFont)
     {
         var button = Element(parent, name).AddComponent(new Button { OnClick = onClick });
         Label(button.GameObject, "Caption", caption, fontSize).Fill();

@@ -9,7 +9,7 @@ public sealed class UiGrid : Component
     /// <summary>Size of one cell in UI units.</summary>
     public Vector2 CellSize { get; set; } = new(120f, 120f);
 
-    /// <summary>Gap between cells.</summary>
+    /// <summary>Gap between cells, in UI units.</summary>
     public Vector2 Spacing { get; set; } = new(16f, 16f);
 
     /// <summary>Cells per row.</summary>

@@ -7,7 +7,7 @@ namespace TorqueTrail.Engine.Ui;
 public sealed class UiPanel : Component
 {
     /// <summary>Fill colour.</summary>
-    public Rgba Color { get; set; } = new(0.1f, 0.12f, 0.16f, 0.85f);
+    public Rgba Color { get; set; } = UiTheme.Plate;
 
     /// <summary>Corner rounding as a fraction of the shorter side.</summary>
     public float Roundness { get; set; } = 0.08f;

@@ -6,6 +6,7 @@ namespace TorqueTrail.Game.Dressing;
 /// <summary>Makes the camera on the same object render scene depth too, for the water shader.</summary>
 public sealed class EnableDepthBuffer : Component
 {
+    /// <summary>True to switch the camera's depth texture on; it is never switched off.</summary>
     public bool enable = true;
 
     /// <inheritdoc />

@@ -10,50 +10,95 @@ namespace TorqueTrail.Game.Dressing;
 /// </summary>
 public sealed class StylizedWater : Component
 {
+    /// <summary>Water colour.</summary>
     public Rgba waterColor;
+    /// <summary>Fresnel colour.</summary>
     public Rgba fresnelColor;
+    /// <summary>Rim colour.</summary>
     public Rgba rimColor;
+    /// <summary>Transparency, 0 to 1.</summary>
     public float transparency;
+    /// <summary>Name of the reflection cube map.</summary>
     public string? reflectionCubemap;
+    /// <summary>Glossiness, no unit.</summary>
     public float glossiness;
+    /// <summary>Fresnel exponent, no unit.</summary>
     public float fresnel;
+    /// <summary>Strength of the surface highlights, no unit.</summary>
     public float surfaceHighlight;
+    /// <summary>Tiling of the surface highlights, repeats per texture.</summary>
     public float surfaceHighlightTiling;
+    /// <summary>Size of the surface highlights, no unit.</summary>
     public float surfaceHighlightSize;
+    /// <summary>Depth, no unit.</summary>
     public float depth;
+    /// <summary>Darkening with depth, no unit.</summary>
     public float depthDarkness;
+    /// <summary>Rim size, no unit.</summary>
     public float rimSize;
+    /// <summary>Rim falloff, no unit.</summary>
     public float rimFalloff;
+    /// <summary>True to tile in world space.</summary>
     public bool worldSpaceTiling;
+    /// <summary>Texture tiling, repeats per texture.</summary>
     public float tiling;
+    /// <summary>Rim tiling, repeats per texture.</summary>
     public float rimTiling;
+    /// <summary>Refraction amount, no unit.</summary>
     public float refractionAmount;
+    /// <summary>Wave strength, no unit.</summary>
     public float waveStrength;
+    /// <summary>Name of the custom intersection texture.</summary>
     public string? customIntersection;
+    /// <summary>Name of the custom normal map.</summary>
     public string? customNormal;
+    /// <summary>Name of the normal map the procedural material generated.</summary>
     public string? normals;
+    /// <summary>Name of the shader map the procedural material generated.</summary>
     public string? shadermap;
+    /// <summary>Tessellation amount (desktop tessellation shader only), no unit.</summary>
     public float tesselation;
+    /// <summary>The procedural material that generates the water's textures, if any.</summary>
     public ProceduralMaterial? substance;
+    /// <summary>Random seed of the procedural material.</summary>
     public float seed;
+    /// <summary>Normal strength of the procedural material, no unit.</summary>
     public float normalStrength;
+    /// <summary>Names of the intersection styles.</summary>
     public string[] intersectionStyleList = { "None", "Windwaker", "Foamy", "Foamy2", "Triangular", "Cells" };
+    /// <summary>Index into <see cref="intersectionStyleList"/>.</summary>
     public int intersectionStyle;
+    /// <summary>Names of the wave styles.</summary>
     public string[] waveStyleList = { "Perlin", "Plasma", "Circular", "Stream", "Sharp" };
+    /// <summary>Index into <see cref="waveStyleList"/>.</summary>
     public int waveStyle;
+    /// <summary>Wave speed, no unit.</summary>
     public float waveSpeed;
+    /// <summary>True to use <see cref="customIntersection"/>.</summary>
     public bool useCustomIntersection;
+    /// <summary>True to use <see cref="customNormal"/>.</summary>
     public bool useCustomNormals;
+    /// <summary>The surface's material, as last read.</summary>
     public Material? material;
+    /// <summary>True when the material's shader is a "Mobile Advanced" variant.</summary>
     public bool isMobileAdvanced;
+    /// <summary>True when the material's shader is a "Mobile Basic" variant.</summary>
     public bool isMobileBasic;
+    /// <summary>Name of the material's shader, as last read.</summary>
     public string? shaderName;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showColors = true;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showSurface = true;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showIntersection;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showHighlights;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showDepth;
+    /// <summary>Section open flag of the editing tool.</summary>
     public bool showWaves;
+    /// <summary>True once values were read from <see cref="substance"/>.</summary>
     public bool hasSubstanceParams;
 
     /// <summary>Reads everything: the procedural values, then the material's.</summary>

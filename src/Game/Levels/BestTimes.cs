@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Game.Levels;
@@ -7,12 +8,16 @@ namespace TorqueTrail.Game.Levels;
 /// <summary>
 /// The fastest finish per level, in "/BestTimes.txt" beside the save file: a first line "best-times 1",
 /// then one line "level seconds" per level. Writes are atomic; a file that cannot be read is kept aside
-/// as "BestTimes.txt.bad" with one line on standard error, and counts as no times.
+/// under a ".bad" name of its own with one line on standard error, and counts as no times (one that
+/// cannot be moved aside is never written over).
 /// </summary>
 public static class BestTimes
 {
     /// <summary>The file name appended to the data folder.</summary>
     public const string FileName = "/BestTimes.txt";
+
+    /// <summary>The largest file read: one line per level is a few hundred bytes.</summary>
+    public const int SizeLimit = 64 * 1024;
 
     private const string Header = "best-times 1";
 
@@ -20,7 +25,7 @@ public static class BestTimes
     public static string PathIn(IFiles files) => files.PersistentDataPath + FileName;
 
     /// <summary>The best time of <paramref name="level"/> in seconds, or null when it has none.</summary>
-    public static float? Of(IFiles files, int level) => Load(files).TryGetValue(level, out var best) ? best : null;
+    public static float? Of(IFiles files, int level) => Load(files).Times.TryGetValue(level, out var best) ? best : null;
 
     /// <summary>
     /// Keeps <paramref name="seconds"/> as the best time of <paramref name="level"/> when it is the first
@@ -28,42 +33,50 @@ public static class BestTimes
     /// </summary>
     public static float? Record(IFiles files, int level, float seconds)
     {
-        var times = Load(files);
+        var (times, writable) = Load(files);
         float? before = times.TryGetValue(level, out var best) ? best : null;
         if (before is { } old && old <= seconds) return before;
         times[level] = seconds;
-        Save(files, times);
+        if (writable) Save(files, times);
         return before;
     }
 
-    /// <summary>The stored times by level number; empty when there is no file or it cannot be read.</summary>
-    public static SortedDictionary<int, float> Load(IFiles files)
+    // The stored times by level number, empty when there is no file or it cannot be read; not
+    // writable when an unreadable file could not be moved out of the way.
+    private static (SortedDictionary<int, float> Times, bool Writable) Load(IFiles files)
     {
         var path = PathIn(files);
-        string text;
+        files.DeleteLeftovers(path);
+        string problem;
         try
         {
-            if (!files.Exists(path)) return new SortedDictionary<int, float>();
-            text = Encoding.UTF8.GetString(files.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new SortedDictionary<int, float>();
-        }
-        try
-        {
-            return Parse(text);
+            if (!files.Exists(path)) return (new SortedDictionary<int, float>(), true);
+            return (Parse(Encoding.UTF8.GetString(files.ReadAllBytes(path, SizeLimit))), true);
         }
         catch (InvalidDataException e)
         {
-            KeepAside(files, path, e.Message);
-            return new SortedDictionary<int, float>();
+            problem = e.Message;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"{path}: cannot read the best times ({e.Message}); they are not written this time");
+            return (new SortedDictionary<int, float>(), false);
+        }
+        try
+        {
+            Report($"{path}: unreadable best times ({problem}); kept as {files.SetAside(path)}, best times start afresh");
+            return (new SortedDictionary<int, float>(), true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"{path}: unreadable best times ({problem}); it cannot be moved aside ({e.Message}), so it stays as it is and is not written over");
+            return (new SortedDictionary<int, float>(), false);
         }
     }
 
     private static SortedDictionary<int, float> Parse(string text)
     {
-        var lines = text.Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).TrimEnd('\n').Split('\n');
         if (lines[0] != Header) throw new InvalidDataException($"line 1: expected \"{Header}\"");
         var times = new SortedDictionary<int, float>();
         for (var i = 1; i < lines.Length; i++)
@@ -94,17 +107,5 @@ public static class BestTimes
         }
     }
 
-    private static void KeepAside(IFiles files, string path, string reason)
-    {
-        var aside = path + ".bad";
-        try
-        {
-            files.Move(path, aside);
-            Console.Error.WriteLine($"{path}: {reason}; kept as {aside}, best times start afresh");
-        }
-        catch (IOException)
-        {
-            Console.Error.WriteLine($"{path}: {reason}; best times start afresh");
-        }
-    }
+    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Vehicle;
 
@@ -130,7 +129,9 @@ public sealed class GuiControl : Component
     {
         Keys();
         // The driving controls never lie over a panel: hidden under the instructions and the pause panel.
-        Game.TouchControls.Visible = !resultShown && !(insWind?.ActiveSelf ?? false) && !(pausWindow?.ActiveSelf ?? false);
+        var driving = !resultShown && !(insWind?.ActiveSelf ?? false) && !(pausWindow?.ActiveSelf ?? false);
+        carControlls?.SetActive(driving);
+        Game.TouchControls.Visible = driving;
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
         if (interval < 0) ins?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
@@ -326,17 +327,18 @@ public sealed class GuiControl : Component
         return doubleDigitFormat((uint)m) + ":" + doubleDigitFormat((uint)s) + "." + doubleDigitFormat((uint)c);
     }
 
-    // Escape, P and the gamepad's Start pause and resume while driving; Backspace and Back restart.
+    // The named inputs "Pause" (Escape, P, the gamepad's Start) and "Restart" (Backspace, Back) act
+    // once as they go down.
     private void Keys()
     {
         if (Game.Ads.IsShowing) return;
-        var input = Game.Input;
-        var pad = Game.TouchControls.IsHeld("Pause");
-        var pausePressed = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P) || (pad && !pauseHeld);
-        pauseHeld = pad;
-        pad = Game.TouchControls.IsHeld("Restart");
-        var restartPressed = input.GetKeyDown(Key.Backspace) || (pad && !restartHeld);
-        restartHeld = pad;
+        var controls = Game.TouchControls;
+        var pause = controls.IsHeld("Pause");
+        var pausePressed = pause && !pauseHeld;
+        pauseHeld = pause;
+        var restart = controls.IsHeld("Restart");
+        var restartPressed = restart && !restartHeld;
+        restartHeld = restart;
         if (restartPressed)
         {
             RestartNow();

@@ -12,26 +12,47 @@ namespace TorqueTrail.Game.Vehicle;
 /// </summary>
 public sealed class CarController : Component
 {
+    /// <summary>The vehicle's on-screen steering wheel on the same object, found at creation; none without one.</summary>
     public Rotation? rotScript;
+    /// <summary>The axles in configured order; torque results are matched to them by index.</summary>
     public List<AxleInfo> axleInfos = new();
+    /// <summary>The engine with its turbocharger.</summary>
     public Engine engine = new();
+    /// <summary>The automatic gearbox.</summary>
     public Transmission transmission = new();
+    /// <summary>The engine and turbocharger sound.</summary>
     public Sound sound = new();
+    /// <summary>The rear and brake lights.</summary>
     public Lighting lights = new();
+    /// <summary>The exhaust smoke.</summary>
     public Smoke smoke = new();
+    /// <summary>The driver's controls, sampled every physics step.</summary>
     public Inputs inputs = new();
+    /// <summary>Speed along the vehicle's own forward axis this step, in m/s; negative while rolling backwards.</summary>
     public float velocity;
+    /// <summary>Forward speed this step without its sign, in m/s.</summary>
     public float speed;
+    /// <summary><see cref="speed"/> of the step before, in m/s.</summary>
     public float previousSpeed;
+    /// <summary>-1 while rolling backwards, otherwise +1 (at rest too).</summary>
     public int direction;
+    /// <summary>How fast the steering angle shrinks with speed: the angle is divided by (speed in m/s / 100 × this + 1); no unit.</summary>
     public float speedSensitiveSteering = 7f;
+    /// <summary>Steering angle at full lock when standing still, in degrees.</summary>
     public float maxSteeringAngle = 42f;
+    /// <summary>True: the drive torque is shared by rotation speed and only wheels on the ground get it; false: equal shares.</summary>
     public bool awd = true;
+    /// <summary>True when the brakes act in this step.</summary>
     public bool brake;
+    /// <summary>Signed drive torque for all powered axles together this step, in N·m.</summary>
     public float maxAvailableTorque;
+    /// <summary>How many axles are powered.</summary>
     public int motorAxleCount;
+    /// <summary>Full brake torque, in N·m; each braked wheel gets a quarter of the torque in force.</summary>
     public float maxBrakeTorque = 30000f;
+    /// <summary>Brake torque in force this step, in N·m; each braked wheel gets a quarter of it.</summary>
     public float brakeTorque;
+    /// <summary>True while the anti-lock rule is on.</summary>
     public bool abs = true;
 
     private readonly bool[] _pairEnabled = { true, true };

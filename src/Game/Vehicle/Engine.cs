@@ -9,13 +9,21 @@ namespace TorqueTrail.Game.Vehicle;
 /// </summary>
 public sealed class Engine
 {
+    /// <summary>Highest engine speed, in rpm.</summary>
     public float maxRpm = 4200f;
+    /// <summary>Engine speed after this step, in rpm.</summary>
     public float currentRpm;
+    /// <summary>Lowest (idle) engine speed, in rpm.</summary>
     public float minRpm = 700f;
+    /// <summary>Engine load after this step: 0 or more, scaled by the pedal demand; no unit.</summary>
     public float load;
+    /// <summary>True when a turbocharger is fitted.</summary>
     public bool hasTurbine;
+    /// <summary>The engine's sound; only the sound model uses it.</summary>
     public IAudioVoice? sound;
+    /// <summary>The turbocharger, used only while <see cref="hasTurbine"/> is set.</summary>
     public Turbine turbine = new();
+    /// <summary>Engine power in kW at 0, 1000, 2000 … rpm: entry i holds the power at i × 1000 rpm.</summary>
     public float[] powerArray = { 0f, 30f, 60f, 80f, 95f, 105f, 100f };
 
     /// <summary>One engine update: turbocharger, engine speed, torque to the gearbox, load and free-revving rise.</summary>

@@ -10,17 +10,26 @@ namespace TorqueTrail.Game.Vehicle;
 public sealed class Inputs
 {
     private const float PedalRate = 80.5f;
+    private const string SteeringKey = "optSteering";
+    private const string TouchScheme = "Touch";
 
+    /// <summary>Scale of the on-screen wheel: its turn in degrees divided by this is the steering command.</summary>
     public int divider = 270;
+    /// <summary>Steering command, no unit: -1 full left to +1 full right; kept from step to step.</summary>
     public float xAxis;
+    /// <summary>Throttle command: +80.5 × the step length in seconds forward, the negative of that in reverse, 0 with no pedal.</summary>
     public float yAxis;
+    /// <summary>Sign of <see cref="yAxis"/>: 1, -1 or 0.</summary>
     public float direction;
 
     /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
     public bool parked;
 
-    /// <summary>True when the steering scheme <paramref name="scheme"/> ("optSteering") steers with the drawn wheel.</summary>
-    public static bool UsesWheel(string scheme) => scheme is not ("Tilt" or "Touch");
+    /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
+    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) == TouchScheme;
+
+    /// <summary>True when <paramref name="preferences"/> choose steering by the drawn wheel.</summary>
+    public static bool UsesWheel(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) is not ("Tilt" or TouchScheme);
 
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
@@ -28,14 +37,14 @@ public sealed class Inputs
         var game = car.Game;
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
-        var scheme = game.Preferences.GetString("optSteering", "Touch");
+        var scheme = game.Preferences.GetString(SteeringKey, TouchScheme);
 
         if (scheme == "Tilt")
         {
             SetWheel(car, false);
             xAxis = GameMath.Clamp(game.Input.Acceleration.X, -1f, 1f);
         }
-        else if (scheme == "Touch")
+        else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
             if (controls.IsHeld("D")) xAxis = GameMath.MoveTowards(xAxis, 1f, dt);

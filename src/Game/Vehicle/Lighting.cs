@@ -5,7 +5,9 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>Rear lights: bright while braking or in reverse, dim otherwise.</summary>
 public sealed class Lighting
 {
+    /// <summary>The left rear light, set in the scene.</summary>
     public LightSource? rearLeft;
+    /// <summary>The right rear light, set in the scene.</summary>
     public LightSource? rearRight;
 
     /// <summary>Sets both rear lights for this physics step; does nothing unless both exist.</summary>

@@ -15,26 +15,47 @@ public sealed class Rotation : Component
     // 1.5 × 180/π: the wheel image turns 1.5° for each degree the finger travels round its centre.
     private const float AngleUnit = 85.943665f;
 
+    /// <summary>The scene camera named "hcamera", found at creation; nothing depends on it.</summary>
     public CameraView? hcamera;
+    /// <summary>Cleared at creation; nothing depends on it.</summary>
     public bool flag;
+    /// <summary>True while the wheel is released and turning back to centre.</summary>
     public bool isMouseUp;
+    /// <summary>Where the wheel picture is drawn, in GUI pixels; its centre is the wheel's pivot.</summary>
     public RectF steeringRect;
+    /// <summary>The touch zone, in GUI pixels: a touch counts for the wheel only inside it.</summary>
     public RectF steeringRect2;
+    /// <summary>The wheel picture.</summary>
     public ImageAsset? texture_steering = ImageAsset.SteeringWheel;
+    /// <summary>Left edge of <see cref="steeringRect"/>, in GUI pixels.</summary>
     public float stx;
+    /// <summary>Top edge of <see cref="steeringRect"/>, in GUI pixels.</summary>
     public float sty;
+    /// <summary>The vehicle controller on the same object, found at creation; the wheel writes its steering command.</summary>
     public CarController? carScript;
+    /// <summary>The pointer position of the previous pointer event, in pointer pixels.</summary>
     public Vector2 p1;
+    /// <summary>Nothing depends on it.</summary>
     public Vector2 p2;
+    /// <summary>Angle of the latest measured point about the wheel centre, in degrees.</summary>
     public float angle2;
+    /// <summary>Angle of the point measured before it, in degrees.</summary>
     public float angle1;
+    /// <summary>The wheel's accumulated turn, in degrees of picture rotation; positive is clockwise (steer right), kept within ±270.</summary>
     public float total;
+    /// <summary>Nothing depends on it.</summary>
     public float prevtotal;
+    /// <summary>Nothing depends on it.</summary>
     public bool isClockwise;
+    /// <summary>True while the wheel's per-frame step does nothing; it is still drawn.</summary>
     public bool isPaused;
+    /// <summary>The platform identifier, read once at creation.</summary>
     public int Platform;
+    /// <summary>Nothing depends on it.</summary>
     public RaycastHit hit;
+    /// <summary>Nothing depends on it.</summary>
     public RaycastHit hit2;
+    /// <summary>Position in this frame's touch list of the touch that last began inside the touch zone (a list position, not a finger).</summary>
     public int steeringTouchPoint;
 
     private readonly List<CameraView> _cameras = new();
@@ -44,7 +65,7 @@ public sealed class Rotation : Component
     {
         Utils.Bind(Game.Input);
         // Another scheme never shows the wheel, not even before the first physics step.
-        Enabled = Inputs.UsesWheel(Game.Preferences.GetString("optSteering", "Touch"));
+        Enabled = Inputs.UsesWheel(Game.Preferences);
         stx = Utils.getX(30);
         sty = Utils.getY(260);
         flag = false;

@@ -6,6 +6,7 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>Exhaust smoke: faster, darker, more opaque and denser as the revs rise.</summary>
 public sealed class Smoke
 {
+    /// <summary>The exhaust emitter, set in the scene.</summary>
     public ParticleEmitter? exhaust;
 
     /// <summary>Sets the exhaust emitter for this physics step.</summary>

@@ -6,8 +6,11 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>Engine note: pitch follows the revs with a slight waver, volume the revs and the pedal; the turbo whistles with its speed.</summary>
 public sealed class Sound
 {
+    /// <summary>The engine sound's pitch as read at the start of this step (1 is the clip's own pitch).</summary>
     public float oldPitch;
+    /// <summary>The pitch the engine sound moves towards this step (1 is the clip's own pitch).</summary>
     public float targetPitch;
+    /// <summary>The engine sound's volume this step, from 0 to 1.</summary>
     public float targetVolume;
 
     /// <summary>Sets the engine and turbocharger voices for this physics step.</summary>

@@ -9,19 +9,33 @@ namespace TorqueTrail.Game.Vehicle;
 /// </summary>
 public sealed class Transmission
 {
+    /// <summary>Engine speed the powered wheels imply in the selected gear, in rpm; negative in reverse.</summary>
     public float toEngineRpm;
+    /// <summary>Engine speed at which to shift up before the load correction, in rpm.</summary>
     public int shiftUpRpm = 2700;
+    /// <summary>Engine speed at which to shift down before the load correction, in rpm.</summary>
     public int shiftDownRpm = 1400;
+    /// <summary>Ratio per gear index, no unit: 0 reverse (negative), 1 neutral (0), 2 and up the forward gears from first to top.</summary>
     public float[] gearRatios = { -6f, 0f, 7f, 5f, 3.7f, 3f, 2.6f };
+    /// <summary>Final-drive ratio, applied in every gear; no unit.</summary>
     public float finalGearRatio = 3.7f;
+    /// <summary>Selected gear index: 0 reverse, 1 neutral, 2 and up the forward gears.</summary>
     public int gear;
+    /// <summary>Length of a shift's interruption of the drive, in seconds.</summary>
     public float shiftDuration = 0.4f;
+    /// <summary>Time spent in the current shift, in seconds.</summary>
     public float shiftTimer;
+    /// <summary>True while a shift is under way; no drive torque reaches the wheels.</summary>
     public bool isShifting;
+    /// <summary>Time from the first step of a shift before the next shift may start, in seconds.</summary>
     public float shiftDisableDuration = 0.7f;
+    /// <summary>Time counted towards <see cref="shiftDisableDuration"/>, in seconds.</summary>
     public float disableTimer;
+    /// <summary>True while shifts up and down are locked.</summary>
     public bool isDisabled;
+    /// <summary>Engine torque, written by the engine every step, in N·m.</summary>
     public float fromEngineTorque;
+    /// <summary>Torque for all powered wheels together before the pedal demand is applied, in N·m.</summary>
     public float toWheelTorque;
 
     /// <summary>One gearbox update: engine speed from the wheels, torque to the wheels, shift timing and gear choice.</summary>

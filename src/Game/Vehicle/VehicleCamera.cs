@@ -13,17 +13,29 @@ namespace TorqueTrail.Game.Vehicle;
 /// </summary>
 public sealed class VehicleCamera : Component
 {
+    /// <summary>The followed vehicle's transform, set at creation.</summary>
     public Transform? target;
+    /// <summary>Smooth time of the yaw damping, in seconds.</summary>
     public float smooth = 0.3f;
+    /// <summary>Follow distance from the pivot point, and the length of the line-of-sight ray, in metres.</summary>
     public float distance = 5f;
+    /// <summary>Height of the pivot point above the vehicle's origin along the world's up axis, in metres.</summary>
     public float height = 1f;
+    /// <summary>Camera pitch in degrees; positive looks down.</summary>
     public float Angle = 20f;
+    /// <summary>The fixed view points, in cycling order.</summary>
     public List<Transform> cameraSwitchView = new();
+    /// <summary>Bit mask of the collision layers whose colliders block the view.</summary>
     public int lineOfSightMask;
+    /// <summary>Nothing depends on it; the camera draws nothing.</summary>
     public string? GUISkin;
+    /// <summary>Velocity state of the yaw damping, in degrees per second, carried from frame to frame.</summary>
     public float yVelocity;
+    /// <summary>Nothing depends on it.</summary>
     public float xVelocity;
+    /// <summary>The current view: 0 the chase view, k ≥ 1 the fixed view k (element k − 1 of <see cref="cameraSwitchView"/>).</summary>
     public int Switch;
+    /// <summary>A request, one for the whole process, to move on to the next view; the camera's next frame takes it.</summary>
     public static bool camSwitchTrig;
 
     /// <inheritdoc />

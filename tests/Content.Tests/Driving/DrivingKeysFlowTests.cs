@@ -161,11 +161,13 @@ public sealed class DrivingKeysFlowTests : IDisposable
         var left = Hud(run).interval;
         run.Host.RunFrames(60);
         Assert.False(run.Game.TouchControls.Visible);
+        Assert.False(run.IsShown("CarControls"));
         Assert.Equal(left, Hud(run).interval);
 
         run.Tap("StartTimer");
         run.Host.RunFrames(60);
         Assert.True(run.Game.TouchControls.Visible);
+        Assert.True(run.IsShown("CarControls"));
         Assert.True(Hud(run).interval < left - 0.5f, "the countdown did not start");
     }
 

@@ -89,7 +89,7 @@ public sealed class ResultFlowTests
         run.RunUntil(2f, () => false);
         GuiControl.ins!.Fail(GuiControl.OffTheEdge);
         Assert.Equal("Best 00:12.50", GuiControl.ins.bestTimeTexts[1].Text);
-        Assert.StartsWith("Time 00:02.", GuiControl.ins.drivenTimeTexts[1].Text);
+        Assert.StartsWith("Time 00:02.", GuiControl.ins.drivenTimeTexts[1].Text, StringComparison.Ordinal);
         Assert.Equal(12.5f, BestTimes.Of(run.Host.Game.Files, 1));
     }
 }

@@ -9,7 +9,7 @@ public sealed class CourseRangeTests
     [Fact]
     public void Pieces_at_the_edges_of_their_ranges_stay_finite_when_driven_into()
     {
-        const string Level = """
+        const string level = """
             {
               "number": 1, "name": "Edges", "time": 30,
               "start": {"at": [0, 0.8, -300], "yaw": 0},
@@ -27,7 +27,7 @@ public sealed class CourseRangeTests
               "ramps": [{"at": [2, 0, 40], "width": 0.01, "length": 0.01, "height": 10000}]
             }
             """;
-        var course = LevelFileReader.ReadLevel("edges.json", Level).Course;
+        var course = LevelFileReader.ReadLevel("edges.json", level).Course;
         using var run = new ProvingGroundRun(4);
         var scene = run.Host.Game.Scenes.Active;
         CourseBuilder.Build(scene.CreateObject("Edges"), course);

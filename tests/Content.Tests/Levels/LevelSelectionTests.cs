@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
@@ -32,7 +33,7 @@ public sealed class LevelSelectionTests : IDisposable
         return host;
     }
 
-    private static GameObject ButtonFor(GameHost host, int level) => host.Game.Scenes.Active.Find(level.ToString())!;
+    private static GameObject ButtonFor(GameHost host, int level) => host.Game.Scenes.Active.Find(level.ToString(CultureInfo.InvariantCulture))!;
 
     [Fact]
     public void Fresh_progress_shows_two_rows_with_only_level_one_open_and_marked()
@@ -89,7 +90,7 @@ public sealed class LevelSelectionTests : IDisposable
     {
         _prefs.SetInt("Mode", 3);
         var host = Open(12);
-        Assert.True(host.Game.Ui.ClickByName(level.ToString()));
+        Assert.True(host.Game.Ui.ClickByName(level.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(1, _prefs.GetInt("Mode"));
         Assert.Equal(level, _prefs.GetInt("LevelIndex"));
         Assert.Equal(level, _prefs.GetInt("Complete"));

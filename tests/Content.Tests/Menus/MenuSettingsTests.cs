@@ -9,7 +9,7 @@ public sealed class MenuSettingsTests
     public void The_shipped_settings_are_valid()
     {
         var settings = MenuSettings.Load(MenuRun.ContentFile("menus.json"));
-        Assert.StartsWith("https://", settings.PrivacyPolicyUrl);
+        Assert.StartsWith("https://", settings.PrivacyPolicyUrl, StringComparison.Ordinal);
         Assert.Equal(500, settings.VideoReward);
     }
 
@@ -22,7 +22,7 @@ public sealed class MenuSettingsTests
     public void Each_setting_is_checked(string replacement, string message)
     {
         var json = "{ \"privacyPolicyUrl\": \"https://a.example/p\", \"rateUrl\": \"https://a.example/r\", \"videoReward\": 500 }";
-        var name = replacement[..(replacement.IndexOf(':') + 1)];
+        var name = replacement[..(replacement.IndexOf(':', StringComparison.Ordinal) + 1)];
         var start = json.IndexOf(name, StringComparison.Ordinal);
         var end = json.IndexOfAny([',', '}'], start + name.Length + 1);
         if (json[end - 1] == ' ') end--;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
@@ -31,7 +32,7 @@ public sealed class ProgressFlowTests : IDisposable
     private static void DriveToTheGoal(MenuRun run) =>
         run.RunUntil(() => run.Game.Ui.FindClickable("PlayNextLevel") != null, maxFrames: 90 * 60);
 
-    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString()) != null;
+    private static bool Open(MenuRun run, int level) => run.Game.Ui.FindClickable(level.ToString(CultureInfo.InvariantCulture)) != null;
 
     // The goal the driving scene just loaded has set up, once its mission controller has been created.
     private static string ActiveGoal(MenuRun run)
@@ -43,7 +44,7 @@ public sealed class ProgressFlowTests : IDisposable
 
     private static int Stars(MenuRun run, int level)
     {
-        var button = run.Game.Scenes.Active.Find(level.ToString())!;
+        var button = run.Game.Scenes.Active.Find(level.ToString(CultureInfo.InvariantCulture))!;
         return Enumerable.Range(1, 3).Count(i => button.FindChild("Star" + i)!.ActiveSelf);
     }
 

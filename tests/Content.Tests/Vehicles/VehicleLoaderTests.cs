@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 
 public sealed class VehicleLoaderTests
 {
-    private static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
+    internal static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
 
     public static TheoryData<string, string, string, string> Breaks => new()
     {
@@ -31,7 +31,7 @@ public sealed class VehicleLoaderTests
     {
         var json = Change(Valid, path, value);
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
-        Assert.StartsWith("vehicles/9.json: ", error.Message);
+        Assert.StartsWith("vehicles/9.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.False(string.IsNullOrEmpty(why));
     }
@@ -93,7 +93,7 @@ public sealed class VehicleLoaderTests
     public void NotJsonNamesTheFileAndLine()
     {
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
-        Assert.StartsWith("v.json: ", error.Message);
+        Assert.StartsWith("v.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains("line", error.Message, StringComparison.Ordinal);
     }
 

@@ -7,8 +7,6 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 
 public sealed class VehicleRangeDriveTests
 {
-    private static readonly string Valid = File.ReadAllText(Path.Combine(VehicleCatalog.Folder, "0.json"));
-
     // Vehicles at the edges of what the loader accepts, each at its most violent.
     public static TheoryData<string, string[]> Extremes => new()
     {
@@ -45,7 +43,7 @@ public sealed class VehicleRangeDriveTests
     [MemberData(nameof(Extremes))]
     public void A_vehicle_the_loader_accepts_stays_finite_at_full_throttle_and_steering(string why, string[] changes)
     {
-        var json = Valid;
+        var json = VehicleLoaderTests.Valid;
         foreach (var change in changes)
         {
             var at = change.IndexOf('=', StringComparison.Ordinal);
@@ -66,7 +64,7 @@ public sealed class VehicleRangeDriveTests
     // The most axles, each wheel on the stiffest spring and damper that 1 kg may have.
     private static string MostAxlesOnOneKgEach()
     {
-        var axle = JsonNode.Parse(Valid)!["axles"]![0]!;
+        var axle = JsonNode.Parse(VehicleLoaderTests.Valid)!["axles"]![0]!;
         axle["wheel"]!["spring"] = 2500;
         axle["wheel"]!["damper"] = 100;
         return "[" + string.Join(",", Enumerable.Repeat(axle.ToJsonString(), VehicleLoader.MaxAxles)) + "]";

@@ -51,7 +51,7 @@ public sealed class FirstStartScriptTests : IDisposable
         // The second start has no consent panel: "Agree" cannot be pressed.
         (code, errors) = Run("0.2 click Agree\n");
         Assert.Equal(2, code);
-        Assert.Contains("Agree", errors);
+        Assert.Contains("Agree", errors, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class FirstStartScriptTests : IDisposable
     {
         var (code, errors) = Run("0.2 click Agree\n0.4 click PlayLevel\n7.0 click WatchVideo\n", "--no-ads");
         Assert.Equal(2, code);
-        Assert.Contains("WatchVideo", errors);
+        Assert.Contains("WatchVideo", errors, StringComparison.Ordinal);
         Assert.Equal(0, Stored().GetInt("currency", 0));
     }
 

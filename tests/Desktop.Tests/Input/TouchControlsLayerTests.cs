@@ -1,39 +1,56 @@
 using System.Numerics;
+using TorqueTrail.Content.Input;
+using TorqueTrail.Content.Scenes;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Tests.Input;
 
 public sealed class TouchControlsLayerTests
 {
-    private static (TouchControlsLayer Layer, HeadlessInput Input, GameHost Host) Layer(bool withVehicle, string steering = "Touch")
+    private static readonly InputBindings Bindings = InputBindings.Shipped();
+
+    private sealed record Rig(TouchControlsLayer Layer, HeadlessInput Input, GamepadState Pad, GameHost Host)
+    {
+        public void Frame()
+        {
+            Host.RunFrames(1);
+            Input.Poll();
+            Layer.Update();
+        }
+    }
+
+    private static Rig Build(bool withControls = true, string steering = "Touch")
     {
         var input = new HeadlessInput();
         var registry = new SceneRegistry().Add("S", scene =>
         {
-            if (withVehicle) scene.CreateObject("Car").AddComponent<CarController>().Enabled = true;
+            if (withControls) DrivingControls.Build(UiFactory.Group(UiFactory.Canvas(scene, "HUD").GameObject, "CarControls").Stretch().GameObject);
         });
         var host = HeadlessGame.Create(registry, new LocalFiles(Path.GetTempPath()), input: input);
         host.Game.Preferences.SetString("optSteering", steering);
         host.Start("S");
-        host.RunFrames(1);
-        var layer = new TouchControlsLayer(input);
+        var pad = new GamepadState();
+        var layer = new TouchControlsLayer(input, Bindings, pad);
         layer.Bind(host.Game);
-        return (layer, input, host);
+        var rig = new Rig(layer, input, pad, host);
+        rig.Frame();
+        return rig;
     }
 
     private static Vector2 CentreOf(TouchControlsLayer layer, string name)
     {
-        foreach (var c in layer.Controls)
+        for (var i = 0; i < layer.Pads.Count; i++)
         {
-            if (c.Name == name) return new Vector2(c.Rect.CenterX, c.Rect.CenterY);
+            if (layer.Pads[i].Input == name) return new Vector2(layer.Rects[i].CenterX, layer.Rects[i].CenterY);
         }
-        throw new ArgumentException(name);
+        return new Vector2(-1f, -1f);
     }
 
     [Theory]
@@ -42,41 +59,49 @@ public sealed class TouchControlsLayerTests
     [InlineData("Reverse1")]
     [InlineData("A")]
     [InlineData("D")]
-    public void A_finger_on_a_control_holds_its_input_until_it_lifts(string name)
+    public void A_finger_on_a_pad_holds_its_input_until_it_lifts(string name)
     {
-        var (layer, input, _) = Layer(withVehicle: true);
-        layer.Update();
-        input.SetFinger(3, CentreOf(layer, name), TouchPhase.Began);
-        input.Poll();
-        layer.Update();
-        Assert.True(layer.IsHeld(name));
-        input.Poll();
-        layer.Update();
-        Assert.True(layer.IsHeld(name), "a finger held still keeps holding");
-        input.SetFinger(3, CentreOf(layer, name), TouchPhase.Ended);
-        input.Poll();
-        layer.Update();
-        Assert.False(layer.IsHeld(name));
+        var rig = Build();
+        var centre = CentreOf(rig.Layer, name);
+        rig.Input.SetFinger(3, centre, TouchPhase.Began);
+        rig.Frame();
+        Assert.True(rig.Layer.IsHeld(name));
+        rig.Frame();
+        Assert.True(rig.Layer.IsHeld(name), "a finger held still keeps holding");
+        rig.Input.SetFinger(3, centre, TouchPhase.Ended);
+        rig.Frame();
+        Assert.False(rig.Layer.IsHeld(name));
+    }
+
+    [Fact]
+    public void The_pads_sit_in_the_bottom_corners_at_the_reference_screen_scale()
+    {
+        var rig = Build();
+        rig.Input.ScreenWidth = 2560;
+        rig.Input.ScreenHeight = 1440;
+        rig.Frame();
+        var rects = rig.Layer.Pads.Select((p, i) => (p.Input, rig.Layer.Rects[i])).ToDictionary(p => p.Input, p => p.Item2);
+        Assert.Equal(new RectF(80, 80, 300, 300), rects["A"]);
+        Assert.Equal(new RectF(2560 - 360, 80, 280, 460), rects["Race1"]);
     }
 
     [Theory]
     [InlineData(true, true, "Touch", true, true)]
     [InlineData(true, true, "Wheel", true, false)]
-    [InlineData(false, true, "Touch", false, false)]
     [InlineData(true, false, "Touch", false, false)]
-    public void Controls_show_only_while_visible_in_a_scene_with_a_vehicle_and_arrows_only_for_touch_keys(bool vehicle, bool visible, string steering, bool shown, bool arrows)
+    [InlineData(false, true, "Touch", false, false)]
+    public void Pads_work_only_while_visible_in_a_scene_that_has_them_and_arrows_only_for_touch_keys(bool controls, bool visible, string steering, bool pedals, bool arrows)
     {
-        var (layer, input, _) = Layer(vehicle, steering);
-        layer.Visible = visible;
-        layer.Update();
-        Assert.Equal(shown, layer.Shown);
-        Assert.Equal(arrows, layer.ArrowsShown);
-        input.SetFinger(1, CentreOf(layer, "Race1"), TouchPhase.Began);
-        input.SetFinger(2, CentreOf(layer, "A"), TouchPhase.Began);
-        input.Poll();
-        layer.Update();
-        Assert.Equal(shown, layer.IsHeld("Race1"));
-        Assert.Equal(arrows, layer.IsHeld("A"));
+        var rig = Build(controls, steering);
+        rig.Layer.Visible = visible;
+        rig.Frame();
+        var race = CentreOf(rig.Layer, "Race1");
+        var left = CentreOf(rig.Layer, "A");
+        rig.Input.SetFinger(1, race == new Vector2(-1f) ? new Vector2(1180, 150) : race, TouchPhase.Began);
+        rig.Input.SetFinger(2, left == new Vector2(-1f) ? new Vector2(115, 115) : left, TouchPhase.Began);
+        rig.Frame();
+        Assert.Equal(pedals, rig.Layer.IsHeld("Race1"));
+        Assert.Equal(arrows, rig.Layer.IsHeld("A"));
     }
 
     [Theory]
@@ -89,22 +114,38 @@ public sealed class TouchControlsLayerTests
     [InlineData(Key.D, "D")]
     [InlineData(Key.Right, "D")]
     [InlineData(Key.Space, "Brake")]
-    public void Keys_hold_their_inputs_even_with_the_controls_hidden(Key key, string name)
+    public void Keys_hold_their_inputs_even_without_pads(Key key, string name)
     {
-        var (layer, input, _) = Layer(withVehicle: false);
-        input.Hold(key);
-        input.Poll();
-        layer.Update();
-        Assert.True(layer.IsHeld(name));
-        Assert.False(layer.IsHeld("Race1"));
+        var rig = Build(withControls: false);
+        rig.Input.Hold(key);
+        rig.Frame();
+        Assert.True(rig.Layer.IsHeld(name));
+        Assert.False(rig.Layer.IsHeld("Race1"));
     }
 
-    [Fact]
-    public void The_gamepad_answers_for_the_names_it_drives()
+    [Theory]
+    [InlineData(GamepadAxis.RightTrigger, 0.2f, "Race1", true)]
+    [InlineData(GamepadAxis.RightTrigger, -0.2f, "Race1", false)]
+    [InlineData(GamepadAxis.LeftTrigger, 0.9f, "Reverse1", true)]
+    [InlineData(GamepadAxis.LeftX, -0.6f, "A", true)]
+    [InlineData(GamepadAxis.LeftX, -0.4f, "A", false)]
+    [InlineData(GamepadAxis.LeftX, 0.6f, "D", true)]
+    public void Gamepad_axes_hold_inputs_past_their_thresholds(GamepadAxis axis, float value, string name, bool held)
     {
-        var input = new HeadlessInput();
-        var layer = new TouchControlsLayer(input, name => name == "Race1");
-        Assert.True(layer.IsHeld("Race1"));
-        Assert.False(layer.IsHeld("Reverse1"));
+        var rig = Build(withControls: false);
+        rig.Pad.Set(axis, value);
+        Assert.Equal(held, rig.Layer.IsHeld(name));
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown, "Brake")]
+    [InlineData(GamepadButton.LeftFaceLeft, "A")]
+    [InlineData(GamepadButton.LeftFaceRight, "D")]
+    public void Gamepad_buttons_hold_their_inputs(GamepadButton button, string name)
+    {
+        var rig = Build(withControls: false);
+        rig.Pad.Set(button, true);
+        Assert.True(rig.Layer.IsHeld(name));
+        Assert.False(rig.Layer.IsHeld("W"));
     }
 }

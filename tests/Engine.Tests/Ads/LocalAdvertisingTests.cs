@@ -169,8 +169,8 @@ public sealed class LocalAdvertisingTests
     public void Each_rule_of_the_settings_file_is_checked(string find, string replace, string message)
     {
         var valid = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ads.json"));
-        Assert.Contains(find, valid);
-        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace), "ads.json")));
+        Assert.Contains(find, valid, StringComparison.Ordinal);
+        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace, StringComparison.Ordinal), "ads.json")));
         Assert.Equal(message, error.Message);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Mathematics;
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Engine.Tests.Objects;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
@@ -111,16 +110,16 @@ public sealed class PhysicsWorldTests : IDisposable
         var down = -Vector3.UnitY;
         var from = new Vector3(0f, 5f, 0f);
         Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
-        Assert.Equal(crate, hit.Object);
+        Assert.Equal(crate, hit.GameObject);
         Assert.Equal(1f, hit.Point.Y, 2);
 
         Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
-        Assert.Equal("Ground", hit.Object!.Name);
+        Assert.Equal("Ground", hit.GameObject!.Name);
         Assert.Equal(0f, hit.Point.Y, 2);
         Assert.Equal(1f, hit.Normal.Y, 2);
 
         Assert.True(_world.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
-        Assert.Equal("Ground", hit.Object!.Name);
+        Assert.Equal("Ground", hit.GameObject!.Name);
 
         Assert.False(_world.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
         Assert.False(_world.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
@@ -158,7 +157,7 @@ public sealed class PhysicsWorldTests : IDisposable
         crate.Transform.Position = new Vector3(5f, 0.5f, 0f);
         crate.SetActive(true);
         Assert.True(_world.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
-        Assert.Equal(crate, hit.Object);
+        Assert.Equal(crate, hit.GameObject);
         Steps(host, 5);
     }
 
@@ -177,7 +176,7 @@ public sealed class PhysicsWorldTests : IDisposable
         Steps(host, 100);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
         Assert.True(_world.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
-        Assert.Equal("Floor", hit.Object!.Name);
+        Assert.Equal("Floor", hit.GameObject!.Name);
         Assert.False(_world.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
     }
 }

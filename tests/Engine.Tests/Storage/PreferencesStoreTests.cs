@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using TorqueTrail.Engine.Storage;
 
@@ -158,5 +159,105 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(float.IsNaN(store.GetFloat("odd")));
         Assert.Empty(_errors.ToString());
         Assert.False(File.Exists(store.BadFilePath));
+    }
+
+    public static TheoryData<string, byte[], string> NotValidText() => new()
+    {
+        { "invalid UTF-8 in a key", Encoding.UTF8.GetBytes("{\"int\": {\"Mode\": 2, \"k").Concat(new byte[] { 0xFF, 0xFE }).Concat(Encoding.UTF8.GetBytes("\": 5}}")).ToArray(), "a key that is not valid text" },
+        { "invalid UTF-8 in a string", Encoding.UTF8.GetBytes("{\"int\": {\"Mode\": 2}, \"string\": {\"name\": \"").Concat(new byte[] { 0xC3 }).Concat(Encoding.UTF8.GetBytes("\"}}")).ToArray(), "\"string\".\"name\" is a string" },
+        { "a lone surrogate in a key", Encoding.UTF8.GetBytes("{\"int\": {\"Mode\": 2, \"\\ud800\": 5}}"), "a key that is not valid text" },
+        { "a lone surrogate in a float's string", Encoding.UTF8.GetBytes("{\"int\": {\"Mode\": 2}, \"float\": {\"Sound\": \"\\udc00\"}}"), "\"float\".\"Sound\" is a string" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotValidText))]
+    public void Text_that_is_not_valid_is_skipped_with_one_line_and_the_file_kept(string why, byte[] content, string complaint)
+    {
+        File.WriteAllBytes(PreferencesFile, content);
+
+        var store = Open();
+
+        Assert.True(2 == store.GetInt("Mode"), why);
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains(complaint, line, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(store.BadFilePath));
+    }
+
+    [Fact]
+    public void A_key_stored_as_a_whole_number_and_as_a_float_keeps_both()
+    {
+        File.WriteAllText(PreferencesFile, "{\"int\": {\"currency\": 14400}, \"float\": {\"currency\": 0.5}}");
+
+        var store = Open();
+
+        Assert.Equal(14400, store.GetInt("currency"));
+        Assert.Equal(0.5f, store.GetFloat("currency"));
+        store.SetString("other", "x");
+        store.Flush();
+        Assert.Equal(14400, Open().GetInt("currency"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        File.WriteAllBytes(PreferencesFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"int\": {\"currency\": 7}}")]);
+
+        var store = Open();
+
+        Assert.Equal(7, store.GetInt("currency"));
+        Assert.Empty(_errors.ToString());
+        Assert.False(File.Exists(store.BadFilePath));
+    }
+
+    [Fact]
+    public void A_second_unreadable_file_never_replaces_the_first_copy()
+    {
+        File.WriteAllText(PreferencesFile, "{\"int\": {\"currency\": 14400");
+        Open();
+        File.WriteAllText(PreferencesFile, "x");
+        Directory.CreateDirectory(PreferencesFile + ".bad.2");
+
+        Open();
+
+        Assert.Equal("{\"int\": {\"currency\": 14400", File.ReadAllText(PreferencesFile + ".bad"));
+        Assert.Equal("x", File.ReadAllText(PreferencesFile + ".bad.3"));
+        Assert.Contains(".bad.3", ErrorLines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_file_over_the_size_limit_is_set_aside_naming_the_limit()
+    {
+        using (var file = File.Create(PreferencesFile)) file.SetLength(PreferencesStore.SizeLimit + 1L);
+
+        var store = Open();
+
+        Assert.Equal(0, store.GetInt("currency"));
+        Assert.Contains("larger than the limit of 1 MiB", Assert.Single(ErrorLines), StringComparison.Ordinal);
+        Assert.Equal(PreferencesStore.SizeLimit + 1L, new FileInfo(store.BadFilePath).Length);
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PreferencesFile)) mkfifo.WaitForExit();
+
+        var store = Open();
+
+        Assert.Contains("not a regular file", Assert.Single(ErrorLines), StringComparison.Ordinal);
+        Assert.False(store.HasKey("currency"));
+        Assert.True(File.Exists(store.BadFilePath));
+    }
+
+    [Fact]
+    public void Control_characters_from_the_file_are_escaped_in_the_line()
+    {
+        File.WriteAllText(PreferencesFile, "{\"int\": {\"Mode\": 2}, \"\\u001b[31mred\": {}}");
+
+        Open();
+
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains("\\x1B[31mred", line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\u001b', line);
     }
 }

@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Time;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Levels;
@@ -183,7 +184,7 @@ public sealed class HudTests
     private sealed class CountingAds : IAdvertising
     {
         public List<(int Placement, float TimeScale)> Shown { get; } = new();
-        public IClock? Clock { get; set; }
+        public GameClock? Clock { get; set; }
         public bool IsInterstitialAvailable(int placement) => true;
         public void ShowInterstitial(int placement) => Shown.Add((placement, Clock?.TimeScale ?? -1));
         public bool IsRewardedVideoAvailable(int placement) => false;

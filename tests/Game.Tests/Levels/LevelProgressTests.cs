@@ -1,3 +1,4 @@
+using System.Globalization;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
 
@@ -45,7 +46,7 @@ public sealed class LevelProgressTests
             Assert.Equal(k == starred - 1 ? 3 : 0, saved.getStars()![k]);
         }
         Assert.Equal(newFrontier, manager.currentLevel);
-        Assert.Equal(starred == 0 ? 0 : 1, host.Game.Log.Lines.Count(l => l == frontier.ToString()));
+        Assert.Equal(starred == 0 ? 0 : 1, host.Game.Log.Lines.Count(l => l == frontier.ToString(CultureInfo.InvariantCulture)));
         host.RunFrames(1);
         Assert.Equal("Progress", host.Game.Scenes.ActiveName);
     }

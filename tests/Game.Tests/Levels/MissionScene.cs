@@ -101,7 +101,7 @@ internal sealed class MissionScene
     }
 
     /// <summary>The active vehicle, goal and start reported by the controller.</summary>
-    public GameController Controller => GameController.ins!;
+    public static GameController Controller => GameController.ins!;
 
     public void Enter(string tag)
     {

@@ -40,7 +40,7 @@ public sealed class MissionSetupTests
         var car = game.Find($"Vehicle {expectedVehicle}");
         Assert.Equal(start.Transform.Position, car.Transform.Position);
         Assert.True(Quaternion.Dot(start.Transform.Rotation, car.Transform.Rotation) > 0.9999f);
-        Assert.Same(car, game.Controller.ActiveVehicle);
+        Assert.Same(car, MissionScene.Controller.ActiveVehicle);
     }
 
     [Theory]

@@ -6,7 +6,7 @@ namespace TorqueTrail.Game.Tests.Levels;
 [Collection("Game")]
 public sealed class SaveFileFormatTests
 {
-    private static IEnumerable<byte> I32(int v) => BitConverter.GetBytes(v);
+    private static byte[] I32(int v) => BitConverter.GetBytes(v);
 
     private static IEnumerable<byte> Str(string s)
     {
@@ -163,7 +163,7 @@ public sealed class SaveFileFormatTests
         Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(dir.SaveFile));
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, why);
-        Assert.Contains("LevelData.dat", lines[0]);
+        Assert.Contains("LevelData.dat", lines[0], StringComparison.Ordinal);
         Assert.Equal(1, LevelManger.ins!.currentLevel);
     }
 }

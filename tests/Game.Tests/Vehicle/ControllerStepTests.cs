@@ -1,4 +1,3 @@
-using TorqueTrail.Engine.Headless;
 
 namespace TorqueTrail.Game.Tests.Vehicle;
 

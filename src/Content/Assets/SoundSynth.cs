@@ -1,12 +1,14 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 
-namespace TorqueTrail.Desktop.Audio;
+namespace TorqueTrail.Content.Assets;
 
 /// <summary>
 /// The game's sounds, made in code as 16-bit mono WAV files: a looping engine note rich in
 /// harmonics, a looping turbocharger whistle and a short click. Loops hold whole cycles of every
 /// partial, so they repeat without a seam.
 /// </summary>
+[SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "Seeded noise, so every run makes the same sounds; nothing secret hangs on it.")]
 public static class SoundSynth
 {
     /// <summary>Samples per second.</summary>
@@ -15,13 +17,13 @@ public static class SoundSynth
     /// <summary>Base note of the engine loop at pitch 1, in hertz (idle).</summary>
     public const float EngineHz = 45f;
 
+    private static readonly (string Name, Func<float[]> Make)[] Clips = [("engine", Engine), ("turbo", Turbo), ("click", Click)];
+
+    /// <summary>The clip names.</summary>
+    public static IEnumerable<string> Names => Clips.Select(c => c.Name);
+
     /// <summary>The clip names and their WAV files.</summary>
-    public static IEnumerable<(string Name, byte[] Wav)> All()
-    {
-        yield return ("engine", Wav(Engine()));
-        yield return ("turbo", Wav(Turbo()));
-        yield return ("click", Wav(Click()));
-    }
+    public static IEnumerable<(string Name, byte[] Wav)> All() => Clips.Select(c => (c.Name, Wav(c.Make())));
 
     /// <summary>One second of the engine: harmonics 1 to 12 of the firing note over a low rumble, all whole cycles.</summary>
     public static float[] Engine()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Engine.Mathematics;
 
-namespace TorqueTrail.Desktop.Ui;
+namespace TorqueTrail.Content.Assets;
 
 /// <summary>
 /// The game's pictures, drawn in code at start-up as RGBA pixels (4 × 4 samples per pixel for
@@ -16,6 +16,9 @@ public static class PictureArt
         ("wheel", 256), ("lock", 64), ("star", 64), ("volume_on", 64), ("volume_off", 64),
         ("arrow", 64), ("puff", 64), ("glow", 64),
     };
+
+    /// <summary>Every picture's name.</summary>
+    public static IEnumerable<string> Names => All.Select(p => p.Name);
 
     /// <summary>The RGBA pixels (row by row from the top) of the picture called <paramref name="name"/> at <paramref name="size"/> pixels.</summary>
     public static byte[] Draw(string name, int size) => name switch

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using TorqueTrail.Desktop.Audio;
+using TorqueTrail.Content.Assets;
 
-namespace TorqueTrail.Desktop.Tests.Audio;
+namespace TorqueTrail.Content.Tests.Assets;
 
 public sealed class SoundSynthTests
 {

@@ -1,7 +1,7 @@
-using TorqueTrail.Desktop.Ui;
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Engine.Rendering;
 
-namespace TorqueTrail.Desktop.Tests.Rendering;
+namespace TorqueTrail.Content.Tests.Assets;
 
 public sealed class PictureArtTests
 {

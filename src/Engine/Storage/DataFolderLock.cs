@@ -1,0 +1,37 @@
+namespace TorqueTrail.Engine.Storage;
+
+/// <summary>
+/// Holds the lock file of a data folder for the whole run, so that a second copy of the game on the
+/// same folder stops at once instead of writing its older progress over the first one's.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    /// <summary>The lock file's name inside the data folder.</summary>
+    public const string FileName = "torque-trail.lock";
+
+    private readonly FileStream _file;
+
+    private DataFolderLock(FileStream file) => _file = file;
+
+    /// <summary>Takes the lock of <paramref name="folder"/>; throws <see cref="BadInputException"/> when another copy holds it.</summary>
+    public static DataFolderLock Take(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            // The system's lock goes with the process: a killed copy leaves no stale lock behind.
+            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (File.Exists(path))
+        {
+            throw new BadInputException($"{folder}: another copy of Torque Trail is using this data folder; close it first", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new BadInputException($"{path}: cannot take the data folder's lock: {e.Message}", e);
+        }
+    }
+
+    /// <inheritdoc />
+    public void Dispose() => _file.Dispose();
+}

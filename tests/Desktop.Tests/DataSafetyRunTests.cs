@@ -1,0 +1,65 @@
+namespace TorqueTrail.Desktop.Tests;
+
+/// <summary>The real executable against a busy data folder, a full log disk, odd files and an unreachable display.</summary>
+public sealed class DataSafetyRunTests : IDisposable
+{
+    private readonly GameProcess _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_ends_with_exit_code_2_and_the_first_keeps_running()
+    {
+        using var first = GameProcess.Start(["--headless", "--data-dir", _game.DataDir]);
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (!File.Exists(Path.Combine(_game.DataDir, "torque-trail.log")) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        try
+        {
+            var (exit, _, errors) = _game.RunHeadless("--frames", "5");
+
+            Assert.Equal(2, exit);
+            Assert.Contains("another copy of Torque Trail is using this data folder", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
+            Assert.False(first.HasExited, "the first copy stopped");
+        }
+        finally
+        {
+            first.Kill();
+            first.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_reported_once_and_the_run_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+
+        var (exit, _, errors) = _game.RunHeadless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("/dev/full: cannot write the log", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_pipe_as_the_preferences_file_is_set_aside_and_the_game_starts()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(_game.DataDir);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _game.PreferencesFile)) mkfifo.WaitForExit();
+
+        var (exit, _, errors) = _game.RunHeadless("--frames", "5");
+
+        Assert.Equal(0, exit);
+        Assert.Contains("not a regular file", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_named_and_the_run_ends_with_exit_code_2()
+    {
+        var (exit, _, errors) = GameProcess.Run(
+            ["--data-dir", _game.DataDir, "--frames", "5"],
+            new Dictionary<string, string?> { ["DISPLAY"] = ":93", ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(2, exit);
+        Assert.Contains("cannot open the display \":93\"", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
+    }
+}

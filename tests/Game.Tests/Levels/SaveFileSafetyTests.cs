@@ -1,0 +1,163 @@
+using TorqueTrail.Game.Levels;
+
+namespace TorqueTrail.Game.Tests.Levels;
+
+[Collection("Game")]
+public sealed class SaveFileSafetyTests : IDisposable
+{
+    private readonly TempDataDir _dir = new();
+    private readonly StringWriter _errors = new();
+    private readonly TextWriter _before = Console.Error;
+
+    public SaveFileSafetyTests() => Console.SetError(_errors);
+
+    public void Dispose()
+    {
+        Console.SetError(_before);
+        _dir.Dispose();
+    }
+
+    private string[] ErrorLines => _errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    private static LevelData Progress(int unlocked) =>
+        new(Enumerable.Range(0, 12).Select(k => k < unlocked - 1 ? 3 : 0).ToArray(), 0, Enumerable.Range(0, 12).Select(k => k < unlocked).ToArray(), false);
+
+    private static byte[] Bytes(int unlocked) => LevelDataWriter.Write(Progress(unlocked));
+
+    // In the layout: ... flag, the stars array (10 + 48 bytes), the unlock array (10 + 12 bytes), the end record.
+    private const int FlagFromEnd = 82;
+    private const int FirstStarFromEnd = 71;
+    private const int FirstUnlockFromEnd = 13;
+
+    public static TheoryData<string, int, byte[], string> OutOfRange() => new()
+    {
+        { "negative stars", FirstStarFromEnd, BitConverter.GetBytes(-1), "Stars[0] is -1, expected 0 to 3" },
+        { "four stars", FirstStarFromEnd, BitConverter.GetBytes(4), "Stars[0] is 4, expected 0 to 3" },
+        { "an unlock byte of 2", FirstUnlockFromEnd, [2], "stored as 2, expected 0 or 1" },
+        { "a first-start flag of 2", FlagFromEnd, [2], "stored as 2, expected 0 or 1" },
+        { "a first-start flag of 255", FlagFromEnd, [255], "stored as 255, expected 0 or 1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_value_out_of_range_rejects_the_file_and_keeps_it(string why, int fromEnd, byte[] value, string reason)
+    {
+        var bytes = Bytes(5);
+        value.CopyTo(bytes, bytes.Length - fromEnd);
+        File.WriteAllBytes(_dir.SaveFile, bytes);
+
+        Assert.True(LevelSaveFile.Load(_dir.Files) == null, why);
+
+        Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_one_it_replaces_and_a_rejected_save_falls_back_to_it()
+    {
+        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(3)));
+        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(5)));
+        Assert.Equal(Bytes(3), File.ReadAllBytes(_dir.SaveFile + LevelSaveFile.BackupSuffix));
+        var torn = Bytes(5)[..60];
+        File.WriteAllBytes(_dir.SaveFile, torn);
+
+        ProgressGame.Start(_dir);
+
+        Assert.Equal(3, LevelManger.ins!.currentLevel);
+        Assert.Equal(torn, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains("progress taken from the backup", line, StringComparison.Ordinal);
+        Assert.Contains("kept as " + _dir.SaveFile + ".bad", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_missing_save_beside_its_backup_is_taken_from_the_backup()
+    {
+        File.WriteAllBytes(_dir.SaveFile + LevelSaveFile.BackupSuffix, Bytes(7));
+
+        ProgressGame.Start(_dir);
+
+        Assert.Equal(7, LevelManger.ins!.currentLevel);
+        Assert.Contains("no save file; progress taken from the backup", Assert.Single(ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_later_bad_save_never_replaces_an_earlier_copy_nor_a_folder_of_that_name()
+    {
+        var full = Bytes(12)[..^1];
+        full[^1] = 2;
+        File.WriteAllBytes(_dir.SaveFile, full);
+        LevelSaveFile.Load(_dir.Files);
+        Directory.CreateDirectory(_dir.SaveFile + ".bad.2");
+        File.WriteAllBytes(_dir.SaveFile, [7]);
+
+        LevelSaveFile.Load(_dir.Files);
+
+        Assert.Equal(full, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Equal([7], File.ReadAllBytes(_dir.SaveFile + ".bad.3"));
+    }
+
+    [Fact]
+    public void A_bad_save_in_a_folder_that_cannot_be_written_is_left_as_it_is_and_the_game_goes_on()
+    {
+        var files = new FaultyFiles(_dir.Files) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        var bad = Bytes(9)[..100];
+        File.WriteAllBytes(_dir.SaveFile, bad);
+
+        var progress = ProgressGame.Start(_dir, files: files);
+
+        Assert.Equal(1, LevelManger.ins!.currentLevel);
+        Assert.Equal(bad, File.ReadAllBytes(_dir.SaveFile));
+        Assert.Contains("stays as it is and is not written over", ErrorLines[0], StringComparison.Ordinal);
+        Assert.NotNull(progress);
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_in_one_line_and_leaves_the_save_as_it_was()
+    {
+        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(4)));
+        var files = new FaultyFiles(_dir.Files) { Fault = () => new IOException("No space left on device") };
+
+        Assert.False(LevelSaveFile.Save(files, Progress(5)));
+
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains(_dir.SaveFile + ": cannot write the save file (No space left on device)", line, StringComparison.Ordinal);
+        Assert.Equal(Bytes(4), File.ReadAllBytes(_dir.SaveFile));
+    }
+
+    [Fact]
+    public void Temporary_files_of_killed_writes_are_removed_at_the_next_load()
+    {
+        var stale = Path.Combine(_dir.Path, ".LevelData.dat.2147483000.tmp");
+        File.WriteAllBytes(stale, [1, 2, 3]);
+        File.WriteAllBytes(_dir.SaveFile, Bytes(2));
+
+        Assert.NotNull(LevelSaveFile.Load(_dir.Files));
+
+        Assert.False(File.Exists(stale));
+    }
+
+    [Theory]
+    [InlineData("huge", "larger than the limit of 64 KiB")]
+    [InlineData("pipe", "not a regular file")]
+    public void A_save_that_is_not_a_small_regular_file_is_refused_without_reading_it_all(string kind, string reason)
+    {
+        if (kind == "huge")
+        {
+            using var file = File.Create(_dir.SaveFile);
+            file.SetLength(2L << 30);
+        }
+        else
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", _dir.SaveFile);
+            mkfifo.WaitForExit();
+        }
+
+        Assert.Null(LevelSaveFile.Load(_dir.Files));
+
+        Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
+        Assert.True(File.Exists(_dir.SaveFile + ".bad"));
+        Assert.False(File.Exists(_dir.SaveFile));
+    }
+}
