@@ -28,6 +28,8 @@ public static class HudBuilder
         DrivingControls.Build(hud.carControlls);
         hud.pauseButton = UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70)).GameObject;
 
+        GaugePanel(canvas);
+
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
         UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);
@@ -82,6 +84,26 @@ public static class HudBuilder
         hud.insWind = instructions;
         canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, Hud = hud, ResultPanels = new[] { success, fail } });
         return hud;
+    }
+
+    // Speed, gear and revs at the bottom centre, between the steering and the pedals.
+    private static void GaugePanel(GameObject canvas)
+    {
+        var box = UiKit.Element(canvas, "Gauges", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 100));
+        box.AddComponent<UiPanel>();
+        var gauges = box.AddComponent<Gauges>();
+        gauges.speedText = UiKit.Label(box, "Speed", "0", Centre, new Vector2(-60, 18), new Vector2(150, 56), 50f);
+        gauges.unitText = UiKit.Label(box, "Unit", "km/h", Centre, new Vector2(-60, -24), new Vector2(120, 28), 22f);
+        gauges.unitText.Color = UiTheme.Soft;
+        gauges.gearText = UiKit.Label(box, "Gear", "N", Centre, new Vector2(85, 10), new Vector2(90, 60), 50f);
+        gauges.gearText.Color = UiTheme.Gold;
+        const float barWidth = 280f;
+        var bar = UiKit.Element(box, "Revs", Centre, new Vector2(0, -44), new Vector2(barWidth, 12));
+        bar.AddComponent(new UiImage { Color = UiTheme.Quiet });
+        var fill = UiKit.Element(bar, "RevFill", Centre, Vector2.Zero, new Vector2(barWidth, 12));
+        gauges.revBar = fill.AddComponent(new UiImage { Color = UiTheme.Go, FillAmount = 0f });
+        var limiter = UiKit.Element(bar, "Limiter", Centre, new Vector2(barWidth * (Gauges.LimiterAt - 0.5f), 0), new Vector2(4, 20));
+        limiter.AddComponent(new UiImage { Color = UiTheme.Stop });
     }
 
     // The time driven and the level's best time, one above the other from height y of a result panel.
