@@ -128,9 +128,12 @@ public sealed class GuiControl : Component
     public override void OnFrame()
     {
         Keys();
-        // The driving controls never lie over a panel: hidden under the instructions and the pause panel.
-        var driving = !resultShown && !(insWind?.ActiveSelf ?? false) && !(pausWindow?.ActiveSelf ?? false);
+        // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
+        // the instructions go first, before anything can pause.
+        var instructions = insWind?.ActiveSelf ?? false;
+        var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
         carControlls?.SetActive(driving);
+        pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
         if (interval < 0) ins?.Fail(TimeIsUp);
@@ -344,7 +347,7 @@ public sealed class GuiControl : Component
             RestartNow();
             return;
         }
-        if (pausePressed && !resultShown && pausWindow != null) Pause(!pausWindow.ActiveSelf);
+        if (pausePressed && !resultShown && !(insWind?.ActiveSelf ?? false) && pausWindow != null) Pause(!pausWindow.ActiveSelf);
     }
 
     // The run is over: the vehicle's pedals no longer count and its brakes hold it.

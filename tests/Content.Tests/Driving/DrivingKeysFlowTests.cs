@@ -26,14 +26,15 @@ public sealed class DrivingKeysFlowTests : IDisposable
     }
 
     // The game with levels 1 to open unlocked, in the driving scene of the stored level.
-    private MenuRun Drive(int level, int mode = 1, int open = 1)
+    private MenuRun Drive(int level, int mode = 1, int open = 1, bool untilPause = true)
     {
         LevelRun.WriteProgress(_folder, open);
         _prefs.SetInt("Mode", mode);
         _prefs.SetInt("LevelIndex", level);
         var run = new MenuRun(_prefs, folder: _folder);
         run.Game.Scenes.Load(level == 1 ? "1" : "2");
-        run.RunUntil(() => GuiControl.ins is { } hud && hud.Game == run.Game && run.Game.Ui.FindClickable("Pause:true") != null);
+        run.RunUntil(() => GuiControl.ins is { } hud && hud.Game == run.Game && (!untilPause || run.Game.Ui.FindClickable("Pause:true") != null));
+        run.Host.RunFrames(1);
         return run;
     }
 
@@ -156,8 +157,11 @@ public sealed class DrivingKeysFlowTests : IDisposable
     public void The_first_drive_panel_hides_the_driving_controls_and_holds_the_countdown_until_the_player_goes()
     {
         _prefs.SetInt("instruction", 0);
-        using var run = Drive(1, mode: 2);
+        using var run = Drive(1, mode: 2, untilPause: false);
         Assert.True(run.IsShown("InstructionsPanel"));
+        Press(run, "Escape");
+        Assert.False(run.IsShown("PausePanel"));
+        Assert.Null(run.Game.Ui.FindClickable("Pause:true"));
         var left = Hud(run).interval;
         run.Host.RunFrames(60);
         Assert.False(run.Game.TouchControls.Visible);

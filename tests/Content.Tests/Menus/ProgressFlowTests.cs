@@ -105,8 +105,9 @@ public sealed class ProgressFlowTests : IDisposable
     {
         using var run = new MenuRun(_prefs, folder: _folder);
         run.Click("ModeSelection:3");
-        run.RunUntil(() => run.Game.Ui.FindClickable("Pause:true") != null);
+        run.RunUntil(() => run.Game.Ui.FindClickable("StartTimer") != null);
         Assert.Equal("Free goal", ActiveGoal(run));
+        run.Click("StartTimer");
         run.Click("Pause:true");
         run.Click("MainMenu");
         run.RunUntil(() => run.Game.Ui.FindClickable("PlayLevel") != null);
