@@ -1,5 +1,4 @@
 using TorqueTrail.Content.Tests.Levels;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -17,8 +16,7 @@ public sealed class GaugesFlowTests
     [InlineData(3, "kmh", "km/h", 3.6f)]
     public void The_gauges_follow_the_vehicle_speed_gear_and_revs_in_every_mode(int mode, string? unit, string shown, float scale)
     {
-        var preferences = new MemoryPreferences();
-        preferences.SetInt("instruction", 1);
+        var preferences = LevelRun.Seasoned();
         if (unit != null) preferences.SetString(Gauges.UnitKey, unit);
         using var run = new LevelRun("2", 2, mode, autopilot: false, preferences: preferences);
         run.RunUntil(LevelRun.Frame, () => true);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using TorqueTrail.Content.Tests.Levels;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
@@ -11,20 +10,12 @@ namespace TorqueTrail.Content.Tests.Driving;
 [Collection("Game")]
 public sealed class ResultFlowTests
 {
-    // A player who has dismissed the first-drive panel for good.
-    private static MemoryPreferences Driven()
-    {
-        var preferences = new MemoryPreferences();
-        preferences.SetInt("instruction", 1);
-        return preferences;
-    }
-
     private static GameController Mission(LevelRun run) => run.Host.Game.Scenes.Active.Find("GameController")!.GetComponent<GameController>()!;
 
     [Fact]
     public void When_the_time_runs_out_the_panel_says_so_and_the_vehicle_stops_within_3_s_with_the_pedal_held()
     {
-        using var run = new LevelRun("1", 1, mode: 2, autopilot: false, preferences: Driven());
+        using var run = new LevelRun("1", 1, mode: 2, autopilot: false, preferences: LevelRun.Seasoned());
         run.Input.Hold(Key.W);
         run.RunUntil(LevelRun.Frame, () => true);
         GuiControl.ins!.interval = 4f;
@@ -52,7 +43,7 @@ public sealed class ResultFlowTests
     [InlineData(0f, -30f, 400f, GuiControl.OffTheEdge)]
     public void A_fail_volume_names_what_happened(float x, float y, float z, string reason)
     {
-        using var run = new LevelRun("1", 1, mode: 1, autopilot: false, preferences: Driven());
+        using var run = new LevelRun("1", 1, mode: 1, autopilot: false, preferences: LevelRun.Seasoned());
         run.RunUntil(0.5f, () => false);
         Mission(run).ActiveVehicle!.Transform.Position = new Vector3(x, y, z);
         Assert.True(run.RunUntil(1f, () => GuiControl.ins!.ResultShown));
@@ -66,7 +57,7 @@ public sealed class ResultFlowTests
     [InlineData(1f, false)]
     public void A_finish_keeps_the_best_time_and_says_new_best_only_when_it_beat_one(float storedBest, bool beaten)
     {
-        using var run = new LevelRun("1", 1, mode: 1, autopilot: true, preferences: Driven());
+        using var run = new LevelRun("1", 1, mode: 1, autopilot: true, preferences: LevelRun.Seasoned());
         var path = Path.Combine(run.Folder, "BestTimes.txt");
         if (storedBest > 0) File.WriteAllText(path, $"best-times 1\n1 {storedBest}\n");
         Assert.True(run.RunUntil(90f, () => GuiControl.ins!.ResultShown));
@@ -84,7 +75,7 @@ public sealed class ResultFlowTests
     [Fact]
     public void A_failure_shows_the_time_driven_and_the_best_time_and_keeps_the_best()
     {
-        using var run = new LevelRun("1", 1, mode: 1, autopilot: false, preferences: Driven());
+        using var run = new LevelRun("1", 1, mode: 1, autopilot: false, preferences: LevelRun.Seasoned());
         File.WriteAllText(Path.Combine(run.Folder, "BestTimes.txt"), "best-times 1\n1 12.5\n");
         run.RunUntil(2f, () => false);
         GuiControl.ins!.Fail(GuiControl.OffTheEdge);

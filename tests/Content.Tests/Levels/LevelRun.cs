@@ -44,6 +44,14 @@ internal sealed class LevelRun : IDisposable
         File.WriteAllBytes(Path.Combine(folder, "LevelData.dat"), LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
     }
 
+    /// <summary>The stored choices of a player who has dismissed the first-drive panel for good: the countdown runs from the start.</summary>
+    public static MemoryPreferences Seasoned()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt("instruction", 1);
+        return preferences;
+    }
+
     public HeadlessInput Input { get; } = new();
 
     public string Folder { get; }
