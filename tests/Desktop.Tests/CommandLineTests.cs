@@ -27,6 +27,7 @@ public sealed class CommandLineTests : IDisposable
                  {
                      "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
+                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);

@@ -62,4 +62,49 @@ public sealed class DataSafetyRunTests : IDisposable
         Assert.Equal(2, exit);
         Assert.Contains("cannot open the display \":93\"", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_bad_save_in_a_folder_the_game_cannot_write_is_left_as_it_is_and_the_game_runs()
+    {
+        // A read-only file system of its own, where one can be mounted.
+        var disk = _game.File("disk");
+        Directory.CreateDirectory(disk);
+        if (!OperatingSystem.IsLinux() || Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", disk) != 0) return;
+        try
+        {
+            var data = Path.Combine(disk, "data");
+            Directory.CreateDirectory(data);
+            var bad = new byte[100];
+            new Random(4).NextBytes(bad);
+            File.WriteAllBytes(Path.Combine(data, "LevelData.dat"), bad);
+            Assert.Equal(0, Command("mount", "-o", "remount,ro", disk));
+
+            var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "LevelSelection", "--frames", "30"]);
+
+            Assert.Equal(0, exit);
+            Assert.Equal(bad, File.ReadAllBytes(Path.Combine(data, "LevelData.dat")));
+            Assert.Contains("so it stays as it is and is not written over", errors, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Command("umount", disk);
+        }
+    }
+
+    private static int Command(string name, params string[] args)
+    {
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(name) { RedirectStandardError = true };
+            foreach (var arg in args) start.ArgumentList.Add(arg);
+            using var process = System.Diagnostics.Process.Start(start)!;
+            process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            return process.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return -1;
+        }
+    }
 }

@@ -53,12 +53,18 @@ internal sealed class GameProcess : IDisposable
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
     {
         using var process = Start(args, environment, program);
+        return Finish(process, Patience, "the game");
+    }
+
+    /// <summary>Waits for a started process with redirected output to end, at most <paramref name="patience"/>; returns its exit code and output.</summary>
+    public static (int ExitCode, string Output, string Errors) Finish(Process process, TimeSpan patience, string what)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        if (!process.WaitForExit(patience))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not end within {Patience}");
+            Assert.Fail($"{what} did not end within {patience}");
         }
         process.WaitForExit();
         return (process.ExitCode, output.Result, errors.Result);

@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Assets;
 /// <summary>
 /// The game's pictures, drawn in code at start-up as RGBA pixels (4 × 4 samples per pixel for
 /// smooth edges): the steering wheel, lock, star, volume icons, the on-screen control arrow, and the
-/// soft puff and glow of smoke and lights.
+/// soft puff and glow of smoke and lights; and the game's icon, for the window and the desktop.
 /// </summary>
 public static class PictureArt
 {
@@ -19,6 +19,9 @@ public static class PictureArt
 
     /// <summary>Every picture's name.</summary>
     public static IEnumerable<string> Names => All.Select(p => p.Name);
+
+    /// <summary>The game's icon: name and edge length in pixels.</summary>
+    public static readonly (string Name, int Size) Icon = ("icon", 256);
 
     /// <summary>The RGBA pixels (row by row from the top) of the picture called <paramref name="name"/> at <paramref name="size"/> pixels.</summary>
     public static byte[] Draw(string name, int size) => name switch
@@ -36,6 +39,7 @@ public static class PictureArt
         "volume_on" => p => Speaker(p, muted: false),
         "volume_off" => p => Speaker(p, muted: true),
         "arrow" => Arrow,
+        "icon" => GameIcon,
         _ => throw new ArgumentException($"no picture called \"{name}\"", nameof(name)),
     };
 
@@ -153,6 +157,18 @@ public static class PictureArt
     {
         var inside = p.Y < 0.6f && p.Y > -0.7f && MathF.Abs(p.X) < (p.Y + 0.7f) * 0.62f;
         return inside ? Rgb(1, 1, 1) : None;
+    }
+
+    // A rounded tile with an orange trail winding up through it and the steering wheel on top.
+    private static Vector4 GameIcon(Vector2 p)
+    {
+        var corner = Vector2.Max(Vector2.Abs(p) - new Vector2(0.7f), Vector2.Zero).Length();
+        if (corner > 0.26f) return None;
+        var wheel = Wheel(p / 0.62f);
+        if (wheel.W > 0) return wheel;
+        var trail = MathF.Abs(p.X - 0.35f * MathF.Sin(p.Y * 2.6f));
+        if (trail < 0.16f) return trail < 0.02f ? Rgb(1f, 0.93f, 0.7f) : Rgb(0.95f, 0.55f, 0.15f);
+        return Rgb(0.12f, 0.3f, 0.45f);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

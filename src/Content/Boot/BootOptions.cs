@@ -15,6 +15,9 @@ public sealed class BootOptions
     /// <summary>The first scene.</summary>
     public string Scene { get; init; } = DefaultScene;
 
+    /// <summary>A level to start in straight away instead of <see cref="Scene"/> (--level, --mode, --vehicle), or null.</summary>
+    public LevelStart? Start { get; init; }
+
     /// <summary>A file every debug log line is added to (--log), or null for the run log in the data folder.</summary>
     public string? LogFile { get; init; }
 

@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
@@ -48,6 +49,7 @@ public static class GameBoot
         var files = new LocalFiles(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         PlayerData.Attach(preferences);
+        var firstScene = options.Start?.Apply(preferences, files, LevelCatalog.Default.Levels.Count) ?? options.Scene;
 
         IPhysics physics = new PhysicsWorld();
         IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
@@ -85,7 +87,7 @@ public static class GameBoot
         var game = new RunningGame(host, paths, preferences, logFile, bench, folderLock);
         try
         {
-            host.Start(options.Scene);
+            host.Start(firstScene);
             if (bench != null) PhysicsBench.Attach(host, bench);
         }
         catch

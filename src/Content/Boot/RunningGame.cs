@@ -1,6 +1,7 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -33,12 +34,13 @@ public sealed class RunningGame : IDisposable
     public IPreferences Preferences { get; }
 
     /// <summary>
-    /// Prints the --bench line, puts the last preferences on disk, closes the log, frees the physics
-    /// world and lets go of the data folder.
+    /// Prints the --bench line and the --ui-dump lines, puts the last preferences on disk, closes the
+    /// log, frees the physics world and lets go of the data folder.
     /// </summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
+        if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, Console.Out);
         Preferences.Flush();
         _log?.Dispose();
         (Host.Game.Physics as IDisposable)?.Dispose();

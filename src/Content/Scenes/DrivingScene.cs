@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Objects;
@@ -51,6 +52,8 @@ public static class DrivingScene
         {
             players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
+            // Only the vehicle the mission controller activates reports.
+            if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
             players[i].SetActive(false);
         }
 

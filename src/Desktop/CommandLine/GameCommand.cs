@@ -3,6 +3,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
@@ -26,6 +28,35 @@ public sealed class GameCommand
         HelpName = "NAME",
         DefaultValueFactory = _ => BootOptions.DefaultScene,
     };
+
+    private readonly Option<int?> _level = new("--level")
+    {
+        Description = "Start this level straight away (levels from 1)",
+        HelpName = "N",
+        CustomParser = result => Choice(result, LevelChoices(), "levels"),
+    };
+
+    private readonly Option<int?> _mode = new("--mode")
+    {
+        Description = "Drive in this game mode: levels, timed (against the countdown) or free; kept like a mode picked in the menu",
+        HelpName = "levels|timed|free",
+        CustomParser = result =>
+        {
+            var text = result.Tokens[0].Value;
+            if (LevelStart.ModeNumber(text) is { } mode) return mode;
+            result.AddError($"--mode \"{text}\": valid modes: {string.Join(", ", LevelStart.ModeNames)}");
+            return null;
+        },
+    };
+
+    private readonly Option<int?> _vehicle = new("--vehicle")
+    {
+        Description = "Drive this vehicle of the shop (from 0)",
+        HelpName = "N",
+        CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
+    };
+
+    private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
 
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 
@@ -77,6 +108,11 @@ public sealed class GameCommand
 
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
 
+    private readonly Option<bool> _uiDump = new("--ui-dump")
+    {
+        Description = "When the run ends, print every visible UI element as one JSON line: scene, name, path, kind, text, rect, interactable, coveredBy",
+    };
+
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
     private readonly RootCommand _root;
@@ -86,8 +122,8 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
-            _autopilot, _telemetry, _bench, _noAds,
+            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
     }
 
@@ -133,6 +169,43 @@ public sealed class GameCommand
         }
     }
 
+    private LevelStart? ToLevelStart(ParseResult parsed)
+    {
+        var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
+        var unlocked = parsed.GetValue(_unlocked);
+        if (level == null && mode == null && vehicle == null)
+        {
+            if (unlocked) throw new BadInputException("--unlocked: goes with --level, --mode or --vehicle");
+            return null;
+        }
+        if (parsed.GetResult(_scene) is { Implicit: false })
+        {
+            throw new BadInputException("--scene: cannot be used with --level, --mode or --vehicle, which start in the level's own scene");
+        }
+        return new LevelStart(level, mode, vehicle, unlocked);
+    }
+
+    // A number that must be one of the choices, each "N" or "N name".
+    private static int? Choice(ArgumentResult result, IReadOnlyList<(int Number, string Label)> choices, string what)
+    {
+        var text = result.Tokens[0].Value;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
+        {
+            foreach (var (number, _) in choices)
+            {
+                if (number == n) return n;
+            }
+        }
+        result.AddError($"{result.Argument.Name} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}");
+        return null;
+    }
+
+    private static List<(int, string)> LevelChoices() =>
+        LevelCatalog.Default.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private static List<(int, string)> VehicleChoices() =>
+        ShopLineup.Current.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
     // A file option names a file: not nothing, and not a folder.
@@ -160,6 +233,7 @@ public sealed class GameCommand
             {
                 DataDir = parsed.GetValue(_dataDir),
                 Scene = FirstScene(parsed),
+                Start = ToLevelStart(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions
@@ -170,6 +244,8 @@ public sealed class GameCommand
                     NoAds = parsed.GetValue(_noAds),
                     Mute = parsed.GetValue(_mute),
                     Bench = parsed.GetValue(_bench),
+                    UiDump = parsed.GetValue(_uiDump),
+                    Unlocked = parsed.GetValue(_unlocked),
                 },
             },
             Frames = parsed.GetValue(_frames),

@@ -1,5 +1,4 @@
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 
@@ -12,12 +11,10 @@ namespace TorqueTrail.Desktop.Input;
 public sealed class UiPointer
 {
     private readonly IInput _input;
-    private readonly List<UiCanvas> _canvases = new();
     private GameContext? _game;
     private Button? _hover;
     private Button? _pressed;
     private Slider? _drag;
-    private GameObject? _dragObject;
 
     /// <summary>Reads the mouse from <paramref name="input"/>.</summary>
     public UiPointer(IInput input) => _input = input;
@@ -32,7 +29,8 @@ public sealed class UiPointer
         var w = _input.ScreenWidth;
         var h = _input.ScreenHeight;
         var p = _input.MousePosition;
-        var hit = _game.Ui.ButtonAt(p.X, p.Y, w, h);
+        var target = _game.Ui.TargetAt(p.X, p.Y, w, h);
+        var hit = UiDispatcher.PartOf<Button>(target);
         if (hit != _hover)
         {
             if (_hover != null) _hover.Hovered = false;
@@ -46,23 +44,22 @@ public sealed class UiPointer
                 _pressed = hit;
                 hit.Pressed = true;
             }
-            else if (!_game.Ui.IsBlocked)
+            else if (UiDispatcher.PartOf<Slider>(target) is { Interactable: true } slider)
             {
-                FindSlider(p.X, p.Y, w, h);
+                _drag = slider;
             }
         }
-        if (_drag != null && _dragObject != null)
+        if (_drag != null)
         {
             if (_input.GetMouseButton(0) && _drag.Interactable && _drag.IsActiveAndEnabled)
             {
-                var r = UiLayout.ScreenRect(_dragObject, w, h);
+                var r = UiLayout.ScreenRect(_drag.GameObject, w, h);
                 var t = r.Width > 0 ? Math.Clamp((p.X - r.X) / r.Width, 0f, 1f) : 0f;
                 _drag.Value = _drag.MinValue + t * (_drag.MaxValue - _drag.MinValue);
             }
             else
             {
                 _drag = null;
-                _dragObject = null;
             }
         }
         if (_input.GetMouseButtonUp(0) && _pressed != null)
@@ -72,30 +69,5 @@ public sealed class UiPointer
             pressed.Pressed = false;
             if (hit == pressed) _game.Ui.ClickAt(p.X, p.Y, w, h);
         }
-    }
-
-    private void FindSlider(float x, float y, int w, int h)
-    {
-        UiLayout.Canvases(_game!.Scenes, _canvases);
-        for (var c = _canvases.Count - 1; c >= 0; c--)
-        {
-            if (Search(_canvases[c].GameObject, x, y, w, h)) return;
-        }
-    }
-
-    private bool Search(GameObject node, float x, float y, int w, int h)
-    {
-        if (!node.ActiveSelf) return false;
-        var children = node.Transform.Children;
-        for (var i = children.Count - 1; i >= 0; i--)
-        {
-            if (Search(children[i].GameObject, x, y, w, h)) return true;
-        }
-        var slider = node.GetComponent<Slider>();
-        if (slider == null || !slider.Interactable || !slider.IsActiveAndEnabled) return false;
-        if (!UiLayout.ScreenRect(node, w, h).Contains(x, y)) return false;
-        _drag = slider;
-        _dragObject = node;
-        return true;
     }
 }

@@ -35,6 +35,7 @@ public static class WindowHost
         try
         {
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+            WindowIcon.Set();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             // Escape belongs to the game (it leaves the main menu), not to the window.
             Raylib.SetExitKey(KeyboardKey.Null);

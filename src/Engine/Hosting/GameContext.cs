@@ -28,7 +28,7 @@ public sealed class GameContext
         Options = options;
         Log = services.Log;
         Scenes = new SceneDirector(this, scenes);
-        Ui = new UiDispatcher(Scenes);
+        Ui = new UiDispatcher(Scenes, Input);
         (Ads as LocalAdvertising)?.Attach(this);
     }
 

@@ -20,4 +20,10 @@ public sealed class GameOptions
 
     /// <summary>Print frame and physics timings when the run ends, as one JSON line (<see cref="BenchReport"/>).</summary>
     public bool Bench { get; init; }
+
+    /// <summary>Every level can be played, unlocked or not; completing one that is still locked records nothing.</summary>
+    public bool Unlocked { get; init; }
+
+    /// <summary>Print every visible UI element as one JSON line when the run ends (<see cref="Ui.UiDump"/>).</summary>
+    public bool UiDump { get; init; }
 }

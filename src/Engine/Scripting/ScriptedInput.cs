@@ -7,7 +7,7 @@ namespace TorqueTrail.Engine.Scripting;
 /// Plays an input script on top of a device's own input: what the script holds, touches or tilts
 /// adds to the device, so one script drives the headless game and the window alike. Each poll acts on
 /// every command whose time has come (real seconds since the start of the first frame); clicks press
-/// buttons by object name and fail the run when no such button can be pressed.
+/// buttons by object name, as a pointer at the button's centre would, and fail the run when it cannot.
 /// </summary>
 public sealed class ScriptedInput : IInput, ITouchControls
 {
@@ -88,14 +88,19 @@ public sealed class ScriptedInput : IInput, ITouchControls
 
     private void Click(in ScriptCommand command, GameContext game)
     {
-        // A scene loaded at the end of the last frame has not run its creation steps yet; they come
-        // first, so its buttons are wired up as a player would find them.
-        game.Scenes.RunPendingCreations();
-        if (!game.Ui.ClickByName(command.Name))
+        var reach = game.Ui.Reach(command.Name);
+        if (reach.Button == null)
         {
             throw new ScriptException(_script.FileName, command.Line,
                 $"no active, interactable button \"{command.Name}\" in scene \"{game.Scenes.ActiveName}\"");
         }
+        if (!reach.Reached)
+        {
+            // A player's pointer at the button's centre would press something else, or nothing.
+            throw new ScriptException(_script.FileName, command.Line,
+                $"button \"{command.Name}\" in scene \"{game.Scenes.ActiveName}\" cannot be pressed: it is {reach.Obstacle}");
+        }
+        reach.Button.Click();
     }
 
     private void AgeFingers()

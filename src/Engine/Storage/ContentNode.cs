@@ -36,44 +36,38 @@ public readonly struct ContentNode
     {
         file ??= System.IO.Path.GetFileName(path);
         byte[] bytes;
-        int count;
         try
         {
-            (bytes, count) = ReadLimited(path, file);
+            bytes = ReadLimited(path, file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentFileException(file, "", $"cannot be read ({e.Message})", e);
         }
-        var text = bytes.AsSpan(0, count);
+        var text = bytes.AsSpan();
         if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         return Parse(Encoding.UTF8.GetString(text), file);
     }
 
-    // A pipe, a device or a folder shows no length in its directory entry (a link's own entry shows
-    // its target's name, so the target is looked at), so a file without one is never opened: opening
-    // a pipe waits for a writer. A file growing while read stops at the limit.
-    private static (byte[] Bytes, int Count) ReadLimited(string path, string file)
+    // The kind of file is asked before it is opened (opening a pipe waits for a writer); an empty
+    // file is refused with them, as no content file is ever empty.
+    private static byte[] ReadLimited(string path, string file)
     {
-        var info = new FileInfo(path);
-        if (info.LinkTarget != null) info = (FileInfo)info.ResolveLinkTarget(returnFinalTarget: true)!;
-        if (Directory.Exists(path) || (info.Exists && info.Length == 0)) throw new ContentFileException(file, "", "must be a regular file with content (not empty, a folder, a pipe or a device)");
-        if (info.Exists && info.Length > MaxFileBytes) throw TooLarge(file);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new byte[(int)Math.Min(stream.Length, MaxFileBytes) + 1];
-        var count = 0;
-        while (true)
+        if (!BoundedFile.IsRegularFile(path)) throw NotRegular(file);
+        byte[] bytes;
+        try
         {
-            if (count == bytes.Length)
-            {
-                if (count > MaxFileBytes) throw TooLarge(file);
-                System.Array.Resize(ref bytes, (int)Math.Min(bytes.Length * 2L, MaxFileBytes + 1L));
-            }
-            var read = stream.Read(bytes, count, bytes.Length - count);
-            if (read == 0) return (bytes, count);
-            count += read;
+            bytes = BoundedFile.ReadAllBytes(path, MaxFileBytes);
         }
+        catch (InvalidDataException)
+        {
+            throw TooLarge(file);
+        }
+        return bytes.Length == 0 ? throw NotRegular(file) : bytes;
     }
+
+    private static ContentFileException NotRegular(string file) =>
+        new(file, "", "must be a regular file with content (not empty, a folder, a pipe or a device)");
 
     private static ContentFileException TooLarge(string file) =>
         new(file, "", string.Create(CultureInfo.InvariantCulture, $"is larger than the limit of {MaxFileBytes / (1024 * 1024)} MB for a content file"));

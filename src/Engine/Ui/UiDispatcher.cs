@@ -1,107 +1,124 @@
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Engine.Ui;
 
 /// <summary>
-/// Presses buttons: by screen position (the window) or by object name (scripts and tests).
-/// A live modal canvas (an advert, a confirmation) shuts off every button below it.
+/// Presses buttons as a pointer would: a point reaches the last-drawn panel, image, button or slider
+/// under it, so a panel drawn over a button hides it; a live modal canvas (an advert, a confirmation)
+/// catches every point that reaches nothing on it or above it. Scripts and tests press buttons by
+/// object name, under the same rule, at the button's centre on the game's screen.
 /// </summary>
 public sealed class UiDispatcher
 {
     private readonly List<UiCanvas> _canvases = new();
     private readonly SceneDirector _scenes;
+    private readonly IInput _screen;
 
-    internal UiDispatcher(SceneDirector scenes) => _scenes = scenes;
-
-    /// <summary>The topmost active button under the point (screen pixels, origin bottom-left), interactable or not.</summary>
-    public Button? ButtonAt(float x, float y, int screenWidth, int screenHeight)
+    internal UiDispatcher(SceneDirector scenes, IInput screen)
     {
-        var lowest = Math.Max(0, CollectReachableCanvases());
-        for (var c = _canvases.Count - 1; c >= lowest; c--)
-        {
-            var hit = TopmostIn(_canvases[c].GameObject, x, y, screenWidth, screenHeight);
-            if (hit != null) return hit;
-        }
-        return null;
+        _scenes = scenes;
+        _screen = screen;
     }
-
-    /// <summary>Presses the topmost button under the point; returns whether a button acted.</summary>
-    public bool ClickAt(float x, float y, int screenWidth, int screenHeight) =>
-        ButtonAt(x, y, screenWidth, screenHeight)?.Click() ?? false;
 
     /// <summary>
-    /// The active, interactable button with that object name in the active scene or the persistent set,
-    /// or null; under a modal canvas only buttons on it or above it count.
+    /// The element a pointer at the point (screen pixels, origin bottom-left) reaches, or null: the
+    /// last-drawn active panel, image, button or slider under it, or a live modal canvas above everything under it.
     /// </summary>
-    public Button? FindClickable(string name)
-    {
-        var lowest = CollectReachableCanvases();
-        if (lowest < 0) return FindIn(_scenes.Active, name) ?? FindIn(_scenes.Persistent, name);
-        for (var c = _canvases.Count - 1; c >= lowest; c--)
-        {
-            var hit = FindUnder(_canvases[c].GameObject, name);
-            if (hit != null) return hit;
-        }
-        return null;
-    }
-
-    /// <summary>Presses the active, interactable button with that object name; returns false when there is none.</summary>
-    public bool ClickByName(string name) => FindClickable(name)?.Click() ?? false;
-
-    /// <summary>True while a live modal canvas shuts off the buttons below it.</summary>
-    public bool IsBlocked => CollectReachableCanvases() >= 0;
-
-    // Fills the canvas list (lowest first) and returns the index of the topmost modal canvas, or -1.
-    private int CollectReachableCanvases()
+    public GameObject? TargetAt(float x, float y, int screenWidth, int screenHeight)
     {
         UiLayout.Canvases(_scenes, _canvases);
         for (var c = _canvases.Count - 1; c >= 0; c--)
         {
-            if (_canvases[c].Modal) return c;
-        }
-        return -1;
-    }
-
-    private static Button? FindIn(Scene scene, string name)
-    {
-        foreach (var obj in scene.Objects)
-        {
-            if (obj.Name != name) continue;
-            var button = Clickable(obj);
-            if (button != null) return button;
+            var canvas = _canvases[c];
+            var hit = TopmostIn(canvas.GameObject, x, y, screenWidth, screenHeight);
+            if (hit != null) return hit;
+            if (canvas.Modal) return canvas.GameObject;
         }
         return null;
     }
 
-    private static Button? FindUnder(GameObject node, string name)
+    /// <summary>The button a pointer at the point reaches (the target itself or the button it is part of), interactable or not.</summary>
+    public Button? ButtonAt(float x, float y, int screenWidth, int screenHeight) =>
+        PartOf<Button>(TargetAt(x, y, screenWidth, screenHeight));
+
+    /// <summary>Presses the button a pointer at the point reaches; returns whether a button acted.</summary>
+    public bool ClickAt(float x, float y, int screenWidth, int screenHeight) =>
+        ButtonAt(x, y, screenWidth, screenHeight)?.Click() ?? false;
+
+    /// <summary>
+    /// The active, interactable button with that object name (active scene, then the persistent set)
+    /// that a pointer at its centre reaches on the game's screen; failing that, the first such button
+    /// with what stands in the way, or <see cref="ButtonReach.None"/> when there is no such button.
+    /// </summary>
+    public ButtonReach Reach(string name)
     {
-        if (!node.ActiveSelf) return null;
-        if (node.Name == name && Clickable(node) is { } button) return button;
-        foreach (var child in node.Transform.Children)
+        // A scene loaded at the end of the last frame has not run its creation steps yet; they come
+        // first, so its buttons are wired up and laid out as a player would find them.
+        _scenes.RunPendingCreations();
+        var blocked = ButtonReach.None;
+        foreach (var scene in (ReadOnlySpan<Scene>)[_scenes.Active, _scenes.Persistent])
         {
-            var hit = FindUnder(child.GameObject, name);
-            if (hit != null) return hit;
+            foreach (var obj in scene.Objects)
+            {
+                if (obj.Name != name || obj.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true } button) continue;
+                var reach = ReachCentre(button);
+                if (reach.Reached) return reach;
+                if (blocked.Button == null) blocked = reach;
+            }
+        }
+        return blocked;
+    }
+
+    /// <summary>The button <see cref="Reach"/> finds a pointer can press, or null.</summary>
+    public Button? FindClickable(string name) => Reach(name) is { Reached: true } reach ? reach.Button : null;
+
+    /// <summary>Presses the named button if a pointer at its centre reaches it; returns whether it acted.</summary>
+    public bool ClickByName(string name) => FindClickable(name)?.Click() ?? false;
+
+    /// <summary>The component of type <typeparamref name="T"/> on <paramref name="target"/> or the nearest element above it, if active and enabled.</summary>
+    public static T? PartOf<T>(GameObject? target) where T : Component
+    {
+        for (var node = target; node != null; node = node.Transform.Parent?.GameObject)
+        {
+            if (node.GetComponent<T>() is { IsActiveAndEnabled: true } found) return found;
+            if (node.GetComponent<UiCanvas>() != null) return null;
         }
         return null;
     }
 
-    private static Button? Clickable(GameObject obj)
+    private ButtonReach ReachCentre(Button button)
     {
-        var button = obj.GetComponent<Button>();
-        return button != null && button.Interactable && button.IsActiveAndEnabled ? button : null;
+        var (w, h) = (_screen.ScreenWidth, _screen.ScreenHeight);
+        var rect = UiLayout.ScreenRect(button.GameObject, w, h);
+        var (x, y) = (rect.CenterX, rect.CenterY);
+        if (x < 0 || y < 0 || x >= w || y >= h || rect.Width <= 0 || rect.Height <= 0) return new ButtonReach(button, false, "off the screen");
+        var target = TargetAt(x, y, w, h);
+        if (target != null && PartOf<Button>(target) == button) return new ButtonReach(button, true, "");
+        return new ButtonReach(button, false, target == null ? "on no live canvas" : $"covered by \"{UiLayout.PathOf(target)}\"");
     }
 
-    private static Button? TopmostIn(GameObject node, float x, float y, int w, int h)
+    private static GameObject? TopmostIn(GameObject node, float x, float y, int w, int h)
     {
-        if (!node.ActiveSelf) return null;
-        for (var i = node.Transform.Children.Count - 1; i >= 0; i--)
+        if (!node.ActiveSelf || node.IsDestroyed) return null;
+        var children = node.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = TopmostIn(node.Transform.Children[i].GameObject, x, y, w, h);
+            var hit = TopmostIn(children[i].GameObject, x, y, w, h);
             if (hit != null) return hit;
         }
-        var button = node.GetComponent<Button>();
-        if (button == null || !button.IsActiveAndEnabled) return null;
-        return UiLayout.ScreenRect(node, w, h).Contains(x, y) ? button : null;
+        return CatchesPointer(node) && UiLayout.ScreenRect(node, w, h).Contains(x, y) ? node : null;
+    }
+
+    // A pointer stops at an enabled panel, image, button or slider; text lets it through.
+    private static bool CatchesPointer(GameObject node)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiPanel or UiImage or Button or Slider && components[i].IsActiveAndEnabled) return true;
+        }
+        return false;
     }
 }

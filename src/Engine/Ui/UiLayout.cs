@@ -34,6 +34,17 @@ public static class UiLayout
         return rect == null ? within : rect.Resolve(within);
     }
 
+    /// <summary>The element's name with the names of the elements above it, from its root: "HUD/SuccessPanel/PlayNextLevel".</summary>
+    public static string PathOf(GameObject element)
+    {
+        var path = element.Name;
+        for (var parent = element.Transform.Parent; parent != null; parent = parent.GameObject.Transform.Parent)
+        {
+            path = parent.GameObject.Name + "/" + path;
+        }
+        return path;
+    }
+
     /// <summary>The live canvases of the active scene and the persistent set, lowest sort order first.</summary>
     public static void Canvases(SceneDirector scenes, List<UiCanvas> into)
     {

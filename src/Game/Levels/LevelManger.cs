@@ -141,8 +141,8 @@ public sealed class LevelManger : Component
             highScore = 0;
             Levels = FreshLevels();
             data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
-            Save();
-            Load();
+            // A save that could not be written has nothing new to read back, and would only say so again.
+            if (Save()) Load();
         }
         FindFrontier();
     }
@@ -178,15 +178,15 @@ public sealed class LevelManger : Component
         if (loaded != null) data = loaded;
     }
 
-    /// <summary>Copies the progress into the record and writes the save file.</summary>
-    public void Save()
+    /// <summary>Copies the progress into the record and writes the save file; false when it could not be written.</summary>
+    public bool Save()
     {
-        if (data == null) return;
+        if (data == null) return false;
         data.setStars(Stars);
         data.setHighScore(highScore);
         data.setLevels(Levels);
         data.setIsGameStartedFirstTime(IsGameStartedFirstTime);
-        LevelSaveFile.Save(Game.Files, data);
+        return LevelSaveFile.Save(Game.Files, data);
     }
 
     /// <summary>
@@ -198,7 +198,7 @@ public sealed class LevelManger : Component
     {
         var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
         var open = For(game, levelCount);
-        var unlocked = level <= open.Levels.Length && open.Levels[level - 1];
+        var unlocked = game.Options.Unlocked || (level <= open.Levels.Length && open.Levels[level - 1]);
         var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
         if (playable != level) PlayerData.SetLevelIndex(playable);
         return playable;

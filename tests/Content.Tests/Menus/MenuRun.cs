@@ -49,7 +49,9 @@ internal sealed class MenuRun : IDisposable
     /// <summary>Presses a button and runs the frame in which its effect shows.</summary>
     public void Click(string name)
     {
-        Assert.True(Game.Ui.ClickByName(name), $"button \"{name}\" cannot be pressed in scene \"{Scene}\"");
+        var reach = Game.Ui.Reach(name);
+        Assert.True(reach.Reached, $"button \"{name}\" cannot be pressed in scene \"{Scene}\": {(reach.Button == null ? "there is none" : reach.Obstacle)}");
+        reach.Button!.Click();
         Host.RunFrames(1);
     }
 

@@ -105,6 +105,7 @@ public sealed class ProgressFlowTests : IDisposable
     {
         using var run = new MenuRun(_prefs, folder: _folder);
         run.Click("ModeSelection:3");
+        // The first drive opens with the instructions over the HUD; a player closes them first.
         run.RunUntil(() => run.Game.Ui.FindClickable("StartTimer") != null);
         Assert.Equal("Free goal", ActiveGoal(run));
         run.Click("StartTimer");

@@ -32,14 +32,23 @@ public sealed class ScriptedInputTests : IDisposable
             {
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<UiCanvas>();
-                var go = scene.CreateObject("Go", canvas);
-                go.AddComponent(new Button { OnClick = () => go.Game.Scenes.Load("B") });
                 var locked = scene.CreateObject("Locked", canvas);
                 locked.AddComponent(new Button { Interactable = false, OnClick = () => _backPresses += 100 });
+                var go = scene.CreateObject("Go", canvas);
+                go.AddComponent(new Button { OnClick = () => go.Game.Scenes.Load("B") });
+                // A prompt drawn over a button in the corner hides it from a pointer.
+                var behind = scene.CreateObject("Behind", canvas);
+                behind.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(80, 40));
+                behind.AddComponent(new Button { OnClick = () => _backPresses += 1000 });
+                var cover = scene.CreateObject("Cover", canvas);
+                cover.AddComponent<UiRect>().Place(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 200));
+                cover.AddComponent<UiPanel>();
             })
             .Add("B", scene =>
             {
-                var back = scene.CreateObject("Back");
+                var canvas = scene.CreateObject("Canvas");
+                canvas.AddComponent<UiCanvas>();
+                var back = scene.CreateObject("Back", canvas);
                 back.AddComponent<Button>();
                 back.AddComponent(new BackWiring { OnBack = () => _backPresses++ });
             });
@@ -78,6 +87,7 @@ public sealed class ScriptedInputTests : IDisposable
     [Theory]
     [InlineData("0.5 click Nowhere", "test.script:1: no active, interactable button \"Nowhere\" in scene \"A\"")]
     [InlineData("# locked\n0.5 click Locked", "test.script:2: no active, interactable button \"Locked\" in scene \"A\"")]
+    [InlineData("0.5 click Behind", "test.script:1: button \"Behind\" in scene \"A\" cannot be pressed: it is covered by \"Canvas/Cover\"")]
     public void A_click_with_no_button_to_press_ends_the_run_naming_button_and_scene(string script, string message)
     {
         var (host, _) = Start(script);

@@ -34,7 +34,8 @@ public sealed class ModalCanvasTests
         pressed.Clear();
         host.Game.Ui.ClickAt(100, 100, 1280, 720);
         Assert.Equal(atPoint, pressed.SingleOrDefault());
-        Assert.Equal(dialogModal || topShown, host.Game.Ui.IsBlocked);
+        // An empty spot reaches nothing, unless a modal canvas catches it.
+        Assert.Equal(dialogModal || topShown, host.Game.Ui.TargetAt(640, 360, 1280, 720) != null);
     }
 
     private static GameObject Layer(Scene scene, string name, int order, bool modal, Vector2 corner, List<string> pressed)

@@ -98,6 +98,18 @@ public sealed class SaveFileSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_save_the_game_may_not_read_is_kept_aside_and_not_written_over()
+    {
+        var files = new FaultyFiles(_dir.Files) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        File.WriteAllBytes(_dir.SaveFile, Bytes(12));
+
+        ProgressGame.Start(_dir, files: files);
+
+        Assert.Equal(Bytes(12), File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Contains("Access to the path is denied.", Assert.Single(ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_bad_save_in_a_folder_that_cannot_be_written_is_left_as_it_is_and_the_game_goes_on()
     {
         var files = new FaultyFiles(_dir.Files) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
@@ -109,6 +121,9 @@ public sealed class SaveFileSafetyTests : IDisposable
         Assert.Equal(1, LevelManger.ins!.currentLevel);
         Assert.Equal(bad, File.ReadAllBytes(_dir.SaveFile));
         Assert.Contains("stays as it is and is not written over", ErrorLines[0], StringComparison.Ordinal);
+        // The bad save, then the first save that cannot be written; nothing is read back or said again.
+        Assert.Equal(2, ErrorLines.Length);
+        Assert.Contains("cannot write the save file", ErrorLines[1], StringComparison.Ordinal);
         Assert.NotNull(progress);
     }
 
