@@ -1,24 +1,23 @@
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.TestKit;
 
 namespace TorqueTrail.Bench;
 
 /// <summary>One vehicle on the proving ground, driving in a wide circle with the pedal held, ready to be stepped.</summary>
 internal sealed class DrivingRig : IDisposable
 {
+    private readonly TestGame _game;
+
     public DrivingRig(int vehicle)
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
-        Physics = new PhysicsWorld();
         var input = new HeadlessInput();
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Path.GetTempPath()), preferences, Physics, input: input);
-        Host.Start(ProvingGroundScene.Name);
+        _game = TestGame.Whole(ProvingGroundScene.Name, new TestSetup { Input = input, Preferences = preferences });
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
         input.HoldControl("W");
         for (var i = 0; i < 150; i++) Host.RunFrame(0.02f);
@@ -28,11 +27,11 @@ internal sealed class DrivingRig : IDisposable
         for (var i = 0; i < 50; i++) Host.RunFrame(0.02f);
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => Host.Game.Physics;
 
     public CarController Car { get; }
 
-    public void Dispose() => Physics.Dispose();
+    public void Dispose() => _game.Dispose();
 }

@@ -31,7 +31,7 @@ public class PhysicsStepBenchmarks : IDisposable
 
     /// <summary>The Jitter2 world step with the wheel colliders inside it.</summary>
     [Benchmark]
-    public void WorldWithWheels() => _rig.Physics.Step(GameClock.PhysicsStep, _rig.Host.Game.Scenes);
+    public void WorldWithWheels() => _rig.Physics.Step(GameClock.PhysicsStep);
 
     /// <summary>The vehicle's own code: gearbox, engine, input, torque, steering, brakes, wheel poses.</summary>
     [Benchmark]

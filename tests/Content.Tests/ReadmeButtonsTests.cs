@@ -2,13 +2,9 @@ using System.Globalization;
 using System.Text;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests;
 
@@ -19,11 +15,11 @@ public sealed class ReadmeButtonsTests : IDisposable
     private const string Start = "<!-- script buttons: made by ReadmeButtonsTests from the scenes -->";
     private const string End = "<!-- end of script buttons -->";
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-readme-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        _temp.Dispose();
     }
 
     [Fact]
@@ -44,7 +40,7 @@ public sealed class ReadmeButtonsTests : IDisposable
     {
         var rows = new List<(List<string> Scenes, string Buttons)>();
         string adverts = "";
-        foreach (var scene in GameScenes.Create().Names)
+        foreach (var scene in GameScenes.Names)
         {
             var (own, persistent) = ButtonsOf(scene);
             adverts = persistent;
@@ -62,13 +58,7 @@ public sealed class ReadmeButtonsTests : IDisposable
     // The names of the buttons of one scene once it has started, shown or hidden, and of the persistent set.
     private (string Own, string Persistent) ButtonsOf(string scene)
     {
-        using var physics = new PhysicsWorld();
-        var preferences = new MemoryPreferences();
-        PlayerData.Attach(preferences);
-        var ads = LocalAdvertising.Load(Path.Combine(AppContext.BaseDirectory, "content", "ads.json"));
-        var host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(_folder), preferences, physics, ads,
-            options: new GameOptions { Headless = true });
-        host.Start(scene);
+        using var host = TestGame.Whole(scene, new TestSetup { Folder = _temp.Path, Preferences = new MemoryPreferences() }, new GameOptions { Headless = true });
         host.RunFrames(1);
         return (Names(host.Game.Scenes.Active), Names(host.Game.Scenes.Persistent));
     }

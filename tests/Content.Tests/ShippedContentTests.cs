@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
@@ -27,6 +28,8 @@ public sealed class ShippedContentTests
         checkedFiles.Add(ContentFolder.PathOf("ads.json"));
         InputBindings.Load(ContentFolder.PathOf(InputBindings.FileName));
         checkedFiles.Add(ContentFolder.PathOf(InputBindings.FileName));
+        LevelFileReader.ReadCourseFile(ContentNode.Load(ProvingGroundScene.CourseFile));
+        checkedFiles.Add(ProvingGroundScene.CourseFile);
 
         var shipped = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
         Assert.Equal(shipped.Order(StringComparer.Ordinal), checkedFiles.Select(Path.GetFullPath).Order(StringComparer.Ordinal));

@@ -41,11 +41,7 @@ public sealed class PreferencesRunTests : IDisposable
     {
         using (var process = GameProcess.Start(["--headless", "--data-dir", _game.DataDir, "--script", AgreeScript]))
         {
-            var deadline = DateTime.UtcNow.AddMinutes(1);
-            while (!File.Exists(_game.PreferencesFile) && !process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(1);
-            if (process.HasExited) Assert.Fail("the game ended by itself: " + process.StandardError.ReadToEnd());
-            process.Kill();
-            process.WaitForExit();
+            ChildProcess.KillWhen(process, () => File.Exists(_game.PreferencesFile));
         }
 
         Assert.Equal(2, StoredPolicy());

@@ -1,6 +1,8 @@
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.SaveLoop;
 
@@ -33,7 +35,8 @@ internal static class Campaign
         {
             var files = new LocalFiles(folder);
             var preferences = new PreferencesStore(folder);
-            PlayerData.Attach(preferences);
+            // A game of no scenes binds the player data to this store, as the real game does.
+            using var game = new GameBuilder(new SceneRegistry()).WithStorage(files, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear).Build();
             var data = LevelSaveFile.Load(files) ?? new LevelData(new int[Levels], 0, Fresh(), false);
             var stars = data.getStars()!;
             var unlocked = data.getLevels()!;

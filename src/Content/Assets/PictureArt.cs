@@ -5,8 +5,9 @@ namespace TorqueTrail.Content.Assets;
 
 /// <summary>
 /// The game's pictures, drawn in code at start-up as RGBA pixels (4 × 4 samples per pixel for
-/// smooth edges): the steering wheel, lock, star, volume icons, the on-screen control arrow, and the
-/// soft puff and glow of smoke and lights; and the game's icon, for the window and the desktop.
+/// smooth edges): the steering wheel, lock, star, volume icons, the on-screen control arrow, the
+/// soft puff and glow of smoke and lights, and a plain tile for flat shapes (the map); and the
+/// game's icon, for the window and the desktop.
 /// </summary>
 public static class PictureArt
 {
@@ -14,7 +15,7 @@ public static class PictureArt
     public static readonly (string Name, int Size)[] All =
     {
         ("wheel", 256), ("lock", 64), ("star", 64), ("volume_on", 64), ("volume_off", 64),
-        ("arrow", 64), ("puff", 64), ("glow", 64),
+        ("arrow", 64), ("puff", 64), ("glow", 64), ("tile", 8),
     };
 
     /// <summary>Every picture's name.</summary>
@@ -39,6 +40,7 @@ public static class PictureArt
         "volume_on" => p => Speaker(p, muted: false),
         "volume_off" => p => Speaker(p, muted: true),
         "arrow" => Arrow,
+        "tile" => _ => Rgb(1, 1, 1),
         "icon" => GameIcon,
         _ => throw new ArgumentException($"no picture called \"{name}\"", nameof(name)),
     };

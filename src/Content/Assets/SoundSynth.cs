@@ -5,8 +5,8 @@ namespace TorqueTrail.Content.Assets;
 
 /// <summary>
 /// The game's sounds, made in code as 16-bit mono WAV files: a looping engine note rich in
-/// harmonics, a looping turbocharger whistle and a short click. Loops hold whole cycles of every
-/// partial, so they repeat without a seam.
+/// harmonics, a looping turbocharger whistle, a looping tyre skid, a short click, an impact thud and
+/// the goal and failure jingles. Loops hold whole cycles of every partial, so they repeat without a seam.
 /// </summary>
 [SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "Seeded noise, so every run makes the same sounds; nothing secret hangs on it.")]
 public static class SoundSynth
@@ -17,7 +17,9 @@ public static class SoundSynth
     /// <summary>Base note of the engine loop at pitch 1, in hertz (idle).</summary>
     public const float EngineHz = 45f;
 
-    private static readonly (string Name, Func<float[]> Make)[] Clips = [("engine", Engine), ("turbo", Turbo), ("click", Click)];
+    private static readonly (string Name, Func<float[]> Make)[] Clips = [
+        ("engine", Engine), ("turbo", Turbo), ("click", Click), ("skid", Skid), ("impact", Impact), ("goal", Goal), ("fail", Fail),
+    ];
 
     /// <summary>The clip names.</summary>
     public static IEnumerable<string> Names => Clips.Select(c => c.Name);
@@ -74,6 +76,62 @@ public static class SoundSynth
             var t = i / (float)SampleRate;
             var envelope = MathF.Exp(-t * 140f);
             samples[i] = envelope * (0.7f * MathF.Sin(MathF.Tau * 1500f * t) + 0.3f * ((float)random.NextDouble() * 2f - 1f));
+        }
+        return samples;
+    }
+
+    /// <summary>Half a second of tyre squeal: a wavering high tone and its rasp over hiss, all whole cycles.</summary>
+    public static float[] Skid()
+    {
+        var samples = new float[SampleRate / 2];
+        var random = new Random(11);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            // The squeal wavers 8 times a second; every partial repeats a whole number of times in the loop.
+            var waver = 0.6f + 0.4f * MathF.Sin(MathF.Tau * 8f * t);
+            var squeal = MathF.Sin(MathF.Tau * 900f * t + 0.8f * MathF.Sin(MathF.Tau * 16f * t)) + 0.4f * MathF.Sin(MathF.Tau * 1802f * t);
+            samples[i] = 0.35f * waver * squeal + 0.25f * ((float)random.NextDouble() * 2f - 1f);
+        }
+        return samples;
+    }
+
+    /// <summary>A 350 ms thud: a low falling tone and a burst of noise, both dying away fast.</summary>
+    public static float[] Impact()
+    {
+        var samples = new float[SampleRate * 350 / 1000];
+        var random = new Random(13);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var body = MathF.Exp(-t * 14f) * MathF.Sin(MathF.Tau * (70f * t - 40f * t * t));
+            var crunch = MathF.Exp(-t * 40f) * ((float)random.NextDouble() * 2f - 1f);
+            samples[i] = 0.6f * body + 0.35f * crunch;
+        }
+        return samples;
+    }
+
+    /// <summary>The goal jingle: three rising notes, the last held.</summary>
+    public static float[] Goal() => Notes([523.25f, 659.25f, 783.99f], [0.14f, 0.14f, 0.5f]);
+
+    /// <summary>The failure jingle: two falling notes, the second held.</summary>
+    public static float[] Fail() => Notes([392f, 261.63f], [0.2f, 0.55f]);
+
+    // Bell-like notes one after another, each with a soft start and a decaying tail.
+    private static float[] Notes(float[] hertz, float[] seconds)
+    {
+        var samples = new float[(int)(seconds.Sum() * SampleRate)];
+        var start = 0;
+        for (var n = 0; n < hertz.Length; n++)
+        {
+            var length = (int)(seconds[n] * SampleRate);
+            for (var i = 0; i < length && start + i < samples.Length; i++)
+            {
+                var t = i / (float)SampleRate;
+                var envelope = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 3f / seconds[n]);
+                samples[start + i] = envelope * (0.5f * MathF.Sin(MathF.Tau * hertz[n] * t) + 0.15f * MathF.Sin(MathF.Tau * 2f * hertz[n] * t));
+            }
+            start += length;
         }
         return samples;
     }

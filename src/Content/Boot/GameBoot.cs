@@ -1,16 +1,15 @@
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Ads;
-using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -21,21 +20,22 @@ public static class GameBoot
     public const string RunLogName = "torque-trail.log";
 
     /// <summary>
-    /// Builds the game over <paramref name="devices"/> and loads the first scene. Problems with the
-    /// preferences file and the log are reported on <paramref name="errors"/> (standard error by default).
-    /// Fails with <see cref="BadInputException"/> when another copy of the game uses the data folder.
+    /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
+    /// loads the first scene. Problems with the preferences file and the log are reported on
+    /// <paramref name="errors"/> (standard error by default). Fails with
+    /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
-        var scenes = GameScenes.Create();
-        CheckScene(scenes, options.Scene);
+        var content = GameContent.Load();
+        var builder = Builder(options, devices, content);
         errors ??= Console.Error;
 
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
         try
         {
-            return Start(options, devices, errors, scenes, paths, folderLock);
+            return Start(options, builder, devices, content, errors, paths, folderLock);
         }
         catch
         {
@@ -44,47 +44,20 @@ public static class GameBoot
         }
     }
 
-    private static RunningGame Start(BootOptions options, HostDevices devices, TextWriter errors, SceneRegistry scenes, DataPaths paths, DataFolderLock folderLock)
+    private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
     {
-        var files = new LocalFiles(paths.DataFolder);
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
-        PlayerData.Attach(preferences);
-        var firstScene = options.Start?.Apply(preferences, files, LevelCatalog.Default.Levels.Count) ?? options.Scene;
-
-        IPhysics physics = new PhysicsWorld();
-        IAdvertising ads = options.Game.NoAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFolder.PathOf("ads.json"));
-
+        var files = new LocalFiles(paths.DataFolder);
+        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
         if (logFile != null) log.AddSink(logFile.Write);
-
-        var input = devices.Input;
-        var touchControls = devices.TouchControls;
-        ScriptedInput? script = null;
-        if (options.Script != null)
-        {
-            script = new ScriptedInput(input, touchControls, options.Script);
-            input = script;
-            touchControls = script;
-        }
-
-        var services = new GameServices
-        {
-            Input = input,
-            TouchControls = touchControls,
-            Audio = devices.Audio,
-            Physics = physics,
-            Preferences = preferences,
-            Files = files,
-            App = devices.App,
-            Ads = ads,
-            Log = log,
-        };
-        var context = new GameContext(services, scenes, options.Game);
-        script?.Attach(context);
-        var host = new GameHost(context, devices.Renderer);
+        var host = builder.WithStorage(files, preferences).WithLog(log).Build();
+        PlayerSettings.ApplyMasterVolume(host.Game);
+        // Headless keys follow the bindings, the player's own included; the window's controls layer does this itself.
+        if (devices.Input is HeadlessInput headless) PlayerBindings.Drive(headless, host.Game, InputBindings.Shipped());
         var bench = options.Game.Bench ? new BenchReport() : null;
-        var game = new RunningGame(host, paths, preferences, logFile, bench, folderLock);
+        var game = new RunningGame(host, paths, logFile, bench, folderLock);
         try
         {
             host.Start(firstScene);
@@ -98,13 +71,35 @@ public static class GameBoot
         return game;
     }
 
-    /// <summary>Fails with a line naming every valid scene when the game has no scene called <paramref name="scene"/>.</summary>
-    public static void CheckScene(string scene) => CheckScene(GameScenes.Create(), scene);
+    /// <summary>The headless host's devices, whose silent audio knows the game's sounds.</summary>
+    public static HostDevices HeadlessDevices(HeadlessInput? input = null) => HostDevices.Headless(input, GameAssets.Catalog);
 
-    private static void CheckScene(SceneRegistry scenes, string scene)
+    /// <summary>
+    /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
+    /// the caller adds where the player's data lives. Fails on an unknown first scene.
+    /// </summary>
+    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load());
+
+    private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {
-        if (scenes.IndexOf(scene) >= 0) return;
-        throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", scenes.Names)}");
+        CheckScene(options.Scene);
+        var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
+        if (autopilot != null) devices = devices with { TouchControls = autopilot };
+        var scenes = GameScenes.Create(content, autopilot);
+        var builder = new GameBuilder(scenes)
+            .WithDevices(devices)
+            .WithOptions(options.Game)
+            .WithScript(options.Script)
+            .WithProcessState(ProcessState.Bind, ProcessState.Clear);
+        if (!options.Game.NoAds) builder.WithHouseAds(new LocalAdvertising(content.Ads));
+        return builder;
+    }
+
+    /// <summary>Fails with a line naming every valid scene when the game has no scene called <paramref name="scene"/>.</summary>
+    public static void CheckScene(string scene)
+    {
+        if (GameScenes.Names.Contains(scene, StringComparer.Ordinal)) return;
+        throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", GameScenes.Names)}");
     }
 
     private static string CreateFolder(string folder)

@@ -24,7 +24,7 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
     /// Checks the choice, stores it and returns the scene to start in; a locked level or a vehicle not
     /// bought, without <see cref="Unlocked"/>, is refused with a line naming what the player has.
     /// </summary>
-    public string Apply(IPreferences preferences, IFiles files, int levelCount)
+    public string Apply(IPreferences preferences, IFiles files, int levelCount, IReadOnlyList<ShopVehicle> shop)
     {
         if (Level is { } level)
         {
@@ -38,10 +38,10 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
         }
         if (Vehicle is { } vehicle)
         {
-            var shop = ShopLineup.Current[vehicle];
-            if (!Unlocked && !IsBought(preferences, shop.Index, shop.Name))
+            var chosen = shop[vehicle];
+            if (!Unlocked && !IsBought(preferences, chosen.Index, chosen.Name))
             {
-                throw new BadInputException($"--vehicle {vehicle}: the {shop.Name} is not bought yet (buy it in the shop, or add --unlocked)");
+                throw new BadInputException($"--vehicle {vehicle}: the {chosen.Name} is not bought yet (buy it in the shop, or add --unlocked)");
             }
             preferences.SetInt("CurrentVehicle", vehicle);
         }

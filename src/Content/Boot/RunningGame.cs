@@ -11,13 +11,12 @@ public sealed class RunningGame : IDisposable
     private readonly LogFile? _log;
     private readonly IDisposable _folderLock;
 
-    internal RunningGame(GameHost host, DataPaths paths, IPreferences preferences, LogFile? log, BenchReport? bench, IDisposable folderLock)
+    internal RunningGame(GameHost host, DataPaths paths, LogFile? log, BenchReport? bench, IDisposable folderLock)
     {
         _folderLock = folderLock;
         Host = host;
         Bench = bench;
         Paths = paths;
-        Preferences = preferences;
         _log = log;
     }
 
@@ -31,19 +30,15 @@ public sealed class RunningGame : IDisposable
     public BenchReport? Bench { get; }
 
     /// <summary>The preferences store.</summary>
-    public IPreferences Preferences { get; }
+    public IPreferences Preferences => Host.Game.Preferences;
 
-    /// <summary>
-    /// Prints the --bench line and the --ui-dump lines, puts the last preferences on disk, closes the
-    /// log, frees the physics world and lets go of the data folder.
-    /// </summary>
+    /// <summary>Prints the --bench line and the --ui-dump lines, ends the game, closes the log and lets go of the data folder.</summary>
     public void Dispose()
     {
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
         if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, Console.Out);
-        Preferences.Flush();
+        Host.Dispose();
         _log?.Dispose();
-        (Host.Game.Physics as IDisposable)?.Dispose();
         _folderLock.Dispose();
     }
 }

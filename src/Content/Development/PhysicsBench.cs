@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using TorqueTrail.Content.Levels;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Game.Levels;
@@ -11,9 +10,9 @@ namespace TorqueTrail.Content.Development;
 /// The frame probe of --bench. It names the scene measured ("scene", and "level": the level a
 /// driving scene plays, 0 in free mode and elsewhere) and, for every physics step in which a vehicle
 /// drives, adds step_us (the whole step), world_us (the world without the wheels), wheels_us (the
-/// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step.
-/// Headless it adds frame_us and sim_speed, simulated seconds per wall second, for the frames in
-/// which a vehicle drives.
+/// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step, and
+/// for every frame in which a vehicle drives alloc_bytes_per_frame; headless also frame_us and
+/// sim_speed, simulated seconds per wall second.
 /// </summary>
 public sealed class PhysicsBench : IFrameProbe
 {
@@ -24,10 +23,12 @@ public sealed class PhysicsBench : IFrameProbe
     private readonly BenchSeries _wheels;
     private readonly BenchSeries _vehicle;
     private readonly BenchSeries _allocated;
+    private readonly BenchSeries _frameAllocated;
     private readonly BenchSeries? _frame;
     private readonly BenchSeries? _simSpeed;
     private bool _driving;
     private long _frameStart;
+    private long _frameAllocatedStart;
     private long _stepStart;
     private long _stepAllocated;
     private long _componentsStart;
@@ -48,6 +49,7 @@ public sealed class PhysicsBench : IFrameProbe
         _wheels = report.Series("wheels_us");
         _vehicle = report.Series("vehicle_us");
         _allocated = report.Series("alloc_bytes_per_step");
+        _frameAllocated = report.Series("alloc_bytes_per_frame");
         if (!host.Game.Options.Headless) return;
         _frame = report.Series("frame_us");
         _simSpeed = report.Series("sim_speed");
@@ -71,6 +73,7 @@ public sealed class PhysicsBench : IFrameProbe
                 _cars.Clear();
                 _host.Game.Scenes.Active.CollectLive(_cars);
                 _driving = _cars.Count > 0;
+                _frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
                 _frameStart = Stopwatch.GetTimestamp();
                 break;
             case FramePhase.PhysicsStep:
@@ -96,7 +99,9 @@ public sealed class PhysicsBench : IFrameProbe
         var now = Stopwatch.GetTimestamp();
         switch (phase)
         {
-            case FramePhase.Frame when _driving && _frame != null:
+            case FramePhase.Frame when _driving:
+                _frameAllocated.Add(GC.GetAllocatedBytesForCurrentThread() - _frameAllocatedStart);
+                if (_frame == null) break;
                 var seconds = (double)(now - _frameStart) / Stopwatch.Frequency;
                 _frame.Add(seconds * 1e6);
                 if (seconds > 0) _simSpeed!.Add(_host.Game.Clock.UnscaledDeltaTime / seconds);
@@ -125,9 +130,10 @@ public sealed class PhysicsBench : IFrameProbe
     private static int PlayedLevel(GameHost host)
     {
         var scene = host.Game.Scenes.Active;
-        if (scene.Find("GameController")?.GetComponent<GameController>() == null) return 0;
+        var mission = scene.Find("GameController")?.GetComponent<GameController>();
+        if (mission == null) return 0;
         var preferences = host.Game.Preferences;
-        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), LevelCatalog.Default.Levels.Count);
+        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), mission._winPoints.Length);
     }
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -12,7 +13,7 @@ public sealed record BoxPiece(Vector3 Position, Vector3 Size, float Yaw, Rgba Co
     /// <summary>True when <paramref name="point"/> lies inside the box.</summary>
     public bool Contains(Vector3 point)
     {
-        var local = Vector3.Transform(point - Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Yaw * MathF.PI / 180f));
+        var local = Vector3.Transform(point - Position, GameMath.Yaw(-Yaw));
         var half = Size / 2;
         return MathF.Abs(local.X) < half.X && MathF.Abs(local.Y) < half.Y && MathF.Abs(local.Z) < half.Z;
     }

@@ -4,6 +4,7 @@ using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -47,7 +48,7 @@ public static class CourseBuilder
     {
         var start = parent.Scene.CreateObject(name, parent);
         start.Transform.Position = position;
-        start.Transform.Rotation = Yaw(yaw);
+        start.Transform.Rotation = GameMath.Yaw(yaw);
         var points = new Vector3[route.Count];
         var speeds = new float[route.Count];
         for (var i = 0; i < route.Count; i++)
@@ -77,9 +78,6 @@ public static class CourseBuilder
         return goal;
     }
 
-    /// <summary>The rotation of a heading in degrees about Y.</summary>
-    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
-
     private static void Visual(GameObject parent, string name, Vector3 local, Vector3 size, Rgba color, float emission = 0f)
     {
         var obj = parent.Scene.CreateObject(name, parent);
@@ -91,7 +89,7 @@ public static class CourseBuilder
     {
         var obj = parent.Scene.CreateObject(name, parent);
         obj.Transform.Position = box.Position;
-        obj.Transform.Rotation = Yaw(box.Yaw);
+        obj.Transform.Rotation = GameMath.Yaw(box.Yaw);
         return obj;
     }
 
@@ -105,7 +103,7 @@ public static class CourseBuilder
     {
         var obj = parent.Scene.CreateObject("Ramp", parent);
         obj.Transform.Position = ramp.Position;
-        obj.Transform.Rotation = Yaw(ramp.Yaw);
+        obj.Transform.Rotation = GameMath.Yaw(ramp.Yaw);
         var w = ramp.Width / 2;
         var h = ramp.Height;
         var l = ramp.Length;

@@ -6,8 +6,6 @@ namespace TorqueTrail.Content.Levels;
 /// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
 public sealed class LevelCatalog
 {
-    private static LevelCatalog? _loaded;
-
     /// <summary>The levels in number order: element k is level k + 1.</summary>
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
 
@@ -25,9 +23,6 @@ public sealed class LevelCatalog
 
     /// <summary>The folder the game's level files ship in.</summary>
     public static string DefaultFolder => ContentFolder.PathOf("levels");
-
-    /// <summary>The catalog of the shipped files, read once per run.</summary>
-    public static LevelCatalog Default => _loaded ??= Load(DefaultFolder);
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()

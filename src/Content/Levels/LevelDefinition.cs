@@ -26,6 +26,9 @@ public sealed class LevelDefinition
     /// <summary>The driving line from start to goal.</summary>
     public required IReadOnlyList<Waypoint> Waypoints { get; init; }
 
+    /// <summary>The fixed camera views over this course, in the order C cycles through them.</summary>
+    public IReadOnlyList<ViewPoint> Views { get; init; } = [];
+
     /// <summary>The level's own pieces.</summary>
     public required Course Course { get; init; }
 }

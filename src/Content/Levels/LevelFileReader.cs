@@ -17,6 +17,9 @@ public static class LevelFileReader
     /// <summary>The most loose obstacles one file may hold: each is a moving body.</summary>
     public const int MaxObstacles = 200;
 
+    /// <summary>The most fixed camera views a file may place.</summary>
+    public const int MaxViews = 20;
+
     private const float Reach = 5000f;
     private const float MinSide = 0.01f;
     private const float MaxSide = 10_000f;
@@ -35,7 +38,7 @@ public static class LevelFileReader
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
     public static LevelDefinition ReadLevel(ContentNode root)
     {
-        root.OnlyKnown("number", "name", "time", "start", "goal", "waypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
+        root.OnlyKnown("number", "name", "time", "start", "goal", "views", "waypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
         var course = ReadCourse(root);
         var start = root.Member("start");
         var level = new LevelDefinition
@@ -47,6 +50,7 @@ public static class LevelFileReader
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             Goal = Box(root.Member("goal"), massRequired: false),
             Waypoints = Waypoints(root, "waypoints"),
+            Views = Views(root),
             Course = course,
         };
         StartIsFree(start, level.StartPosition, course);
@@ -56,7 +60,7 @@ public static class LevelFileReader
     /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>
     public static SceneDefinition ReadScene(ContentNode root)
     {
-        root.OnlyKnown("scene", "freeStart", "freeGoal", "freeWaypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
+        root.OnlyKnown("scene", "freeStart", "freeGoal", "views", "freeWaypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
         var course = ReadCourse(root);
         var start = root.Member("freeStart");
         var scene = new SceneDefinition
@@ -66,10 +70,18 @@ public static class LevelFileReader
             FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
             FreeGoal = Box(root.Member("freeGoal"), massRequired: false),
             FreeWaypoints = Waypoints(root, "freeWaypoints"),
+            Views = Views(root),
             Course = course,
         };
         StartIsFree(start, scene.FreeStartPosition, course);
         return scene;
+    }
+
+    /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
+    public static Course ReadCourseFile(ContentNode root)
+    {
+        root.OnlyKnown("roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
+        return ReadCourse(root);
     }
 
     private static Course ReadCourse(ContentNode root)
@@ -146,6 +158,22 @@ public static class LevelFileReader
                 item.Has("color") ? item.Colour("color") : RampOrange);
         }
         return ramps;
+    }
+
+    private static ViewPoint[] Views(ContentNode root)
+    {
+        if (!root.Has("views")) return [];
+        var items = root.Array("views", 0, MaxViews);
+        var views = new ViewPoint[items.Length];
+        for (var i = 0; i < items.Length; i++)
+        {
+            items[i].OnlyKnown("at", "lookAt");
+            var at = items[i].Vector("at", -Reach, Reach);
+            var lookAt = items[i].Vector("lookAt", -Reach, Reach);
+            if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");
+            views[i] = new ViewPoint(at, lookAt);
+        }
+        return views;
     }
 
     private static Waypoint[] Waypoints(ContentNode root, string name)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -14,7 +15,7 @@ public sealed record RampPiece(Vector3 Position, float Width, float Length, floa
     {
         get
         {
-            var forward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, Yaw * MathF.PI / 180f));
+            var forward = Vector3.Transform(Vector3.UnitZ, GameMath.Yaw(Yaw));
             return new BoxPiece(Position + forward * (Length / 2) + new Vector3(0, Height / 2, 0), new Vector3(Width, Height, Length), Yaw, Color);
         }
     }

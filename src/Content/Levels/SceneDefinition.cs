@@ -20,6 +20,9 @@ public sealed class SceneDefinition
     /// <summary>The driving line of free mode.</summary>
     public required IReadOnlyList<Waypoint> FreeWaypoints { get; init; }
 
+    /// <summary>The fixed camera views over this course, in the order C cycles through them.</summary>
+    public IReadOnlyList<ViewPoint> Views { get; init; } = [];
+
     /// <summary>The scene's own pieces.</summary>
     public required Course Course { get; init; }
 }

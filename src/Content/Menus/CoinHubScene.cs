@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Menus;
@@ -10,11 +11,11 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>The scene "IAP": the coin balance with the ways to the shop and back to the menu.</summary>
 public static class CoinHubScene
 {
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
         var stand = Showroom.Build(scene, sideOffset: 0f);
-        ShopModel.Build(stand, ShopLineup.Current[0]).Transform.LocalScale = new Vector3(0.9f);
+        ShopModel.Build(stand, content.Shop[0]).Transform.LocalScale = new Vector3(0.9f);
         var hub = scene.CreateObject("CoinHub").AddComponent<CoinHub>();
         var canvas = UiFactory.Canvas(scene, "Hub").GameObject;
         var frame = Frame(canvas, "Panel", "Level mode", new Vector2(640f, 420f)).At(Centre, new Vector2(0f, 40f), new Vector2(640f, 420f)).GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -8,14 +9,14 @@ using static TorqueTrail.Engine.Ui.UiTheme;
 
 namespace TorqueTrail.Content.Menus;
 
-/// <summary>The scene "MainMenu": title, play, the three game modes, sound, the exit prompts and the privacy panel.</summary>
+/// <summary>The scene "MainMenu": title, play, the three game modes, sound, settings, the exit prompts and the privacy panel.</summary>
 public static class MainMenuScene
 {
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var settings = MenuSettings.Current;
-        var lineup = ShopLineup.Current;
+        var settings = content.Menus;
+        var lineup = content.Shop;
         var stand = Showroom.Build(scene, sideOffset: 2.6f);
         var current = PlayerData.GetPlayerIndex();
         ShopModel.Build(stand, lineup[current >= 0 && current < lineup.Count ? current : 0]);
@@ -30,6 +31,7 @@ public static class MainMenuScene
         var fit = plate.GameObject.AddComponent<ContainerWiddth>();
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;
 
+        Button(canvas, "OpenSettings", "Settings", menu.OpenSettings, Quiet, 28f).At(TopRight, new Vector2(-30f, -110f), new Vector2(320f, 60f), TopRight);
         Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft);
         UiFactory.Label(canvas, "ModesCaption", "Game modes", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
         string[] modes = ["Levels", "Timed", "Free drive"];

@@ -6,11 +6,6 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>The menus' settings from content/menus.json: web addresses and the video reward.</summary>
 public sealed record MenuSettings(string PrivacyPolicyUrl, string RateUrl, int VideoReward)
 {
-    private static MenuSettings? _loaded;
-
-    /// <summary>The settings of the game's content folder, read once.</summary>
-    public static MenuSettings Current => _loaded ??= Load(ContentFolder.PathOf("menus.json"));
-
     /// <summary>Reads and checks a settings file.</summary>
     public static MenuSettings Load(string path) => Read(ContentNode.Load(path));
 

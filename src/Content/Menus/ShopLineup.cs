@@ -6,19 +6,15 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>The shop's vehicles in shop order, as their vehicle files describe them.</summary>
 public static class ShopLineup
 {
-    private static ShopVehicle[]? _loaded;
-
-    /// <summary>The lineup, read once.</summary>
-    public static IReadOnlyList<ShopVehicle> Current => _loaded ??= Load();
-
-    private static ShopVehicle[] Load()
+    /// <summary>The shop's view of <paramref name="vehicles"/>, in their order.</summary>
+    public static ShopVehicle[] From(IReadOnlyList<VehicleDefinition> vehicles)
     {
-        var vehicles = new ShopVehicle[VehicleCatalog.Count];
-        for (var i = 0; i < vehicles.Length; i++)
+        var lineup = new ShopVehicle[vehicles.Count];
+        for (var i = 0; i < lineup.Length; i++)
         {
-            var v = VehicleCatalog.Get(i);
-            vehicles[i] = new ShopVehicle(i, v.Name, v.Price, new VehicleBars(v.Stats.Power, v.Stats.Weight, v.Stats.Grip));
+            var v = vehicles[i];
+            lineup[i] = new ShopVehicle(i, v.Name, v.Price, new VehicleBars(v.Stats.Power, v.Stats.Weight, v.Stats.Grip), v);
         }
-        return vehicles;
+        return lineup;
     }
 }

@@ -11,7 +11,7 @@ internal static class ShopModel
     /// <summary>Builds <paramref name="vehicle"/>'s model under <paramref name="parent"/>, named after it.</summary>
     public static GameObject Build(GameObject parent, ShopVehicle vehicle)
     {
-        var root = VehicleBuilder.Build(parent.Scene, vehicle.Index, vehicle.Name);
+        var root = VehicleBuilder.Build(parent.Scene, vehicle.Vehicle, vehicle.Name);
         var parts = new List<Component>();
         root.GetComponentsInChildren(parts);
         foreach (var part in parts)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -15,11 +16,11 @@ public static class ShopScene
 {
     private static readonly string[] BarNames = ["Power", "Weight", "Grip", "Suspension"];
 
-    /// <summary>Builds the scene.</summary>
-    public static void Build(Scene scene)
+    /// <summary>Builds the scene from <paramref name="content"/>.</summary>
+    public static void Build(Scene scene, GameContent content)
     {
-        var lineup = ShopLineup.Current;
-        var reward = MenuSettings.Current.VideoReward;
+        var lineup = content.Shop;
+        var reward = content.Menus.VideoReward;
         var stand = Showroom.Build(scene, sideOffset: -2.4f);
 
         var controller = scene.CreateObject("Purchase");

@@ -3,6 +3,7 @@ using System.Numerics;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -11,6 +12,8 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
+using TorqueTrail.Game.Dressing;
+using TorqueTrail.Content.Boot;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -18,21 +21,23 @@ namespace TorqueTrail.Content.Scenes;
 /// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, the
 /// course of the level this run plays with its start point and goal (none in free mode), the
 /// free-mode start and goal, the vehicles in shop order, the mission controller, the chase camera
-/// with the goal pointer, and the HUD.
+/// with its fixed views and the route arrow, the route map, and the HUD.
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="catalog"/>'s data for <paramref name="own"/>.</summary>
-    public static void Build(Scene scene, LevelCatalog catalog, SceneDefinition own)
+    /// <summary>Builds the scene from <paramref name="content"/> with <paramref name="own"/> data, with the autopilot's driver when there is one.</summary>
+    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
     {
         var world = scene.CreateObject("World");
         CourseBuilder.Build(world, own.Course);
 
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
+        var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
+        var views = own.Views;
         if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
         {
             var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
@@ -42,15 +47,16 @@ public static class DrivingScene
             CourseBuilder.Build(root, level.Course);
             levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, level.StartPosition, level.StartYaw, level.Waypoints);
             winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, level.Goal);
+            views = level.Views;
         }
         var free = scene.CreateObject("Free mode");
         var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
 
-        var players = new GameObject[VehicleCatalog.Count];
+        var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
         {
-            players[i] = VehicleBuilder.Build(scene, i, "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
+            players[i] = VehicleBuilder.Build(scene, content.Vehicles[i], "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
             // Only the vehicle the mission controller activates reports.
             if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
@@ -67,27 +73,57 @@ public static class DrivingScene
         });
 
         var camera = scene.CreateObject("Main Camera");
-        camera.AddComponent(new CameraView { DepthTextureMode = CameraView.DepthFlag });
-        camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        camera.AddComponent(new CameraView());
+        camera.AddComponent<EnableDepthBuffer>();
+        var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
+        for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
         camera.AddComponent<ResultView>();
+        camera.AddComponent<ResultJingle>();
         Pointer(camera);
+        scene.CreateObject("RouteMap").AddComponent<RouteMap>();
 
-        HudBuilder.Build(scene, catalog.TimeAloted());
-        scene.CreateObject("Autopilot").AddComponent<AutopilotDriver>();
+        HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
+        if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
 
-    // An arrow ahead of the camera that turns towards the goal.
+    // A fixed view point of the course being driven: in free mode the scene's own, else the level's.
+    private static Transform View(Scene scene, ViewPoint view, int number)
+    {
+        var point = scene.CreateObject("View " + number.ToString(CultureInfo.InvariantCulture));
+        point.Transform.Position = view.At;
+        point.Transform.LookAt(view.LookAt, Vector3.UnitY);
+        return point.Transform;
+    }
+
+    // The route arrow ahead of the camera: a broad shaft and a thick triangular head, bright and
+    // outlined in dark so it reads against sky and road alike.
     private static void Pointer(GameObject camera)
     {
         var pointer = camera.Scene.CreateObject("GoalPointer", camera);
         pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
-        pointer.AddComponent<LookingAt>();
-        var glow = new Rgba(1f, 0.85f, 0.1f);
-        var shaft = camera.Scene.CreateObject("Shaft", pointer);
-        shaft.AddComponent(new MeshShape { Size = new Vector3(0.12f, 0.06f, 0.7f), Color = glow, Emission = 0.7f });
-        var head = camera.Scene.CreateObject("Head", pointer);
-        head.Transform.LocalPosition = new Vector3(0, 0, 0.45f);
-        head.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
-        head.AddComponent(new MeshShape { Size = new Vector3(0.3f, 0.06f, 0.3f), Color = glow, Emission = 0.7f });
+        pointer.AddComponent<RouteArrow>();
+        var glow = new Rgba(1f, 0.62f, 0.08f);
+        var edge = new Rgba(0.12f, 0.08f, 0.02f);
+        Part(pointer, "Shaft", new Vector3(0, 0, -0.25f), MeshKind.Box, new Vector3(0.16f, 0.07f, 0.55f), glow, 0.8f);
+        Part(pointer, "ShaftEdge", new Vector3(0, -0.02f, -0.25f), MeshKind.Box, new Vector3(0.22f, 0.05f, 0.61f), edge, 0f);
+        var head = Part(pointer, "Head", new Vector3(0, 0, 0.05f), MeshKind.Triangles, Vector3.One, glow, 0.8f);
+        (head.Vertices, head.Indices) = Prism(0.24f, 0.4f, 0.07f);
+        var headEdge = Part(pointer, "HeadEdge", new Vector3(0, -0.02f, 0.02f), MeshKind.Triangles, Vector3.One, edge, 0f);
+        (headEdge.Vertices, headEdge.Indices) = Prism(0.3f, 0.48f, 0.05f);
+    }
+
+    private static MeshShape Part(GameObject parent, string name, Vector3 at, MeshKind kind, Vector3 size, Rgba color, float emission)
+    {
+        var part = parent.Scene.CreateObject(name, parent);
+        part.Transform.LocalPosition = at;
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+    }
+
+    // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).
+    private static (Vector3[] Vertices, int[] Indices) Prism(float w, float l, float t)
+    {
+        var h = t / 2;
+        Vector3[] v = [new(-w, h, 0), new(w, h, 0), new(0, h, l), new(-w, -h, 0), new(w, -h, 0), new(0, -h, l)];
+        return (v, [0, 2, 1, 3, 4, 5, 0, 1, 4, 0, 4, 3, 1, 2, 5, 1, 5, 4, 2, 0, 3, 2, 3, 5]);
     }
 }

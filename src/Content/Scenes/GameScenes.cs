@@ -1,6 +1,7 @@
-using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Content.Scenes;
@@ -8,18 +9,30 @@ namespace TorqueTrail.Content.Scenes;
 /// <summary>Every scene of the game, in build-index order.</summary>
 public static class GameScenes
 {
-    /// <summary>The registry with every scene the game can load; the level files are read and checked here.</summary>
-    public static SceneRegistry Create()
+    private static readonly (string Name, Action<Scene, GameContent, ControlOverlay?> Build)[] All =
+    [
+        ("MainMenu", static (scene, content, _) => MainMenuScene.Build(scene, content)),
+        ("InAppPurchase", static (scene, content, _) => ShopScene.Build(scene, content)),
+        ("IAP", static (scene, content, _) => CoinHubScene.Build(scene, content)),
+        (ProvingGroundScene.Name, static (scene, content, _) => ProvingGroundScene.Build(scene, content)),
+        ("LevelSelection", static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
+        ("1", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
+        ("2", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
+        // Last, so that the driving scenes keep their build indices.
+        (SettingsScene.Name, static (scene, _, _) => SettingsScene.Build(scene)),
+    ];
+
+    /// <summary>The names of the scenes, in build-index order.</summary>
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
+
+    /// <summary>
+    /// The registry with every scene the game can load, built from <paramref name="content"/>. With
+    /// <paramref name="autopilot"/> the driving scenes hold a driver that steers through it.
+    /// </summary>
+    public static SceneRegistry Create(GameContent content, ControlOverlay? autopilot)
     {
-        var levels = LevelCatalog.Default;
         var registry = new SceneRegistry();
-        registry.Add("MainMenu", MainMenuScene.Build);
-        registry.Add("InAppPurchase", ShopScene.Build);
-        registry.Add("IAP", CoinHubScene.Build);
-        registry.Add(ProvingGroundScene.Name, ProvingGroundScene.Build);
-        registry.Add("LevelSelection", scene => LevelSelectionScene.Build(scene, levels.Levels.Count));
-        registry.Add("1", scene => DrivingScene.Build(scene, levels, levels.Yard));
-        registry.Add("2", scene => DrivingScene.Build(scene, levels, levels.Town));
+        foreach (var (name, build) in All) registry.Add(name, scene => build(scene, content, autopilot));
         return registry;
     }
 }

@@ -5,16 +5,17 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Menus;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The in-level HUD: countdown, pause button, and the pause, success, failure (with the times driven and best), rate and instructions panels.</summary>
+/// <summary>The in-level HUD: countdown, gauges, pause button, and the pause (with the settings), success, failure (with the times driven and best), rate and instructions panels.</summary>
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
-    public static GuiControl Build(Scene scene, int[] timeAloted)
+    public static GuiControl Build(Scene scene, int[] timeAloted, string rateUrl)
     {
         var canvas = UiKit.Canvas(scene, "HUD", sortOrder: 10);
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
@@ -34,6 +35,14 @@ public static class HudBuilder
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
         UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);
         hud.pausWindow = pause;
+        // The settings open over the paused drive and close back to the pause panel.
+        var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
+        settings.SetActive(false);
+        UiKit.Button(pause, "PauseSettings", "Settings", () =>
+        {
+            settings.SetActive(true);
+            settings.GetComponent<SettingsMenu>()!.Refresh();
+        }, Centre, new Vector2(0, -45), color: UiTheme.Quiet);
 
         var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(640, 480));
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 135), new Vector2(400, 44), 32f);
@@ -63,7 +72,6 @@ public static class HudBuilder
         // The rate prompt is a dialog over the success panel: while it shows, nothing below it can be pressed.
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
         hud.rateWind.SetActive(false);
-        var rateUrl = MenuSettings.Current.RateUrl;
         UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: UiTheme.Go);
         UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -17,11 +18,6 @@ namespace TorqueTrail.Content.Vehicles;
 /// </summary>
 public static class VehicleBuilder
 {
-    private const float Gravity = 9.81f;
-
-    /// <summary>Builds shop vehicle <paramref name="vehicleIndex"/> in <paramref name="scene"/>.</summary>
-    public static GameObject Build(Scene scene, int vehicleIndex, string name) => Build(scene, VehicleCatalog.Get(vehicleIndex), name);
-
     /// <summary>Builds the vehicle <paramref name="definition"/> describes in <paramref name="scene"/>.</summary>
     public static GameObject Build(Scene scene, VehicleDefinition definition, string name)
     {
@@ -80,6 +76,8 @@ public static class VehicleBuilder
             };
             car.axleInfos.Add(axle);
         }
+        root.AddComponent<VehicleNoise>();
+        ChaseView(scene, root, definition, bodyCentre, cabinCentre);
         return root;
     }
 
@@ -100,6 +98,27 @@ public static class VehicleBuilder
         var source = light.AddComponent<LightSource>();
         source.Intensity = 4f;
         return source;
+    }
+
+    // The camera's hints: the file's chase values, the box of body and cabin, and a bonnet view
+    // just ahead of the windscreen, a little above the bonnet, looking slightly down the road.
+    private static void ChaseView(Scene scene, GameObject root, VehicleDefinition definition, Vector3 bodyCentre, Vector3 cabinCentre)
+    {
+        var b = definition.Body;
+        var half = b.Size * 0.5f;
+        var cabinHalf = b.CabinSize * 0.5f;
+        var view = root.AddComponent<ChaseView>();
+        view.height = definition.Camera.Height;
+        view.distance = definition.Camera.Distance;
+        view.bodyCentre = bodyCentre;
+        view.bodySize = b.Size;
+        view.cabinCentre = cabinCentre;
+        view.cabinSize = b.CabinSize;
+        var bonnet = scene.CreateObject("BonnetView", root);
+        var front = MathF.Min(cabinCentre.Z + cabinHalf.Z + 0.15f, bodyCentre.Z + half.Z);
+        bonnet.Transform.LocalPosition = new Vector3(0f, bodyCentre.Y + half.Y + 0.35f, front);
+        bonnet.Transform.LocalRotation = GameMath.FromEulerDegrees(new Vector3(4f, 0f, 0f));
+        view.bonnet = bonnet.Transform;
     }
 
     private static void Configure(CarController car, VehicleDefinition v, IAudio audio)
@@ -139,7 +158,7 @@ public static class VehicleBuilder
     private static WheelInfo MakeWheel(Scene scene, GameObject root, AxleDefinition axle, float side, string name, float carriedMass)
     {
         var w = axle.Wheel;
-        var sag = carriedMass * Gravity / w.Spring;
+        var sag = carriedMass * PhysicsWorld.Gravity / w.Spring;
         var restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
         var mount = new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
 

@@ -26,4 +26,7 @@ public sealed class VehicleDefinition
 
     /// <summary>Controller values that differ from the defaults.</summary>
     public required ControllerDefinition Controller { get; init; }
+
+    /// <summary>The chase camera's height and distance for this vehicle.</summary>
+    public required CameraDefinition Camera { get; init; }
 }

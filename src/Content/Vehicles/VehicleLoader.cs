@@ -28,7 +28,7 @@ public static class VehicleLoader
     /// <summary>Reads the vehicle held by <paramref name="root"/>; throws for the first rule broken.</summary>
     public static VehicleDefinition Read(ContentNode root)
     {
-        root.OnlyKnown("name", "price", "stats", "body", "axles", "engine", "transmission", "controller");
+        root.OnlyKnown("name", "price", "camera", "stats", "body", "axles", "engine", "transmission", "controller");
         var stats = root.Member("stats");
         stats.OnlyKnown("power", "weight", "grip");
         var body = Body(root.Member("body"));
@@ -42,7 +42,14 @@ public static class VehicleLoader
             Engine = Engine(root.Member("engine")),
             Transmission = Transmission(root.Member("transmission")),
             Controller = Controller(root.Member("controller")),
+            Camera = root.Has("camera") ? Camera(root.Member("camera")) : CameraDefinition.Default,
         };
+    }
+
+    private static CameraDefinition Camera(ContentNode c)
+    {
+        c.OnlyKnown("height", "distance");
+        return new CameraDefinition { Height = c.Number("height", 0f, 10f), Distance = c.Number("distance", 1f, 50f) };
     }
 
     private static BodyDefinition Body(ContentNode b)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using TorqueTrail.Content.Assets;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Desktop.Audio;
@@ -41,15 +40,15 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
     private static readonly byte[] WavType = ".wav\0"u8.ToArray();
 
     /// <summary>
-    /// The device's audio, or silence with one line on <paramref name="errors"/> when muted or
-    /// when there is no audio device.
+    /// The device's audio, or null (play silently) with one line on <paramref name="errors"/> when
+    /// muted or when there is no audio device.
     /// </summary>
-    public static IAudio Open(bool mute, TextWriter errors)
+    public static RaylibAudio? Open(bool mute, TextWriter errors)
     {
         if (mute)
         {
             errors.WriteLine("torque-trail: sound is off (--mute)");
-            return new NullAudio(GameAssets.Catalog);
+            return null;
         }
         AlsaQuiet.Apply();
         // Our own line below says what happened; the library's warning would be a second one.
@@ -59,7 +58,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
         if (!Raylib.IsAudioDeviceReady())
         {
             errors.WriteLine("torque-trail: no audio device; playing without sound");
-            return new NullAudio(GameAssets.Catalog);
+            return null;
         }
         return new RaylibAudio();
     }

@@ -5,6 +5,7 @@ using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
+using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
@@ -200,11 +201,12 @@ public sealed class GameCommand
         return null;
     }
 
+    // Read from the content files only when --level or --vehicle is given, to name the valid choices.
     private static List<(int, string)> LevelChoices() =>
-        LevelCatalog.Default.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
 
     private static List<(int, string)> VehicleChoices() =>
-        ShopLineup.Current.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+        ShopLineup.From(VehicleCatalog.Load()).Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 

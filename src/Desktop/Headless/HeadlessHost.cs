@@ -10,7 +10,7 @@ public static class HeadlessHost
     /// <summary>Runs until the frame limit, a scripted quit or the game's own quit; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter errors)
     {
-        using var game = GameBoot.Start(options.Boot, HostDevices.Headless(), errors);
+        using var game = GameBoot.Start(options.Boot, GameBoot.HeadlessDevices(), errors);
         var host = game.Host;
         for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
         {

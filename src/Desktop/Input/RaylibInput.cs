@@ -29,7 +29,7 @@ internal sealed class RaylibInput : IInput
     /// <summary>Reads the gamepad as <paramref name="bindings"/> say.</summary>
     public RaylibInput(InputBindings bindings) => _bindings = bindings;
 
-    /// <summary>The gamepad as sampled this frame.</summary>
+    /// <inheritdoc />
     public GamepadState Gamepad { get; } = new();
 
     /// <summary>Steps that follow the sampling every frame (on-screen controls, UI pointer).</summary>

@@ -15,7 +15,7 @@ namespace TorqueTrail.Desktop.Input;
 public sealed class TouchControlsLayer : ITouchControls
 {
     private readonly IInput _input;
-    private readonly InputBindings _bindings;
+    private readonly PlayerBindings _bindings;
     private readonly GamepadState _gamepad;
     private readonly List<TouchPad> _pads = new();
     private readonly List<RectF> _rects = new();
@@ -23,7 +23,7 @@ public sealed class TouchControlsLayer : ITouchControls
     private GameContext? _game;
 
     /// <summary>Reads fingers and keys from <paramref name="input"/> and the gamepad from <paramref name="gamepad"/>, as <paramref name="bindings"/> say.</summary>
-    public TouchControlsLayer(IInput input, InputBindings bindings, GamepadState gamepad)
+    public TouchControlsLayer(IInput input, PlayerBindings bindings, GamepadState gamepad)
     {
         _input = input;
         _bindings = bindings;
@@ -39,8 +39,12 @@ public sealed class TouchControlsLayer : ITouchControls
     /// <summary>The rectangle of each pad on screen (window pixels, origin bottom-left), in the order of <see cref="Pads"/>.</summary>
     public IReadOnlyList<RectF> Rects => _rects;
 
-    /// <summary>Follows <paramref name="game"/>'s active scene.</summary>
-    public void Bind(GameContext game) => _game = game;
+    /// <summary>Follows <paramref name="game"/>'s active scene; its preferences hold the player's own bindings and its input (a script's keys included) holds the keys.</summary>
+    public void Bind(GameContext game)
+    {
+        _game = game;
+        _bindings.Attach(game.Preferences, game.Input);
+    }
 
     /// <summary>Finds this frame's pads and which ones a finger holds.</summary>
     public void Update()
@@ -73,8 +77,11 @@ public sealed class TouchControlsLayer : ITouchControls
         {
             if (pad.Held && pad.Input == name) return true;
         }
-        return _bindings.Of(name).IsHeld(_input, _gamepad);
+        return IsHeldByKey(name);
     }
+
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => _bindings.IsHeld(name, _input, _gamepad);
 
     private bool IsTouched(RectF rect)
     {

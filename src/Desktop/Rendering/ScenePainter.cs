@@ -7,8 +7,10 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; light glows, exhaust puffs,
-/// and water last, which reads scene depth when the camera asks for a depth texture.
+/// sun and the sky, with fog into the horizon; light glows, exhaust puffs, and water last. Triangle
+/// shapes (the courses' scenery) stay on the GPU and are drawn by the chunks the camera sees, the
+/// small shapes go through one batch; the water reads scene depth when the camera asks for a depth
+/// texture and water is in view, and only then is the depth pass drawn.
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
@@ -18,9 +20,12 @@ internal sealed unsafe class ScenePainter : IDisposable
     private static readonly Color SkyHorizon = new(199, 219, 237, 255);
     private const float FogDensity = 0.0045f;
 
+    // Beyond this distance the fog has all but reached the horizon colour: nothing there is drawn.
+    private const float FogOut = 560f;
+
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
-    private readonly ShapeBatch _twoSided = new();
+    private readonly TriangleChunks _chunks = new();
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
@@ -29,6 +34,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly Texture2D _glow;
     private readonly List<CameraView> _cameras = new();
     private readonly List<MeshShape> _opaque = new();
+    private readonly List<MeshShape> _triangles = new();
     private readonly List<MeshShape> _waterShapes = new();
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -46,6 +52,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Scene? _scene;
     private Vector3 _right;
     private Vector3 _up;
+    private ViewFrustum _view;
 
     public ScenePainter(ParticleField particles, Texture2D puff, Texture2D glow)
     {
@@ -88,8 +95,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (!ReferenceEquals(scenes.Active, _scene))
         {
             _scene = scenes.Active;
-            _meshes.DropTriangleMeshes();
-            _twoSided.ForgetTriangleShapes();
+            _chunks.Clear();
             _particles.Clear();
         }
         Collect(scenes);
@@ -109,18 +115,14 @@ internal sealed unsafe class ScenePainter : IDisposable
         var eye = t.Position;
         var rotation = t.Rotation;
         DrawSky(eye, rotation, camera.FieldOfView, width, height);
+        _view = new ViewFrustum(eye, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.Near, MathF.Min(camera.Far, FogOut));
         _batch.Clear();
-        _twoSided.Clear();
-        for (var i = 0; i < _opaque.Count; i++)
-        {
-            // Triangle shapes come with any winding; the unit shapes are closed and wound outwards.
-            if (_opaque[i].Kind == MeshKind.Triangles) _twoSided.Add(_opaque[i]);
-            else _batch.Add(_opaque[i]);
-        }
+        for (var i = 0; i < _opaque.Count; i++) _batch.Add(_opaque[i]);
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         var view = RaylibCamera(eye, rotation, camera.FieldOfView);
-        var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && _waterShapes.Count > 0;
+        var waterInView = WaterInView();
+        var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && waterInView;
         if (depthOn) DrawDepthPass(view, camera, width, height);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
@@ -135,7 +137,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.EndBlendMode();
         DrawParticles();
         Rlgl.EnableDepthMask();
-        if (_waterShapes.Count > 0) DrawWater(eye, time, depthOn, camera, width, height);
+        if (waterInView) DrawWater(eye, time, depthOn, camera, width, height);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
@@ -145,7 +147,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (_depthTarget.Id != 0) UnloadDepthTarget();
         _meshes.Dispose();
         _batch.Dispose();
-        _twoSided.Dispose();
+        _chunks.Dispose();
         _lit.Dispose();
         _water.Dispose();
         _depth.Dispose();
@@ -168,6 +170,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private void Collect(SceneDirector scenes)
     {
         _opaque.Clear();
+        _triangles.Clear();
         _waterShapes.Clear();
         _lights.Clear();
         _emitters.Clear();
@@ -193,6 +196,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 {
                     case MeshShape shape:
                         if (shape.Shader == "water") _waterShapes.Add(shape);
+                        else if (shape.Kind == MeshKind.Triangles) _triangles.Add(shape);
                         else _opaque.Add(shape);
                         break;
                     case LightSource light:
@@ -283,6 +287,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         for (var i = 0; i < _waterShapes.Count; i++)
         {
             var shape = _waterShapes[i];
+            if (!InView(shape)) continue;
             var material = shape.Material;
             var colour = shape.Color;
             float darkness = 0.6f, speed = 1.2f, strength = 0f;
@@ -305,14 +310,38 @@ internal sealed unsafe class ScenePainter : IDisposable
     }
 
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.
+    // Triangle shapes are drawn from both sides unless they are wound outwards throughout.
     private void DrawBatches(Raylib_cs.Material material)
     {
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _batch.Draw(material);
         Rlgl.DisableBackfaceCulling();
-        _twoSided.Draw(material);
+        for (var i = 0; i < _triangles.Count; i++)
+        {
+            var shape = _triangles[i];
+            if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
+            _chunks.Draw(shape, material, _view);
+            if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
+        }
         Rlgl.SetCullFace(CullBack);
+    }
+
+    private bool WaterInView()
+    {
+        for (var i = 0; i < _waterShapes.Count; i++)
+        {
+            if (InView(_waterShapes[i])) return true;
+        }
+        return false;
+    }
+
+    // A water plane with room above and below for its waves.
+    private bool InView(MeshShape water)
+    {
+        var half = new Vector3(water.Size.X * 0.5f, 0.5f, water.Size.Z * 0.5f);
+        ViewFrustum.Bounds(-half, half, water.Transform.LocalToWorld, out var min, out var max);
+        return _view.Intersects(min, max);
     }
 
     private const int CullFront = 0;
@@ -323,10 +352,13 @@ internal sealed unsafe class ScenePainter : IDisposable
     // Opaque geometry only, into a depth texture the water samples.
     private void DrawDepthPass(Camera3D view, CameraView camera, int width, int height)
     {
-        if (_depthTarget.Id == 0 || _depthTarget.Texture.Width != width || _depthTarget.Texture.Height != height)
+        // Half the window's resolution: the water only darkens smoothly with depth, and the pass costs a quarter.
+        var w = Math.Max(width / 2, 1);
+        var h = Math.Max(height / 2, 1);
+        if (_depthTarget.Id == 0 || _depthTarget.Texture.Width != w || _depthTarget.Texture.Height != h)
         {
             if (_depthTarget.Id != 0) UnloadDepthTarget();
-            _depthTarget = LoadDepthTarget(width, height);
+            _depthTarget = LoadDepthTarget(w, h);
         }
         Raylib.BeginTextureMode(_depthTarget);
         Raylib.ClearBackground(Color.White);

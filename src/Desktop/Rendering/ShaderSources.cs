@@ -3,7 +3,8 @@ namespace TorqueTrail.Desktop.Rendering;
 /// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, moving water and the depth pass for it.</summary>
 internal static class ShaderSources
 {
-    // World-space vertices (the batch is already transformed), colour per vertex, emission in u.
+    // Vertices placed by the model matrix (the identity for the batch, which is already in world
+    // space), colour per vertex, emission in u.
     // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the faint
     // 4 m tiles on level ground (so speed shows on open ground) and the fog into the horizon colour.
     public const string LitVertex = """
@@ -13,6 +14,8 @@ internal static class ShaderSources
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
@@ -23,12 +26,13 @@ internal static class ShaderSources
         out float fragLevel;
         void main()
         {
-            vec3 n = vertexNormal;
-            if (dot(n, viewPos - vertexPosition) < 0.0) n = -n;
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            if (dot(n, viewPos - world) < 0.0) n = -n;
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
             fragColor = vec4(vertexColor.rgb * (light + vertexTexCoord.x), vertexColor.a);
             fragLevel = n.y > 0.95 ? 1.0 : 0.0;
-            fragWorld = vertexPosition;
+            fragWorld = world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;

@@ -5,14 +5,14 @@ using TorqueTrail.Engine.Rendering;
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
-/// Every lit shape of a frame in one vertex buffer, transformed on the CPU and drawn with a single
-/// call: the software rasteriser pays far more per draw call than per vertex. The buffer grows (and
-/// only then allocates) when a scene needs more room.
+/// The small lit shapes of a frame (vehicles, obstacles, gates: boxes, cylinders, spheres and
+/// planes) in one vertex buffer, transformed on the CPU and drawn with a single call: the software
+/// rasteriser pays far more per draw call than per vertex. Triangle shapes live on the GPU
+/// (<see cref="TriangleChunks"/>). The buffer grows (and only then allocates) when a scene needs more room.
 /// </summary>
 internal sealed unsafe class ShapeBatch : IDisposable
 {
     private readonly ShapeTemplates _templates = new();
-    private readonly Dictionary<MeshShape, ShapeTemplates.Template> _triangles = new();
     private Mesh _mesh;
     private int _capacity;
     private int _count;
@@ -22,10 +22,7 @@ internal sealed unsafe class ShapeBatch : IDisposable
     /// <summary>Starts a new frame.</summary>
     public void Clear() => _count = 0;
 
-    /// <summary>Forgets the triangle shapes of a scene that is gone.</summary>
-    public void ForgetTriangleShapes() => _triangles.Clear();
-
-    /// <summary>Adds <paramref name="shape"/> at its world transform.</summary>
+    /// <summary>Adds <paramref name="shape"/> (not a triangle shape) at its world transform.</summary>
     public void Add(MeshShape shape)
     {
         var template = Template(shape, out var local);
@@ -71,14 +68,6 @@ internal sealed unsafe class ShapeBatch : IDisposable
         var s = shape.Size;
         switch (shape.Kind)
         {
-            case MeshKind.Triangles:
-                local = Matrix4x4.Identity;
-                if (!_triangles.TryGetValue(shape, out var t))
-                {
-                    t = ShapeTemplates.FromTriangles(shape.Vertices, shape.Indices);
-                    _triangles[shape] = t;
-                }
-                return t;
             case MeshKind.Sphere:
                 local = Matrix4x4.CreateScale(s.X);
                 return _templates.Sphere;

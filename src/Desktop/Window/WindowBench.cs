@@ -7,55 +7,66 @@ using TorqueTrail.Engine.Headless;
 namespace TorqueTrail.Desktop.Window;
 
 /// <summary>
-/// --bench in the window: first empty frames (clear and present), then 60 simulated seconds of the
-/// scene the game started in, the accelerator held (or the autopilot driving when it is on). Adds
-/// to the bench line the medians "empty_frame_ms" and "scene_frame_ms", their "ratio",
+/// --bench in the window: 60 simulated seconds of the scene the game started in, the accelerator
+/// held (or the autopilot driving when it is on), in six rounds each led by empty frames (clear and
+/// present), so that a busy machine weighs on both alike. Adds to the bench line the medians
+/// "empty_frame_ms" and "scene_frame_ms", "ratio" (the median of the rounds' ratios),
 /// "scene_frame_p99_ms" and "gc_count", the garbage collections while driving.
 /// </summary>
 internal static class WindowBench
 {
     private const int WarmUpFrames = 60;
-    private const int EmptyFrames = 600;
-    private const int DrivingFrames = 3600;
+    private const int Rounds = 6;
+    private const int EmptyFrames = 100;
+    private const int DrivingFrames = 600;
 
     public static int Run(GameHost host, TouchControlsLayer controls, BenchReport report)
     {
-        var pedal = host.Game.Autopilot == null;
-        var empty = new double[EmptyFrames];
-        for (var i = -WarmUpFrames; i < EmptyFrames && !Raylib.WindowShouldClose(); i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.SkyBlue);
-            Raylib.EndDrawing();
-            if (i >= 0) empty[i] = Milliseconds(start);
-        }
-
+        var pedal = !host.Game.Options.Autopilot;
         if (pedal) controls.HoldByCode("Race1", true);
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++) host.RunFrame(HeadlessGame.FrameSeconds);
+        for (var i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) EmptyFrame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var collections = GC.CollectionCount(0);
-        var scene = new double[DrivingFrames];
-        var frames = 0;
-        for (; frames < DrivingFrames && !host.ShouldQuit; frames++)
+
+        var empty = new double[Rounds * EmptyFrames];
+        var scene = new double[Rounds * DrivingFrames];
+        var ratios = new double[Rounds];
+        int emptyCount = 0, sceneCount = 0, rounds = 0;
+        for (; rounds < Rounds && !host.ShouldQuit; rounds++)
         {
-            var start = Stopwatch.GetTimestamp();
-            host.RunFrame(HeadlessGame.FrameSeconds);
-            scene[frames] = Milliseconds(start);
+            var emptyStart = emptyCount;
+            for (var i = 0; i < EmptyFrames && !Raylib.WindowShouldClose(); i++) empty[emptyCount++] = EmptyFrame();
+            var sceneStart = sceneCount;
+            for (var i = 0; i < DrivingFrames && !host.ShouldQuit; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.RunFrame(HeadlessGame.FrameSeconds);
+                scene[sceneCount++] = Milliseconds(start);
+            }
+            var emptyMedian = Median(empty[emptyStart..emptyCount]);
+            ratios[rounds] = emptyMedian > 0 ? Median(scene[sceneStart..sceneCount]) / emptyMedian : 0;
         }
         var gcCount = GC.CollectionCount(0) - collections;
         if (pedal) controls.HoldByCode("Race1", false);
 
-        var emptyMedian = Median(empty);
-        var driving = scene.AsSpan(0, frames).ToArray();
-        var sceneMedian = Median(driving);
-        report.Series("empty_frame_ms").Add(emptyMedian);
-        report.Series("scene_frame_ms").Add(sceneMedian);
-        report.Series("ratio").Add(emptyMedian > 0 ? sceneMedian / emptyMedian : 0);
+        var driving = scene[..sceneCount];
+        report.Series("empty_frame_ms").Add(Median(empty[..emptyCount]));
+        report.Series("scene_frame_ms").Add(Median(driving));
+        report.Series("ratio").Add(Median(ratios[..rounds]));
         report.Series("scene_frame_p99_ms").Add(Percentile(driving, 0.99));
         report.Series("gc_count").Add(gcCount);
         return 0;
+    }
+
+    private static double EmptyFrame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.SkyBlue);
+        Raylib.EndDrawing();
+        return Milliseconds(start);
     }
 
     private static double Milliseconds(long start) => (Stopwatch.GetTimestamp() - start) * 1000.0 / Stopwatch.Frequency;

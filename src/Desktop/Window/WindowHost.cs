@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
@@ -6,7 +7,9 @@ using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Desktop.Platform;
 using TorqueTrail.Desktop.Rendering;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Desktop.Window;
 
@@ -42,7 +45,8 @@ public static class WindowHost
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
             var input = new RaylibInput(bindings);
-            var controls = new TouchControlsLayer(input, bindings, input.Gamepad);
+            var playerBindings = new PlayerBindings(bindings);
+            var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -53,22 +57,24 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio, Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
                 if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
+                var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
                 {
-                    if (audio is RaylibAudio device) device.Frame = frame;
+                    display.Apply();
+                    if (audio != null) audio.Frame = frame;
                     var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                     host.RunFrame(seconds);
                     if (!ReferenceEquals(scene, host.Game.Scenes.Active))
                     {
                         scene = host.Game.Scenes.Active;
-                        (audio as RaylibAudio)?.ReleaseVoicesMadeBefore(frame);
+                        audio?.ReleaseVoicesMadeBefore(frame);
                     }
                 }
                 if (options.Screenshot != null) renderer.SaveScreenshot(options.Screenshot);
@@ -76,7 +82,7 @@ public static class WindowHost
             }
             finally
             {
-                (audio as IDisposable)?.Dispose();
+                audio?.Dispose();
             }
         }
         finally

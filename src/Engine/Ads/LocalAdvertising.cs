@@ -26,9 +26,6 @@ public sealed class LocalAdvertising : IAdvertising
             _placements[i] = new AdPlacement(settings.Placements[i].Number, settings.Placements[i].Kind);
     }
 
-    /// <summary>A service configured by the settings file at <paramref name="path"/>.</summary>
-    public static LocalAdvertising Load(string path) => new(AdSettings.Load(path));
-
     /// <inheritdoc />
     public event Action? RewardedVideoCompleted;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Headless;
@@ -29,6 +30,15 @@ public sealed class HeadlessInput : IInput, ITouchControls
 
     /// <inheritdoc />
     public Vector3 Acceleration { get; set; }
+
+    /// <inheritdoc />
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>
+    /// Which keys and gamepad buttons hold a named input; while unset, the shipped keyboard keys of
+    /// the driving inputs (W/Up, S/Down, A/Left, D/Right, Space).
+    /// </summary>
+    public Func<string, bool>? KeysHold { get; set; }
 
     /// <inheritdoc />
     public bool Visible { get; set; } = true;
@@ -105,7 +115,10 @@ public sealed class HeadlessInput : IInput, ITouchControls
     }
 
     /// <inheritdoc />
-    public bool IsHeld(string name) => _controls.Contains(name) || name switch
+    public bool IsHeld(string name) => _controls.Contains(name) || IsHeldByKey(name);
+
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => KeysHold != null ? KeysHold(name) : name switch
     {
         "W" => GetKey(Key.W) || GetKey(Key.Up),
         "S" => GetKey(Key.S) || GetKey(Key.Down),

@@ -1,7 +1,6 @@
-using TorqueTrail.Engine.Ads;
-using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Mathematics;
+using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
@@ -13,23 +12,19 @@ namespace TorqueTrail.Engine;
 /// <summary>Every service of the running game, reached by components through <see cref="Objects.Component.Game"/>.</summary>
 public sealed class GameContext
 {
-    /// <summary>Wires the services together; the scene director is made here.</summary>
-    public GameContext(GameServices services, SceneRegistry scenes, GameOptions options)
+    internal GameContext(HostDevices devices, IPreferences preferences, IFiles files, IAdvertising ads, DebugLog log, SceneRegistry scenes, GameOptions options)
     {
-        Input = services.Input;
-        Autopilot = options.Autopilot ? new ControlOverlay(services.TouchControls) : null;
-        TouchControls = Autopilot ?? services.TouchControls;
-        Audio = services.Audio;
-        Physics = services.Physics;
-        Preferences = services.Preferences;
-        Files = services.Files;
-        App = services.App;
-        Ads = services.Ads;
+        Input = devices.Input;
+        TouchControls = devices.TouchControls;
+        Audio = devices.Audio;
+        App = devices.App;
+        Preferences = preferences;
+        Files = files;
+        Ads = ads;
         Options = options;
-        Log = services.Log;
+        Log = log;
         Scenes = new SceneDirector(this, scenes);
         Ui = new UiDispatcher(Scenes, Input);
-        (Ads as LocalAdvertising)?.Attach(this);
     }
 
     /// <summary>The one clock.</summary>
@@ -56,17 +51,14 @@ public sealed class GameContext
     /// <summary>Device input.</summary>
     public IInput Input { get; }
 
-    /// <summary>The on-screen driving controls and their keys (with the autopilot's inputs on top when it drives).</summary>
+    /// <summary>The on-screen driving controls and their keys.</summary>
     public ITouchControls TouchControls { get; }
-
-    /// <summary>The inputs the autopilot holds; present only in a run started with the autopilot.</summary>
-    public ControlOverlay? Autopilot { get; }
 
     /// <summary>Sound output.</summary>
     public IAudio Audio { get; }
 
-    /// <summary>The rigid-body world.</summary>
-    public IPhysics Physics { get; }
+    /// <summary>The rigid-body world, stepped once per physics step.</summary>
+    public PhysicsWorld Physics { get; } = new();
 
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences { get; }

@@ -8,17 +8,20 @@ namespace TorqueTrail.Engine;
 /// drawing, end of frame (deferred destroys, a requested scene load, preferences to disk).
 /// Each step goes only to the live components whose type has it (the scenes keep those lists);
 /// a headless run, whose renderer draws nothing, skips the drawing steps. While an advert covers
-/// the window the game itself stands still. The window and the headless host both drive it.
+/// the window the game itself stands still. The window and the headless host both drive it;
+/// <see cref="GameBuilder"/> makes it.
 /// </summary>
-public sealed class GameHost
+public sealed class GameHost : IDisposable
 {
     private readonly IRenderer _renderer;
+    private readonly Action<GameContext>? _clear;
+    private bool _ended;
 
-    /// <summary>Creates a host for <paramref name="game"/> that draws with <paramref name="renderer"/>.</summary>
-    public GameHost(GameContext game, IRenderer renderer)
+    internal GameHost(GameContext game, IRenderer renderer, Action<GameContext>? clear)
     {
         Game = game;
         _renderer = renderer;
+        _clear = clear;
     }
 
     /// <summary>The running game.</summary>
@@ -96,10 +99,20 @@ public sealed class GameHost
         RunSteps(scenes, Step.Physics);
         probe?.End(FramePhase.PhysicsComponents);
         probe?.Begin(FramePhase.World);
-        Game.Physics.Step(Game.Clock.FixedDeltaTime, scenes);
+        Game.Physics.Step(Game.Clock.FixedDeltaTime);
         probe?.End(FramePhase.World);
         scenes.RunPendingCreations();
         probe?.End(FramePhase.PhysicsStep);
+    }
+
+    /// <summary>Ends the game: clears the process-wide state it bound, puts the preferences on disk and frees the physics world.</summary>
+    public void Dispose()
+    {
+        if (_ended) return;
+        _ended = true;
+        _clear?.Invoke(Game);
+        Game.Preferences.Flush();
+        Game.Physics.Dispose();
     }
 
     private void Render()

@@ -25,6 +25,9 @@ public sealed class ControlOverlay : ITouchControls
     /// <inheritdoc />
     public bool IsHeld(string name) => _held.Contains(name) || _device.IsHeld(name);
 
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => _device.IsHeldByKey(name);
+
     /// <summary>Holds or releases the named input.</summary>
     public void Set(string name, bool held)
     {

@@ -112,11 +112,14 @@ public static class GameMath
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation of a heading of <paramref name="degrees"/> about Y (clockwise seen from above).</summary>
+    public static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Deg2Rad);
+
     /// <summary>Euler angles in degrees, applied about Z, then X, then Y.</summary>
     public static Quaternion FromEulerDegrees(Vector3 euler)
     {
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, euler.X * Deg2Rad);
-        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, euler.Y * Deg2Rad);
+        var qy = Yaw(euler.Y);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, euler.Z * Deg2Rad);
         return Quaternion.Normalize(qy * qx * qz);
     }

@@ -22,9 +22,9 @@ public sealed class BoxCollider : Component
     /// <inheritdoc />
     public override void OnEnable()
     {
-        if (PhysicsWorld.FindBody(GameObject) == null) PhysicsWorld.Of(this)?.AddStatic(this);
+        if (PhysicsWorld.FindBody(GameObject) == null) Game.Physics.AddStatic(this);
     }
 
     /// <inheritdoc />
-    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
+    public override void OnDisable() => Game.Physics.RemoveStatic(this);
 }

@@ -20,8 +20,8 @@ public sealed class MeshCollider : Component
     public int Layer { get; set; } = PhysicsLayer.Ground;
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddStatic(this);
+    public override void OnEnable() => Game.Physics.AddStatic(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
+    public override void OnDisable() => Game.Physics.RemoveStatic(this);
 }

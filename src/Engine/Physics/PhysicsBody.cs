@@ -83,7 +83,7 @@ public sealed class PhysicsBody : Component
     internal Quaternion WrittenRotation { get; set; }
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddBody(this);
+    public override void OnEnable() => Game.Physics.AddBody(this);
 
     /// <inheritdoc />
     public override void OnDisable() => World?.RemoveBody(this);

@@ -7,7 +7,6 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Engine.Physics;
 
@@ -18,8 +17,11 @@ namespace TorqueTrail.Engine.Physics;
 /// body with wheels never rests, as a sleeping body ignores wheel forces. Our wheel colliders run in every world sub-step; trigger
 /// volumes report entries after each step; ray casts test our layers.
 /// </summary>
-public sealed class PhysicsWorld : IPhysics, IDisposable
+public sealed class PhysicsWorld : IDisposable
 {
+    /// <summary>Acceleration of gravity in metres per second squared, along -Y.</summary>
+    public const float Gravity = 9.81f;
+
     private const float EdgeNudge = 1e-3f;
 
     private readonly World _world = new();
@@ -42,7 +44,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
     {
         _world.SolveMode = SolveMode.Deterministic;
         _world.AllowDeactivation = true;
-        _world.Gravity = new JVector(0f, -9.81f, 0f);
+        _world.Gravity = new JVector(0f, -Gravity, 0f);
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
         _world.PreStep += OnPreStep;
@@ -52,9 +54,6 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
 
     /// <summary>Told around the wheel colliders of every world sub-step; set only by benchmarks.</summary>
     public IFrameProbe? Probe { get; set; }
-
-    /// <summary>The world containing <paramref name="component"/>'s object, or null when the game runs without one.</summary>
-    public static PhysicsWorld? Of(Component component) => component.Game.Physics as PhysicsWorld;
 
     /// <summary>The body that <paramref name="obj"/> belongs to: its own or its nearest parent's.</summary>
     public static PhysicsBody? FindBody(GameObject obj)
@@ -67,8 +66,8 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         return null;
     }
 
-    /// <inheritdoc />
-    public void Step(float dt, SceneDirector scenes)
+    /// <summary>Advances the world by <paramref name="dt"/> seconds, then reports trigger entries to the components.</summary>
+    public void Step(float dt)
     {
         _stepDt = dt;
         for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
@@ -78,7 +77,7 @@ public sealed class PhysicsWorld : IPhysics, IDisposable
         ReportEntries();
     }
 
-    /// <inheritdoc />
+    /// <summary>Casts a ray against the shapes whose layer is in <paramref name="layerMask"/>; triggers are never hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
         => Raycast(origin, direction, maxDistance, layerMask, null, out hit);
 

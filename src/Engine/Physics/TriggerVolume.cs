@@ -18,8 +18,8 @@ public sealed class TriggerVolume : Component
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddStatic(this);
+    public override void OnEnable() => Game.Physics.AddStatic(this);
 
     /// <inheritdoc />
-    public override void OnDisable() => PhysicsWorld.Of(this)?.RemoveStatic(this);
+    public override void OnDisable() => Game.Physics.RemoveStatic(this);
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Mathematics;
 
 namespace TorqueTrail.Engine.Physics;
 
@@ -22,6 +23,7 @@ public sealed class WheelCollider : Component
     private float _spin;
     private float _lastTravel = -1f;
     private float _load;
+    private float _slipSpeed;
     private int _substeps;
     private float _substepDt;
     private Vector3 _point;
@@ -77,6 +79,9 @@ public sealed class WheelCollider : Component
     /// <summary>How far the wheel centre hangs below the top of the travel, metres.</summary>
     public float Travel { get; private set; }
 
+    /// <summary>How fast the tyre slides over the ground in its last sub-step, spinning and sideways together, in m/s (0 in the air).</summary>
+    public float SlipSpeed => IsGrounded ? _slipSpeed : 0f;
+
     /// <summary>The load on the tyre in newtons (0 in the air).</summary>
     public float Load => IsGrounded ? _load : 0f;
 
@@ -111,17 +116,17 @@ public sealed class WheelCollider : Component
         var up = Body?.Transform.Up ?? t.Up;
         position = t.Position - up * (Body == null ? SuspensionDistance : Travel);
         rotation = t.Rotation
-            * Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f))
+            * GameMath.Yaw(SteerAngle)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
     }
 
     /// <inheritdoc />
-    public override void OnEnable() => PhysicsWorld.Of(this)?.AddWheel(this);
+    public override void OnEnable() => Game.Physics.AddWheel(this);
 
     /// <inheritdoc />
     public override void OnDisable()
     {
-        PhysicsWorld.Of(this)?.RemoveWheel(this);
+        Game.Physics.RemoveWheel(this);
         Body = null;
         IsGrounded = false;
     }
@@ -181,7 +186,7 @@ public sealed class WheelCollider : Component
             _ground = null;
         }
 
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle * (MathF.PI / 180f));
+        var steer = GameMath.Yaw(SteerAngle);
         var wheelRotation = rotation * steer;
         var forward = Vector3.Transform(Vector3.UnitZ, wheelRotation);
         forward -= n * Vector3.Dot(forward, n);
@@ -213,6 +218,7 @@ public sealed class WheelCollider : Component
             var vs = Vector3.Dot(velocity, _side);
             var u = _omega * Radius - vf;
             var reference = MathF.Max(MathF.Abs(vf), LowSpeed);
+            _slipSpeed = MathF.Sqrt(u * u + vs * vs);
 
             var fx = ForwardFriction.Evaluate(u / reference) * _load;
             var fxStop = u / ((Radius * Radius / inertia + _forwardInverseMass) * hs);

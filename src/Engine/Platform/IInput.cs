@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 
 namespace TorqueTrail.Engine.Platform;
 
@@ -43,6 +44,9 @@ public interface IInput
 
     /// <summary>The screen (window) height in pixels.</summary>
     int ScreenHeight { get; }
+
+    /// <summary>The gamepad as sampled this frame (all released without one).</summary>
+    GamepadState Gamepad { get; }
 
     /// <summary>The platform the game runs on.</summary>
     RuntimePlatform Platform { get; }

@@ -30,4 +30,13 @@ public sealed class MeshShape : Component
 
     /// <summary>Triangle corner indices into <see cref="Vertices"/>, counter-clockwise seen from the front.</summary>
     public int[] Indices { get; set; } = Array.Empty<int>();
+
+    /// <summary>
+    /// For <see cref="MeshKind.Triangles"/>: true (the default) to draw both sides of every triangle;
+    /// false when every triangle is wound counter-clockwise seen from outside, so back faces are skipped.
+    /// </summary>
+    public bool TwoSided { get; set; } = true;
+
+    /// <summary>One colour per entry of <see cref="Vertices"/> (merged scenery of many colours); empty to use <see cref="Color"/> throughout.</summary>
+    public Rgba[] Colors { get; set; } = Array.Empty<Rgba>();
 }

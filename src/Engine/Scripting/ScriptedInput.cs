@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Scripting;
@@ -175,6 +176,9 @@ public sealed class ScriptedInput : IInput, ITouchControls
     }
 
     /// <inheritdoc />
+    public GamepadState Gamepad => _input.Gamepad;
+
+    /// <inheritdoc />
     public int ScreenWidth => _input.ScreenWidth;
 
     /// <inheritdoc />
@@ -185,6 +189,9 @@ public sealed class ScriptedInput : IInput, ITouchControls
 
     /// <inheritdoc />
     public bool IsHeld(string name) => _heldControls.Contains(name) || _controls.IsHeld(name);
+
+    /// <inheritdoc />
+    public bool IsHeldByKey(string name) => _controls.IsHeldByKey(name);
 
     /// <inheritdoc />
     public bool Visible

@@ -1,7 +1,7 @@
 namespace TorqueTrail.Engine.Time;
 
 /// <summary>The one clock of the game: frame times, the physics step and the process-wide time scale.</summary>
-public sealed class GameClock : Platform.IClock
+public sealed class GameClock
 {
     /// <summary>Length of one physics step in seconds.</summary>
     public const float PhysicsStep = 0.02f;
@@ -12,28 +12,28 @@ public sealed class GameClock : Platform.IClock
     private const float SmoothingFactor = 0.2f;
     private float _accumulator;
 
-    /// <inheritdoc />
+    /// <summary>Process-wide factor on game time; pause sets it near zero.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <inheritdoc />
+    /// <summary>This frame's length in scaled seconds.</summary>
     public float DeltaTime { get; private set; }
 
-    /// <inheritdoc />
+    /// <summary>This frame's length in real seconds.</summary>
     public float UnscaledDeltaTime { get; private set; }
 
-    /// <inheritdoc />
+    /// <summary>A smoothed scaled frame time.</summary>
     public float SmoothDeltaTime { get; private set; }
 
-    /// <inheritdoc />
-    public float FixedDeltaTime => PhysicsStep;
+    /// <summary>Length of one physics step in seconds (0.02).</summary>
+    public float FixedDeltaTime { get; } = PhysicsStep;
 
-    /// <inheritdoc />
+    /// <summary>Scaled seconds since start.</summary>
     public float Time { get; private set; }
 
-    /// <inheritdoc />
+    /// <summary>Real seconds since start.</summary>
     public float UnscaledTime { get; private set; }
 
-    /// <inheritdoc />
+    /// <summary>Frames run so far, this one included.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Starts a frame that lasted <paramref name="unscaledSeconds"/> of real time; returns how many physics steps it owes.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Autopilot;
 
@@ -20,7 +21,7 @@ public sealed class AutopilotDriver : Component
     private const float StuckSeconds = 1.2f;
     private const float ReverseSeconds = 1.5f;
 
-    private ControlOverlay? controls;
+    private readonly ControlOverlay controls;
     private GameObject? vehicle;
     private Vector2[] points = System.Array.Empty<Vector2>();
     private float[] limits = System.Array.Empty<float>();
@@ -33,12 +34,14 @@ public sealed class AutopilotDriver : Component
     private float stuck;
     private float reversing;
 
+    /// <summary>A driver that holds its inputs in <paramref name="controls"/>, the layer over the player's controls.</summary>
+    public AutopilotDriver(ControlOverlay controls) => this.controls = controls;
+
     /// <inheritdoc />
     public override void OnCreate()
     {
-        controls = Game.Autopilot;
-        var mission = GameController.ins;
-        if (controls == null || mission == null || mission.Game != Game) return;
+        var mission = ProcessState.Live(GameController.ins, Game);
+        if (mission == null) return;
         vehicle = mission.ActiveVehicle;
         var route = mission.ActiveStart?.GetComponent<LevelRoute>();
         if (vehicle == null || route == null) return;
@@ -49,14 +52,14 @@ public sealed class AutopilotDriver : Component
     }
 
     /// <inheritdoc />
-    public override void OnDisable() => controls?.ReleaseAll();
+    public override void OnDisable() => controls.ReleaseAll();
 
     /// <inheritdoc />
     public override void OnPhysicsStep()
     {
-        if (controls == null || vehicle == null || points.Length == 0 || !vehicle.ActiveInHierarchy) return;
-        var hud = GuiControl.ins;
-        if (hud != null && hud.Game == Game && hud.ResultShown)
+        if (vehicle == null || points.Length == 0 || !vehicle.ActiveInHierarchy) return;
+        var hud = ProcessState.Live(GuiControl.ins, Game);
+        if (hud != null && hud.ResultShown)
         {
             controls.ReleaseAll();
             return;

@@ -1,20 +1,19 @@
 using System.Globalization;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Levels;
 
 /// <summary>
-/// The driving gauges of the HUD, in every mode: the road speed in km/h (in mph when the preference
-/// "SpeedUnit" is "mph"), the gear (R, N, 1, 2 …) and a rev bar whose mark at
+/// The driving gauges of the HUD, in every mode: the road speed in km/h (in mph when the Units setting
+/// says so), the gear (R, N, 1, 2 …) and a rev bar whose mark at
 /// <see cref="LimiterAt"/> of its length is the engine's rev limiter.
 /// </summary>
 public sealed class Gauges : Component
 {
-    /// <summary>The preference key of the speed unit.</summary>
-    public const string UnitKey = "SpeedUnit";
-
     /// <summary>Where along the rev bar (0 to 1) the limiter mark sits.</summary>
     public const float LimiterAt = 0.85f;
 
@@ -55,11 +54,10 @@ public sealed class Gauges : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var mph = Game.Preferences.GetString(UnitKey, "kmh") == "mph";
+        var mph = PlayerSettings.Get(Game.Preferences, PlayerSettings.Of(PlayerSettings.Units)) == "mph";
         unitScale = mph ? MphPerMetrePerSecond : KmhPerMetrePerSecond;
         if (unitText != null) unitText.Text = mph ? "mph" : "km/h";
-        var mission = GameController.ins;
-        car = mission != null && mission.Game == Game ? mission.ActiveVehicle?.GetComponent<CarController>() : null;
+        car = ProcessState.Live(GameController.ins, Game)?.ActiveVehicle?.GetComponent<CarController>();
         OnFrame();
     }
 

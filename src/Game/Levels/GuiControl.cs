@@ -1,6 +1,8 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Levels;
@@ -136,7 +138,7 @@ public sealed class GuiControl : Component
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ins?.Fail(TimeIsUp);
+        if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -291,7 +293,7 @@ public sealed class GuiControl : Component
     }
 
     /// <summary>Plays the click sound at the HUD.</summary>
-    public void PlaySound() => Game.Audio.PlayOneShot(btn_Sound, Transform.Position);
+    public void PlaySound() => PlayerSettings.PlayEffect(Game, btn_Sound, Transform.Position);
 
     /// <summary>Counts the clock down by this frame's time and formats <paramref name="seconds"/> as [hh:]mm:ss.</summary>
     public string convertToHHMMSS(float seconds)
@@ -353,8 +355,7 @@ public sealed class GuiControl : Component
     // The run is over: the vehicle's pedals no longer count and its brakes hold it.
     private void BringVehicleToRest()
     {
-        var vehicle = GameController.ins != null && GameController.ins.Game == Game ? GameController.ins.ActiveVehicle : null;
-        var car = vehicle?.GetComponent<CarController>();
+        var car = ProcessState.Live(GameController.ins, Game)?.ActiveVehicle?.GetComponent<CarController>();
         if (car != null) car.inputs.parked = true;
     }
 
@@ -372,7 +373,7 @@ public sealed class GuiControl : Component
     private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
 
     private int LevelCount() =>
-        GameController.ins != null && GameController.ins.Game == Game ? GameController.ins._winPoints.Length : timeAloted.Length - 1;
+        ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;
 
     private void ShowInterstitial(int placement)
     {

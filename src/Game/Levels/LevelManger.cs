@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -54,14 +55,11 @@ public sealed class LevelManger : Component
     /// <summary>Picture per level for the picture layout.</summary>
     public string[] icon = System.Array.Empty<string>();
 
-    /// <summary>True when <see cref="ins"/> is a live manager of this running game.</summary>
-    public static bool Exists(GameContext game) => ins != null && !ins.GameObject.IsDestroyed && ins.Game == game;
-
     /// <summary>
     /// The long-lived manager, made at once (it loads the save file) when a driving scene is reached
     /// without passing the level selection screen.
     /// </summary>
-    public static LevelManger For(GameContext game, int totalLevels) => Exists(game) ? ins! : Create(game, totalLevels);
+    public static LevelManger For(GameContext game, int totalLevels) => ProcessState.Live(ins, game) ?? Create(game, totalLevels);
 
     private static LevelManger Create(GameContext game, int totalLevels)
     {
@@ -87,7 +85,7 @@ public sealed class LevelManger : Component
 
     private void MakeSingleton()
     {
-        if (Exists(Game) && ins != this)
+        if (ProcessState.Live(ins, Game) is { } kept && kept != this)
         {
             // The buttons take their layout from the long-lived manager, which a driving scene may
             // have made without one: it follows the screen being shown.
@@ -136,11 +134,7 @@ public sealed class LevelManger : Component
         }
         else
         {
-            Stars = new int[TotalLevels];
-            IsGameStartedFirstTime = false;
-            highScore = 0;
-            Levels = FreshLevels();
-            data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+            StartAfresh(firstTime: false);
             // A save that could not be written has nothing new to read back, and would only say so again.
             if (Save()) Load();
         }
@@ -156,11 +150,15 @@ public sealed class LevelManger : Component
         return fitted;
     }
 
-    private bool[] FreshLevels()
+    // Only level 1 unlocked, no stars, in a new record; the flag says whether the next run starts afresh too.
+    private void StartAfresh(bool firstTime)
     {
-        var levels = new bool[TotalLevels];
-        if (levels.Length > 0) levels[0] = true;
-        return levels;
+        Stars = new int[TotalLevels];
+        IsGameStartedFirstTime = firstTime;
+        highScore = 0;
+        Levels = new bool[TotalLevels];
+        if (Levels.Length > 0) Levels[0] = true;
+        data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
     }
 
     private void FindFrontier()
@@ -242,11 +240,7 @@ public sealed class LevelManger : Component
     /// </summary>
     public void Reset()
     {
-        Stars = new int[TotalLevels];
-        IsGameStartedFirstTime = true;
-        highScore = 0;
-        Levels = FreshLevels();
-        data = new LevelData(Stars, highScore, Levels, IsGameStartedFirstTime);
+        StartAfresh(firstTime: true);
         FindFrontier();
         Save();
         IsGameStartedFirstTime = false;

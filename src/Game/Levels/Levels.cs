@@ -1,6 +1,7 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -32,7 +33,7 @@ public sealed class Levels : Component
     public override void OnCreate()
     {
         Game.Clock.TimeScale = 1f;
-        var manager = LevelManger.ins;
+        var manager = ProcessState.Live(LevelManger.ins, Game);
         if (manager == null) return;
         if (manager.zigzag) InitializeLevel();
         if (manager.icons) InitializeIcons();
@@ -41,7 +42,8 @@ public sealed class Levels : Component
     /// <summary>Sets the button up for the number layout.</summary>
     public void InitializeLevel()
     {
-        var manager = LevelManger.ins!;
+        var manager = ProcessState.Live(LevelManger.ins, Game);
+        if (manager == null) return;
         if (LevelNo != null) LevelNo.Text = GameObject.Name;
         var n = LevelNumber();
         Configure(manager, n);
@@ -50,7 +52,8 @@ public sealed class Levels : Component
     /// <summary>Sets the button up for the picture layout.</summary>
     public void InitializeIcons()
     {
-        var manager = LevelManger.ins!;
+        var manager = ProcessState.Live(LevelManger.ins, Game);
+        if (manager == null) return;
         if (LevelNo != null) LevelNo.Text = GameObject.Name;
         var n = LevelNumber();
         if (btn != null && n >= 1 && n <= manager.icon.Length) btn.Picture = manager.icon[n - 1];

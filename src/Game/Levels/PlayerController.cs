@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -16,12 +17,12 @@ public sealed class PlayerController : Component
     {
         if (volume.Tag == "winPoint")
         {
-            GuiControl.ins?.ResultStats(true);
+            ProcessState.Live(GuiControl.ins, Game)?.ResultStats(true);
             Game.Log.Write("level up");
         }
         if (volume.Tag == "failPoint")
         {
-            GuiControl.ins?.Fail(OverWater() ? GuiControl.IntoTheWater : GuiControl.OffTheEdge);
+            ProcessState.Live(GuiControl.ins, Game)?.Fail(OverWater() ? GuiControl.IntoTheWater : GuiControl.OffTheEdge);
             Game.Log.Write("level fail");
         }
     }

@@ -19,9 +19,17 @@ public sealed class PlayerData : Component
     public static int currency;
 
     /// <summary>Points every operation at the game's preferences store and starts a fresh cache, as at program start.</summary>
-    public static void Attach(IPreferences preferences)
+    internal static void Attach(IPreferences preferences)
     {
         store = preferences;
+        currency = 0;
+        ins = null;
+    }
+
+    /// <summary>Lets go of the store and the cache when a game ends.</summary>
+    internal static void Detach()
+    {
+        store = null;
         currency = 0;
         ins = null;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -15,10 +16,9 @@ public sealed class ResultView : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
-        var hud = GuiControl.ins;
-        var mission = GameController.ins;
-        var over = hud != null && hud.Game == Game && hud.ResultShown;
-        if (!over || mission == null || mission.Game != Game || mission.ActiveVehicle == null)
+        var over = ProcessState.Live(GuiControl.ins, Game)?.ResultShown ?? false;
+        var mission = ProcessState.Live(GameController.ins, Game);
+        if (!over || mission?.ActiveVehicle == null)
         {
             // Where the chase camera had it in the last frame before the result.
             held = Transform.Position;

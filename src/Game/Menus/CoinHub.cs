@@ -2,6 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
 
@@ -24,14 +25,14 @@ public sealed class CoinHub : Component
     /// <summary>Goes to the vehicle shop.</summary>
     public void OpenShop()
     {
-        Game.Audio.PlayOneShot(Sound_Touch, Transform.Position);
+        PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
         Game.Scenes.Load("InAppPurchase");
     }
 
     /// <summary>Back to the main menu.</summary>
     public void HomeButton()
     {
-        Game.Audio.PlayOneShot(Sound_Touch, Transform.Position);
+        PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
         Game.Scenes.Load("MainMenu");
     }
 }

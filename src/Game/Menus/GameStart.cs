@@ -2,6 +2,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
 
@@ -63,7 +64,7 @@ public sealed class GameStart : Component
     public override void OnDestroy() => Main_audiosource?.Dispose();
 
     /// <summary>Plays the click sound once.</summary>
-    public void PlaySound() => Game.Audio.PlayOneShot(Sound_Touch, Transform.Position);
+    public void PlaySound() => PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
 
     /// <summary>Shows the rate-us prompt.</summary>
     public void Exit()
@@ -108,13 +109,21 @@ public sealed class GameStart : Component
         Game.App.OpenUrl(url);
     }
 
-    /// <summary>Mutes or unmutes all sound.</summary>
+    /// <summary>Opens the settings screen.</summary>
+    public void OpenSettings()
+    {
+        PlaySound();
+        Game.Scenes.Load("Settings");
+    }
+
+    /// <summary>Mutes all sound, or brings it back at the master volume.</summary>
     public void Volume_Button()
     {
         PlaySound();
         var wasOn = VolumeTrig;
         VolumeTrig = !VolumeTrig;
-        Game.Audio.ListenerVolume = wasOn ? 0f : 1f;
+        if (wasOn) Game.Audio.ListenerVolume = 0f;
+        else PlayerSettings.ApplyMasterVolume(Game);
         VolumeButton.Picture = wasOn ? VolumeOff : VolumeOnB;
     }
 

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
 
@@ -106,7 +107,7 @@ public sealed class Purchase : Component
     }
 
     /// <summary>Plays the click sound once.</summary>
-    public void PlaySound() => Game.Audio.PlayOneShot(Sound_Touch, Transform.Position);
+    public void PlaySound() => PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
 
     /// <summary>Grows the bars towards the three fractions; they arrive after one second.</summary>
     public void Description(float pow, float weight, float grip)

@@ -26,11 +26,15 @@ public sealed class Engine
     /// <summary>Engine power in kW at 0, 1000, 2000 … rpm: entry i holds the power at i × 1000 rpm.</summary>
     public float[] powerArray = { 0f, 30f, 60f, 80f, 95f, 105f, 100f };
 
+    /// <summary>Seconds of the physics step in progress, from the game's clock; the turbocharger spins up by it.</summary>
+    public float StepLength { get; private set; }
+
     /// <summary>One engine update: turbocharger, engine speed, torque to the gearbox, load and free-revving rise.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Main(CarController car)
     {
         var transmission = car.transmission;
+        StepLength = car.Game.Clock.FixedDeltaTime;
         if (hasTurbine) turbine.Main(this);
 
         currentRpm = MathF.Abs(transmission.toEngineRpm);

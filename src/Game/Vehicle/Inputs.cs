@@ -1,17 +1,21 @@
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
-/// wheel (preference "optSteering"), the pedals, the Q and E drivetrain toggles and the brake.
+/// wheel (preference "optSteering"; keys answer quicker than the on-screen buttons unless
+/// "optSteerResponse" is "Gradual"), the pedals, the Q and E drivetrain toggles and the brake.
 /// </summary>
 public sealed class Inputs
 {
     private const float PedalRate = 80.5f;
-    private const string SteeringKey = "optSteering";
     private const string TouchScheme = "Touch";
+    private const string GradualResponse = "Gradual";
+    // Keys and gamepad buttons reach full lock this fast, unless the player picks the gradual response.
+    private const float KeyFullLockSeconds = 0.28f;
 
     /// <summary>Scale of the on-screen wheel: its turn in degrees divided by this is the steering command.</summary>
     public int divider = 270;
@@ -26,10 +30,10 @@ public sealed class Inputs
     public bool parked;
 
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
-    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) == TouchScheme;
+    public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
 
     /// <summary>True when <paramref name="preferences"/> choose steering by the drawn wheel.</summary>
-    public static bool UsesWheel(IPreferences preferences) => preferences.GetString(SteeringKey, TouchScheme) is not ("Tilt" or TouchScheme);
+    public static bool UsesWheel(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) is not ("Tilt" or TouchScheme);
 
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
@@ -37,7 +41,7 @@ public sealed class Inputs
         var game = car.Game;
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
-        var scheme = game.Preferences.GetString(SteeringKey, TouchScheme);
+        var scheme = game.Preferences.GetString(PlayerSettings.Steering, TouchScheme);
 
         if (scheme == "Tilt")
         {
@@ -47,8 +51,9 @@ public sealed class Inputs
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            if (controls.IsHeld("D")) xAxis = GameMath.MoveTowards(xAxis, 1f, dt);
-            else if (controls.IsHeld("A")) xAxis = GameMath.MoveTowards(xAxis, -1f, dt);
+            var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
+            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
+            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
             else xAxis = 0f;
         }
         else
@@ -82,6 +87,14 @@ public sealed class Inputs
             car.brake = false;
             car.brakeTorque = 0f;
         }
+    }
+
+    // On-screen buttons move 1 unit per second; a key moves quicker and turning the other way starts from the centre.
+    private static float Steer(float current, float target, float dt, bool byKey)
+    {
+        if (!byKey) return GameMath.MoveTowards(current, target, dt);
+        if (current * target < 0f) current = 0f;
+        return GameMath.MoveTowards(current, target, dt / KeyFullLockSeconds);
     }
 
     private static void SetWheel(CarController car, bool on)

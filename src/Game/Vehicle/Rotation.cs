@@ -63,7 +63,6 @@ public sealed class Rotation : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        Utils.Bind(Game.Input);
         // Another scheme never shows the wheel, not even before the first physics step.
         Enabled = Inputs.UsesWheel(Game.Preferences);
         stx = Utils.getX(30);

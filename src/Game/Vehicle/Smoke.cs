@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -17,6 +18,7 @@ public sealed class Smoke
         exhaust.StartSpeed = e.currentRpm * 4f / e.maxRpm + 1f;
         var g = e.currentRpm / (e.maxRpm * -3f) + 0.6f;
         exhaust.StartColor = new Rgba(g, g, g, 1f - g);
-        exhaust.EmissionRate = e.currentRpm / e.maxRpm * 40f;
+        // The smoke setting off leaves the exhaust empty, which saves the particle work on a slow machine.
+        exhaust.EmissionRate = PlayerSettings.IsOn(car.Game.Preferences, PlayerSettings.Smoke) ? e.currentRpm / e.maxRpm * 40f : 0f;
     }
 }

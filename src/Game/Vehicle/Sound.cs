@@ -1,9 +1,10 @@
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
-/// <summary>Engine note: pitch follows the revs with a slight waver, volume the revs and the pedal; the turbo whistles with its speed.</summary>
+/// <summary>Engine note: pitch follows the revs with a slight waver, volume the revs and the pedal (scaled by the engine volume setting); the turbo whistles with its speed.</summary>
 public sealed class Sound
 {
     /// <summary>The engine sound's pitch as read at the start of this step (1 is the clip's own pitch).</summary>
@@ -18,6 +19,7 @@ public sealed class Sound
     {
         var e = car.engine;
         var game = car.Game;
+        var volume = PlayerSettings.Volume(game.Preferences, PlayerSettings.EngineVolume);
         if (e.sound != null)
         {
             StartLoop(e.sound);
@@ -40,13 +42,13 @@ public sealed class Sound
             e.sound.Pitch = pitch;
             targetVolume = 0.3f + 0.1f * MathF.Abs(car.inputs.yAxis);
             targetVolume += (e.currentRpm - e.minRpm) / e.maxRpm * 0.2f;
-            e.sound.Volume = targetVolume;
+            e.sound.Volume = targetVolume * volume;
         }
         if (e.hasTurbine && e.turbine.sound != null)
         {
             StartLoop(e.turbine.sound);
             var q = e.turbine.rpm / e.turbine.maxRpm;
-            e.turbine.sound.Volume = q * 0.1f;
+            e.turbine.sound.Volume = q * 0.1f * volume;
             e.turbine.sound.Pitch = q * 0.5f + 0.1f;
         }
     }

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using TorqueTrail.Engine.Time;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -42,7 +41,7 @@ public sealed class Transmission
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Main(CarController car)
     {
-        var dt = GameClock.PhysicsStep;
+        var dt = car.Game.Clock.FixedDeltaTime;
         var engine = car.engine;
         var direction = car.inputs.direction;
         var top = gearRatios.Length - 1;

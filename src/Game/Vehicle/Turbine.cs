@@ -1,5 +1,4 @@
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Time;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -25,7 +24,7 @@ public sealed class Turbine
         if (engine.currentRpm > startRpm)
         {
             var target = engine.currentRpm * maxRpm / engine.maxRpm;
-            var t = Math.Clamp(GameClock.PhysicsStep * spinupSpeedMod, 0f, 1f);
+            var t = Math.Clamp(engine.StepLength * spinupSpeedMod, 0f, 1f);
             rpm += (target - rpm) * t;
             if (rpm > maxRpm) rpm = maxRpm;
         }

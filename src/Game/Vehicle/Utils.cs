@@ -4,14 +4,17 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// Maps lengths laid out for an 800 × 480 reference screen onto the real screen, whose size comes
-/// from the input device bound by the steering wheel at its creation.
+/// from the running game's input device.
 /// </summary>
 public static class Utils
 {
     private static IInput? _screen;
 
     /// <summary>Binds the device whose screen size the helpers use.</summary>
-    public static void Bind(IInput screen) => _screen = screen;
+    internal static void Bind(IInput screen) => _screen = screen;
+
+    /// <summary>Back to the reference screen when a game ends.</summary>
+    internal static void Unbind() => _screen = null;
 
     private static float Width => _screen?.ScreenWidth ?? 800;
 

@@ -3,13 +3,17 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The chase camera: behind and above the player's vehicle on a damped heading, looking down at a
 /// fixed pitch, pulled in where geometry on the masked layers blocks the view; C (or
-/// <see cref="camSwitchTrig"/>) cycles through the fixed view points.
+/// <see cref="camSwitchTrig"/>) cycles through the fixed view points and then the bonnet view.
+/// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
+/// would put the camera inside the vehicle, it rises over the vehicle instead.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
@@ -37,16 +41,43 @@ public sealed class VehicleCamera : Component
     public int Switch;
     /// <summary>A request, one for the whole process, to move on to the next view; the camera's next frame takes it.</summary>
     public static bool camSwitchTrig;
+    /// <summary>The bonnet view, the last in the cycle after the fixed views, or null for none.</summary>
+    public Transform? bonnetView;
+
+    /// <summary>How far the chase camera keeps from the followed vehicle's body and cabin, in metres; closer, the roof would fill the view.</summary>
+    public const float Clearance = 1f;
+
+    // Steeper pitches tried, in degrees, when the pulled-in camera would sit inside the vehicle.
+    private static readonly float[] RisingPitches = [35f, 50f, 65f, 80f, 89f];
+    private ChaseView? _vehicle;
 
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var controller = GameController.ins;
+        var controller = ProcessState.Live(GameController.ins, Game);
         // A scene without a mission controller (or one left from an earlier scene) keeps the target it was given.
-        if (controller == null || controller.GameObject.IsDestroyed) return;
-        var index = PlayerData.GetPlayerIndex();
-        if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
+        if (controller != null)
+        {
+            var index = PlayerData.GetPlayerIndex();
+            if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
+            Follow(target?.GameObject.GetComponent<ChaseView>());
+        }
+        // The drive starts in the player's chosen view, or the last there is.
+        Switch = Math.Min(PlayerSettings.View(Game.Preferences), ViewCount);
     }
+
+    /// <summary>Takes the chase height, distance, bonnet view and box of <paramref name="vehicle"/> (nothing when null).</summary>
+    public void Follow(ChaseView? vehicle)
+    {
+        _vehicle = vehicle;
+        if (vehicle == null) return;
+        height = vehicle.height;
+        distance = vehicle.distance;
+        bonnetView = vehicle.bonnet;
+    }
+
+    /// <summary>The number of views besides the chase view: the fixed views and the bonnet view.</summary>
+    public int ViewCount => cameraSwitchView.Count + (bonnetView != null ? 1 : 0);
 
     /// <inheritdoc />
     public override void OnFrame()
@@ -59,6 +90,12 @@ public sealed class VehicleCamera : Component
         }
         if (Game.Input.GetKeyDown(Key.C)) NextView();
 
+        if (Switch > cameraSwitchView.Count && bonnetView != null)
+        {
+            Transform.Position = bonnetView.Position;
+            Transform.Rotation = bonnetView.Rotation;
+            return;
+        }
         if (Switch != 0)
         {
             var view = cameraSwitchView[Switch - 1];
@@ -67,6 +104,7 @@ public sealed class VehicleCamera : Component
             return;
         }
         if (target == null) return;
+        if (Game.Preferences.HasKey(PlayerSettings.ChaseDistance)) distance = PlayerSettings.Distance(Game.Preferences);
 
         var yaw = GameMath.SmoothDampAngle(Transform.EulerAngles.Y, target.EulerAngles.Y, ref yVelocity, smooth, float.PositiveInfinity, dt);
         Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(Angle, yaw, 0f));
@@ -74,6 +112,20 @@ public sealed class VehicleCamera : Component
         var pivot = target.Position + new Vector3(0f, height, 0f);
         var d = AdjustLineOfSight(pivot, back);
         Transform.Position = pivot + back * d;
+        if (_vehicle != null && _vehicle.Holds(Transform.Position, Clearance)) RiseOver(pivot, yaw);
+    }
+
+    // Backed against a wall, the pulled-in camera would sit in the vehicle: it looks down from steeper until it is clear.
+    private void RiseOver(Vector3 pivot, float yaw)
+    {
+        foreach (var pitch in RisingPitches)
+        {
+            if (pitch <= Angle) continue;
+            Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
+            var back = -Transform.Forward;
+            Transform.Position = pivot + back * AdjustLineOfSight(pivot, back);
+            if (!_vehicle!.Holds(Transform.Position, Clearance)) return;
+        }
     }
 
     /// <summary>How far along <paramref name="direction"/> from <paramref name="target"/> the camera can sit, at most <see cref="distance"/>.</summary>
@@ -83,6 +135,6 @@ public sealed class VehicleCamera : Component
     private void NextView()
     {
         Switch++;
-        if (Switch > cameraSwitchView.Count) Switch = 0;
+        if (Switch > ViewCount) Switch = 0;
     }
 }

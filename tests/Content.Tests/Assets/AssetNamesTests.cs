@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
@@ -17,27 +18,26 @@ namespace TorqueTrail.Content.Tests.Assets;
 [Collection("Game")]
 public sealed class AssetNamesTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-assets-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _folder.Dispose();
     }
 
     public static TheoryData<string, int> ScenesAndVehicles()
     {
         var data = new TheoryData<string, int>();
-        foreach (var scene in GameScenes.Create().Names) data.Add(scene, 0);
+        foreach (var scene in GameScenes.Names) data.Add(scene, 0);
         for (var vehicle = 1; vehicle < VehicleCatalog.Count; vehicle++) data.Add("1", vehicle);
         return data;
     }
 
     private RunningGame Start(string scene, int vehicle = 0, InputScript? script = null)
     {
-        Directory.CreateDirectory(_folder);
         var game = GameBoot.Start(
-            new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
-            HostDevices.Headless(),
+            new BootOptions { DataDir = _folder.Path, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
+            GameBoot.HeadlessDevices(),
             TextWriter.Null);
         game.Preferences.SetInt("CurrentVehicle", vehicle);
         game.Host.Game.Scenes.Load(scene);
@@ -82,6 +82,10 @@ public sealed class AssetNamesTests : IDisposable
                 case GuiControl hud: sounds.Add(hud.btn_Sound); break;
                 case Purchase shop: sounds.Add(shop.Sound_Touch); break;
                 case CoinHub hub: sounds.Add(hub.Sound_Touch); break;
+                case SettingsMenu settings: sounds.Add(settings.Sound_Touch); break;
+                case BindingsMenu bindings: sounds.Add(bindings.ClickSound); break;
+                case VehicleNoise noise: sounds.AddRange([noise.skidSound, noise.impactSound]); break;
+                case ResultJingle jingle: sounds.AddRange([jingle.goalSound, jingle.failSound]); break;
             }
         }
     }

@@ -40,6 +40,37 @@ public sealed class SoundSynthTests
         Assert.True(click.Take(50).Max(MathF.Abs) > 0.3f);
     }
 
+    [Theory]
+    [InlineData("click")]
+    [InlineData("impact")]
+    [InlineData("goal")]
+    [InlineData("fail")]
+    public void The_one_shot_sounds_start_loud_stay_in_range_and_die_away(string name)
+    {
+        var samples = Clip(name);
+        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(samples.Take(SoundSynth.SampleRate / 20).Max(MathF.Abs) > 0.2f);
+        Assert.True(samples.TakeLast(20).Max(MathF.Abs) < 0.05f);
+    }
+
+    [Fact]
+    public void The_skid_loop_squeals_and_joins_without_a_jump()
+    {
+        var samples = Clip("skid");
+        Assert.All(samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Magnitude(samples, 900f) > 3f * Magnitude(samples, 300f));
+        Assert.True(MathF.Abs(samples[^1] - samples[0]) < 0.6f);
+    }
+
+    private static float[] Clip(string name) => name switch
+    {
+        "click" => SoundSynth.Click(),
+        "impact" => SoundSynth.Impact(),
+        "goal" => SoundSynth.Goal(),
+        "fail" => SoundSynth.Fail(),
+        _ => SoundSynth.Skid(),
+    };
+
     private static float Magnitude(float[] samples, float hz)
     {
         double re = 0, im = 0;

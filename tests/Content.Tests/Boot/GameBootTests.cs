@@ -1,6 +1,7 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Storage;
@@ -11,16 +12,19 @@ namespace TorqueTrail.Content.Tests.Boot;
 [Collection("Game")]
 public sealed class GameBootTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-boot-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
+
+    // Below the temporary folder, so a run that must not make it can be seen not to.
+    private string DataFolder => _temp.File("data");
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+        _temp.Dispose();
     }
 
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
-        new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
-        HostDevices.Headless(),
+        new BootOptions { DataDir = DataFolder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
+        GameBoot.HeadlessDevices(),
         TextWriter.Null);
 
     [Fact]
@@ -31,13 +35,13 @@ public sealed class GameBootTests : IDisposable
             Assert.Equal("LevelSelection", game.Host.Game.Scenes.ActiveName);
             Assert.IsType<PhysicsWorld>(game.Host.Game.Physics);
             Assert.IsType<PreferencesStore>(game.Preferences);
-            Assert.Equal(Path.GetFullPath(_folder), game.Host.Game.Files.PersistentDataPath);
+            Assert.Equal(Path.GetFullPath(DataFolder), game.Host.Game.Files.PersistentDataPath);
             game.Host.RunFrames(10);
             PlayerData.AddCurrency(1200);
         }
 
-        Assert.True(File.Exists(Path.Combine(_folder, PreferencesStore.FileName)));
-        Assert.True(File.Exists(Path.Combine(_folder, GameBoot.RunLogName)));
+        Assert.True(File.Exists(Path.Combine(DataFolder, PreferencesStore.FileName)));
+        Assert.True(File.Exists(Path.Combine(DataFolder, GameBoot.RunLogName)));
         using var again = Start();
         Assert.Equal(1200, PlayerData.GetCurrency());
     }
@@ -60,11 +64,22 @@ public sealed class GameBootTests : IDisposable
         Assert.Equal(2, game.Preferences.GetInt("Policy"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_an_autopilot_run_puts_a_driver_over_the_controls(bool autopilot)
+    {
+        using var host = TestGame.Whole("1", options: new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot });
+
+        Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
+        Assert.Equal(autopilot, host.Game.Scenes.Active.Find("Autopilot") != null);
+    }
+
     [Fact]
     public void An_unknown_scene_is_bad_input_naming_the_valid_ones()
     {
         var error = Assert.Throws<BadInputException>(() => Start("Moon"));
         Assert.StartsWith("unknown scene \"Moon\"; valid scenes: MainMenu, InAppPurchase, ", error.Message, StringComparison.Ordinal);
-        Assert.False(Directory.Exists(_folder));
+        Assert.False(Directory.Exists(DataFolder));
     }
 }

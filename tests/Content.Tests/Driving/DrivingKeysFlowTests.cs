@@ -151,7 +151,7 @@ public sealed class DrivingKeysFlowTests : IDisposable
         Assert.Null(free.Game.Ui.FindClickable("NextLevel"));
     }
 
-    private static int LevelCatalogCount() => TorqueTrail.Content.Levels.LevelCatalog.Default.Levels.Count;
+    private static int LevelCatalogCount() => TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels.Count;
 
     [Fact]
     public void The_first_drive_panel_hides_the_driving_controls_and_holds_the_countdown_until_the_player_goes()

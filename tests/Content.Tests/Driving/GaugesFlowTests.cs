@@ -2,6 +2,7 @@ using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Driving;
@@ -17,7 +18,7 @@ public sealed class GaugesFlowTests
     public void The_gauges_follow_the_vehicle_speed_gear_and_revs_in_every_mode(int mode, string? unit, string shown, float scale)
     {
         var preferences = LevelRun.Seasoned();
-        if (unit != null) preferences.SetString(Gauges.UnitKey, unit);
+        if (unit != null) preferences.SetString(PlayerSettings.Units, unit);
         using var run = new LevelRun("2", 2, mode, autopilot: false, preferences: preferences);
         run.RunUntil(LevelRun.Frame, () => true);
         var scene = run.Host.Game.Scenes.Active;

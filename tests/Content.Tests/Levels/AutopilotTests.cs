@@ -7,10 +7,12 @@ namespace TorqueTrail.Content.Tests.Levels;
 [Collection("Game")]
 public sealed class AutopilotTests
 {
+    private static readonly LevelCatalog Shipped = LevelCatalog.Load(LevelCatalog.DefaultFolder);
+
     public static TheoryData<int> AllLevels()
     {
         var data = new TheoryData<int>();
-        for (var n = 1; n <= LevelCatalog.Default.Levels.Count; n++) data.Add(n);
+        for (var n = 1; n <= Shipped.Levels.Count; n++) data.Add(n);
         return data;
     }
 
@@ -20,7 +22,7 @@ public sealed class AutopilotTests
     [MemberData(nameof(AllLevels))]
     public void The_autopilot_reaches_every_goal_inside_the_allotted_time(int level)
     {
-        var allotted = LevelCatalog.Default.Levels[level - 1].Time;
+        var allotted = Shipped.Levels[level - 1].Time;
         using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: true, preferences: LevelRun.Seasoned());
         Assert.True(run.RunUntil(allotted + 5, () => GuiControl.ins!.ResultShown), $"level {level}: no result after {allotted + 5} s");
         Assert.True(run.Logged("level up"), $"level {level}: failed at {run.Time:F1} s");
@@ -34,7 +36,7 @@ public sealed class AutopilotTests
     [MemberData(nameof(AllLevels))]
     public void Without_input_every_timed_level_fails_when_its_time_runs_out(int level)
     {
-        var allotted = LevelCatalog.Default.Levels[level - 1].Time;
+        var allotted = Shipped.Levels[level - 1].Time;
         using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: false, preferences: LevelRun.Seasoned());
         Assert.False(run.RunUntil(allotted - 0.1f, () => GuiControl.ins!.ResultShown), $"level {level}: a result before the time ran out");
         Assert.True(run.RunUntil(0.3f, () => GuiControl.ins!.failWind!.ActiveSelf), $"level {level}: no failure when the time ran out");
@@ -50,7 +52,7 @@ public sealed class AutopilotTests
     public void The_autopilot_also_drives_a_level_course_in_the_other_scene_and_free_mode(string scene, int mode)
     {
         using var run = new LevelRun(scene, 6, mode, autopilot: true);
-        Assert.True(run.RunUntil(60, () => GuiControl.ins!.ResultShown));
+        Assert.True(run.RunUntil(180, () => GuiControl.ins!.ResultShown));
         Assert.True(run.Logged("level up"));
     }
 

@@ -1,4 +1,3 @@
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Rendering;
@@ -18,11 +17,9 @@ public sealed class DrivingSceneTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 1);
         prefs.SetInt("LevelIndex", 4);
-        PlayerData.Attach(prefs);
-        var dir = Path.Combine(Path.GetTempPath(), "tt-scene-" + Guid.NewGuid().ToString("N"));
-        LevelRun.WriteProgress(dir);
-        var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(dir), prefs);
-        host.Start(name);
+        using var dir = new TempFolder();
+        LevelRun.WriteProgress(dir.Path);
+        using var host = TestGame.Whole(name, new TestSetup { Folder = dir.Path, Preferences = prefs });
         var scene = host.Game.Scenes.Active;
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
         Assert.Equal(12, controller._winPoints.Length);
@@ -40,17 +37,29 @@ public sealed class DrivingSceneTests
         Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.Shader == "water");
         var hud = scene.Find("HUD")!.GetComponent<GuiControl>()!;
         Assert.Equal(13, hud.timeAloted.Length);
-        foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Current.RateUrl })
+        foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Load(TorqueTrail.Content.Tests.Menus.MenuRun.ContentFile("menus.json")).RateUrl })
             Assert.Single(scene.Objects, o => o.Name == button && o.GetComponent<Button>() != null);
 
         host.RunFrames(1);
         Assert.True(controller._players[0].ActiveSelf);
         Assert.True(controller._winPoints[3].ActiveSelf);
-        var pointer = scene.Find("GoalPointer")!;
+        var pointer = scene.Find("GoalPointer")!.GetComponent<RouteArrow>()!;
         host.RunFrames(1);
-        var towards = System.Numerics.Vector3.Normalize(controller._winPoints[3].Transform.Position - pointer.Transform.Position);
-        Assert.True(System.Numerics.Vector3.Dot(pointer.Transform.Forward, towards) > 0.999f);
-        Directory.Delete(dir, true);
+        Assert.Equal(controller._levelPos[3].GetComponent<LevelRoute>()!.Points[0], pointer.aim);
+    }
+
+    [Fact]
+    public void A_stored_level_that_is_locked_builds_and_plays_the_frontier_course()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "tt-locked-" + Guid.NewGuid().ToString("N"));
+        LevelRun.WriteProgress(folder, open: 3);
+        using var run = new LevelRun("2", level: 12, mode: 1, autopilot: false, folder: folder);
+        var scene = run.Host.Game.Scenes.Active;
+        Assert.Equal(["Level 3"], scene.Objects.Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).Select(o => o.Name));
+        run.RunUntil(0.1f, () => false);
+        var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
+        Assert.Same(controller._winPoints[2], controller.ActiveGoal);
+        Assert.True(controller.ActiveGoal!.ActiveSelf);
     }
 
     [Theory]

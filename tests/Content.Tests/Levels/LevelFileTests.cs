@@ -60,6 +60,9 @@ public sealed class LevelFileTests
     [InlineData("[0, 50, 8]", "[0, 50, -1]", "waypoints[1][2]: must be between 0 and 200")]
     [InlineData("[0, 20]", "[1e30, 20]", "waypoints[0][0]: must be between -5000 and 5000")]
     [InlineData("\"size\": [4, 8, 4]}", "\"size\": [4, 8, 4], \"color\": \"# 12345\"}", "walls[0].color: must be a colour written #RRGGBB")]
+    [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, -10], \"lookAt\": [0, 9, -10.5]}], \"waypoints\":", "views[0].lookAt: must be at least 1 m from at")]
+    [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 1e30], \"lookAt\": [0, 0, 0]}], \"waypoints\":", "views[0].at: every value must be between -5000 and 5000")]
+    [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 0], \"look\": [0, 0, 0]}], \"waypoints\":", "views[0].look: unknown field")]
     public void A_file_that_breaks_a_rule_is_refused_with_the_file_and_the_field(string find, string replace, string message)
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
@@ -125,18 +128,10 @@ public sealed class LevelFileTests
     // The message with which a copy of the shipped level folder, changed by change, is refused.
     private static string RefusedCopyOfTheShippedLevels(Action<string> change)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-levels-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        try
-        {
-            foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-            change(folder);
-            return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder)).Message;
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        change(folder.Path);
+        return Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path)).Message;
     }
 
     [Fact]

@@ -1,9 +1,5 @@
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
@@ -16,32 +12,29 @@ internal sealed class LevelRun : IDisposable
     /// <summary>Frame length of these runs: one physics step per frame.</summary>
     public const float Frame = 0.02f;
 
-    private readonly PhysicsWorld _physics = new();
+    private readonly TempFolder? _temp;
+    private readonly TestGame _game;
 
     public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
     {
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-run-" + Guid.NewGuid().ToString("N"));
+        if (folder == null) _temp = new TempFolder();
+        Folder = folder ?? _temp!.Path;
         Preferences = preferences ?? new MemoryPreferences();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
+        if (level >= 1 && !File.Exists(SaveFile.In(Folder))) WriteProgress(Folder);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
-        if (level >= 1 && !File.Exists(Path.Combine(Folder, "LevelData.dat"))) WriteProgress(Folder);
         Preferences.SetInt("CurrentVehicle", vehicle);
-        PlayerData.Attach(Preferences);
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), Preferences, _physics,
-            options: new GameOptions { Headless = true, Autopilot = autopilot }, input: Input);
-        Host.Start(scene);
+        var options = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot };
+        _game = TestGame.Whole(scene, new TestSetup { Input = Input, Preferences = Preferences, Folder = Folder }, options);
     }
 
     /// <summary>Writes a save of the game's levels with the first <paramref name="open"/> unlocked (all by default) and those before the last of them finished.</summary>
     public static void WriteProgress(string folder, int open = int.MaxValue)
     {
-        var count = TorqueTrail.Content.Levels.LevelCatalog.Default.Levels.Count;
-        var levels = new bool[count];
+        var count = TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels.Count;
         var stars = new int[count];
-        for (var i = 0; i < Math.Min(open, count); i++) levels[i] = true;
         for (var i = 0; i < Math.Min(open, count) - 1; i++) stars[i] = 3;
-        Directory.CreateDirectory(folder);
-        File.WriteAllBytes(Path.Combine(folder, "LevelData.dat"), LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
+        SaveFile.Write(folder, open, count, stars);
     }
 
     /// <summary>The stored choices of a player who has dismissed the first-drive panel for good: the countdown runs from the start.</summary>
@@ -58,33 +51,27 @@ internal sealed class LevelRun : IDisposable
 
     public MemoryPreferences Preferences { get; }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public float Time { get; private set; }
+    public float Time => _game.Time;
 
     public bool Logged(string line) => Host.Game.Log.Contains(line);
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
-    public bool RunUntil(float maxSeconds, Func<bool> done)
+    public bool RunUntil(float maxSeconds, Func<bool> done) => _game.RunUntil(maxSeconds, done, Frame);
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets one more frame pass after it.</summary>
+    public void Press(Engine.Platform.Key key)
     {
-        for (var t = 0f; t < maxSeconds; t += Frame)
-        {
-            Host.RunFrame(Frame);
-            Time += Frame;
-            if (done()) return true;
-        }
-        return false;
+        Input.Hold(key);
+        RunUntil(Frame, () => false);
+        Input.Release(key);
+        RunUntil(Frame, () => false);
     }
 
     public void Dispose()
     {
-        _physics.Dispose();
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
+        _game.Dispose();
+        _temp?.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -11,26 +10,24 @@ namespace TorqueTrail.Content.Tests.Levels;
 [Collection("Game")]
 public sealed class LevelSelectionTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "tt-select-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _dir = new();
     private readonly MemoryPreferences _prefs = new();
+    private TestGame? _game;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        _game?.Dispose();
+        _dir.Dispose();
+    }
 
     private GameHost Open(int frontier = 0, int[]? stars = null)
     {
-        Directory.CreateDirectory(_dir);
-        if (frontier > 0)
-        {
-            var levels = new bool[12];
-            for (var i = 0; i < frontier; i++) levels[i] = true;
-            File.WriteAllBytes(_dir + "/LevelData.dat", LevelDataWriter.Write(new LevelData(stars ?? new int[12], 0, levels, false)));
-        }
-        PlayerData.Attach(_prefs);
-        var host = HeadlessGame.Create(GameScenes.Create(), new Engine.Storage.LocalFiles(_dir), _prefs);
-        host.Game.Clock.TimeScale = GuiControl.PausedTimeScale;
-        host.Start("LevelSelection");
-        host.RunFrames(1);
-        return host;
+        if (frontier > 0) SaveFile.Write(_dir.Path, frontier, 12, stars);
+        _game = TestGame.Whole("LevelSelection", new TestSetup { Folder = _dir.Path, Preferences = _prefs });
+        // Paused before the screen's first frame: the screen itself must set the time running again.
+        _game.Game.Clock.TimeScale = GuiControl.PausedTimeScale;
+        _game.RunFrames(1);
+        return _game.Host;
     }
 
     private static GameObject ButtonFor(GameHost host, int level) => host.Game.Scenes.Active.Find(level.ToString(CultureInfo.InvariantCulture))!;

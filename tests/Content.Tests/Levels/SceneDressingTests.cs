@@ -34,7 +34,16 @@ public sealed class SceneDressingTests
     {
         using var run = new LevelRun(scene, 1, 1, autopilot: false);
         var objects = run.Host.Game.Scenes.Active.Objects;
-        Assert.Contains(objects, o => o.Name == "Scenery" && o.GetComponent<MeshShape>()!.Kind == MeshKind.Triangles);
+        // One merged mesh per course (the scene's and the level's), each corner with its piece's colour.
+        var scenery = objects.Where(o => o.Name == "Scenery").Select(o => o.GetComponent<MeshShape>()!).ToList();
+        Assert.Equal(2, scenery.Count);
+        Assert.All(scenery, s =>
+        {
+            Assert.Equal(MeshKind.Triangles, s.Kind);
+            Assert.Equal(s.Vertices.Length, s.Colors.Length);
+            Assert.False(s.TwoSided);
+        });
+        Assert.True(scenery[0].Colors.Distinct().Count() > 3);
         Assert.All(objects, o =>
         {
             if (o.Name is "Wall" or "Road") Assert.NotNull(o.GetComponent<BoxCollider>());

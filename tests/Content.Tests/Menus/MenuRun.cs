@@ -1,42 +1,31 @@
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Menus;
 
 /// <summary>One headless run of the whole game from the main menu, with real physics and the autopilot, driven by button names.</summary>
 internal sealed class MenuRun : IDisposable
 {
-    private readonly PhysicsWorld _physics = new();
-    private readonly bool _ownsFolder;
+    private readonly TestGame _game;
 
     /// <summary>Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and is left for the caller to remove).</summary>
     public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null)
     {
-        PlayerData.Attach(preferences);
-        Ads = noAds ? new NullAdvertising() : LocalAdvertising.Load(ContentFile("ads.json"));
-        _ownsFolder = folder == null;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "tt-menus-" + Guid.NewGuid().ToString("N"));
         var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(Folder), preferences, _physics, Ads, Input, options: options);
-        Host.Start("MainMenu");
+        _game = TestGame.Whole("MainMenu", new TestSetup { Preferences = preferences, Folder = folder, TempFolder = folder == null }, options);
         Host.RunFrames(1);
     }
 
-    public string Folder { get; }
+    public string Folder => _game.Folder;
 
     /// <summary>The keys and named controls the player holds.</summary>
-    public HeadlessInput Input { get; } = new();
+    public HeadlessInput Input => _game.Input;
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public IAdvertising Ads { get; }
+    public IAdvertising Ads => Game.Ads;
 
     public GameContext Game => Host.Game;
 
@@ -47,13 +36,7 @@ internal sealed class MenuRun : IDisposable
     public bool IsShown(string name) => Game.Scenes.Active.Find(name)?.ActiveInHierarchy ?? false;
 
     /// <summary>Presses a button and runs the frame in which its effect shows.</summary>
-    public void Click(string name)
-    {
-        var reach = Game.Ui.Reach(name);
-        Assert.True(reach.Reached, $"button \"{name}\" cannot be pressed in scene \"{Scene}\": {(reach.Button == null ? "there is none" : reach.Obstacle)}");
-        reach.Button!.Click();
-        Host.RunFrames(1);
-    }
+    public void Click(string name) => _game.Click(name);
 
     /// <summary>
     /// Taps the middle of a button on a 1280 × 720 screen, as a player's pointer would: whatever lies
@@ -94,16 +77,5 @@ internal sealed class MenuRun : IDisposable
         Host.RunFrames(1);
     }
 
-    public void Dispose()
-    {
-        _physics.Dispose();
-        if (!_ownsFolder) return;
-        try
-        {
-            Directory.Delete(Folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 }

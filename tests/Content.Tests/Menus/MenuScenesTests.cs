@@ -23,9 +23,10 @@ public sealed class MenuScenesTests
         var shop = scene.Find("Purchase")!.GetComponent<Purchase>()!;
         Assert.Equal([0, 2000, 5000, 10000, 20000], shop.PlayerPrice);
         Assert.NotNull(scene.Objects.FirstOrDefault(o => o.GetComponent<CameraView>() != null));
-        for (var i = 0; i < VehicleCatalog.Count; i++)
+        var files = VehicleCatalog.Load();
+        for (var i = 0; i < files.Length; i++)
         {
-            var file = VehicleCatalog.Get(i);
+            var file = files[i];
             var model = shop.PlayerShow[i];
             Assert.Equal(file.Name, model.Name);
             var parts = new List<Component>();

@@ -9,14 +9,16 @@ namespace TorqueTrail.Content.Tests.Menus;
 [Collection("Game")]
 public sealed class ProgressFlowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-progress-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly MemoryPreferences _prefs = new();
+
+    private string Folder => _temp.Path;
 
     public ProgressFlowTests() => _prefs.SetInt("Policy", 2);
 
     public void Dispose()
     {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
+        _temp.Dispose();
     }
 
     private static void ToLevelSelection(MenuRun run)
@@ -51,9 +53,9 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void A_reset_asks_first_forgets_the_chosen_level_and_what_is_earned_after_it_survives_a_restart()
     {
-        LevelRun.WriteProgress(_folder, open: 5);
+        LevelRun.WriteProgress(Folder, open: 5);
         _prefs.SetInt("LevelIndex", 5);
-        using (var run = new MenuRun(_prefs, folder: _folder))
+        using (var run = new MenuRun(_prefs, folder: Folder))
         {
             ToLevelSelection(run);
             run.Click("Reset");
@@ -77,7 +79,7 @@ public sealed class ProgressFlowTests : IDisposable
             Assert.Equal("MainMenu", run.Scene);
         }
 
-        using var again = new MenuRun(_prefs, folder: _folder);
+        using var again = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(again);
         Assert.True(Open(again, 2));
         Assert.False(Open(again, 3));
@@ -87,9 +89,9 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
     {
-        LevelRun.WriteProgress(_folder, open: 2);
+        LevelRun.WriteProgress(Folder, open: 2);
         _prefs.SetInt("LevelIndex", 7);
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         run.Click("ModeSelection:2");
         Assert.Equal("Goal 2", ActiveGoal(run));
         DriveToTheGoal(run);
@@ -103,7 +105,7 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void A_level_played_after_a_free_drive_is_a_level_run_and_is_recorded()
     {
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         run.Click("ModeSelection:3");
         // The first drive opens with the instructions over the HUD; a player closes them first.
         run.RunUntil(() => run.Game.Ui.FindClickable("StartTimer") != null);
@@ -130,7 +132,7 @@ public sealed class ProgressFlowTests : IDisposable
     [InlineData("close the game")]
     public void Leaving_the_success_panel_any_way_keeps_the_unlock(string leave)
     {
-        using (var run = new MenuRun(_prefs, folder: _folder))
+        using (var run = new MenuRun(_prefs, folder: Folder))
         {
             ToLevelSelection(run);
             run.Click("1");
@@ -138,7 +140,7 @@ public sealed class ProgressFlowTests : IDisposable
             if (leave != "close the game") run.Click(leave);
         }
 
-        using var again = new MenuRun(_prefs, folder: _folder);
+        using var again = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(again);
         Assert.True(Open(again, 2));
         Assert.Equal(3, Stars(again, 1));
@@ -147,7 +149,7 @@ public sealed class ProgressFlowTests : IDisposable
     [Fact]
     public void On_an_odd_level_rate_us_then_later_leaves_continue_to_the_pointer()
     {
-        using var run = new MenuRun(_prefs, folder: _folder);
+        using var run = new MenuRun(_prefs, folder: Folder);
         ToLevelSelection(run);
         run.Click("1");
         DriveToTheGoal(run);

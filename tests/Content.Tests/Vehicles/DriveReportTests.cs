@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 public sealed class DriveReportTests
 {
     [Fact]
-    public void PrintsTheHeaderThenOneRowPerSimulatedSecond()
+    public void Prints_the_header_then_one_row_per_simulated_second()
     {
         using var run = new ProvingGroundRun(0);
         var report = run.Car.GameObject.AddComponent<DriveReport>();
@@ -27,7 +27,7 @@ public sealed class DriveReportTests
     [Theory]
     [InlineData(8f)]
     [InlineData(10f)]
-    public void TheFreeVehicleTakesARightAngleTurn(float speed)
+    public void The_free_vehicle_takes_a_right_angle_turn(float speed)
     {
         using var run = new ProvingGroundRun(0);
         run.Run(0.2f);

@@ -9,7 +9,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 public sealed class PhysicsBenchTests
 {
     [Fact]
-    public void DrivingStepsAllocateNothingAndReportEveryFigure()
+    public void Driving_steps_allocate_nothing_and_report_every_figure()
     {
         using var run = new ProvingGroundRun(3);
         var report = new BenchReport();
@@ -53,10 +53,11 @@ public sealed class PhysicsBenchTests
         Assert.True(root.GetProperty("step_us").GetDouble() > 0);
         Assert.True(root.GetProperty("sim_speed").GetDouble() > 1);
         Assert.Equal(0, root.GetProperty("alloc_bytes_per_step").GetDouble());
+        Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame").GetDouble());
     }
 
     [Fact]
-    public void ReportPrintsMediansInTheOrderTheSeriesWereMade()
+    public void Report_prints_medians_in_the_order_the_series_were_made()
     {
         var report = new BenchReport();
         var a = report.Series("b_us");

@@ -1,10 +1,8 @@
 using System.Numerics;
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
@@ -12,23 +10,20 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 /// <summary>One vehicle on the proving ground in the headless host, stepped one physics step per frame.</summary>
 internal sealed class ProvingGroundRun : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-pg-" + Guid.NewGuid().ToString("N"));
+    private readonly TestGame _game;
 
     public ProvingGroundRun(int vehicle)
     {
-        Directory.CreateDirectory(_folder);
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
-        Physics = new PhysicsWorld();
         Input = new HeadlessInput();
-        Host = HeadlessGame.Create(GameScenes.Create(), new LocalFiles(_folder), preferences, Physics, input: Input);
-        Host.Start(ProvingGroundScene.Name);
+        _game = TestGame.Whole(ProvingGroundScene.Name, new TestSetup { Input = Input, Preferences = preferences });
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
     }
 
-    public GameHost Host { get; }
+    public GameHost Host => _game.Host;
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsWorld Physics => Host.Game.Physics;
 
     public HeadlessInput Input { get; }
 
@@ -49,7 +44,7 @@ internal sealed class ProvingGroundRun : IDisposable
         }
     }
 
-    public float Time { get; private set; }
+    public float Time => _game.Time;
 
     /// <summary>Places the vehicle at <paramref name="position"/> facing +Z, at rest.</summary>
     public void Place(Vector3 position)
@@ -62,33 +57,16 @@ internal sealed class ProvingGroundRun : IDisposable
     public void Run(float seconds) => RunUntil(seconds, () => false);
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
-    public bool RunUntil(float maxSeconds, Func<bool> done)
+    public bool RunUntil(float maxSeconds, Func<bool> done) => _game.RunUntil(maxSeconds, () =>
     {
-        var steps = (int)MathF.Round(maxSeconds / 0.02f);
-        for (var i = 0; i < steps; i++)
-        {
-            Host.RunFrame(0.02f);
-            Time += 0.02f;
-            var p = Position;
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new InvalidOperationException($"position is not finite at t={Time}");
-            if (done()) return true;
-        }
-        return false;
-    }
+        var p = Position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) throw new InvalidOperationException($"position is not finite at t={Time}");
+        return done();
+    });
 
     public void Hold(string control) => Input.HoldControl(control);
 
     public void Release(string control) => Input.ReleaseControl(control);
 
-    public void Dispose()
-    {
-        Physics.Dispose();
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _game.Dispose();
 }

@@ -3,13 +3,14 @@ using TorqueTrail.Content.Development;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
+[Collection("Game")]
 public sealed class ProvingGroundTests
 {
     public static TheoryData<int> Vehicles => new() { 0, 1, 2, 3, 4 };
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ParkedWithoutPedalSelectsNeutralAndStaysPut(int vehicle)
+    public void Parked_without_pedal_selects_neutral_and_stays_put(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(1f);
@@ -30,7 +31,19 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void AVehicleParkedLongEnoughForTheWorldToRestStillDrivesOff()
+    public void The_course_file_puts_the_ramp_and_the_wall_in_their_lanes()
+    {
+        var course = TorqueTrail.Content.Levels.LevelFileReader.ReadCourseFile(TorqueTrail.Engine.Storage.ContentNode.Load(ProvingGroundScene.CourseFile));
+        var wall = Assert.Single(course.Walls);
+        Assert.Equal(ProvingGroundScene.WallLane, wall.Position.X);
+        Assert.Equal(ProvingGroundScene.WallZ, wall.Position.Z - wall.Size.Z / 2, 3);
+        var ramp = Assert.Single(course.Ramps);
+        Assert.Equal(new Vector3(ProvingGroundScene.RampLane, 0f, ProvingGroundScene.RampStart), ramp.Position);
+        Assert.Contains(course.Roads, r => r.Position.X == ProvingGroundScene.RampLane && r.Size.Y == ramp.Height);
+    }
+
+    [Fact]
+    public void A_vehicle_parked_long_enough_for_the_world_to_rest_still_drives_off()
     {
         using var run = new ProvingGroundRun(0);
         run.Run(6f);
@@ -41,11 +54,11 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void ForwardPedalWalksUpTheGearsAndPowerRanksTheVehicles()
+    public void Forward_pedal_walks_up_the_gears_and_power_ranks_the_vehicles()
     {
         var times = new float[5];
         var tops = new float[5];
-        Parallel.For(0, 5, vehicle =>
+        for (var vehicle = 0; vehicle < 5; vehicle++)
         {
             using var run = new ProvingGroundRun(vehicle);
             run.Place(new Vector3(0f, 0f, -190f));
@@ -69,7 +82,7 @@ public sealed class ProvingGroundTests
             Assert.True(MathF.Abs(run.Position.X) < 2f, $"vehicle {vehicle} drifted to x={run.Position.X}");
             times[vehicle] = time050;
             tops[vehicle] = top;
-        });
+        }
         var power = new float[5];
         for (var i = 0; i < 5; i++) power[i] = VehicleCatalogStats(i);
         for (var i = 0; i < 5; i++)
@@ -85,7 +98,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ReversePedalAtSpeedBrakesThenDrivesBackwards(int vehicle)
+    public void Reverse_pedal_at_speed_brakes_then_drives_backwards(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -103,7 +116,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullBrakeFromTwentyStopsShortAndStraight(int vehicle)
+    public void Full_brake_from_twenty_stops_short_and_straight(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -117,7 +130,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullSteeringAtTenDrivesASteadyCircle(int vehicle)
+    public void Full_steering_at_ten_drives_a_steady_circle(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Run(0.2f);
@@ -149,7 +162,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void DrivingIntoTheWallStopsAtIt(int vehicle)
+    public void Driving_into_the_wall_stops_at_it(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Place(new Vector3(ProvingGroundScene.WallLane, 0f, 0f));
@@ -169,7 +182,7 @@ public sealed class ProvingGroundTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void OverTheRampItLandsAndDrivesOn(int vehicle)
+    public void Over_the_ramp_it_lands_and_drives_on(int vehicle)
     {
         using var run = new ProvingGroundRun(vehicle);
         run.Place(new Vector3(ProvingGroundScene.RampLane, 0f, 0f));
@@ -192,7 +205,7 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void SameScriptGivesTheSamePositions()
+    public void Same_script_gives_the_same_positions()
     {
         static Vector3 Drive()
         {
@@ -212,5 +225,5 @@ public sealed class ProvingGroundTests
         Assert.True(first.Z > 5f);
     }
 
-    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Get(index).Stats.Power;
+    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Load()[index].Stats.Power;
 }

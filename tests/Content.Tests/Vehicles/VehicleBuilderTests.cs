@@ -9,7 +9,7 @@ public sealed class VehicleBuilderTests
     [Theory]
     [InlineData(0, false)]
     [InlineData(4, true)]
-    public void BuildsAWholeWiredVehicle(int index, bool turbo)
+    public void Builds_a_whole_wired_vehicle(int index, bool turbo)
     {
         using var run = new ProvingGroundRun(index);
         run.Run(0.02f);

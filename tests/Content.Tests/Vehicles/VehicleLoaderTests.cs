@@ -22,12 +22,13 @@ public sealed class VehicleLoaderTests
         { "stat out of range", "$.stats.grip", "1.5", "stats.grip: must be between 0 and 1" },
         { "bad colour", "$.body.color", "\"red\"", "body.color: must be a colour" },
         { "misspelt field", "$.engine.maxRmp", "4200", "engine.maxRmp" },
+        { "misspelt camera field", "$.camera.hieght", "2", "camera.hieght" },
         { "wrong type", "$.body.mass", "\"heavy\"", "body.mass" },
     };
 
     [Theory]
     [MemberData(nameof(Breaks))]
-    public void RefusesAFileThatBreaksARule(string why, string path, string value, string message)
+    public void Refuses_a_file_that_breaks_a_rule(string why, string path, string value, string message)
     {
         var json = Change(Valid, path, value);
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse(json, "vehicles/9.json"));
@@ -62,6 +63,8 @@ public sealed class VehicleLoaderTests
         { "$.controller.speedSensitiveSteering", "-7", "controller.speedSensitiveSteering: must be between 0 and 100" },
         { "$.controller.maxBrakeTorque", "1e30", "controller.maxBrakeTorque: must be between 1 and 1000000" },
         { "$.body.mass", "1e39", "body.mass: must be a number" },
+        { "$.camera.height", "-1", "camera.height: must be between 0 and 10" },
+        { "$.camera.distance", "1e30", "camera.distance: must be between 1 and 50" },
     };
 
     [Theory]
@@ -90,7 +93,7 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void NotJsonNamesTheFileAndLine()
+    public void Not_json_names_the_file_and_line()
     {
         var error = Assert.Throws<ContentFileException>(() => VehicleLoader.Parse("{\n \"name\": ", "v.json"));
         Assert.StartsWith("v.json: ", error.Message, StringComparison.Ordinal);
@@ -98,9 +101,9 @@ public sealed class VehicleLoaderTests
     }
 
     [Fact]
-    public void ShopVehiclesLoadInOrderWithTrueStats()
+    public void Shop_vehicles_load_in_order_with_true_stats()
     {
-        var all = Enumerable.Range(0, VehicleCatalog.Count).Select(VehicleCatalog.Get).ToList();
+        var all = VehicleCatalog.Load();
         Assert.Equal(new[] { "Runabout", "Courier", "Coupe", "Rally", "Titan" }, all.Select(v => v.Name));
         Assert.Equal(new[] { 0, 2000, 5000, 10000, 20000 }, all.Select(v => v.Price));
         Assert.All(all, v => Assert.InRange(v.Stats.Power, 0.2f, 0.8f));

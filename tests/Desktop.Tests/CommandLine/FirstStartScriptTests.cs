@@ -23,19 +23,17 @@ public sealed class FirstStartScriptTests : IDisposable
         65.0 quit
         """;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-first-start-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _folder = new();
 
     private (int Code, string Errors) Run(string script, params string[] extra)
     {
-        Directory.CreateDirectory(_folder);
-        var file = Path.Combine(_folder, "script.txt");
-        File.WriteAllText(file, script);
+        var file = _folder.Write("script.txt", script);
         var errors = new StringWriter();
-        var code = new GameCommand().Run(["--headless", "--data-dir", Path.Combine(_folder, "data"), "--script", file, .. extra], TextWriter.Null, errors);
+        var code = new GameCommand().Run(["--headless", "--data-dir", _folder.File("data"), "--script", file, .. extra], TextWriter.Null, errors);
         return (code, errors.ToString());
     }
 
-    private PreferencesStore Stored() => new(Path.Combine(_folder, "data"));
+    private PreferencesStore Stored() => new(_folder.File("data"));
 
     [Fact]
     public void A_scripted_first_start_agrees_earns_2000_coins_buys_the_courier_and_takes_it_on()
@@ -63,14 +61,5 @@ public sealed class FirstStartScriptTests : IDisposable
         Assert.Equal(0, Stored().GetInt("currency", 0));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

@@ -7,7 +7,6 @@ using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Tests.Input;
@@ -33,11 +32,11 @@ public sealed class TouchControlsLayerTests
         {
             if (withControls) DrivingControls.Build(UiFactory.Group(UiFactory.Canvas(scene, "HUD").GameObject, "CarControls").Stretch().GameObject);
         });
-        var host = HeadlessGame.Create(registry, new LocalFiles(Path.GetTempPath()), input: input);
-        host.Game.Preferences.SetString("optSteering", steering);
-        host.Start("S");
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optSteering", steering);
+        var host = TestGame.Start(registry, "S", new TestSetup { Input = input, Preferences = preferences }).Host;
         var pad = new GamepadState();
-        var layer = new TouchControlsLayer(input, Bindings, pad);
+        var layer = new TouchControlsLayer(input, new PlayerBindings(Bindings), pad);
         layer.Bind(host.Game);
         var rig = new Rig(layer, input, pad, host);
         rig.Frame();

@@ -1,10 +1,8 @@
 using System.Numerics;
 using TorqueTrail.Desktop.Input;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Tests.Input;
@@ -19,15 +17,14 @@ public sealed class UiPointerTests
     // A button on the left and a slider on the right; optionally a prompt panel over both.
     private UiPointer Start(bool prompt)
     {
-        var host = HeadlessGame.Create(new SceneRegistry().Add("S", scene =>
+        var host = TestGame.Start(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
             canvas.AddComponent<UiCanvas>();
             Element(scene, canvas, "Play", new Vector2(400, 360)).AddComponent(new Button { OnClick = () => _pressed.Add("Play") });
             _volume = Element(scene, canvas, "Volume", new Vector2(900, 360)).AddComponent(new Slider());
             if (prompt) Element(scene, canvas, "Prompt", new Vector2(640, 360), new Vector2(1000, 300)).AddComponent<UiPanel>();
-        }), new LocalFiles(Path.GetTempPath()));
-        host.Start("S");
+        });
         host.RunFrames(1);
         var pointer = new UiPointer(_mouse);
         pointer.Bind(host.Game);
@@ -86,5 +83,7 @@ public sealed class UiPointerTests
         public int ScreenWidth => 1280;
         public int ScreenHeight => 720;
         public RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+        public TorqueTrail.Engine.Input.GamepadState Gamepad { get; } = new();
     }
 }

@@ -15,18 +15,18 @@ public sealed class ReleaseArchiveTests : IDisposable
         "content/levels/level01.json", "content/fonts/DejaVuSans-Bold.ttf",
     ];
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-release-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
 
-    public ReleaseArchiveTests() => Directory.CreateDirectory(_folder);
+    private string Folder => _temp.Path;
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void The_linux_archive_unpacked_in_an_empty_folder_starts_without_dotnet()
     {
         var archive = Assert.Single(Release("linux-x64"));
         Assert.Equal("torque-trail-linux-x64.tar.gz", Path.GetFileName(archive));
-        var unpacked = Directory.CreateDirectory(Path.Combine(_folder, "unpacked")).FullName;
+        var unpacked = Directory.CreateDirectory(Path.Combine(Folder, "unpacked")).FullName;
         Run("tar", ["-xzf", archive], unpacked, Environment.GetEnvironmentVariable("PATH"));
 
         var game = Path.Combine(unpacked, "torque-trail");
@@ -38,7 +38,7 @@ public sealed class ReleaseArchiveTests : IDisposable
 
         // No dotnet on the path and, where a private mount can hide it, no dotnet installation at all:
         // only what the archive brings.
-        string[] start = [Path.Combine(game, "torque-trail"), "--headless", "--frames", "1", "--data-dir", Path.Combine(_folder, "data")];
+        string[] start = [Path.Combine(game, "torque-trail"), "--headless", "--frames", "1", "--data-dir", Path.Combine(Folder, "data")];
         var (exit, output, errors) = CanHideFolders()
             ? Run("unshare", ["-m", "sh", "-c", "mount -t tmpfs none \"$0\" && exec \"$@\"", DotnetRoot(), .. start], unpacked, "/usr/bin:/bin")
             : Run(start[0], start[1..], unpacked, "/usr/bin:/bin");
@@ -79,7 +79,7 @@ public sealed class ReleaseArchiveTests : IDisposable
 
     private string[] Release(string rid)
     {
-        var output = Path.Combine(_folder, "out");
+        var output = Path.Combine(Folder, "out");
         var (exit, printed, errors) = Run("bash", [Repository.PathOf("tools/release"), "--rid", rid, output], Repository.Root, Environment.GetEnvironmentVariable("PATH"));
         Assert.True(exit == 0, $"tools/release ended with {exit}: {errors}");
         return GameProcess.Lines(printed);
@@ -106,6 +106,6 @@ public sealed class ReleaseArchiveTests : IDisposable
         }
         start.Environment["PATH"] = path;
         using var process = Process.Start(start)!;
-        return GameProcess.Finish(process, Patience, program);
+        return ChildProcess.Finish(process, Patience, program);
     }
 }

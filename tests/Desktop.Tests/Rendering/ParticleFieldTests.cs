@@ -1,10 +1,8 @@
 using System.Numerics;
 using TorqueTrail.Desktop.Rendering;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Desktop.Tests.Rendering;
 
@@ -21,8 +19,7 @@ public sealed class ParticleFieldTests
             obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             emitter = obj.AddComponent(new ParticleEmitter { EmissionRate = rate, StartSpeed = speed, StartColor = colour });
         });
-        var host = HeadlessGame.Create(registry, new LocalFiles(Path.GetTempPath()));
-        host.Start("S");
+        TestGame.Start(registry, "S");
         return emitter;
     }
 

@@ -1,51 +1,25 @@
-using System.Diagnostics;
-
 namespace TorqueTrail.Desktop.Tests.Window;
 
 /// <summary>Runs the game's executable in a window with its own data folder and collects what it printed.</summary>
 internal sealed class WindowRun : IDisposable
 {
-    public WindowRun()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "tt-window-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-    }
+    private readonly TempFolder _folder = new();
 
-    public string Folder { get; }
+    public string Folder => _folder.Path;
 
     public string Output { get; private set; } = "";
 
     public string Errors { get; private set; } = "";
 
-    public string PathOf(string name) => Path.Combine(Folder, name);
+    public string PathOf(string name) => _folder.File(name);
 
-    public void WriteFile(string name, string text) => File.WriteAllText(PathOf(name), text);
+    public void WriteFile(string name, string text) => _folder.Write(name, text);
 
     /// <summary>Runs the game with <paramref name="arguments"/> (plus its data folder and no sound); returns the exit code.</summary>
     public int Run(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = Folder,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "torque-trail.dll"));
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Folder);
-        start.ArgumentList.Add("--mute");
-        foreach (var a in arguments) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not end within two minutes");
-        }
-        Output = output.Result;
-        Errors = errors.Result;
-        return process.ExitCode;
+        (var exit, Output, Errors) = ChildProcess.Run("torque-trail.dll", ["--data-dir", Folder, "--mute", .. arguments], workingDirectory: Folder);
+        return exit;
     }
 
     /// <summary>The last row of the --telemetry report as (x, z).</summary>
@@ -58,14 +32,5 @@ internal sealed class WindowRun : IDisposable
         return (float.Parse(cells[^2], System.Globalization.CultureInfo.InvariantCulture), float.Parse(cells[^1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _folder.Dispose();
 }

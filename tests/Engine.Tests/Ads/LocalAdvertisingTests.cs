@@ -29,8 +29,7 @@ public sealed class LocalAdvertisingTests
     public LocalAdvertisingTests()
     {
         var registry = new SceneRegistry().Add("S", scene => scene.CreateObject("counter").AddComponent(_counter));
-        _host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-ads-tests")), ads: _ads);
-        _host.Start("S");
+        _host = TestGame.Start(registry, "S", new TestSetup { HouseAds = _ads }).Host;
         _ads.RewardedVideoCompleted += () => _completed++;
     }
 

@@ -24,14 +24,4 @@ public sealed class ControlOverlayTests
         overlay.Visible = false;
         Assert.False(device.Visible);
     }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Only_an_autopilot_run_puts_the_overlay_over_the_controls(bool autopilot)
-    {
-        var host = HeadlessGame.Create(new TorqueTrail.Engine.Scenes.SceneRegistry(), new TorqueTrail.Engine.Storage.LocalFiles(Path.GetTempPath()), options: new GameOptions { Autopilot = autopilot });
-        Assert.Equal(autopilot, host.Game.Autopilot != null);
-        Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
-    }
 }

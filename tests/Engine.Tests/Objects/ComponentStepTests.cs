@@ -1,7 +1,5 @@
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Engine.Tests.Objects;
 
@@ -24,9 +22,6 @@ public sealed class ComponentStepTests
         public override void OnFrame() => Events.Add($"frame {Label}");
     }
 
-    private static GameHost Host(SceneRegistry registry) =>
-        HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-engine-tests")));
-
     [Fact]
     public void Creation_runs_by_order_and_includes_objects_activated_meanwhile()
     {
@@ -39,8 +34,7 @@ public sealed class ComponentStepTests
             scene.CreateObject("camera").AddComponent(new Recorder { Label = "camera", Order = 10 });
             scene.CreateObject("controller").AddComponent(new Recorder { Label = "controller", Order = -10, ActivateOnCreate = late });
         });
-        var host = Host(registry);
-        host.Start("S");
+        using var host = TestGame.Start(registry, "S");
         host.RunFrames(1);
         Assert.Equal(
             new[] { "create controller", "enable controller", "create vehicle", "enable vehicle", "create camera", "enable camera" },
@@ -55,8 +49,7 @@ public sealed class ComponentStepTests
         var registry = new SceneRegistry()
             .Add("A", scene => scene.CreateObject("a").AddComponent(new Recorder { Label = "a" }))
             .Add("B", scene => scene.CreateObject("b").AddComponent(new Recorder { Label = "b" }));
-        var host = Host(registry);
-        host.Start("A");
+        using var host = TestGame.Start(registry, "A");
         host.RunFrames(1);
         host.Game.Scenes.Load("B");
         Assert.Equal("A", host.Game.Scenes.ActiveName);

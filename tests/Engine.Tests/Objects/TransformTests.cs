@@ -1,5 +1,4 @@
 using System.Numerics;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Scenes;
 
@@ -14,8 +13,7 @@ public sealed class TransformTests
     public TransformTests()
     {
         Scene? built = null;
-        var host = HeadlessGame.Create(new SceneRegistry().Add("S", s => built = s), new TorqueTrail.Engine.Storage.LocalFiles(Path.GetTempPath()));
-        host.Start("S");
+        TestGame.Start(s => built = s);
         _scene = built!;
     }
 

@@ -1,17 +1,17 @@
 using System.Numerics;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Engine.Tests.Physics;
 
 public sealed class PhysicsWorldTests : IDisposable
 {
-    private readonly PhysicsWorld _world = new();
+    private TestGame? _host;
 
-    public void Dispose() => _world.Dispose();
+    private PhysicsWorld World => _host!.Game.Physics;
+
+    public void Dispose() => _host?.Dispose();
 
     private sealed class EntryCounter : Component
     {
@@ -20,15 +20,14 @@ public sealed class PhysicsWorldTests : IDisposable
         public override void OnTriggerEnter(GameObject volume) => Entered.Add(volume.Tag);
     }
 
-    private GameHost Start(Action<Scene> build)
+    private TestGame Start(Action<Scene> build)
     {
-        var host = HeadlessGame.Create(new SceneRegistry().Add("Test", build), new LocalFiles(Path.GetTempPath()), physics: _world);
-        host.Start("Test");
-        host.RunFrame(0f);
-        return host;
+        _host = TestGame.Start(build);
+        _host.RunFrame(0f);
+        return _host;
     }
 
-    private static void Steps(GameHost host, int count)
+    private static void Steps(TestGame host, int count)
     {
         for (var i = 0; i < count; i++) host.RunFrame(0.02f);
     }
@@ -54,7 +53,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void ABoxFallsAndComesToRestOnTheGround()
+    public void A_box_falls_and_comes_to_rest_on_the_ground()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -68,7 +67,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void TriggerEntryReachesEveryComponentOncePerEntry()
+    public void Trigger_entry_reaches_every_component_once_per_entry()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -95,7 +94,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void RaysTestTheMaskAndSkipTriggersAndTheCastersBody()
+    public void Rays_test_the_mask_and_skip_triggers_and_the_casters_body()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -109,25 +108,25 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         var down = -Vector3.UnitY;
         var from = new Vector3(0f, 5f, 0f);
-        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
+        Assert.True(World.Raycast(from, down, 20f, PhysicsLayer.All, out var hit));
         Assert.Equal(crate, hit.GameObject);
         Assert.Equal(1f, hit.Point.Y, 2);
 
-        Assert.True(_world.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
+        Assert.True(World.Raycast(from, down, 20f, PhysicsLayer.All & ~PhysicsLayer.Mask(PhysicsLayer.Vehicle), out hit));
         Assert.Equal("Ground", hit.GameObject!.Name);
         Assert.Equal(0f, hit.Point.Y, 2);
         Assert.Equal(1f, hit.Normal.Y, 2);
 
-        Assert.True(_world.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
+        Assert.True(World.Raycast(new Vector3(0f, 0.5f, 0f), down, 20f, PhysicsLayer.All, crate.GetComponent<PhysicsBody>(), out hit));
         Assert.Equal("Ground", hit.GameObject!.Name);
 
-        Assert.False(_world.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
-        Assert.False(_world.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(from, down, 3.5f, PhysicsLayer.Mask(PhysicsLayer.Ground), out _));
+        Assert.False(World.Raycast(from, Vector3.UnitY, 20f, PhysicsLayer.All, out _));
         Steps(host, 1);
     }
 
     [Fact]
-    public void MovingTheObjectTeleportsTheBodyAndKeepsItsVelocity()
+    public void Moving_the_object_teleports_the_body_and_keeps_its_velocity()
     {
         GameObject crate = null!;
         var host = Start(scene => crate = Crate(scene, new Vector3(0f, 10f, 0f)));
@@ -143,7 +142,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void ADisabledObjectLeavesTheWorldAndComesBackWhereItIs()
+    public void A_disabled_object_leaves_the_world_and_comes_back_where_it_is()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -153,16 +152,16 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         Steps(host, 5);
         crate.SetActive(false);
-        Assert.False(_world.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out _));
         crate.Transform.Position = new Vector3(5f, 0.5f, 0f);
         crate.SetActive(true);
-        Assert.True(_world.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
+        Assert.True(World.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, 4.2f, PhysicsLayer.All, out var hit));
         Assert.Equal(crate, hit.GameObject);
         Steps(host, 5);
     }
 
     [Fact]
-    public void TriangleMeshesHoldBodiesFromTheirFrontSide()
+    public void Triangle_meshes_hold_bodies_from_their_front_side()
     {
         GameObject crate = null!;
         var host = Start(scene =>
@@ -175,8 +174,8 @@ public sealed class PhysicsWorldTests : IDisposable
         });
         Steps(host, 100);
         Assert.Equal(0.5f, crate.Transform.Position.Y, 1);
-        Assert.True(_world.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
+        Assert.True(World.Raycast(new Vector3(3f, 5f, 2f), -Vector3.UnitY, 10f, PhysicsLayer.Mask(PhysicsLayer.Ground), out var hit));
         Assert.Equal("Floor", hit.GameObject!.Name);
-        Assert.False(_world.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
+        Assert.False(World.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
     }
 }

@@ -1,4 +1,3 @@
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 
@@ -41,7 +40,7 @@ public sealed class SceneDirectorTests
         var host = TestGame.Start(TwoScenes(), "Menu");
         Assert.Throws<ArgumentException>(() => host.Game.Scenes.Load("Moon"));
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Game.Scenes.Load(2));
-        Assert.Throws<ArgumentException>(() => host.Start("Moon"));
+        Assert.Throws<ArgumentException>(() => host.Host.Start("Moon"));
     }
 
     [Fact]

@@ -4,18 +4,15 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Scripting;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Engine.Tests.Scripting;
 
-public sealed class ScriptedInputTests : IDisposable
+public sealed class ScriptedInputTests
 {
-    private readonly TempFolder _folder = new();
     private readonly HeadlessInput _device = new();
     private int _backPresses;
 
-    public void Dispose() => _folder.Dispose();
 
     /// <summary>Wires its button up in its creation step, as the game's screens do.</summary>
     private sealed class BackWiring : Component
@@ -53,20 +50,8 @@ public sealed class ScriptedInputTests : IDisposable
                 back.AddComponent(new BackWiring { OnBack = () => _backPresses++ });
             });
         var input = new ScriptedInput(_device, _device, ScriptParser.Parse(script, "test.script"));
-        var services = new GameServices
-        {
-            Input = input,
-            TouchControls = input,
-            Audio = new NullAudio(),
-            Physics = new NullPhysics(),
-            Preferences = new MemoryPreferences(),
-            Files = new LocalFiles(_folder.Path),
-            App = new HeadlessApplication(),
-            Ads = new NullAdvertising(),
-        };
-        var context = new GameContext(services, registry, new GameOptions { Headless = true });
-        input.Attach(context);
-        var host = new GameHost(context, new NullRenderer());
+        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless() with { Input = input, TouchControls = input }).Build();
+        input.Attach(host.Game);
         host.Start("A");
         return (host, input);
     }

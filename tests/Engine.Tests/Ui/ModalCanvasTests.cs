@@ -1,8 +1,6 @@
 using System.Numerics;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Engine.Tests.Ui;
@@ -25,8 +23,7 @@ public sealed class ModalCanvasTests
             Layer(scene, "Dialog", 10, dialogModal, Vector2.One, pressed);
             Layer(scene, "Top", 20, true, Vector2.Zero, pressed).SetActive(topShown);
         });
-        var host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-ui-tests")));
-        host.Start("S");
+        using var host = TestGame.Start(registry, "S");
         host.RunFrames(1);
 
         foreach (var name in new[] { "GameButton", "DialogButton", "TopButton" }) host.Game.Ui.ClickByName(name);

@@ -43,7 +43,7 @@ public sealed class PointerReachTests
                     go.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(1400, 360);
                     break;
             }
-        }), "S");
+        }), "S").Host;
     }
 
     private static GameObject Element(Scene scene, GameObject parent, string name, Vector2 centre, Vector2 size)

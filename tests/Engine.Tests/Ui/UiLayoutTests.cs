@@ -1,5 +1,4 @@
 using System.Numerics;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -92,7 +91,7 @@ public sealed class UiLayoutTests
             menu.Front = AddButton(scene, menu, menu.Panel, "Front", new Vector2(660, 360));
         }), "MainMenu");
         host.RunFrames(1);
-        return (host, menu);
+        return (host.Host, menu);
     }
 
     private static Button AddButton(Scene scene, Menu menu, GameObject parent, string name, Vector2 centre)

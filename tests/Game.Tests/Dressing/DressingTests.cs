@@ -15,13 +15,13 @@ public sealed class DressingTests
     public void The_depth_switch_adds_the_depth_flag_and_keeps_the_others(int mode, bool enable, int expected)
     {
         CameraView camera = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             var obj = scene.CreateObject("Camera");
             camera = obj.AddComponent<CameraView>();
             camera.DepthTextureMode = mode;
             obj.AddComponent<EnableDepthBuffer>().enable = enable;
-        });
+        }).Host;
         host.Game.Scenes.Active.Find("Camera")!.GetComponent<EnableDepthBuffer>()!.Set();
         Assert.Equal(expected, camera.DepthTextureMode);
     }
@@ -29,7 +29,7 @@ public sealed class DressingTests
     private static StylizedWater Water(string shader, ProceduralMaterial? substance = null)
     {
         StylizedWater water = null!;
-        TestWorld.Start(scene =>
+        TestGame.Start(scene =>
         {
             var obj = scene.CreateObject("Water");
             var shape = obj.AddComponent<MeshShape>();

@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Levels;
@@ -5,25 +6,26 @@ namespace TorqueTrail.Game.Tests.Levels;
 /// <summary>The best-times file beside the save: kept per level, only ever improved, a bad file set aside.</summary>
 public sealed class BestTimesTests
 {
-    private static string FileOf(TempDataDir dir) => dir.Path + "/BestTimes.txt";
+    private static string FileOf(TempFolder dir) => dir.File("BestTimes.txt");
 
     [Fact]
     public void Each_level_keeps_its_fastest_time_across_loads_and_the_save_file_is_left_alone()
     {
-        using var dir = new TempDataDir();
-        dir.WriteProgress(open: 3);
-        var save = File.ReadAllBytes(dir.SaveFile);
+        using var dir = new TempFolder();
+        var files = new LocalFiles(dir.Path);
+        SaveFile.Write(dir.Path, open: 3, total: 12);
+        var save = File.ReadAllBytes(SaveFile.In(dir.Path));
 
-        Assert.Null(BestTimes.Record(dir.Files, 2, 31.25f));
-        Assert.Equal(31.25f, BestTimes.Record(dir.Files, 2, 40f));
-        Assert.Equal(31.25f, BestTimes.Record(dir.Files, 2, 29.5f));
-        Assert.Null(BestTimes.Record(dir.Files, 10, 61.125f));
+        Assert.Null(BestTimes.Record(files, 2, 31.25f));
+        Assert.Equal(31.25f, BestTimes.Record(files, 2, 40f));
+        Assert.Equal(31.25f, BestTimes.Record(files, 2, 29.5f));
+        Assert.Null(BestTimes.Record(files, 10, 61.125f));
 
-        Assert.Equal(29.5f, BestTimes.Of(dir.Files, 2));
-        Assert.Equal(61.125f, BestTimes.Of(dir.Files, 10));
-        Assert.Null(BestTimes.Of(dir.Files, 1));
+        Assert.Equal(29.5f, BestTimes.Of(files, 2));
+        Assert.Equal(61.125f, BestTimes.Of(files, 10));
+        Assert.Null(BestTimes.Of(files, 1));
         Assert.Equal("best-times 1\n2 29.5\n10 61.125\n", File.ReadAllText(FileOf(dir)));
-        Assert.Equal(save, File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal(save, File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
 
@@ -38,13 +40,13 @@ public sealed class BestTimesTests
     [InlineData("best-times 1\n1 20 3\n")]
     public void A_file_that_cannot_be_read_is_kept_aside_and_the_times_start_afresh(string text)
     {
-        using var dir = new TempDataDir();
-        Directory.CreateDirectory(dir.Path);
+        using var dir = new TempFolder();
+        var files = new LocalFiles(dir.Path);
         File.WriteAllText(FileOf(dir), text);
 
-        Assert.Null(BestTimes.Of(dir.Files, 1));
+        Assert.Null(BestTimes.Of(files, 1));
         Assert.Equal(text, File.ReadAllText(FileOf(dir) + ".bad"));
-        Assert.Null(BestTimes.Record(dir.Files, 1, 25f));
-        Assert.Equal(25f, BestTimes.Of(dir.Files, 1));
+        Assert.Null(BestTimes.Record(files, 1, 25f));
+        Assert.Equal(25f, BestTimes.Of(files, 1));
     }
 }

@@ -13,26 +13,26 @@ namespace TorqueTrail.Game.Tests.Levels;
 /// </summary>
 public sealed class CampaignTests : IDisposable
 {
-    private static readonly string Child = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "TorqueTrail.SaveLoop.exe" : "TorqueTrail.SaveLoop");
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly string _disk = Path.Combine(Path.GetTempPath(), "tt-campaign-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _temp = new();
     private readonly bool _mounted;
 
     public CampaignTests()
     {
-        Directory.CreateDirectory(_disk);
-        _mounted = OperatingSystem.IsLinux() && Command("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", _disk) == 0;
+        _mounted = OperatingSystem.IsLinux() && Command("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", Disk) == 0;
     }
 
-    private string Folder => Path.Combine(_disk, "data");
+    private string Disk => _temp.Path;
 
-    private string Filler => Path.Combine(_disk, "filler");
+    private string Folder => Path.Combine(Disk, "data");
+
+    private string Filler => Path.Combine(Disk, "filler");
 
     public void Dispose()
     {
-        if (_mounted) Command("umount", _disk);
-        Directory.Delete(_disk, recursive: true);
+        if (_mounted) Command("umount", Disk);
+        _temp.Dispose();
     }
 
     [Fact]
@@ -128,13 +128,7 @@ public sealed class CampaignTests : IDisposable
         }
     }
 
-    private Process Start(string mode)
-    {
-        var start = new ProcessStartInfo(Child) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true };
-        start.ArgumentList.Add(Folder);
-        start.ArgumentList.Add(mode);
-        return Process.Start(start)!;
-    }
+    private Process Start(string mode) => ChildProcess.Start("TorqueTrail.SaveLoop.dll", [Folder, mode], keepInput: true);
 
     private static async Task<string?> ReadLine(Process child) => await child.StandardOutput.ReadLineAsync().WaitAsync(Patience);
 

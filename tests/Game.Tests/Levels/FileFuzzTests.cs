@@ -15,7 +15,7 @@ public sealed class FileFuzzTests : IDisposable
 {
     private const long MostBytesPerRead = 64L << 20;
 
-    private readonly TempDataDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly StringWriter _errors = new();
     private readonly TextWriter _before = Console.Error;
     private readonly Random _random = new(9);
@@ -123,23 +123,23 @@ public sealed class FileFuzzTests : IDisposable
     private void CheckSave(byte[] bytes)
     {
         Clear();
-        File.WriteAllBytes(_dir.SaveFile, bytes);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
 
-        var data = LevelSaveFile.Load(_dir.Files);
+        var data = LevelSaveFile.Load(new LocalFiles(_dir.Path));
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, MostBytesPerRead);
         if (data != null)
         {
-            Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile));
+            Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path)));
             Assert.All(data.getStars() ?? [], s => Assert.InRange(s, 0, 3));
             // In the real file's layout: the first-start flag, then the unlock bytes before the end record.
             if (bytes.Length == RealSave.Length) Assert.All(bytes[^82..^81].Concat(bytes[^13..^1]), b => Assert.InRange(b, 0, 1));
             Assert.Empty(_errors.ToString());
             return;
         }
-        Assert.False(File.Exists(_dir.SaveFile));
-        Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.False(File.Exists(SaveFile.In(_dir.Path)));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 

@@ -8,7 +8,7 @@ namespace TorqueTrail.Game.Tests.Levels;
 [Collection("Game")]
 public sealed class HudTests
 {
-    private static MissionScene Start(TempDataDir dir, int mode, int level, int[]? times = null)
+    private static MissionScene Start(TempFolder dir, int mode, int level, int[]? times = null)
     {
         var p = new MemoryPreferences();
         p.SetInt("Mode", mode);
@@ -26,7 +26,7 @@ public sealed class HudTests
     [InlineData(7f, "00:07")]
     public void The_clock_text_shows_hours_only_from_one_hour(float seconds, string text)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 1, 1);
         Assert.Equal(text, game.Hud.convertToHHMMSS(seconds));
     }
@@ -34,7 +34,7 @@ public sealed class HudTests
     [Fact]
     public void A_timed_level_counts_down_and_fails_in_the_frame_after_the_time_runs_out()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 2, 3);
         var hud = game.Hud;
         Assert.Equal("01:30", hud.timeText!.Text);
@@ -58,7 +58,7 @@ public sealed class HudTests
     [InlineData(2, 9)]
     public void Untimed_runs_never_fail_by_time(int mode, int level)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         // Level 2 has an allotted time of 0 (idle clock); level 9 is beyond the table.
         var game = Start(dir, mode, level, new[] { 30, 30, 0, 5 });
         game.Host.RunFrames(60 * 12);
@@ -71,7 +71,7 @@ public sealed class HudTests
     [Fact]
     public void The_first_result_latches_reaching_the_goal_twice_pays_once_and_a_later_fail_shows_nothing()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 2, 3);
         game.Enter("winPoint");
         game.Enter("winPoint");
@@ -88,7 +88,7 @@ public sealed class HudTests
     [Fact]
     public void Pause_slows_time_to_almost_nothing_and_the_clock_keeps_refreshing()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 2, 3);
         var hud = game.Hud;
         hud.Pause(true);
@@ -107,7 +107,7 @@ public sealed class HudTests
     [Fact]
     public void Each_way_out_of_a_level_asks_for_its_advert_after_the_time_scale_is_back_to_normal()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var ads = new CountingAds();
         var p = new MemoryPreferences();
         p.SetInt("Mode", 1);
@@ -135,7 +135,7 @@ public sealed class HudTests
     [InlineData(2, true, false, GuiControl.LevelReward)]
     public void The_rate_prompt_opens_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 1, level);
         if (reached) game.Enter("winPoint");
         game.Hud.RatePopUp();
@@ -151,7 +151,7 @@ public sealed class HudTests
     [Fact]
     public void Rate_later_without_the_prompt_only_hides_it()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 1, 3);
         game.Find("RatePanel").SetActive(true);
         game.Hud.RateLater();
@@ -163,7 +163,7 @@ public sealed class HudTests
     [Fact]
     public void Restart_reloads_the_scene_at_normal_speed_and_remove_instruction_remembers_it()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = Start(dir, 1, 3);
         game.Hud.Pause(true);
         game.Hud.RemoveInstruction();

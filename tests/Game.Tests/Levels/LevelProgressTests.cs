@@ -1,22 +1,23 @@
 using System.Globalization;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
 [Collection("Game")]
 public sealed class LevelProgressTests
 {
-    private static (LevelManger Manager, TempDataDir Dir, MemoryPreferences Prefs, Engine.GameHost Host) Start(int frontier, int[]? stars = null)
+    private static (LevelManger Manager, TempFolder Dir, MemoryPreferences Prefs, Engine.GameHost Host) Start(int frontier, int[]? stars = null)
     {
-        var dir = new TempDataDir();
-        dir.WriteProgress(frontier, stars: stars);
+        var dir = new TempFolder();
+        SaveFile.Write(dir.Path, frontier, 12, stars);
         var prefs = new MemoryPreferences();
         var host = ProgressGame.Start(dir, prefs);
         return (LevelManger.ins!, dir, prefs, host);
     }
 
-    private static LevelData Saved(TempDataDir dir) => LevelDataReader.Read(File.ReadAllBytes(dir.SaveFile));
+    private static LevelData Saved(TempFolder dir) => LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(dir.Path)));
 
     [Theory]
     // frontier, mode, driven level -> unlocked levels afterwards, level that got the stars (0 none), new frontier
@@ -63,7 +64,7 @@ public sealed class LevelProgressTests
     {
         var (manager, dir, prefs, host) = Start(frontier);
         using var __ = dir;
-        var before = File.ReadAllBytes(dir.SaveFile);
+        var before = File.ReadAllBytes(SaveFile.In(dir.Path));
         prefs.SetInt("Complete", chosen);
         manager.LevelCompleted(star);
         var saved = Saved(dir);
@@ -72,7 +73,7 @@ public sealed class LevelProgressTests
             Assert.Equal(k < unlocked, saved.getLevels()![k]);
             Assert.Equal(k == starred - 1 ? star : 0, saved.getStars()![k]);
         }
-        if (starred == 0) Assert.Equal(before, File.ReadAllBytes(dir.SaveFile));
+        if (starred == 0) Assert.Equal(before, File.ReadAllBytes(SaveFile.In(dir.Path)));
         host.RunFrames(1);
         Assert.Equal("Progress", host.Game.Scenes.ActiveName);
     }
@@ -92,8 +93,8 @@ public sealed class LevelProgressTests
         Assert.Equal(1, manager.currentLevel);
         Assert.Equal(0, prefs.GetInt("LevelIndex"));
         Assert.Equal(0, prefs.GetInt("Complete"));
-        using var justReset = new TempDataDir();
-        File.Copy(dir.SaveFile, justReset.SaveFile);
+        using var justReset = new TempFolder();
+        File.Copy(SaveFile.In(dir.Path), SaveFile.In(justReset.Path));
 
         // Level 1 finished after the reset is a normal record that a restart keeps.
         prefs.SetInt("Mode", 1);
@@ -134,7 +135,7 @@ public sealed class LevelProgressTests
     [InlineData("close the game")]
     public void Reaching_the_goal_records_the_level_whichever_way_the_player_leaves_the_success_panel(string leave)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 1);
         prefs.SetInt("LevelIndex", 1);
@@ -159,7 +160,7 @@ public sealed class LevelProgressTests
     [Fact]
     public void Going_on_after_a_level_reached_without_the_selection_screen_makes_the_manager_and_records()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var prefs = new MemoryPreferences();
         prefs.SetInt("Mode", 2);
         var game = new MissionScene(dir, prefs, openLevels: 0);
@@ -171,7 +172,7 @@ public sealed class LevelProgressTests
         var saved = Saved(dir);
         Assert.Equal(new[] { true, true, false }, saved.getLevels());
         Assert.Equal(new[] { 3, 0, 0 }, saved.getStars());
-        Assert.True(LevelManger.Exists(game.Game));
+        Assert.NotNull(ProcessState.Live(LevelManger.ins, game.Game));
         Assert.Equal(GuiControl.LevelReward, PlayerData.GetCurrency());
     }
 }

@@ -16,16 +16,14 @@ internal sealed class MissionScene
 {
     public const int LevelCount = 3;
 
-    public MissionScene(TempDataDir dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null, int openLevels = LevelCount)
+    public MissionScene(TempFolder dir, MemoryPreferences preferences, int[]? times = null, TorqueTrail.Engine.Platform.IAdvertising? ads = null, int openLevels = LevelCount)
     {
-        if (openLevels > 0 && !File.Exists(dir.SaveFile)) dir.WriteProgress(openLevels, LevelCount);
+        if (openLevels > 0 && !File.Exists(SaveFile.In(dir.Path))) SaveFile.Write(dir.Path, openLevels, LevelCount);
         Preferences = preferences;
-        PlayerData.Attach(preferences);
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Drive", scene => Build(scene, times ?? new[] { 30, 30, 30, 90 }));
-        Host = HeadlessGame.Create(registry, dir.Files, preferences, ads: ads);
-        Host.Start("Drive");
+        Host = TestGame.Start(registry, "Drive", new TestSetup { Folder = dir.Path, Preferences = preferences, Ads = ads }).Host;
         Host.RunFrames(1);
     }
 

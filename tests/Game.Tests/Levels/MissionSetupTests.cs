@@ -31,7 +31,7 @@ public sealed class MissionSetupTests
     [InlineData(-5, 0, 0, 0, 0)]
     public void The_set_up_activates_one_vehicle_and_one_goal_and_places_the_vehicle(int? mode, int? level, int? vehicle, int expectedVehicle, int expectedLevel)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = new MissionScene(dir, Prefs(mode, level, vehicle));
         for (var i = 0; i < 3; i++) Assert.Equal(i == expectedVehicle, game.Find($"Vehicle {i}").ActiveSelf);
         for (var i = 1; i <= MissionScene.LevelCount; i++) Assert.Equal(i == expectedLevel, game.Find($"Goal {i}").ActiveSelf);
@@ -51,13 +51,13 @@ public sealed class MissionSetupTests
     [InlineData(3, 2, 2, 2, 3)]
     public void A_stored_level_that_is_still_locked_plays_the_frontier_and_unlocks_only_the_next(int open, int mode, int stored, int played, int openAfter)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var prefs = Prefs(mode, stored, 0);
         var game = new MissionScene(dir, prefs, openLevels: open);
         for (var i = 1; i <= MissionScene.LevelCount; i++) Assert.Equal(i == played, game.Find($"Goal {i}").ActiveSelf);
         Assert.Equal(played, prefs.GetInt("LevelIndex"));
         game.Enter("winPoint");
-        var saved = Game.Levels.LevelDataReader.Read(File.ReadAllBytes(dir.SaveFile));
+        var saved = Game.Levels.LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Equal(Enumerable.Range(1, MissionScene.LevelCount).Select(n => n <= openAfter), saved.getLevels());
         Assert.Equal(Enumerable.Range(1, MissionScene.LevelCount).Select(n => n == played ? 3 : 0), saved.getStars());
     }
@@ -68,7 +68,7 @@ public sealed class MissionSetupTests
     [InlineData(7, "7 :  selected playeindex")]
     public void The_set_up_logs_the_stored_vehicle_index(int? vehicle, string line)
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = new MissionScene(dir, Prefs(1, 1, vehicle));
         Assert.Contains(line, game.Game.Log.Lines);
     }
@@ -76,7 +76,7 @@ public sealed class MissionSetupTests
     [Fact]
     public void The_pointer_faces_the_goal_about_every_axis_while_it_moves()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var game = new MissionScene(dir, Prefs(1, 2, 0));
         var pointer = game.Find("Pointer");
         foreach (var at in new[] { new Vector3(0, 0, 0), new Vector3(250, 30, -40), new Vector3(190, -5, 55) })

@@ -1,16 +1,18 @@
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Levels;
 
 [Collection("Game")]
-public sealed class PlayerDataTests
+public sealed class PlayerDataTests : IDisposable
 {
     private readonly MemoryPreferences _store = new();
+    private readonly TestGame _game;
 
-    public PlayerDataTests() => PlayerData.Attach(_store);
+    public PlayerDataTests() => _game = TestGame.Start(_ => { }, new TestSetup { Preferences = _store });
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_fresh_install_reads_zero_everywhere_and_writes_nothing()
@@ -111,10 +113,10 @@ public sealed class PlayerDataTests
     }
 
     [Fact]
-    public void Attaching_starts_a_fresh_cache_as_at_program_start()
+    public void A_new_game_starts_a_fresh_cache_as_at_program_start()
     {
         PlayerData.currency = 900;
-        PlayerData.Attach(new MemoryPreferences());
+        using var next = TestGame.Start(_ => { });
         Assert.Equal(0, PlayerData.currency);
         Assert.Null(PlayerData.ins);
     }
@@ -129,9 +131,7 @@ public sealed class PlayerDataTests
             first = scene.CreateObject("data 1").AddComponent<PlayerData>();
             second = scene.CreateObject("data 2").AddComponent<PlayerData>();
         });
-        var host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), _store);
-
-        host.Start("S");
+        using var host = TestGame.Start(scenes, "S", new TestSetup { Preferences = _store });
         Assert.Null(PlayerData.ins);
         host.RunFrames(1);
 
@@ -142,23 +142,15 @@ public sealed class PlayerDataTests
     [Fact]
     public void The_coins_survive_a_restart_through_the_preferences_file()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-player-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder();
+        using (TestGame.Start(_ => { }, new TestSetup { Folder = folder.Path }))
         {
-            var first = new PreferencesStore(folder);
-            PlayerData.Attach(first);
             PlayerData.AddCurrency(1200);
             PlayerData.SetPlayerIndex(2);
-            first.Flush();
-
-            PlayerData.Attach(new PreferencesStore(folder));
-
-            Assert.Equal(1200, PlayerData.GetCurrency());
-            Assert.Equal(2, PlayerData.GetPlayerIndex());
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+
+        using var again = TestGame.Start(_ => { }, new TestSetup { Folder = folder.Path });
+        Assert.Equal(1200, PlayerData.GetCurrency());
+        Assert.Equal(2, PlayerData.GetPlayerIndex());
     }
 }

@@ -7,7 +7,7 @@ public sealed class PreferencesCrashTests
     [Fact]
     public void Killing_a_process_in_the_middle_of_preference_writes_never_leaves_a_file_that_fails_to_load()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var file = Path.Combine(dir.Path, PreferencesStore.FileName);
         var random = new Random(5);
         var lastRound = 0;

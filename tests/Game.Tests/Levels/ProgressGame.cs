@@ -9,15 +9,13 @@ namespace TorqueTrail.Game.Tests.Levels;
 /// <summary>A headless game with a screen that holds a level progress manager and an empty main menu.</summary>
 internal static class ProgressGame
 {
-    public static GameHost Start(TempDataDir dir, MemoryPreferences? preferences = null, int totalLevels = 12, IFiles? files = null)
+    public static GameHost Start(TempFolder dir, MemoryPreferences? preferences = null, int totalLevels = 12, IFiles? files = null)
     {
         preferences ??= new MemoryPreferences();
-        PlayerData.Attach(preferences);
         var registry = new SceneRegistry()
             .Add("MainMenu", _ => { })
             .Add("Progress", scene => scene.CreateObject("LevelManger").AddComponent(new LevelManger { TotalLevels = totalLevels }));
-        var host = HeadlessGame.Create(registry, files ?? dir.Files, preferences);
-        host.Start("Progress");
+        var host = TestGame.Start(registry, "Progress", new TestSetup { Folder = dir.Path, Files = files, Preferences = preferences }).Host;
         host.RunFrames(1);
         return host;
     }

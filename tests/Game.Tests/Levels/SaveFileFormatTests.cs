@@ -42,11 +42,11 @@ public sealed class SaveFileFormatTests
     [Fact]
     public void A_fresh_install_writes_exactly_the_layout()
     {
-        using var dir = new TempDataDir();
+        using var dir = new TempFolder();
         var host = ProgressGame.Start(dir);
-        Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Equal(1, LevelManger.ins!.currentLevel);
-        Assert.False(File.Exists(dir.SaveFile + ".bad"));
+        Assert.False(File.Exists(SaveFile.In(dir.Path) + ".bad"));
         Assert.NotNull(host);
     }
 
@@ -116,8 +116,8 @@ public sealed class SaveFileFormatTests
     public void Stored_arrays_of_another_length_are_fitted_to_the_levels_of_the_game(
         int[]? stars, bool[]? levels, int[] expectedStars, bool[] expectedLevels, int frontier)
     {
-        using var dir = new TempDataDir();
-        File.WriteAllBytes(dir.SaveFile, LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
+        using var dir = new TempFolder();
+        File.WriteAllBytes(SaveFile.In(dir.Path), LevelDataWriter.Write(new LevelData(stars, 0, levels, false)));
         ProgressGame.Start(dir, totalLevels: 5);
         var manager = LevelManger.ins!;
         Assert.Equal(expectedStars, manager.Stars);
@@ -146,8 +146,8 @@ public sealed class SaveFileFormatTests
     [MemberData(nameof(Unreadable))]
     public void An_unreadable_file_is_kept_aside_and_progress_starts_afresh(string why, byte[] bytes)
     {
-        using var dir = new TempDataDir();
-        File.WriteAllBytes(dir.SaveFile, bytes);
+        using var dir = new TempFolder();
+        File.WriteAllBytes(SaveFile.In(dir.Path), bytes);
         var error = new StringWriter();
         var before = Console.Error;
         Console.SetError(error);
@@ -159,8 +159,8 @@ public sealed class SaveFileFormatTests
         {
             Console.SetError(before);
         }
-        Assert.Equal(bytes, File.ReadAllBytes(dir.SaveFile + ".bad"));
-        Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(dir.SaveFile));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(dir.Path) + ".bad"));
+        Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(SaveFile.In(dir.Path)));
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(lines.Length == 1, why);
         Assert.Contains("LevelData.dat", lines[0], StringComparison.Ordinal);

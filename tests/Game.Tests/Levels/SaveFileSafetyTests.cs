@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Levels;
@@ -5,7 +6,7 @@ namespace TorqueTrail.Game.Tests.Levels;
 [Collection("Game")]
 public sealed class SaveFileSafetyTests : IDisposable
 {
-    private readonly TempDataDir _dir = new();
+    private readonly TempFolder _dir = new();
     private readonly StringWriter _errors = new();
     private readonly TextWriter _before = Console.Error;
 
@@ -44,36 +45,36 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         var bytes = Bytes(5);
         value.CopyTo(bytes, bytes.Length - fromEnd);
-        File.WriteAllBytes(_dir.SaveFile, bytes);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
 
-        Assert.True(LevelSaveFile.Load(_dir.Files) == null, why);
+        Assert.True(LevelSaveFile.Load(new LocalFiles(_dir.Path)) == null, why);
 
-        Assert.Equal(bytes, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
     }
 
     [Fact]
     public void Each_save_keeps_the_one_it_replaces_and_a_rejected_save_falls_back_to_it()
     {
-        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(3)));
-        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(5)));
-        Assert.Equal(Bytes(3), File.ReadAllBytes(_dir.SaveFile + LevelSaveFile.BackupSuffix));
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(3)));
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(5)));
+        Assert.Equal(Bytes(3), File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
         var torn = Bytes(5)[..60];
-        File.WriteAllBytes(_dir.SaveFile, torn);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), torn);
 
         ProgressGame.Start(_dir);
 
         Assert.Equal(3, LevelManger.ins!.currentLevel);
-        Assert.Equal(torn, File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Equal(torn, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         var line = Assert.Single(ErrorLines);
         Assert.Contains("progress taken from the backup", line, StringComparison.Ordinal);
-        Assert.Contains("kept as " + _dir.SaveFile + ".bad", line, StringComparison.Ordinal);
+        Assert.Contains("kept as " + SaveFile.In(_dir.Path) + ".bad", line, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_missing_save_beside_its_backup_is_taken_from_the_backup()
     {
-        File.WriteAllBytes(_dir.SaveFile + LevelSaveFile.BackupSuffix, Bytes(7));
+        File.WriteAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix, Bytes(7));
 
         ProgressGame.Start(_dir);
 
@@ -86,40 +87,40 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         var full = Bytes(12)[..^1];
         full[^1] = 2;
-        File.WriteAllBytes(_dir.SaveFile, full);
-        LevelSaveFile.Load(_dir.Files);
-        Directory.CreateDirectory(_dir.SaveFile + ".bad.2");
-        File.WriteAllBytes(_dir.SaveFile, [7]);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), full);
+        LevelSaveFile.Load(new LocalFiles(_dir.Path));
+        Directory.CreateDirectory(SaveFile.In(_dir.Path) + ".bad.2");
+        File.WriteAllBytes(SaveFile.In(_dir.Path), [7]);
 
-        LevelSaveFile.Load(_dir.Files);
+        LevelSaveFile.Load(new LocalFiles(_dir.Path));
 
-        Assert.Equal(full, File.ReadAllBytes(_dir.SaveFile + ".bad"));
-        Assert.Equal([7], File.ReadAllBytes(_dir.SaveFile + ".bad.3"));
+        Assert.Equal(full, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
+        Assert.Equal([7], File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad.3"));
     }
 
     [Fact]
     public void A_save_the_game_may_not_read_is_kept_aside_and_not_written_over()
     {
-        var files = new FaultyFiles(_dir.Files) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
-        File.WriteAllBytes(_dir.SaveFile, Bytes(12));
+        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        File.WriteAllBytes(SaveFile.In(_dir.Path), Bytes(12));
 
         ProgressGame.Start(_dir, files: files);
 
-        Assert.Equal(Bytes(12), File.ReadAllBytes(_dir.SaveFile + ".bad"));
+        Assert.Equal(Bytes(12), File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Contains("Access to the path is denied.", Assert.Single(ErrorLines), StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_bad_save_in_a_folder_that_cannot_be_written_is_left_as_it_is_and_the_game_goes_on()
     {
-        var files = new FaultyFiles(_dir.Files) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
         var bad = Bytes(9)[..100];
-        File.WriteAllBytes(_dir.SaveFile, bad);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), bad);
 
         var progress = ProgressGame.Start(_dir, files: files);
 
         Assert.Equal(1, LevelManger.ins!.currentLevel);
-        Assert.Equal(bad, File.ReadAllBytes(_dir.SaveFile));
+        Assert.Equal(bad, File.ReadAllBytes(SaveFile.In(_dir.Path)));
         Assert.Contains("stays as it is and is not written over", ErrorLines[0], StringComparison.Ordinal);
         // The bad save, then the first save that cannot be written; nothing is read back or said again.
         Assert.Equal(2, ErrorLines.Length);
@@ -130,14 +131,14 @@ public sealed class SaveFileSafetyTests : IDisposable
     [Fact]
     public void A_failed_write_is_reported_in_one_line_and_leaves_the_save_as_it_was()
     {
-        Assert.True(LevelSaveFile.Save(_dir.Files, Progress(4)));
-        var files = new FaultyFiles(_dir.Files) { Fault = () => new IOException("No space left on device") };
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(4)));
+        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { Fault = () => new IOException("No space left on device") };
 
         Assert.False(LevelSaveFile.Save(files, Progress(5)));
 
         var line = Assert.Single(ErrorLines);
-        Assert.Contains(_dir.SaveFile + ": cannot write the save file (No space left on device)", line, StringComparison.Ordinal);
-        Assert.Equal(Bytes(4), File.ReadAllBytes(_dir.SaveFile));
+        Assert.Contains(SaveFile.In(_dir.Path) + ": cannot write the save file (No space left on device)", line, StringComparison.Ordinal);
+        Assert.Equal(Bytes(4), File.ReadAllBytes(SaveFile.In(_dir.Path)));
     }
 
     [Fact]
@@ -145,9 +146,9 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         var stale = Path.Combine(_dir.Path, ".LevelData.dat.2147483000.tmp");
         File.WriteAllBytes(stale, [1, 2, 3]);
-        File.WriteAllBytes(_dir.SaveFile, Bytes(2));
+        File.WriteAllBytes(SaveFile.In(_dir.Path), Bytes(2));
 
-        Assert.NotNull(LevelSaveFile.Load(_dir.Files));
+        Assert.NotNull(LevelSaveFile.Load(new LocalFiles(_dir.Path)));
 
         Assert.False(File.Exists(stale));
     }
@@ -159,20 +160,20 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         if (kind == "huge")
         {
-            using var file = File.Create(_dir.SaveFile);
+            using var file = File.Create(SaveFile.In(_dir.Path));
             file.SetLength(2L << 30);
         }
         else
         {
             if (!OperatingSystem.IsLinux()) return;
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", _dir.SaveFile);
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", SaveFile.In(_dir.Path));
             mkfifo.WaitForExit();
         }
 
-        Assert.Null(LevelSaveFile.Load(_dir.Files));
+        Assert.Null(LevelSaveFile.Load(new LocalFiles(_dir.Path)));
 
         Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
-        Assert.True(File.Exists(_dir.SaveFile + ".bad"));
-        Assert.False(File.Exists(_dir.SaveFile));
+        Assert.True(File.Exists(SaveFile.In(_dir.Path) + ".bad"));
+        Assert.False(File.Exists(SaveFile.In(_dir.Path)));
     }
 }

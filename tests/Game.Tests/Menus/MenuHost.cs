@@ -1,8 +1,6 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Menus;
 
@@ -15,11 +13,11 @@ internal sealed class MenuHost
     {
         Preferences = preferences ?? new MemoryPreferences();
         Ads = ads ?? new FakeAds();
-        PlayerData.Attach(Preferences);
         var registry = new SceneRegistry().Add("Test", build);
         foreach (var name in OtherScenes) registry.Add(name, _ => { });
-        Host = HeadlessGame.Create(registry, new LocalFiles(Path.Combine(Path.GetTempPath(), "tt-menu-tests")), Preferences, ads: Ads);
-        Host.Start("Test");
+        var game = TestGame.Start(registry, "Test", new TestSetup { Preferences = Preferences, Ads = Ads });
+        Host = game.Host;
+        App = game.App;
     }
 
     public GameHost Host { get; }
@@ -30,7 +28,7 @@ internal sealed class MenuHost
 
     public FakeAds Ads { get; }
 
-    public HeadlessApplication App => (HeadlessApplication)Game.App;
+    public HeadlessApplication App { get; }
 
     /// <summary>Runs one frame, then the end of the next so a requested scene load shows.</summary>
     public void Frame() => Host.RunFrames(1);

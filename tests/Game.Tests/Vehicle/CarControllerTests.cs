@@ -18,7 +18,7 @@ public sealed class CarControllerTests
 
     [Theory]
     [MemberData(nameof(Splits))]
-    public void TorqueSplitFavoursTheSlowerEntry(bool[] enabled, float[] rpms, float torque, float[] expected)
+    public void Torque_split_favours_the_slower_entry(bool[] enabled, float[] rpms, float torque, float[] expected)
     {
         var input = (float[])rpms.Clone();
         var result = new CarController().TorqueSplit(enabled, input, torque);
@@ -36,7 +36,7 @@ public sealed class CarControllerTests
     [InlineData(0.5f, -60f, 0f, true)]
     [InlineData(0.35f, 600f, 10f, true)]
     [InlineData(0.35f, 450f, 10f, false)]
-    public void WheelSlipComparesSurfaceSpeedWithRoadSpeed(float radius, float rpm, float speed, bool slips)
+    public void Wheel_slip_compares_surface_speed_with_road_speed(float radius, float rpm, float speed, bool slips)
     {
         var wheel = new WheelInfo { collider = new WheelCollider { Radius = radius, RotationSpeed = rpm } };
         Assert.Equal(slips, new CarController().DetectWheelSlip(wheel, speed));
@@ -49,7 +49,7 @@ public sealed class CarControllerTests
     [InlineData(10f, 1f, 24.71f)]
     [InlineData(20f, 1f, 17.50f)]
     [InlineData(10f, -0.5f, -12.35f)]
-    public void SteeringAngleShrinksWithSpeed(float speed, float xAxis, float expected)
+    public void Steering_angle_shrinks_with_speed(float speed, float xAxis, float expected)
     {
         var car = new CarController { speed = speed };
         car.inputs.xAxis = xAxis;

@@ -3,23 +3,32 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Tests.Vehicle;
 
-/// <summary>A two-axle car in a headless game without a physics world: velocities and wheel speeds are set by hand.</summary>
+/// <summary>A two-axle car whose body stays out of the physics world: velocities and wheel speeds are set by hand.</summary>
 internal sealed class CarRig
 {
     public CarRig(MemoryPreferences? preferences = null, bool withWheelControl = true)
     {
         Input = new HeadlessInput();
         var scenes = new SceneRegistry().Add("Rig", scene => Build(scene, withWheelControl));
-        Host = HeadlessGame.Create(scenes, new LocalFiles(Path.GetTempPath()), preferences, input: Input);
-        Host.Start("Rig");
+        Host = TestGame.Start(scenes, "Rig", new TestSetup { Input = Input, Preferences = preferences }).Host;
         Host.RunFrame(0f);
         Car = Host.Game.Scenes.Active.Find("Car")!.GetComponent<CarController>()!;
         Body = Car.GameObject.GetComponent<PhysicsBody>()!;
+    }
+
+    /// <summary>Puts <paramref name="car"/>, switched off, into a game of its own, so only the test steps its sub-models.</summary>
+    public static CarController Hold(CarController car)
+    {
+        TestGame.Start(scene =>
+        {
+            scene.CreateObject("Car").AddComponent(car);
+            car.Enabled = false;
+        });
+        return car;
     }
 
     public GameHost Host { get; }
@@ -52,7 +61,10 @@ internal sealed class CarRig
     private static void Build(Scene scene, bool withWheelControl)
     {
         var root = scene.CreateObject("Car");
-        root.AddComponent<PhysicsBody>().Mass = 1200f;
+        var body = root.AddComponent<PhysicsBody>();
+        body.Mass = 1200f;
+        // A disabled body never joins the world, so neither do its wheels: nothing but the test moves them.
+        body.Enabled = false;
         if (withWheelControl) root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
         car.axleInfos.Add(Axle(scene, root, 1.3f, motor: true, steering: true));

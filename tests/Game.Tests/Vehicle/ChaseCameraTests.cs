@@ -3,6 +3,7 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
@@ -13,21 +14,16 @@ namespace TorqueTrail.Game.Tests.Vehicle;
 [Collection("Game")]
 public sealed class ChaseCameraTests
 {
-    // A world holding one wall across every ray, on layer WallLayer, at WallDistance from the ray's origin.
-    private sealed class WallPhysics : IPhysics
+    private const int WallLayer = PhysicsLayer.Wall;
+    private const float WallDistance = 3f;
+
+    // A wide wall behind the car, on WallLayer, that the ray from the pivot to the camera meets WallDistance along.
+    private static void Wall(Scene scene, Vector3 pivot)
     {
-        public const int WallLayer = 3;
-        public const float WallDistance = 3f;
-
-        public void Step(float dt, SceneDirector scenes) { }
-
-        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
-        {
-            hit = default;
-            if ((layerMask & (1 << WallLayer)) == 0 || maxDistance < WallDistance) return false;
-            hit = new RaycastHit(origin + direction * WallDistance, -direction, WallDistance, null);
-            return true;
-        }
+        var face = pivot.Z - WallDistance * MathF.Cos(20f * GameMath.Deg2Rad);
+        var wall = scene.CreateObject("Wall");
+        wall.Transform.Position = new Vector3(pivot.X, pivot.Y, face - 0.5f);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(100f, 100f, 1f), Layer = WallLayer });
     }
 
     private sealed record Rig(GameHost Host, HeadlessInput Input, VehicleCamera Camera, GameObject Car);
@@ -37,15 +33,15 @@ public sealed class ChaseCameraTests
         var input = new HeadlessInput();
         VehicleCamera camera = null!;
         GameObject car = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
-            PlayerData.Attach(new MemoryPreferences());
             VehicleCamera.camSwitchTrig = false;
             var controller = scene.CreateObject("GameController").AddComponent<GameController>();
             car = scene.CreateObject("Car");
             car.Transform.Position = new Vector3(10, 0, 20);
             car.Transform.EulerAngles = new Vector3(0, carYaw, 0);
             controller._players = new[] { car };
+            Wall(scene, car.Transform.Position + Vector3.UnitY);
             var cameraObject = scene.CreateObject("Camera");
             camera = cameraObject.AddComponent<VehicleCamera>();
             camera.lineOfSightMask = mask;
@@ -57,7 +53,7 @@ public sealed class ChaseCameraTests
                 view.Transform.EulerAngles = new Vector3(0, 90 * (i + 1), 0);
                 camera.cameraSwitchView.Add(view.Transform);
             }
-        }, input, new WallPhysics());
+        }, new TestSetup { Input = input }).Host;
         return new Rig(host, input, camera, car);
     }
 
@@ -95,7 +91,7 @@ public sealed class ChaseCameraTests
 
     [Theory]
     [InlineData(0, 5f)]
-    [InlineData(1 << WallPhysics.WallLayer, 3f)]
+    [InlineData(1 << WallLayer, WallDistance)]
     [InlineData(~0, 3f)]
     [InlineData(1 << 1, 5f)]
     public void A_wall_on_a_masked_layer_pulls_the_camera_in_to_the_wall(int mask, float distance)
@@ -160,13 +156,13 @@ public sealed class ChaseCameraTests
     public void Without_a_mission_controller_the_camera_stays_where_it_is()
     {
         VehicleCamera camera = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             GameController.ins = null;
             var obj = scene.CreateObject("Camera");
             obj.Transform.Position = new Vector3(1, 2, 3);
             camera = obj.AddComponent<VehicleCamera>();
-        });
+        }).Host;
         host.RunFrames(3);
         Assert.Null(camera.target);
         Assert.Equal(new Vector3(1, 2, 3), camera.Transform.Position);

@@ -8,7 +8,7 @@ public sealed class ControllerStepTests
     [InlineData(0f, 0f, 1)]
     [InlineData(-3f, 3f, -1)]
     [InlineData(4f, 4f, 1)]
-    public void MeasuresSignedForwardSpeed(float forward, float speed, int direction)
+    public void Measures_signed_forward_speed(float forward, float speed, int direction)
     {
         var rig = new CarRig();
         rig.Step(forward);
@@ -22,7 +22,7 @@ public sealed class ControllerStepTests
     [InlineData(25f, 40f, 7500f, 0f)]
     [InlineData(25f, 60f, 7500f, 7500f)]
     [InlineData(15f, 40f, 0f, 0f)]
-    public void AntiLockReleasesAlmostStoppedWheelsAtSpeed(float leftRpm, float rightRpm, float leftBrake, float rightBrake)
+    public void Anti_lock_releases_almost_stopped_wheels_at_speed(float leftRpm, float rightRpm, float leftBrake, float rightBrake)
     {
         var rig = new CarRig();
         rig.Input.HoldControl("Brake");
@@ -37,7 +37,7 @@ public sealed class ControllerStepTests
     [Theory]
     [InlineData(0.5f, true)]
     [InlineData(0.3f, false)]
-    public void AntiLockOffOrSlowBrakesEveryWheelByAQuarter(float speed, bool abs)
+    public void Anti_lock_off_or_slow_brakes_every_wheel_by_a_quarter(float speed, bool abs)
     {
         var rig = new CarRig();
         rig.Car.abs = abs;
@@ -52,7 +52,7 @@ public sealed class ControllerStepTests
     [InlineData("S", 0.2f, false)]
     [InlineData("W", -0.3f, true)]
     [InlineData("W", -0.2f, false)]
-    public void OppositePedalBrakes(string pedal, float forward, bool brakes)
+    public void Opposite_pedal_brakes(string pedal, float forward, bool brakes)
     {
         var rig = new CarRig();
         rig.Step(forward);
@@ -63,7 +63,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void WithAwdAWheelInTheAirGetsNoDrive()
+    public void With_awd_a_wheel_in_the_air_gets_no_drive()
     {
         var rig = new CarRig();
         rig.Car.transmission.toWheelTorque = 0f;
@@ -73,7 +73,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void WithoutAwdEveryPoweredWheelGetsHalfItsAxle()
+    public void Without_awd_every_powered_wheel_gets_half_its_axle()
     {
         var rig = new CarRig();
         rig.Input.HoldControl("W");
@@ -90,7 +90,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void ReverseGearWithReversePedalDrivesBackwards()
+    public void Reverse_gear_with_reverse_pedal_drives_backwards()
     {
         var rig = new CarRig();
         rig.Input.HoldControl("S");
@@ -100,7 +100,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void ForwardGearWithForwardPedalDrivesForwards()
+    public void Forward_gear_with_forward_pedal_drives_forwards()
     {
         var rig = new CarRig();
         rig.Input.HoldControl("W");

@@ -11,7 +11,7 @@ public sealed class EffectsTests
     private static (GameHost Host, CarController Car) Car()
     {
         CarController car = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             var vehicle = scene.CreateObject("Car");
             car = vehicle.AddComponent<CarController>();
@@ -21,7 +21,7 @@ public sealed class EffectsTests
             car.lights.rearLeft = scene.CreateObject("L", vehicle).AddComponent<LightSource>();
             car.lights.rearRight = scene.CreateObject("R", vehicle).AddComponent<LightSource>();
             car.smoke.exhaust = scene.CreateObject("Exhaust", vehicle).AddComponent<ParticleEmitter>();
-        });
+        }).Host;
         host.RunFrames(1);
         return (host, car);
     }

@@ -14,7 +14,7 @@ public sealed class EngineTests
     [InlineData(3999f, 94.985f)]
     [InlineData(4200f, 97f)]
     [InlineData(0f, 0f)]
-    public void PowerCurveIsAStraightLineBetweenTablePoints(float rpm, float kw)
+    public void Power_curve_is_a_straight_line_between_table_points(float rpm, float kw)
     {
         Assert.Equal(kw, VehicleEngine.getPowerAtRpm(DefaultTable, rpm), 3);
     }
@@ -26,9 +26,9 @@ public sealed class EngineTests
     [InlineData(4200f, 220.48f, 4200f)]
     [InlineData(-3000f, 254.56f, 3000f)]
     [InlineData(10000f, 220.48f, 4200f)]
-    public void TorqueFollowsThePowerCurve(float reported, float torque, float rpm)
+    public void Torque_follows_the_power_curve(float reported, float torque, float rpm)
     {
-        var car = new CarController();
+        var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = reported;
         car.engine.Main(car);
         Assert.Equal(torque, car.transmission.fromEngineTorque, 1);
@@ -36,12 +36,12 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void HalfSpunTurbochargerAddsFifteenPercent()
+    public void Half_spun_turbocharger_adds_fifteen_percent()
     {
-        var plain = new CarController();
+        var plain = CarRig.Hold(new CarController());
         plain.transmission.toEngineRpm = 2500f;
         plain.engine.Main(plain);
-        var boosted = new CarController();
+        var boosted = CarRig.Hold(new CarController());
         boosted.transmission.toEngineRpm = 2500f;
         boosted.engine.hasTurbine = true;
         boosted.engine.currentRpm = 100f;
@@ -57,19 +57,22 @@ public sealed class EngineTests
     [InlineData(4200f, 99999.5f, 100000f, 99999.5f)]
     [InlineData(1000f, 30000f, 1000f, 0f)]
     [InlineData(900f, 30000f, 1000f, 0f)]
-    public void TurbochargerClosesOnePercentOfItsGapPerStep(float engineRpm, float rpm, float startOrTarget, float expected)
+    public void Turbocharger_closes_one_percent_of_its_gap_per_step(float engineRpm, float rpm, float startOrTarget, float expected)
     {
-        var engine = new VehicleEngine { currentRpm = engineRpm };
+        var car = CarRig.Hold(new CarController());
+        var engine = car.engine;
+        engine.currentRpm = engineRpm;
+        engine.hasTurbine = true;
         engine.turbine.rpm = rpm;
         if (startOrTarget <= 1000f) engine.turbine.startRpm = startOrTarget;
-        engine.turbine.Main(engine);
+        engine.Main(car);
         Assert.Equal(expected, engine.turbine.rpm, 1);
     }
 
     [Fact]
-    public void FreeRevvingAtRestRisesByAThousandTimesTheLoad()
+    public void Free_revving_at_rest_rises_by_a_thousand_times_the_load()
     {
-        var car = new CarController();
+        var car = CarRig.Hold(new CarController());
         car.inputs.yAxis = 1f;
         car.inputs.direction = 1f;
         car.engine.Main(car);
@@ -78,9 +81,9 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void FreeRevvingAtSpeedIsSmall()
+    public void Free_revving_at_speed_is_small()
     {
-        var car = new CarController { speed = 10f, previousSpeed = 9.9f };
+        var car = CarRig.Hold(new CarController { speed = 10f, previousSpeed = 9.9f });
         car.inputs.yAxis = 1f;
         car.inputs.direction = 1f;
         car.transmission.toEngineRpm = 3000f;
@@ -93,9 +96,9 @@ public sealed class EngineTests
     [InlineData(5f, 0f, 1f, 1f, 0f)]
     [InlineData(0f, 0f, 0f, 0f, 0f)]
     [InlineData(0f, 0f, -1.61f, -1f, 0f)]
-    public void NoRiseWhileGainingSpeedOrWithoutPedal(float speedGain, float start, float demand, float pedal, float load)
+    public void No_rise_while_gaining_speed_or_without_pedal(float speedGain, float start, float demand, float pedal, float load)
     {
-        var car = new CarController { speed = start + speedGain, previousSpeed = start };
+        var car = CarRig.Hold(new CarController { speed = start + speedGain, previousSpeed = start });
         car.inputs.yAxis = demand;
         car.inputs.direction = pedal;
         car.engine.Main(car);
@@ -104,9 +107,9 @@ public sealed class EngineTests
     }
 
     [Fact]
-    public void ShiftPullsTheEngineToIdle()
+    public void Shift_pulls_the_engine_to_idle()
     {
-        var car = new CarController();
+        var car = CarRig.Hold(new CarController());
         car.transmission.toEngineRpm = 3000f;
         car.transmission.isShifting = true;
         car.engine.Main(car);

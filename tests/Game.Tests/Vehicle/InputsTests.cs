@@ -20,7 +20,7 @@ public sealed class InputsTests
     [InlineData("Tilt", false)]
     [InlineData("tilt", true)]
     [InlineData("Wheel", true)]
-    public void SchemeSwitchesTheOnScreenWheel(string? scheme, bool wheelShown)
+    public void Scheme_switches_the_on_screen_wheel(string? scheme, bool wheelShown)
     {
         var rig = Rig(scheme);
         rig.Step();
@@ -33,7 +33,7 @@ public sealed class InputsTests
     [InlineData(new[] { "A" }, 50, -1f)]
     [InlineData(new[] { "D", "A" }, 10, 0.2f)]
     [InlineData(new string[0], 10, 0f)]
-    public void TouchKeysSteerAtOneUnitPerSecond(string[] held, int steps, float expected)
+    public void Touch_keys_steer_at_one_unit_per_second(string[] held, int steps, float expected)
     {
         var rig = Rig(null);
         foreach (var h in held) rig.Input.HoldControl(h);
@@ -42,7 +42,7 @@ public sealed class InputsTests
     }
 
     [Fact]
-    public void ReleasingTheKeySnapsToCentreAndTheOtherKeyCrossesIt()
+    public void Releasing_the_key_snaps_to_centre_and_the_other_key_crosses_it()
     {
         var rig = Rig(null);
         rig.Car.inputs.xAxis = 0.6f;
@@ -57,10 +57,48 @@ public sealed class InputsTests
     }
 
     [Theory]
+    [InlineData(Key.D, 15, 1f)]
+    [InlineData(Key.Right, 7, 0.5f)]
+    [InlineData(Key.A, 15, -1f)]
+    public void KeysReachFullLockWithinThreeTenthsOfASecond(Key key, int steps, float expected)
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(key);
+        for (var i = 0; i < steps; i++) rig.Step();
+        Assert.Equal(expected, rig.Car.inputs.xAxis, 1);
+        if (expected is 1f or -1f) Assert.Equal(expected, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void AKeyAfterTheOtherTurnsThatWayAtOnce()
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(Key.D);
+        for (var i = 0; i < 50; i++) rig.Step();
+        rig.Input.Release(Key.D);
+        rig.Input.Hold(Key.A);
+        rig.Step();
+        Assert.True(rig.Car.inputs.xAxis < 0f, $"{rig.Car.inputs.xAxis}");
+        for (var i = 0; i < 14; i++) rig.Step();
+        Assert.Equal(-1f, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void TheGradualResponseGivesKeysTheOnScreenRule()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optSteerResponse", "Gradual");
+        var rig = new CarRig(preferences);
+        rig.Input.Hold(Key.D);
+        for (var i = 0; i < 25; i++) rig.Step();
+        Assert.Equal(0.5f, rig.Car.inputs.xAxis, 4);
+    }
+
+    [Theory]
     [InlineData(1.4f, 1f)]
     [InlineData(-0.3f, -0.3f)]
     [InlineData(-2f, -1f)]
-    public void TiltSteersByTheAccelerometer(float x, float expected)
+    public void Tilt_steers_by_the_accelerometer(float x, float expected)
     {
         var rig = Rig("Tilt");
         rig.Input.Acceleration = new Vector3(x, 0.9f, -0.8f);
@@ -90,7 +128,7 @@ public sealed class InputsTests
     [InlineData(Key.Q, 3, true)]
     [InlineData(Key.Q, 2, false)]
     [InlineData(Key.E, 1, true)]
-    public void HeldTogglesFlipEveryStep(Key key, int steps, bool inverted)
+    public void Held_toggles_flip_every_step(Key key, int steps, bool inverted)
     {
         var rig = Rig(null);
         rig.Input.Hold(key);
@@ -100,7 +138,7 @@ public sealed class InputsTests
     }
 
     [Fact]
-    public void BrakeIsRequestedWhileHeldAndClearedOnRelease()
+    public void Brake_is_requested_while_held_and_cleared_on_release()
     {
         var rig = Rig(null);
         rig.Input.HoldControl("Brake");

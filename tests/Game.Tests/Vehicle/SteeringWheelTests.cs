@@ -14,14 +14,14 @@ public sealed class SteeringWheelTests
     {
         Rotation wheel = null!;
         CarController car = null!;
-        var host = TestWorld.Start(scene =>
+        var host = TestGame.Start(scene =>
         {
             scene.Game.Preferences.SetString("optSteering", "Wheel");
             var vehicle = scene.CreateObject("Car");
             wheel = vehicle.AddComponent<Rotation>();
             car = vehicle.AddComponent<CarController>();
             car.Enabled = false;
-        }, input);
+        }, new TestSetup { Input = input }).Host;
         host.RunFrames(1);
         return (host, wheel, car);
     }

@@ -15,7 +15,7 @@ public sealed class TransmissionTests
             rightWheel = new WheelInfo { collider = new WheelCollider { Radius = radius } },
         });
         car.transmission.gear = gear;
-        return car;
+        return CarRig.Hold(car);
     }
 
     private static CarController TwoPoweredAxles(int gear)
@@ -37,7 +37,7 @@ public sealed class TransmissionTests
     [InlineData(2, 2849f)]
     [InlineData(0, -2442f)]
     [InlineData(1, 0f)]
-    public void EngineSpeedFollowsTheMeanPoweredAxle(int gear, float expected)
+    public void Engine_speed_follows_the_mean_powered_axle(int gear, float expected)
     {
         var car = TwoPoweredAxles(gear);
         car.inputs.direction = gear == 0 ? -1f : 1f;
@@ -51,7 +51,7 @@ public sealed class TransmissionTests
     [InlineData(6, 4300f, false)]
     [InlineData(6, 4100f, true)]
     [InlineData(5, 4300f, true)]
-    public void DriveIsCutAboveMaxRpmInReverseAndTopGear(int gear, float engineRpm, bool drives)
+    public void Drive_is_cut_above_max_rpm_in_reverse_and_top_gear(int gear, float engineRpm, bool drives)
     {
         var car = Car(gear);
         car.transmission.fromEngineTorque = 100f;
@@ -70,7 +70,7 @@ public sealed class TransmissionTests
     [InlineData(3, 5.35f)]
     [InlineData(4, 7.23f)]
     [InlineData(5, 8.92f)]
-    public void ShiftsUpAboveTheUpSpeed(int gear, float upSpeed)
+    public void Shifts_up_above_the_up_speed(int gear, float upSpeed)
     {
         Assert.Equal(gear, ShiftAt(gear, upSpeed - 0.03f, 1f));
         Assert.Equal(gear + 1, ShiftAt(gear, upSpeed + 0.03f + (gear == 2 ? 0.2f : 0f), 1f));
@@ -81,7 +81,7 @@ public sealed class TransmissionTests
     [InlineData(4, 3.75f)]
     [InlineData(5, 4.62f)]
     [InlineData(6, 5.33f)]
-    public void ShiftsDownBelowTheDownSpeed(int gear, float downSpeed)
+    public void Shifts_down_below_the_down_speed(int gear, float downSpeed)
     {
         Assert.Equal(gear, ShiftAt(gear, downSpeed + 0.03f, 1f));
         Assert.Equal(gear - 1, ShiftAt(gear, downSpeed - 0.03f, 1f));
@@ -90,17 +90,17 @@ public sealed class TransmissionTests
     [Theory]
     [InlineData(3.9f, 2)]
     [InlineData(4.1f, 3)]
-    public void FirstUpShiftWaitsForFourMetresPerSecond(float speed, int gear) => Assert.Equal(gear, ShiftAt(2, speed, 1f));
+    public void First_up_shift_waits_for_four_metres_per_second(float speed, int gear) => Assert.Equal(gear, ShiftAt(2, speed, 1f));
 
     [Theory]
     [InlineData(3, 0.3f, 0)]
     [InlineData(3, 0.5f, 3)]
     [InlineData(1, 0.9f, 0)]
     [InlineData(1, 1.0f, 1)]
-    public void ReversePedalSelectsReverseOnlyWhenSlow(int gear, float forward, int expected) => Assert.Equal(expected, ShiftAt(gear, forward, -1f));
+    public void Reverse_pedal_selects_reverse_only_when_slow(int gear, float forward, int expected) => Assert.Equal(expected, ShiftAt(gear, forward, -1f));
 
     [Fact]
-    public void RollingBackWithoutPedalSelectsReverseThenNeutral()
+    public void Rolling_back_without_pedal_selects_reverse_then_neutral()
     {
         var car = Car(3);
         car.velocity = -0.5f;
@@ -111,7 +111,7 @@ public sealed class TransmissionTests
     }
 
     [Fact]
-    public void UpShiftStopsAtTheTopAndDownShiftAtFirst()
+    public void Up_shift_stops_at_the_top_and_down_shift_at_first()
     {
         var top = new Transmission { gear = 6 };
         Assert.False(top.ShiftUp());
@@ -125,7 +125,7 @@ public sealed class TransmissionTests
     }
 
     [Fact]
-    public void AShiftCutsTheDriveForTwentyStepsAndLocksForThirtySix()
+    public void A_shift_cuts_the_drive_for_twenty_steps_and_locks_for_thirty_six()
     {
         var car = Car(2);
         car.inputs.direction = 1f;
@@ -151,7 +151,7 @@ public sealed class TransmissionTests
     }
 
     [Fact]
-    public void RefusedUpShiftEndsARunningShift()
+    public void Refused_up_shift_ends_a_running_shift()
     {
         var car = Car(2);
         car.inputs.direction = 1f;

@@ -1,11 +1,10 @@
-using TorqueTrail.Content.Assets;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.Engine;
 
-/// <summary>The services that differ between the window and the headless host.</summary>
-public sealed class HostDevices
+/// <summary>The platform services that differ between the window and the headless host.</summary>
+public sealed record HostDevices
 {
     /// <summary>Device input.</summary>
     public required IInput Input { get; init; }
@@ -22,15 +21,18 @@ public sealed class HostDevices
     /// <summary>Quit and open web pages.</summary>
     public required IApplication App { get; init; }
 
-    /// <summary>No window, no sound; input only from code or a script.</summary>
-    public static HostDevices Headless(HeadlessInput? input = null)
+    /// <summary>
+    /// No window, no sound; input only from code or a script. With <paramref name="assets"/> every
+    /// sound the game asks for must be in the catalogue, as the window's audio requires.
+    /// </summary>
+    public static HostDevices Headless(HeadlessInput? input = null, AssetCatalog? assets = null)
     {
         input ??= new HeadlessInput();
         return new HostDevices
         {
             Input = input,
             TouchControls = input,
-            Audio = new NullAudio(GameAssets.Catalog),
+            Audio = new NullAudio(assets),
             Renderer = new NullRenderer(),
             App = new HeadlessApplication(),
         };

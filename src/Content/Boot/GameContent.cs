@@ -1,0 +1,43 @@
+using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Menus;
+using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Engine.Ads;
+using TorqueTrail.Engine.Storage;
+
+namespace TorqueTrail.Content.Boot;
+
+/// <summary>
+/// Everything the game reads from its content folder, loaded and checked once when a game boots;
+/// the scenes are built from it and nothing reads a content file after.
+/// </summary>
+public sealed class GameContent
+{
+    /// <summary>The levels and the driving scenes' own data.</summary>
+    public required LevelCatalog Levels { get; init; }
+
+    /// <summary>The vehicles in shop order.</summary>
+    public required IReadOnlyList<VehicleDefinition> Vehicles { get; init; }
+
+    /// <summary>The shop's view of the vehicles, in the same order.</summary>
+    public required IReadOnlyList<ShopVehicle> Shop { get; init; }
+
+    /// <summary>The menus' web addresses and video reward.</summary>
+    public required MenuSettings Menus { get; init; }
+
+    /// <summary>The house adverts.</summary>
+    public required AdSettings Ads { get; init; }
+
+    /// <summary>Reads and checks the shipped content folder.</summary>
+    public static GameContent Load()
+    {
+        var vehicles = VehicleCatalog.Load();
+        return new GameContent
+        {
+            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder),
+            Vehicles = vehicles,
+            Shop = ShopLineup.From(vehicles),
+            Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
+            Ads = AdSettings.Load(ContentFolder.PathOf("ads.json")),
+        };
+    }
+}
