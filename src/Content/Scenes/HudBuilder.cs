@@ -38,6 +38,7 @@ public static class HudBuilder
         // The settings open over the paused drive and close back to the pause panel.
         var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
         settings.SetActive(false);
+        hud.pauseSettings = settings;
         UiKit.Button(pause, "PauseSettings", "Settings", () =>
         {
             settings.SetActive(true);

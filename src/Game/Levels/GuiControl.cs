@@ -78,6 +78,9 @@ public sealed class GuiControl : Component
     /// <summary>The pause button; hidden once a result shows.</summary>
     public GameObject? pauseButton;
 
+    /// <summary>The settings opened from the pause panel; the pause key closes them back to it.</summary>
+    public GameObject? pauseSettings;
+
     /// <summary>The success panel's "Next level" button; shown when there is a next level to drive.</summary>
     public GameObject? nextLevelButton;
 
@@ -349,7 +352,9 @@ public sealed class GuiControl : Component
             RestartNow();
             return;
         }
-        if (pausePressed && !resultShown && !(insWind?.ActiveSelf ?? false) && pausWindow != null) Pause(!pausWindow.ActiveSelf);
+        if (!pausePressed || resultShown || (insWind?.ActiveSelf ?? false) || pausWindow == null) return;
+        if (pauseSettings is { ActiveSelf: true }) pauseSettings.SetActive(false);
+        else Pause(!pausWindow.ActiveSelf);
     }
 
     // The run is over: the vehicle's pedals no longer count and its brakes hold it.

@@ -88,6 +88,22 @@ public sealed class DrivingKeysFlowTests : IDisposable
         Assert.Equal(1f, run.Game.Clock.TimeScale);
     }
 
+    [Fact]
+    public void The_pause_key_closes_the_settings_back_to_the_pause_panel_before_it_resumes()
+    {
+        using var run = Drive(2);
+        Press(run, "Escape");
+        run.Tap("PauseSettings");
+        Assert.True(run.IsShown("Settings"));
+        Press(run, "Escape");
+        Assert.False(run.IsShown("Settings"));
+        Assert.True(run.IsShown("PausePanel"));
+        Assert.Equal(GuiControl.PausedTimeScale, run.Game.Clock.TimeScale);
+        Press(run, "Escape");
+        Assert.False(run.IsShown("PausePanel"));
+        Assert.Equal(1f, run.Game.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData("Backspace")]
     [InlineData("pad Back")]
