@@ -31,6 +31,11 @@ public static class HudBuilder
 
         GaugePanel(canvas);
 
+        // Offered only when the vehicle is stuck or on its roof or side.
+        var reset = canvas.AddComponent<ResetButton>();
+        reset.Target = UiKit.Button(canvas, "ResetVehicle", "Reset", reset.Press, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(220, 70), UiTheme.Stop).GameObject;
+        reset.Target.SetActive(false);
+
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
         UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);

@@ -40,11 +40,11 @@ public sealed class GaugesFlowTests
         }
 
         run.Input.Hold(Key.W);
-        run.RunUntil(5f, () =>
+        Assert.True(run.RunUntil(15f, () =>
         {
             Check();
-            return false;
-        });
+            return gears.Contains("2") && car.speed > 8f;
+        }), "no second gear");
         run.Input.Release(Key.W);
         run.Input.Hold(Key.S);
         Assert.True(run.RunUntil(10f, () =>
