@@ -20,6 +20,9 @@ internal sealed class MenuRun : IDisposable
 
     public string Folder => _game.Folder;
 
+    /// <summary>The keys and named controls the player holds.</summary>
+    public HeadlessInput Input => _game.Input;
+
     public GameHost Host => _game.Host;
 
     /// <summary>The window the game sees; set its size to lay the screens out for another window.</summary>
