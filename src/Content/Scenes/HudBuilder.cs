@@ -107,7 +107,7 @@ public static class HudBuilder
         box.AddComponent<UiPanel>();
         var gauges = box.AddComponent<Gauges>();
         gauges.speedText = UiKit.Label(box, "Speed", "0", Centre, new Vector2(-60, 18), new Vector2(150, 56), 50f);
-        gauges.unitText = UiKit.Label(box, "Unit", "km/h", Centre, new Vector2(-60, -24), new Vector2(120, 28), 22f);
+        gauges.unitText = UiKit.Label(box, "Unit", "km/h", Centre, new Vector2(-60, -24), new Vector2(120, 28), UiTheme.SmallFont);
         gauges.unitText.Color = UiTheme.Soft;
         gauges.gearText = UiKit.Label(box, "Gear", "N", Centre, new Vector2(85, 10), new Vector2(90, 60), 50f);
         gauges.gearText.Color = UiTheme.Gold;
