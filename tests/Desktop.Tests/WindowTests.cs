@@ -33,6 +33,23 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((800, 480), (width, height));
     }
 
+    [WindowFact]
+    public void The_window_size_setting_applies_at_once_and_is_kept_for_the_next_start()
+    {
+        var script = _game.WriteFile("size.txt", "0.1 click Agree\n0.3 click OpenSettings\n0.6 click Setting:optWindowSize\n0.8 click Setting:optWindowSize\n1.0 click Setting:optWindowSize\n2.0 quit\n");
+        var first = _game.File("first.png");
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--mute", "--script", script, "--screenshot", first]);
+        Assert.True(exit == 0, errors);
+        var (width, height, _) = ReadPng(first);
+        Assert.Equal((1024, 576), (width, height));
+
+        var second = _game.File("second.png");
+        (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--mute", "--frames", "5", "--screenshot", second]);
+        Assert.True(exit == 0, errors);
+        (width, height, _) = ReadPng(second);
+        Assert.Equal((1024, 576), (width, height));
+    }
+
     private static unsafe (int Width, int Height, int Colours) ReadPng(string path)
     {
         Assert.True(File.Exists(path), $"no screenshot at {path}");

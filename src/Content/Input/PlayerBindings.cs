@@ -13,7 +13,7 @@ namespace TorqueTrail.Content.Input;
 public sealed class PlayerBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
-    public static readonly string[] Rebindable = ["W", "S", "A", "D", "Brake", "Race1", "Reverse1"];
+    public static readonly string[] Rebindable = ["W", "S", "A", "D", "Brake", "Reset", "Race1", "Reverse1"];
 
     private const string KeysPrefix = "optKeys:";
     private const string PadPrefix = "optPad:";
@@ -71,6 +71,12 @@ public sealed class PlayerBindings
         headless.KeysHold = name => bindings.IsHeld(name, game.Input, headless.Gamepad);
     }
 
+    /// <summary>What pushes the drawn wheel's "Horizontal" axis fully left: the player's own keys and buttons of "A" once rebound, else the shipped ones.</summary>
+    public InputBinding HorizontalLeft => Horizontal("A", Shipped.HorizontalLeft);
+
+    /// <summary>What pushes "Horizontal" fully right: the player's own of "D" once rebound, else the shipped ones.</summary>
+    public InputBinding HorizontalRight => Horizontal("D", Shipped.HorizontalRight);
+
     /// <summary>True while a key or gamepad control holds <paramref name="name"/>; keys are read from the attached input, else from <paramref name="keyboard"/>.</summary>
     public bool IsHeld(string name, IInput keyboard, GamepadState pad) => Of(name).IsHeld(_keyboard ?? keyboard, pad);
 
@@ -107,6 +113,17 @@ public sealed class PlayerBindings
         }
     }
 
+    private InputBinding Horizontal(string steer, InputBinding shipped)
+    {
+        var own = Of(steer);
+        var stock = Shipped.Of(steer);
+        if (ReferenceEquals(own.Keys, stock.Keys) && ReferenceEquals(own.Buttons, stock.Buttons)) return shipped;
+        // The stick already moves the axis itself; only the keys and buttons are added.
+        var entry = _entries[steer];
+        if (!ReferenceEquals(entry.Wheel?.Keys, own.Keys) || !ReferenceEquals(entry.Wheel?.Buttons, own.Buttons)) entry.Wheel = own with { Axes = [] };
+        return entry.Wheel!;
+    }
+
     private IPreferences Store() => _preferences ?? throw new InvalidOperationException("the bindings have no preferences store");
 
     // An empty or unreadable stored list gives the shipped one: a hand-edited store never leaves an input dead.
@@ -130,5 +147,6 @@ public sealed class PlayerBindings
         public string Keys { get; set; } = "";
         public string Pad { get; set; } = "";
         public InputBinding Binding { get; set; } = InputBinding.None;
+        public InputBinding? Wheel { get; set; }
     }
 }

@@ -76,13 +76,18 @@ public sealed class BindingsMenu : Component
         {
             foreach (var button in PadButtons)
             {
-                if (input.Gamepad.Button(button)) Bound(button.ToString(), Bindings.Rebind(_rows[_waiting].Input, button));
+                if (!input.Gamepad.Button(button)) continue;
+                Bound(button.ToString(), Bindings.Rebind(_rows[_waiting].Input, button));
+                return;
             }
             return;
         }
+        // The first key down this frame is the new one; others pressed with it are ignored.
         foreach (var key in Keys)
         {
-            if (input.GetKeyDown(key)) Bound(key.ToString(), Bindings.Rebind(_rows[_waiting].Input, key));
+            if (!input.GetKeyDown(key)) continue;
+            Bound(key.ToString(), Bindings.Rebind(_rows[_waiting].Input, key));
+            return;
         }
     }
 
@@ -97,7 +102,6 @@ public sealed class BindingsMenu : Component
 
     private void Bound(string name, string? holder)
     {
-        if (_waiting < 0) return;
         var caption = _rows[_waiting].Caption;
         var row = _rows.FindIndex(r => r.Input == holder);
         Show(holder == null ? $"{caption}: {name}." : $"{name} is already bound to {_rows[row].Caption}; not changed.");

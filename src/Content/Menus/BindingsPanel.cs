@@ -14,11 +14,11 @@ namespace TorqueTrail.Content.Menus;
 /// </summary>
 public static class BindingsPanel
 {
-    private static readonly Vector2 PanelSize = new(900f, 660f);
+    private static readonly Vector2 PanelSize = new(900f, 700f);
     private static readonly (string Input, string Caption)[] Rows =
     [
         ("W", "Accelerate"), ("S", "Reverse"), ("A", "Steer left"), ("D", "Steer right"),
-        ("Brake", "Brake"), ("Race1", "Accelerate (analog)"), ("Reverse1", "Reverse (analog)"),
+        ("Brake", "Brake"), ("Reset", "Reset vehicle"), ("Race1", "Accelerate (analog)"), ("Reverse1", "Reverse (analog)"),
     ];
 
     /// <summary>Builds the dialog into <paramref name="scene"/>, hidden; returns its root.</summary>
@@ -33,7 +33,7 @@ public static class BindingsPanel
         for (var i = 0; i < Rows.Length; i++)
         {
             var (input, caption) = Rows[i];
-            var y = -(140f + i * 56f);
+            var y = -(140f + i * 52f);
             UiFactory.Label(panel, $"Caption:{input}", caption, BodyFont, TextAlignment.Left).At(Top, new Vector2(-250f, y), new Vector2(340f, 44f)).Color = Soft;
             var key = Button(panel, $"Key:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(60f, y), new Vector2(260f, 48f));
             var pad = Button(panel, $"Pad:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(320f, y), new Vector2(240f, 48f));

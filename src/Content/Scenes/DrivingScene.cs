@@ -10,6 +10,7 @@ using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
+using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Game.Dressing;
@@ -82,6 +83,7 @@ public static class DrivingScene
         scene.CreateObject("RouteMap").AddComponent<RouteMap>();
 
         HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
+        scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
 

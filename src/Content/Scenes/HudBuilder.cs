@@ -28,6 +28,11 @@ public static class HudBuilder
         DrivingControls.Build(hud.carControlls);
         UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70));
 
+        // Offered only when the vehicle is stuck or on its roof or side.
+        var reset = canvas.AddComponent<ResetButton>();
+        reset.Target = UiKit.Button(canvas, "ResetVehicle", "Reset", reset.Press, new Vector2(0.5f, 1f), new Vector2(0, -140), new Vector2(220, 70), UiTheme.Stop).GameObject;
+        reset.Target.SetActive(false);
+
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
         UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: UiTheme.Go);
         hud.pausWindow = pause;

@@ -18,6 +18,9 @@ public sealed class AxleDefinition
     /// <summary>Factor on the steering angle for this axle's wheels.</summary>
     public required float SteerCoeff { get; init; }
 
+    /// <summary>Anti-roll bar rate in N/m: extra load on a wheel for each metre it is compressed more than the other.</summary>
+    public required float AntiRollBar { get; init; }
+
     /// <summary>Both wheels of the axle.</summary>
     public required WheelDefinition Wheel { get; init; }
 }

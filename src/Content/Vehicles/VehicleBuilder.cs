@@ -60,6 +60,8 @@ public static class VehicleBuilder
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
+        root.AddComponent<AirLevelling>();
+        root.AddComponent<VehicleReset>();
         Configure(car, definition, scene.Game.Audio);
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;
@@ -76,6 +78,8 @@ public static class VehicleBuilder
                 leftWheel = MakeWheel(scene, root, definition, axleData, -1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}L"),
                 rightWheel = MakeWheel(scene, root, definition, axleData, 1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}R"),
             };
+            axle.leftWheel.collider.AntiRollPartner = axle.rightWheel.collider;
+            axle.rightWheel.collider.AntiRollPartner = axle.leftWheel.collider;
             car.axleInfos.Add(axle);
         }
         root.AddComponent<VehicleNoise>();
@@ -189,12 +193,16 @@ public static class VehicleBuilder
         holder.Transform.LocalPosition = mount;
         var collider = holder.AddComponent<WheelCollider>();
         collider.Radius = w.Radius;
-        collider.WheelMass = w.Mass;
+        collider.Inertia = w.Inertia;
         collider.SuspensionDistance = w.SuspensionDistance;
         collider.Spring = w.Spring;
         collider.Damper = w.Damper;
         collider.ForwardFriction = new FrictionCurve(w.ForwardFriction.Stiffness, w.ForwardFriction.Peak, w.ForwardFriction.Sliding);
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
+        collider.LoadSensitivity = w.LoadSensitivity;
+        collider.RollingResistance = w.RollingResistance;
+        collider.NominalLoad = carriedMass * PhysicsWorld.Gravity;
+        collider.AntiRollBar = axle.AntiRollBar;
 
         var visual = AddModel(scene, root, name + "Visual", mount - new Vector3(0f, restTravel, 0f), WheelModel.Build(w, side, definition.Look.Rims));
         return new WheelInfo { collider = collider, visual = visual.Transform };

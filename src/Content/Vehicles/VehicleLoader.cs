@@ -19,6 +19,9 @@ public static class VehicleLoader
     private const float SpringPerKg = 2500f;
     private const float DamperPerKg = 100f;
 
+    // An anti-roll bar works on top of the spring and twice as hard when the wheels move apart.
+    private const float AntiRollPerKg = SpringPerKg / 2f;
+
     /// <summary>Reads the vehicle file at <paramref name="path"/>.</summary>
     public static VehicleDefinition Load(string path) => Read(ContentNode.Load(path, path));
 
@@ -98,7 +101,7 @@ public static class VehicleLoader
         for (var i = 0; i < items.Length; i++)
         {
             var a = items[i];
-            a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "wheel");
+            a.OnlyKnown("z", "track", "motor", "steering", "steerCoeff", "antiRollBar", "wheel");
             axles[i] = new AxleDefinition
             {
                 Z = a.Number("z", -30f, 30f),
@@ -106,6 +109,7 @@ public static class VehicleLoader
                 Motor = a.Flag("motor"),
                 Steering = a.Flag("steering"),
                 SteerCoeff = a.Number("steerCoeff", -2f, 2f),
+                AntiRollBar = PerCarriedKg(a, "antiRollBar", 0f, 500_000f, AntiRollPerKg, carried),
                 Wheel = Wheel(a.Member("wheel"), carried),
             };
             if (axles[i].Steering && axles[i].SteerCoeff == 0f) throw a.Member("steerCoeff").Fail("a steered axle needs a steerCoeff other than 0");
@@ -117,19 +121,21 @@ public static class VehicleLoader
 
     private static WheelDefinition Wheel(ContentNode w, float carried)
     {
-        w.OnlyKnown("radius", "width", "mass", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction");
+        w.OnlyKnown("radius", "width", "inertia", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction", "loadSensitivity", "rollingResistance");
         var spring = PerCarriedKg(w, "spring", 100f, 10_000_000f, SpringPerKg, carried);
         var damper = PerCarriedKg(w, "damper", 0f, 1_000_000f, DamperPerKg, carried);
         return new WheelDefinition
         {
             Radius = w.Number("radius", 0.05f, 2f),
             Width = w.Number("width", 0.02f, 2f),
-            Mass = w.Number("mass", 0.5f, 5000f),
+            Inertia = w.Number("inertia", 0.05f, 200f),
             SuspensionDistance = w.Number("suspensionDistance", 0.01f, 2f),
             Spring = spring,
             Damper = damper,
             ForwardFriction = Friction(w.Member("forwardFriction")),
             SidewaysFriction = Friction(w.Member("sidewaysFriction")),
+            LoadSensitivity = w.Number("loadSensitivity", 0f, 1f),
+            RollingResistance = w.Number("rollingResistance", 0f, 0.5f),
         };
     }
 

@@ -9,8 +9,8 @@ public sealed class WheelDefinition
     /// <summary>Tyre width in metres (looks only).</summary>
     public required float Width { get; init; }
 
-    /// <summary>Mass in kilograms.</summary>
-    public required float Mass { get; init; }
+    /// <summary>Spin inertia of the wheel and what turns with it (brake, drive shaft), kg m².</summary>
+    public required float Inertia { get; init; }
 
     /// <summary>Suspension travel in metres.</summary>
     public required float SuspensionDistance { get; init; }
@@ -26,4 +26,10 @@ public sealed class WheelDefinition
 
     /// <summary>Grip across the wheel.</summary>
     public required FrictionDefinition SidewaysFriction { get; init; }
+
+    /// <summary>Rolling resistance as a fraction of the load.</summary>
+    public required float RollingResistance { get; init; }
+
+    /// <summary>How fast grip per newton falls as the load rises (0 none; grip scales by the load ratio to the minus this power).</summary>
+    public required float LoadSensitivity { get; init; }
 }

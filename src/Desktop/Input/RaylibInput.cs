@@ -22,12 +22,16 @@ internal sealed class RaylibInput : IInput
     private const int Pad = 0;
 
     private readonly InputBindings _bindings;
+    private PlayerBindings? _player;
     private readonly Touch[] _touches = new Touch[1];
     private int _touchCount;
     private Vector2 _mouse;
 
     /// <summary>Reads the gamepad as <paramref name="bindings"/> say.</summary>
     public RaylibInput(InputBindings bindings) => _bindings = bindings;
+
+    /// <summary>Lets the player's own steering keys and buttons move the "Horizontal" axis too.</summary>
+    public void Follow(PlayerBindings player) => _player = player;
 
     /// <inheritdoc />
     public GamepadState Gamepad { get; } = new();
@@ -114,8 +118,8 @@ internal sealed class RaylibInput : IInput
     {
         if (name != "Horizontal") return 0f;
         var value = Gamepad.Axis(_bindings.HorizontalAxis);
-        if (_bindings.HorizontalLeft.IsHeld(this, Gamepad)) value -= 1f;
-        if (_bindings.HorizontalRight.IsHeld(this, Gamepad)) value += 1f;
+        if ((_player?.HorizontalLeft ?? _bindings.HorizontalLeft).IsHeld(this, Gamepad)) value -= 1f;
+        if ((_player?.HorizontalRight ?? _bindings.HorizontalRight).IsHeld(this, Gamepad)) value += 1f;
         return Math.Clamp(value, -1f, 1f);
     }
 }

@@ -7,7 +7,8 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; light glows, exhaust puffs, and water last. Triangle
+/// sun and the sky, with fog into the horizon; see-through small shapes (a colour's alpha below 1,
+/// the ghost of the best run) over them; light glows, exhaust puffs, and water last. Triangle
 /// shapes (the courses' scenery) stay on the GPU and are drawn by the chunks the camera sees, the
 /// small shapes go through one batch; the water reads scene depth when the camera asks for a depth
 /// texture and water is in view, and only then is the depth pass drawn.
@@ -25,6 +26,7 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
+    private readonly ShapeBatch _seeThrough = new();
     private readonly TriangleChunks _chunks = new();
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
@@ -117,7 +119,12 @@ internal sealed unsafe class ScenePainter : IDisposable
         DrawSky(eye, rotation, camera.FieldOfView, width, height);
         _view = new ViewFrustum(eye, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.Near, MathF.Min(camera.Far, FogOut));
         _batch.Clear();
-        for (var i = 0; i < _opaque.Count; i++) _batch.Add(_opaque[i]);
+        _seeThrough.Clear();
+        for (var i = 0; i < _opaque.Count; i++)
+        {
+            if (_opaque[i].Color.A < 1f) _seeThrough.Add(_opaque[i]);
+            else _batch.Add(_opaque[i]);
+        }
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         var view = RaylibCamera(eye, rotation, camera.FieldOfView);
@@ -132,6 +139,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material);
         Rlgl.DisableDepthMask();
+        DrawSeeThrough();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
         Raylib.EndBlendMode();
@@ -147,6 +155,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (_depthTarget.Id != 0) UnloadDepthTarget();
         _meshes.Dispose();
         _batch.Dispose();
+        _seeThrough.Dispose();
         _chunks.Dispose();
         _lit.Dispose();
         _water.Dispose();
@@ -306,6 +315,18 @@ internal sealed unsafe class ScenePainter : IDisposable
             var mesh = _meshes.For(shape, out var local);
             Raylib.DrawMesh(mesh, _water.Material, WorldMatrix(shape, local));
         }
+        Raylib.EndBlendMode();
+    }
+
+    // Outer faces only, blended over the opaque scene without hiding what lies behind them.
+    private void DrawSeeThrough()
+    {
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _seeThrough.Draw(_lit.Material);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
         Raylib.EndBlendMode();
     }
 

@@ -16,11 +16,16 @@ internal sealed unsafe class ShapeBatch : IDisposable
     private Mesh _mesh;
     private int _capacity;
     private int _count;
+    private bool _uploaded;
 
     public ShapeBatch() => Allocate(16384);
 
     /// <summary>Starts a new frame.</summary>
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        _count = 0;
+        _uploaded = false;
+    }
 
     /// <summary>Adds <paramref name="shape"/> (not a triangle shape) at its world transform.</summary>
     public void Add(MeshShape shape)
@@ -48,14 +53,18 @@ internal sealed unsafe class ShapeBatch : IDisposable
         _count += positions.Length;
     }
 
-    /// <summary>Uploads the frame's vertices and draws them with <paramref name="material"/>.</summary>
+    /// <summary>Uploads the frame's vertices (once, however many passes draw them) and draws them with <paramref name="material"/>.</summary>
     public void Draw(Raylib_cs.Material material)
     {
         if (_count == 0) return;
-        Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, _count * sizeof(Vector2), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _count * sizeof(Vector3), 0);
-        Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
+        if (!_uploaded)
+        {
+            Raylib.UpdateMeshBuffer(_mesh, 0, _mesh.Vertices, _count * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 1, _mesh.TexCoords, _count * sizeof(Vector2), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 2, _mesh.Normals, _count * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(_mesh, 3, _mesh.Colors, _count * 4, 0);
+            _uploaded = true;
+        }
         var mesh = _mesh;
         mesh.VertexCount = _count;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);

@@ -46,6 +46,7 @@ public static class WindowHost
 
             var input = new RaylibInput(bindings);
             var playerBindings = new PlayerBindings(bindings);
+            input.Follow(playerBindings);
             var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
             var pointer = new UiPointer(input);
             input.Sampled = () =>

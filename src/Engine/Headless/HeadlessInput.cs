@@ -125,6 +125,7 @@ public sealed class HeadlessInput : IInput, ITouchControls
         "A" => GetKey(Key.A) || GetKey(Key.Left),
         "D" => GetKey(Key.D) || GetKey(Key.Right),
         "Brake" => GetKey(Key.Space),
+        "Reset" => GetKey(Key.R),
         _ => false,
     };
 }

@@ -322,7 +322,16 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < _wheels.Count; i++) most = Math.Max(most, _wheels[i].BeginSubstep(this, h));
         for (var k = 0; k < most; k++)
         {
-            for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
+            // Each wheel sees the others' pushes of this sub-step; turning the order round every
+            // other sub-step keeps that even between left and right.
+            if ((k & 1) == 0)
+            {
+                for (var i = 0; i < _wheels.Count; i++) _wheels[i].TyreStep(k);
+            }
+            else
+            {
+                for (var i = _wheels.Count - 1; i >= 0; i--) _wheels[i].TyreStep(k);
+            }
         }
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
         Probe?.End(FramePhase.Wheels);

@@ -10,34 +10,60 @@ namespace TorqueTrail.Engine.Physics;
 /// <summary>
 /// A suspended, rolling wheel of the <see cref="PhysicsBody"/> above it. The object's position is the
 /// top of the suspension travel; the wheel hangs down along the body's -Y by up to
-/// <see cref="SuspensionDistance"/>. A ray finds the ground; spring and damper carry the load; tyre
-/// grip comes from slip through the friction curves; the wheel spins from motor torque, brake torque
-/// and the tyre's pull. Runs in every world sub-step, itself divided into sub-steps.
+/// <see cref="SuspensionDistance"/>. A ray finds the ground; spring, damper, a progressive bump stop
+/// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
+/// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
+/// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
+/// friction curve peaks, make one slip whose curve value sets the size of the force. Grip per newton
+/// falls as the load rises. Near standstill the tyre holds like static friction, gravity of the step
+/// included, so a braked car stays put on a slope. Runs in every world sub-step, itself divided into
+/// tyre sub-steps.
 /// </summary>
 public sealed class WheelCollider : Component
 {
     private const float LowSpeed = 1f;
     private const float RadiansToRpm = 60f / (2f * MathF.PI);
 
+    // The bump stop works over the last quarter of the travel: at full compression it adds
+    // BumpStopRate spring rates of stiffness and BumpStopDamping dampers against compression.
+    private const float BumpStopZone = 0.25f;
+    private const float BumpStopRate = 12f;
+    private const float BumpStopDamping = 3f;
+
+    // Share of a wheel's sinking into the ground that the hard stop pushes back out per step.
+    private const float PushOut = 0.5f;
+
     private float _omega;
     private float _spin;
     private float _lastTravel = -1f;
+    private float _shownTravel;
+    private float _groundDistance = -1f;
+    private Vector3 _mountArm;
+    private Vector3 _up;
     private float _load;
+    private float _grip = 1f;
     private float _slipSpeed;
     private int _substeps;
     private float _substepDt;
+    private float _stepDt;
     private Vector3 _point;
+    private Vector3 _normal;
     private Vector3 _forward;
     private Vector3 _side;
     private float _forwardInverseMass;
     private float _sideInverseMass;
+    private float _normalInverseMass;
+    private float _approachLimit;
+    private float _stopImpulse;
+    private float _gravityForward;
+    private float _gravitySide;
     private RigidBody? _ground;
 
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
 
-    /// <summary>Mass of the wheel in kilograms (its spin inertia is ½ m r²).</summary>
-    public float WheelMass { get; set; } = 20f;
+    /// <summary>Spin inertia of the wheel and what turns with it, kg m².</summary>
+    public float Inertia { get; set; } = 1.2f;
 
     /// <summary>Length of the suspension travel in metres.</summary>
     public float SuspensionDistance { get; set; } = 0.2f;
@@ -48,11 +74,23 @@ public sealed class WheelCollider : Component
     /// <summary>Damping in N s/m.</summary>
     public float Damper { get; set; } = 4500f;
 
-    /// <summary>Grip along the wheel's rolling direction.</summary>
+    /// <summary>Anti-roll bar rate to <see cref="AntiRollPartner"/> in N/m: extra load for each metre this wheel is compressed more than the other.</summary>
+    public float AntiRollBar { get; set; }
+
+    /// <summary>The other wheel of the axle, which the anti-roll bar couples to this one.</summary>
+    public WheelCollider? AntiRollPartner { get; set; }
+
+    /// <summary>Grip along the wheel's rolling direction, over the slip ratio.</summary>
     public FrictionCurve ForwardFriction { get; set; } = new(10f, 1.1f, 0.8f);
 
-    /// <summary>Grip across the wheel.</summary>
+    /// <summary>Grip across the wheel, over the tangent of the slip angle.</summary>
     public FrictionCurve SidewaysFriction { get; set; } = new(12f, 1.0f, 0.75f);
+
+    /// <summary>The load at which the friction curves hold as given, newtons.</summary>
+    public float NominalLoad { get; set; } = 3000f;
+
+    /// <summary>How fast grip per newton falls with load: grip scales by (load / nominal load) to the minus this power.</summary>
+    public float LoadSensitivity { get; set; }
 
     /// <summary>Rolling resistance as a fraction of the load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
@@ -99,7 +137,8 @@ public sealed class WheelCollider : Component
 
     private Vector3 Mount { get; set; }
 
-    private float Inertia => MathF.Max(0.5f * WheelMass * Radius * Radius, 1e-3f);
+    /// <summary>How far the spring is compressed from full extension, metres (0 in the air).</summary>
+    private float Compression => IsGrounded ? SuspensionDistance - Travel : 0f;
 
     /// <summary>Sets the tyre sub-steps: <paramref name="stepsBelow"/> below <paramref name="speedThreshold"/> m/s, <paramref name="stepsAbove"/> above.</summary>
     public void ConfigureVehicleSubsteps(float speedThreshold, int stepsBelow, int stepsAbove)
@@ -114,7 +153,7 @@ public sealed class WheelCollider : Component
     {
         var t = Transform;
         var up = Body?.Transform.Up ?? t.Up;
-        position = t.Position - up * (Body == null ? SuspensionDistance : Travel);
+        position = t.Position - up * (Body == null ? SuspensionDistance : _shownTravel);
         rotation = t.Rotation
             * GameMath.Yaw(SteerAngle)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, _spin);
@@ -151,40 +190,42 @@ public sealed class WheelCollider : Component
         Vector3 velocity = native.Velocity;
         _substeps = velocity.Length() < SubstepThreshold ? SubstepsBelow : SubstepsAbove;
         _substepDt = h / _substeps;
+        _stepDt = h;
+        _stopImpulse = 0f;
 
-        if (!world.CastForWheel(mount, -up, SuspensionDistance + Radius, native, out var point, out var normal, out var distance, out _ground))
+        _up = up;
+        _mountArm = mount - centre;
+        // A wheel falling fast looks as far ahead as it falls in this step, so it can be shown on
+        // the ground it reaches rather than in it.
+        var reach = SuspensionDistance + Radius;
+        var falling = PointVelocity(native, _mountArm).Length() * h;
+        var hit = world.CastForWheel(mount, -up, reach + falling, native, out var point, out var normal, out var distance, out _ground);
+        _groundDistance = hit ? distance : -1f;
+        _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
+        if (!hit || distance > reach)
         {
             IsGrounded = false;
             Travel = SuspensionDistance;
             _lastTravel = Travel;
             _load = 0f;
+            _ground = null;
             return _substeps;
         }
 
         IsGrounded = true;
         var travel = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
         var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
-        var force = Spring * (SuspensionDistance - travel) + Damper * rate;
-        if (distance < Radius) force += Spring * 10f * (Radius - distance);
-        _load = MathF.Max(force, 0f);
         Travel = travel;
         _lastTravel = travel;
         _point = point;
+        var force = Spring * (SuspensionDistance - travel) + Damper * rate + BumpStop(rate) + AntiRoll();
+        _load = MathF.Max(force, 0f);
+        _grip = LoadSensitivity > 0f && _load > 1f ? MathF.Pow(_load / NominalLoad, -LoadSensitivity) : 1f;
 
         // Along the ground's normal, so a body leaning on its springs is not pushed sideways.
-        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
+        var n = _normal;
         JVector impulse = n * (_load * h);
-        JVector at = point;
-        native.ApplyImpulse(impulse, at, false);
-        if (_ground is { MotionType: MotionType.Dynamic })
-        {
-            JVector back = -impulse;
-            _ground.ApplyImpulse(back, at, false);
-        }
-        else
-        {
-            _ground = null;
-        }
+        Push(native, impulse);
 
         var steer = GameMath.Yaw(SteerAngle);
         var wheelRotation = rotation * steer;
@@ -196,67 +237,158 @@ public sealed class WheelCollider : Component
         ref var data = ref native.Data;
         _forwardInverseMass = InverseMassAlong(ref data, arm, _forward);
         _sideInverseMass = InverseMassAlong(ref data, arm, _side);
+        _normalInverseMass = InverseMassAlong(ref data, arm, n);
+
+        // The hard stop lets the wheel close at most the travel it has left within this step, and
+        // pushes part of any sinking back out.
+        var gap = distance - Radius;
+        _approachLimit = (gap >= 0f ? gap : gap * PushOut) / h;
+
+        // Gravity is added after the wheels have acted; a tyre that holds must hold against it too.
+        var gravity = new Vector3(0f, -PhysicsWorld.Gravity * h, 0f);
+        _gravityForward = Vector3.Dot(gravity, _forward);
+        _gravitySide = Vector3.Dot(gravity, _side);
         return _substeps;
     }
 
-    /// <summary>One tyre sub-step: drive, tyre force against the ground, brake and rolling resistance.</summary>
+    /// <summary>One tyre sub-step: drive, hard stop, tyre force against the ground, brake and rolling resistance.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void TyreStep(int index)
     {
         if (index >= _substeps) return;
         var hs = _substepDt;
-        var inertia = Inertia;
+        var inertia = MathF.Max(Inertia, 1e-3f);
         _omega += MotorTorque * hs / inertia;
 
-        if (IsGrounded && _load > 0f)
+        if (IsGrounded)
         {
             var native = Body!.Native!;
-            Vector3 centre = native.Position;
-            var velocity = PointVelocity(native, _point - centre);
-            if (_ground != null) velocity -= PointVelocity(_ground, _point - (Vector3)_ground.Position);
-            var vf = Vector3.Dot(velocity, _forward);
-            var vs = Vector3.Dot(velocity, _side);
-            var u = _omega * Radius - vf;
-            var reference = MathF.Max(MathF.Abs(vf), LowSpeed);
-            _slipSpeed = MathF.Sqrt(u * u + vs * vs);
-
-            var fx = ForwardFriction.Evaluate(u / reference) * _load;
-            var fxStop = u / ((Radius * Radius / inertia + _forwardInverseMass) * hs);
-            if (MathF.Abs(fxStop) < MathF.Abs(fx)) fx = fxStop;
-            var fy = -SidewaysFriction.Evaluate(vs / reference) * _load;
-            var fyStop = -vs / (_sideInverseMass * hs);
-            if (MathF.Abs(fyStop) < MathF.Abs(fy)) fy = fyStop;
-
-            var a = fx / (ForwardFriction.Peak * _load);
-            var b = fy / (SidewaysFriction.Peak * _load);
-            var combined = a * a + b * b;
-            if (combined > 1f)
-            {
-                var scale = 1f / MathF.Sqrt(combined);
-                fx *= scale;
-                fy *= scale;
-            }
-
-            _omega -= fx * Radius * hs / inertia;
-            JVector impulse = (_forward * fx + _side * fy) * hs;
-            JVector at = _point;
-            native.ApplyImpulse(impulse, at, false);
-            if (_ground != null)
-            {
-                JVector back = -impulse;
-                _ground.ApplyImpulse(back, at, false);
-            }
+            HardStop(native);
+            if (_load > 0f) Grip(native, hs, inertia);
         }
 
         var resist = (BrakeTorque + RollingResistance * Load * Radius) * hs / inertia;
         _omega = MathF.Abs(_omega) <= resist ? 0f : _omega - MathF.CopySign(resist, _omega);
     }
 
-    /// <summary>Turns the wheel by its spin over the world sub-step.</summary>
+    /// <summary>Turns the wheel by its spin over the world sub-step and works out where it will be shown.</summary>
     internal void EndSubstep(float h)
     {
+        // Where the wheel will sit once the body has moved through this step.
+        _shownTravel = SuspensionDistance;
+        if (_groundDistance >= 0f)
+        {
+            // The ray runs along the strut; the ground closes in along its normal.
+            var closing = -Vector3.Dot(PointVelocity(Body!.Native!, _mountArm), _normal) * h / MathF.Max(Vector3.Dot(_up, _normal), 0.2f);
+            _shownTravel = Math.Clamp(_groundDistance - closing - Radius, 0f, SuspensionDistance);
+        }
         _spin += _omega * h;
         if (_spin > MathF.PI * 2f || _spin < -MathF.PI * 2f) _spin %= MathF.PI * 2f;
+    }
+
+    // Stiffens and damps the spring over the last part of the travel, rising with the square of the way in.
+    private float BumpStop(float rate)
+    {
+        var zone = BumpStopZone * SuspensionDistance;
+        var into = zone - Travel;
+        if (into <= 0f) return 0f;
+        var depth = into / zone;
+        return Spring * BumpStopRate * into * depth * 0.5f + Damper * BumpStopDamping * depth * MathF.Max(rate, 0f);
+    }
+
+    private float AntiRoll() => AntiRollPartner == null ? 0f : AntiRollBar * (SuspensionDistance - Travel - AntiRollPartner.Compression);
+
+    private void Push(RigidBody native, JVector impulse)
+    {
+        JVector at = _point;
+        native.ApplyImpulse(impulse, at, false);
+        if (_ground is { MotionType: MotionType.Dynamic })
+        {
+            JVector back = -impulse;
+            _ground.ApplyImpulse(back, at, false);
+        }
+        else
+        {
+            _ground = null;
+        }
+    }
+
+    // Keeps the closing speed at the contact within what the travel left allows; the total stays a push.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void HardStop(RigidBody native)
+    {
+        var approach = -Vector3.Dot(ContactVelocity(native), _normal);
+        var total = MathF.Max(_stopImpulse + (approach - _approachLimit) / _normalInverseMass, 0f);
+        var change = total - _stopImpulse;
+        if (change == 0f) return;
+        _stopImpulse = total;
+        Push(native, _normal * change);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Grip(RigidBody native, float hs, float inertia)
+    {
+        var velocity = ContactVelocity(native);
+        var vf = Vector3.Dot(velocity, _forward);
+        var vs = Vector3.Dot(velocity, _side);
+        var u = _omega * Radius - vf;
+        var reference = MathF.Max(MathF.Abs(vf), LowSpeed);
+        _slipSpeed = MathF.Sqrt(u * u + vs * vs);
+
+        // Combined slip: each direction's slip over the slip where its curve peaks.
+        var forwardPeak = ForwardFriction.Peak / ForwardFriction.Stiffness;
+        var sidePeak = SidewaysFriction.Peak / SidewaysFriction.Stiffness;
+        var sx = u / reference / forwardPeak;
+        var sy = vs / reference / sidePeak;
+        var combined = MathF.Sqrt(sx * sx + sy * sy);
+        var maxX = ForwardFriction.Peak * _grip * _load;
+        var maxY = SidewaysFriction.Peak * _grip * _load;
+        float fx = 0f, fy = 0f;
+        if (combined > 1e-6f)
+        {
+            fx = sx / combined * ForwardFriction.Evaluate(combined * forwardPeak) * _grip * _load;
+            fy = -sy / combined * SidewaysFriction.Evaluate(combined * sidePeak) * _grip * _load;
+        }
+
+        // What would bring the tyre to rest on the ground in this sub-step, with the step's gravity.
+        var fxStop = (u - _gravityForward) / ((Radius * Radius / inertia + _forwardInverseMass) * hs);
+        var lockedStop = -(vf + _gravityForward) / (_forwardInverseMass * hs);
+        // A wheel the brake holds still takes the whole stop itself; the stop's impulse is weighed
+        // against what the brake can resist over the world step.
+        if (MathF.Abs(_omega) * inertia <= BrakeTorque * hs && MathF.Abs(lockedStop) * hs * Radius <= BrakeTorque * _stepDt) fxStop = lockedStop;
+        var fyStop = -(vs + _gravitySide) / (_sideInverseMass * hs);
+        var slow = MathF.Sqrt(vf * vf + vs * vs);
+        if (slow < LowSpeed)
+        {
+            // Near standstill the tyre sticks: the slip force gives way to the force that holds.
+            var hold = 1f - slow / LowSpeed;
+            fx += (fxStop - fx) * hold;
+            fy += (fyStop - fy) * hold;
+        }
+        if (MathF.Abs(fxStop) < MathF.Abs(fx)) fx = fxStop;
+        if (MathF.Abs(fyStop) < MathF.Abs(fy)) fy = fyStop;
+
+        var a = fx / maxX;
+        var b = fy / maxY;
+        var use = a * a + b * b;
+        if (use > 1f)
+        {
+            var scale = 1f / MathF.Sqrt(use);
+            fx *= scale;
+            fy *= scale;
+        }
+
+        _omega -= fx * Radius * hs / inertia;
+        Push(native, (_forward * fx + _side * fy) * hs);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private Vector3 ContactVelocity(RigidBody native)
+    {
+        Vector3 centre = native.Position;
+        var velocity = PointVelocity(native, _point - centre);
+        if (_ground != null) velocity -= PointVelocity(_ground, _point - (Vector3)_ground.Position);
+        return velocity;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -43,6 +43,12 @@ public sealed class GameController : Component
     /// <summary>The start point this run used.</summary>
     public GameObject? ActiveStart { get; private set; }
 
+    /// <summary>The level this run plays (counted from 1), or 0 in free mode.</summary>
+    public int PlayedLevel { get; private set; }
+
+    /// <summary>The vehicle index this run drives.</summary>
+    public int VehicleIndex => playerNumber;
+
     /// <summary>The goal this run activated.</summary>
     public GameObject? ActiveGoal { get; private set; }
 
@@ -78,6 +84,7 @@ public sealed class GameController : Component
             ActiveGoal = _winPoints[levelNumber];
             ActiveGoal.SetActive(true);
             ActiveStart = _levelPos[levelNumber];
+            PlayedLevel = levelNumber + 1;
         }
         else
         {

@@ -70,6 +70,9 @@ public sealed class GuiControl : Component
     /// <summary>True once a result panel has been shown in this run.</summary>
     public bool ResultShown => resultShown;
 
+    /// <summary>True when the result that latched is the goal.</summary>
+    public bool MissionSucceeded { get; private set; }
+
     /// <inheritdoc />
     public override void OnCreate()
     {
@@ -109,6 +112,7 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
         timerClicking = false;
+        MissionSucceeded = missionSuccess;
         if (missionSuccess)
         {
             upWind?.SetActive(true);

@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -18,6 +19,6 @@ public sealed class ResultJingle : Component
         var hud = GuiControl.ins;
         if (played != null || hud == null || hud.Game != Game || !hud.ResultShown) return;
         played = hud.upWind != null && hud.upWind.ActiveSelf ? goalSound : failSound;
-        Game.Audio.PlayOneShot(played, Transform.Position);
+        PlayerSettings.PlayEffect(Game, played, Transform.Position);
     }
 }

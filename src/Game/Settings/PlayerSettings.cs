@@ -96,9 +96,9 @@ public static class PlayerSettings
     /// <summary>The camera view a drive starts in, 0 for the chase camera.</summary>
     public static int View(IPreferences preferences) => (int)Math.Max(0f, Number(preferences, CameraView, 0f));
 
-    /// <summary>Plays an effect clip once at the effects volume.</summary>
-    public static void PlayEffect(GameContext game, string clip, Vector3 position) =>
-        game.Audio.PlayOneShot(clip, position, Volume(game.Preferences, EffectsVolume));
+    /// <summary>Plays an effect clip once at <paramref name="volume"/> scaled by the effects volume.</summary>
+    public static void PlayEffect(GameContext game, string clip, Vector3 position, float volume = 1f) =>
+        game.Audio.PlayOneShot(clip, position, volume * Volume(game.Preferences, EffectsVolume));
 
     /// <summary>Sets the listener to the master volume.</summary>
     public static void ApplyMasterVolume(GameContext game) => game.Audio.ListenerVolume = Volume(game.Preferences, MasterVolume);

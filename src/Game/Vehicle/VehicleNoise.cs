@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Vehicle;
 
@@ -32,9 +33,9 @@ public sealed class VehicleNoise : Component
     public string skidSound = "skid";
     /// <summary>The impact's clip name.</summary>
     public string impactSound = "impact";
-    /// <summary>The skid voice's volume this step, from 0 to 1.</summary>
+    /// <summary>The skid's loudness this step, from 0 to 1, before the effects volume setting scales it.</summary>
     public float skidVolume;
-    /// <summary>The volume the last impact played at, from 0 to 1 (0 before the first).</summary>
+    /// <summary>The loudness of the last impact, from 0 to 1 (0 before the first), before the effects volume setting scales it.</summary>
     public float lastImpactVolume;
     /// <summary>How many impacts have played.</summary>
     public int impacts;
@@ -87,7 +88,7 @@ public sealed class VehicleNoise : Component
             slip = MathF.Max(slip, MathF.Max(axle.leftWheel.collider.SlipSpeed, axle.rightWheel.collider.SlipSpeed));
         var q = GameMath.Clamp01((slip - QuietSlip) / (LoudSlip - QuietSlip));
         skidVolume = q * SkidVolume;
-        _skid.Volume = skidVolume;
+        _skid.Volume = skidVolume * PlayerSettings.Volume(Game.Preferences, PlayerSettings.EffectsVolume);
         _skid.Pitch = 0.9f + 0.2f * q;
         if (q > 0f && !_skid.IsPlaying) _skid.Play();
         else if (q == 0f && _skid.IsPlaying) _skid.Stop();
@@ -109,7 +110,7 @@ public sealed class VehicleNoise : Component
                 lastImpactVolume = GameMath.Clamp01(_body.Mass * change / LoudImpulse);
                 impacts++;
                 _sinceImpact = 0f;
-                Game.Audio.PlayOneShot(impactSound, position, lastImpactVolume);
+                PlayerSettings.PlayEffect(Game, impactSound, position, lastImpactVolume);
             }
         }
         _lastVelocity = velocity;

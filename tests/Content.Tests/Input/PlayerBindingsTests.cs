@@ -33,6 +33,18 @@ public sealed class PlayerBindingsTests
         Assert.Empty(bindings.Of("W").Buttons);
     }
 
+    [Fact]
+    public void The_drawn_wheel_s_axis_follows_a_rebound_steering_key()
+    {
+        var (bindings, _) = Attached();
+        Assert.Same(bindings.Shipped.HorizontalLeft, bindings.HorizontalLeft);
+        Assert.Null(bindings.Rebind("A", Key.J));
+        Assert.Equal([Key.J], bindings.HorizontalLeft.Keys);
+        Assert.Empty(bindings.HorizontalLeft.Axes);
+        Assert.Same(bindings.HorizontalLeft, bindings.HorizontalLeft);
+        Assert.Same(bindings.Shipped.HorizontalRight, bindings.HorizontalRight);
+    }
+
     [Theory]
     [InlineData("Nonsense")]
     [InlineData("W,,Up")]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Development;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -97,6 +99,27 @@ public sealed class ProvingGroundTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void With_awd_grounded_wheels_get_drive_and_the_faster_one_of_a_pair_less(int vehicle)
+    {
+        using var run = new ProvingGroundRun(vehicle);
+        run.Place(new Vector3(0f, 0f, -190f));
+        run.Run(0.5f);
+        run.Hold("W");
+        Assert.True(run.RunUntil(10f, () => run.Car.speed > 8f && !run.Car.transmission.isShifting && run.Car.transmission.toWheelTorque > 0f));
+        var axle = run.Car.axleInfos.First(a => a.motor);
+        var rolling = run.Car.speed / axle.leftWheel.collider.Radius * 9.5493f;
+        axle.leftWheel.collider.RotationSpeed = rolling;
+        axle.rightWheel.collider.RotationSpeed = rolling * 1.2f;
+        run.Run(0.02f);
+        Assert.True(axle.leftWheel.collider.IsGrounded && axle.rightWheel.collider.IsGrounded);
+        Assert.True(axle.torque > 0f);
+        Assert.Equal(axle.torque * 1.2f / 2.2f, axle.leftWheel.torque, 1);
+        Assert.Equal(axle.torque * 1f / 2.2f, axle.rightWheel.torque, 1);
+    }
+
+    [Theory]
     [MemberData(nameof(Vehicles))]
     public void Reverse_pedal_at_speed_brakes_then_drives_backwards(int vehicle)
     {
@@ -149,9 +172,7 @@ public sealed class ProvingGroundTests
             }
             return false;
         });
-        var centre = Vector2.Zero;
-        foreach (var p in points) centre += p;
-        centre /= points.Count;
+        var centre = CircleCentre(points);
         var radii = points.Select(p => Vector2.Distance(p, centre)).ToList();
         var mean = radii.Average();
         Assert.True(mean > 3f && mean < 40f, $"vehicle {vehicle} circles with radius {mean}");
@@ -205,6 +226,47 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
+    public void Held_against_the_wall_with_the_pedal_down_it_offers_the_reset_after_three_seconds()
+    {
+        using var run = new ProvingGroundRun(0);
+        var reset = run.Car.GameObject.GetComponent<VehicleReset>()!;
+        run.Place(new Vector3(ProvingGroundScene.WallLane, 0f, ProvingGroundScene.WallZ - 6f));
+        run.Run(0.5f);
+        run.Hold("W");
+        Assert.True(run.RunUntil(10f, () => run.Position.Z > ProvingGroundScene.WallZ - 4f && run.Body.Velocity.Length() < 0.5f));
+        run.Run(VehicleReset.StuckSeconds - 0.3f);
+        Assert.False(reset.Offered);
+        run.Run(0.5f);
+        Assert.True(reset.Offered);
+        run.Release("W");
+        run.Run(1f);
+        Assert.True(reset.Offered, "the offer stays while the car has not driven off");
+
+        // Without a route the car is set back on its wheels where it is.
+        var before = run.Position;
+        run.Input.Hold(Key.R);
+        run.Run(0.02f);
+        run.Input.Release(Key.R);
+        Assert.False(reset.Offered);
+        Assert.True(Vector2.Distance(new Vector2(before.X, before.Z), new Vector2(run.Position.X, run.Position.Z)) < 0.1f);
+        Assert.True(run.Car.Transform.Up.Y > 0.99f);
+    }
+
+    [Fact]
+    public void Standing_still_without_a_pedal_offers_no_reset()
+    {
+        using var run = new ProvingGroundRun(0);
+        var reset = run.Car.GameObject.GetComponent<VehicleReset>()!;
+        run.Hold("Brake");
+        run.Run(VehicleReset.StuckSeconds + 2f);
+        Assert.False(reset.Offered);
+        run.Input.Hold(Key.R);
+        var before = run.Position;
+        run.Run(0.1f);
+        Assert.True(Vector3.Distance(before, run.Position) < 1e-3f);
+    }
+
+    [Fact]
     public void Same_script_gives_the_same_positions()
     {
         static Vector3 Drive()
@@ -223,6 +285,33 @@ public sealed class ProvingGroundTests
         var second = Drive();
         Assert.Equal(first, second);
         Assert.True(first.Z > 5f);
+    }
+
+    // The centre of the circle that fits the points best (least squares on x² + z²): the mean of
+    // the points would lie off centre whenever the run covers part of a lap more than once.
+    private static Vector2 CircleCentre(List<Vector2> points)
+    {
+        var mean = Vector2.Zero;
+        foreach (var p in points) mean += p;
+        mean /= points.Count;
+        double suu = 0, svv = 0, suv = 0, suuu = 0, svvv = 0, suvv = 0, svuu = 0;
+        foreach (var p in points)
+        {
+            double u = p.X - mean.X, v = p.Y - mean.Y;
+            suu += u * u;
+            svv += v * v;
+            suv += u * v;
+            suuu += u * u * u;
+            svvv += v * v * v;
+            suvv += u * v * v;
+            svuu += v * u * u;
+        }
+        var a = (suuu + suvv) / 2;
+        var b = (svvv + svuu) / 2;
+        var det = suu * svv - suv * suv;
+        var uc = (a * svv - b * suv) / det;
+        var vc = (b * suu - a * suv) / det;
+        return mean + new Vector2((float)uc, (float)vc);
     }
 
     private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Load()[index].Stats.Power;

@@ -12,9 +12,9 @@ public sealed class VehicleLoaderTests
     {
         { "no axle", "$.axles", "[]", "axles: needs at least one axle" },
         { "no powered axle", "$.axles[0].motor", "false", "axles: needs at least one powered axle" },
-        { "table too short", "$.engine.powerArray", "[0, 10, 20, 30, 40]", "engine.powerArray: needs at least 6 entries" },
+        { "table too short", "$.engine.powerArray", "[0, 10, 20, 30, 40]", "engine.powerArray: needs at least 7 entries" },
         { "table too short for a higher limit", "$.engine.maxRpm", "6500", "engine.powerArray: needs at least 8 entries" },
-        { "idle above the limit", "$.engine.minRpm", "5000", "engine.minRpm: must not be above maxRpm" },
+        { "idle above the limit", "$.engine.minRpm", "6000", "engine.minRpm: must not be above maxRpm" },
         { "start gear beyond the table", "$.transmission.gear", "7", "transmission.gear: must be a gear index" },
         { "negative start gear", "$.transmission.gear", "-1", "transmission.gear: must be a gear index" },
         { "steered axle without factor", "$.axles[0].steerCoeff", "0", "axles[0].steerCoeff: a steered axle needs" },
@@ -24,6 +24,7 @@ public sealed class VehicleLoaderTests
         { "misspelt field", "$.engine.maxRmp", "4200", "engine.maxRmp" },
         { "misspelt camera field", "$.camera.hieght", "2", "camera.hieght" },
         { "wrong type", "$.body.mass", "\"heavy\"", "body.mass" },
+        { "anti-roll bar too stiff for the body", "$.axles[1].antiRollBar", "400000", "axles[1].antiRollBar: must be at most" },
     };
 
     [Theory]

@@ -15,14 +15,15 @@ public sealed class VehicleRangeDriveTests
             [
                 "$.body.mass=20", "$.body.drag=10", "$.engine.powerArray=[10000,10000,10000,10000,10000,10000,10000]",
                 "$.transmission.gearRatios=[-100,0,100,100,100,100,100]", "$.transmission.finalGearRatio=100", "$.controller.maxBrakeTorque=1000000",
-                .. Wheels("radius=0.05", "mass=0.5", "suspensionDistance=2", "spring=12500", "damper=500", "forwardFriction.stiffness=100", "forwardFriction.peak=5", "sidewaysFriction.peak=5"),
+                "$.axles[0].antiRollBar=6250", "$.axles[1].antiRollBar=6250",
+                .. Wheels("radius=0.05", "inertia=0.05", "suspensionDistance=2", "spring=12500", "damper=500", "forwardFriction.stiffness=100", "forwardFriction.peak=5", "sidewaysFriction.peak=5", "loadSensitivity=1", "rollingResistance=0.5"),
             ]
         },
         {
             "a 100 t body on the softest springs and the biggest wheels",
             [
                 "$.body.mass=100000", "$.body.size=[30,30,30]", "$.body.rideHeight=3", "$.body.centreOfMass=[10,10,10]",
-                .. Wheels("radius=2", "mass=5000", "spring=100", "damper=0", "forwardFriction.stiffness=0.1", "sidewaysFriction.peak=0.05"),
+                .. Wheels("radius=2", "inertia=200", "spring=100", "damper=0", "forwardFriction.stiffness=0.1", "sidewaysFriction.peak=0.05"),
             ]
         },
         {
@@ -31,7 +32,7 @@ public sealed class VehicleRangeDriveTests
         },
         {
             "a body as thin as a rod",
-            ["$.body.size=[0.05,0.05,30]", "$.body.cabinSize=[0.05,0.05,0.05]", "$.body.mass=20", .. Wheels("spring=2500", "damper=100", "mass=5000")]
+            ["$.body.size=[0.05,0.05,30]", "$.body.cabinSize=[0.05,0.05,0.05]", "$.body.mass=20", "$.axles[0].antiRollBar=6250", "$.axles[1].antiRollBar=6250", .. Wheels("spring=2500", "damper=100", "inertia=200")]
         },
         {
             "a 100 t body on the stiffest springs",
@@ -61,12 +62,13 @@ public sealed class VehicleRangeDriveTests
         Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z) && float.IsFinite(body.Velocity.Length()), $"{why}: at {p}, moving at {body.Velocity}");
     }
 
-    // The most axles, each wheel on the stiffest spring and damper that 1 kg may have.
+    // The most axles, each wheel on the stiffest spring, damper and anti-roll bar that 1 kg may have.
     private static string MostAxlesOnOneKgEach()
     {
         var axle = JsonNode.Parse(VehicleLoaderTests.Valid)!["axles"]![0]!;
         axle["wheel"]!["spring"] = 2500;
         axle["wheel"]!["damper"] = 100;
+        axle["antiRollBar"] = 1250;
         return "[" + string.Join(",", Enumerable.Repeat(axle.ToJsonString(), VehicleLoader.MaxAxles)) + "]";
     }
 

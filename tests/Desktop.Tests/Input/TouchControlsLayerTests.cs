@@ -113,6 +113,7 @@ public sealed class TouchControlsLayerTests
     [InlineData(Key.D, "D")]
     [InlineData(Key.Right, "D")]
     [InlineData(Key.Space, "Brake")]
+    [InlineData(Key.R, "Reset")]
     public void Keys_hold_their_inputs_even_without_pads(Key key, string name)
     {
         var rig = Build(withControls: false);
@@ -138,6 +139,7 @@ public sealed class TouchControlsLayerTests
 
     [Theory]
     [InlineData(GamepadButton.RightFaceDown, "Brake")]
+    [InlineData(GamepadButton.RightFaceUp, "Reset")]
     [InlineData(GamepadButton.LeftFaceLeft, "A")]
     [InlineData(GamepadButton.LeftFaceRight, "D")]
     public void Gamepad_buttons_hold_their_inputs(GamepadButton button, string name)

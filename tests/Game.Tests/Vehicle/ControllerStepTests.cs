@@ -65,11 +65,67 @@ public sealed class ControllerStepTests
     [Fact]
     public void With_awd_a_wheel_in_the_air_gets_no_drive()
     {
+        // The rig has no ground, so every wheel hangs in the air.
         var rig = new CarRig();
-        rig.Car.transmission.toWheelTorque = 0f;
-        rig.Car.inputs.yAxis = 1f;
+        rig.Input.HoldControl("W");
+        for (var i = 0; i < 60; i++) rig.Step();
+        Assert.False(rig.Car.transmission.isShifting);
+        var front = rig.Car.axleInfos[0];
+        Assert.NotEqual(0f, front.torque);
+        Assert.Equal(0f, front.leftWheel.torque);
+        Assert.Equal(0f, front.rightWheel.torque);
+        Assert.Equal(0f, front.rightWheel.collider.MotorTorque);
+    }
+
+    [Fact]
+    public void GearboxAndEngineWorkFromThePreviousStepsPedal()
+    {
+        var rig = new CarRig();
+        for (var i = 0; i < 40; i++) rig.Step();
+        Assert.Equal(1, rig.Car.transmission.gear);
+        Assert.False(rig.Car.transmission.isDisabled);
+        rig.Input.HoldControl("W");
         rig.Step();
-        Assert.All(rig.Car.axleInfos, a => Assert.Equal(0f, a.leftWheel.torque));
+        Assert.Equal(1f, rig.Car.inputs.direction);
+        Assert.Equal(1, rig.Car.transmission.gear);
+        Assert.Equal(0f, rig.Car.engine.load);
+        Assert.Equal(rig.Car.engine.minRpm, rig.Car.engine.currentRpm);
+        rig.Step();
+        Assert.Equal(2, rig.Car.transmission.gear);
+    }
+
+    [Fact]
+    public void EveryWheelRunsTwentyTyreSubstepsAtAnySpeed()
+    {
+        var rig = new CarRig();
+        rig.Step();
+        Assert.All(rig.Wheels, w =>
+        {
+            Assert.Equal(5f, w.SubstepThreshold);
+            Assert.Equal(20, w.SubstepsBelow);
+            Assert.Equal(20, w.SubstepsAbove);
+        });
+    }
+
+    [Fact]
+    public void VisibleWheelsFollowTheirCollidersPose()
+    {
+        var rig = new CarRig();
+        rig.Input.HoldControl("D");
+        for (var i = 0; i < 10; i++) rig.Step();
+        foreach (var axle in rig.Car.axleInfos)
+        {
+            foreach (var wheel in new[] { axle.leftWheel, axle.rightWheel })
+            {
+                wheel.collider.GetWorldPose(out var position, out var rotation);
+                Assert.Equal(position, wheel.visual.Position);
+                Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(rotation, wheel.visual.Rotation)) > 0.99999f);
+            }
+        }
+        var steered = rig.Car.axleInfos[0].leftWheel;
+        Assert.True(steered.collider.SteerAngle > 5f);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, steered.visual.Rotation);
+        Assert.NotEqual(System.Numerics.Vector3.Zero, steered.visual.Position);
     }
 
     [Fact]

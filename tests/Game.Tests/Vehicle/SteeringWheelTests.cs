@@ -47,14 +47,16 @@ public sealed class SteeringWheelTests
     }
 
     [Theory]
-    [InlineData(270f, 1, 256f, true)]
-    [InlineData(270f, 19, 4f, true)]
-    [InlineData(270f, 20, 0f, false)]
-    [InlineData(-270f, 20, 0f, false)]
-    [InlineData(10f, 1, 0f, false)]
-    public void A_released_wheel_returns_by_14_per_frame_at_800_wide(float start, int frames, float expected, bool stillReturning)
+    [InlineData(800, 270f, 1, 256f, true)]
+    [InlineData(800, 270f, 19, 4f, true)]
+    [InlineData(800, 270f, 20, 0f, false)]
+    [InlineData(800, -270f, 20, 0f, false)]
+    [InlineData(800, 10f, 1, 0f, false)]
+    [InlineData(1600, 270f, 1, 242f, true)]
+    [InlineData(1600, -270f, 9, -18f, true)]
+    public void A_released_wheel_returns_by_14_per_frame_per_800_pixels_of_width(int width, float start, int frames, float expected, bool stillReturning)
     {
-        var (host, wheel, car) = Wheel(new HeadlessInput { ScreenWidth = 800, ScreenHeight = 480 });
+        var (host, wheel, car) = Wheel(new HeadlessInput { ScreenWidth = width, ScreenHeight = 480 });
         wheel.total = start;
         wheel.isMouseUp = true;
         host.RunFrames(frames);
@@ -75,28 +77,39 @@ public sealed class SteeringWheelTests
         Assert.Equal(expected, wheel.GetAngleOfLineBetweenTwoPoints(new Vector2(5, 5), new Vector2(5 + dx, 5 + dy)), 3);
     }
 
-    // The stored point p1 sits at the given angle (degrees of finger position); angle1 is the previous measurement.
+    // The stored point p1 sits at the given angle (degrees of finger position, 1.5 wheel units each); angle1 is the previous measurement.
     [Theory]
-    [InlineData(60f, 100f, 10f)]      // both positive: clockwise finger motion turns right
-    [InlineData(-40f, -60f, -10f)]    // both negative: counter-clockwise below the centre
-    [InlineData(-5f, 10f, 0f)]        // across the line to the right of the centre: nothing
-    [InlineData(179f, -265f, 0f)]     // across the line to the left of the centre: nothing
-    [InlineData(60f, 90.4f, 0f)]      // same whole number: nothing
-    public void A_drag_step_adds_the_previous_angle_less_the_new_one(float fingerDegrees, float previousAngle, float expectedTotal)
+    [InlineData(60.2f, 100.5f, 10f)]     // 90.3 after 100.5, both positive: clockwise finger motion turns right
+    [InlineData(-60.2f, -80.5f, 10f)]    // -90.3 after -80.5, both negative: clockwise below the centre
+    [InlineData(-40.2f, -100.5f, -40f)]  // -60.3 after -100.5: counter-clockwise below the centre turns left
+    [InlineData(-5f, 10.5f, 0f)]         // across the line to the right of the centre: nothing
+    [InlineData(0.3f, 10.5f, 0f)]        // a measurement that truncates to 0: nothing
+    [InlineData(179f, -265.5f, 0f)]      // across the line to the left of the centre: nothing
+    [InlineData(60.2f, 90.6f, 0f)]       // same whole number: nothing
+    public void A_drag_step_adds_the_previous_angle_less_the_new_one(float fingerDegrees, float previousAngle, float expected)
     {
         var (_, wheel, car) = Wheel(new HeadlessInput { ScreenWidth = 800, ScreenHeight = 480 });
         var centre = CentreInPointerCoordinates(wheel, 480);
         var r = fingerDegrees * MathF.PI / 180f;
         wheel.p1 = centre + new Vector2(MathF.Cos(r), MathF.Sin(r)) * 50f;
         wheel.angle1 = previousAngle;
-        var measured = (int)wheel.GetAngleOfLineBetweenTwoPoints(centre, wheel.p1);
         wheel.OnDrag(centre);
-        var step = (int)previousAngle - measured;
-        var expected = expectedTotal == 0f ? 0f : step;
         Assert.Equal(expected, wheel.total, 3);
-        Assert.Equal(wheel.angle2, wheel.angle1);
+        Assert.InRange(wheel.angle1, fingerDegrees * 1.5f - 0.01f, fingerDegrees * 1.5f + 0.01f);
         Assert.Equal(centre, wheel.p1);
         Assert.Equal(expected / 270f, car.inputs.xAxis, 5);
+    }
+
+    // The touch zone on an 800 x 480 screen spans GUI y 80 to 586 and x 0 to 336; pointer y counts from the bottom.
+    [Theory]
+    [InlineData(100f, 50f, true)]
+    [InlineData(100f, 450f, false)]
+    [InlineData(335f, 399f, true)]
+    [InlineData(336f, 200f, false)]
+    public void The_touch_zone_is_tested_with_the_pointer_y_flipped(float x, float y, bool inside)
+    {
+        var (_, wheel, _) = Wheel(new HeadlessInput { ScreenWidth = 800, ScreenHeight = 480 });
+        Assert.Equal(inside, wheel.isInBounds(new Vector2(x, y)));
     }
 
     [Fact]

@@ -99,6 +99,19 @@ public sealed class TransmissionTests
     [InlineData(1, 1.0f, 1)]
     public void Reverse_pedal_selects_reverse_only_when_slow(int gear, float forward, int expected) => Assert.Equal(expected, ShiftAt(gear, forward, -1f));
 
+    [Theory]
+    [InlineData(0f, 1f, 1)]
+    [InlineData(0f, -1f, 0)]
+    public void OnlyTheForwardPedalTakesReverseToNeutral(float forward, float pedal, int expected) => Assert.Equal(expected, ShiftAt(0, forward, pedal));
+
+    // Gear 3's shift speeds are 5.35 up and 2.77 down without load; full load raises both by a tenth.
+    [Theory]
+    [InlineData(5.6f, 0f, 4)]
+    [InlineData(5.6f, 1f, 3)]
+    [InlineData(2.9f, 0f, 3)]
+    [InlineData(2.9f, 1f, 2)]
+    public void EngineLoadRaisesTheShiftSpeeds(float forward, float load, int expected) => Assert.Equal(expected, ShiftAt(3, forward, 1f, load));
+
     [Fact]
     public void Rolling_back_without_pedal_selects_reverse_then_neutral()
     {
@@ -162,9 +175,10 @@ public sealed class TransmissionTests
         Assert.True(car.transmission.isDisabled);
     }
 
-    private static int ShiftAt(int gear, float forward, float pedal)
+    private static int ShiftAt(int gear, float forward, float pedal, float load = 0f)
     {
         var car = Car(gear);
+        car.engine.load = load;
         car.inputs.direction = pedal;
         car.velocity = forward;
         car.speed = MathF.Abs(forward);

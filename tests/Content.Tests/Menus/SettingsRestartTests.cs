@@ -11,8 +11,9 @@ using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Tests.Menus;
 
+/// <summary>Settings through the real boot and data folder: kept across restarts, read by the driving keys.</summary>
 [Collection("Game")]
-public sealed class BindingsFlowTests : IDisposable
+public sealed class SettingsRestartTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-bindings-" + Guid.NewGuid().ToString("N"));
     private readonly HeadlessInput _input = new();
@@ -48,6 +49,19 @@ public sealed class BindingsFlowTests : IDisposable
     private static string Status(RunningGame game) => game.Host.Game.Scenes.Active.Find("Bindings")!.GetComponent<BindingsMenu>()!.Status.Text;
 
     [Fact]
+    public void The_stored_master_volume_sets_the_listener_at_the_start()
+    {
+        using (var game = Start("Settings"))
+        {
+            Click(game, "Setting:optMasterVolume");
+            Click(game, "Setting:optMasterVolume");
+            Assert.Equal(0.25f, game.Host.Game.Audio.ListenerVolume);
+        }
+        using var again = Start("MainMenu");
+        Assert.Equal(0.25f, again.Host.Game.Audio.ListenerVolume);
+    }
+
+    [Fact]
     public void A_key_a_script_holds_steers_like_the_player_s_own()
     {
         using var game = Start(ProvingGroundScene.Name, ScriptParser.Parse("0 hold Right", "steer.txt"));
@@ -74,6 +88,19 @@ public sealed class BindingsFlowTests : IDisposable
             Click(game, "Key:A");
             Press(game, Key.L);
             Assert.Contains("already bound to Steer right", Status(game), StringComparison.Ordinal);
+
+            // Two keys in one frame: the first takes the input, the other is ignored.
+            Click(game, "Key:S");
+            _input.Hold(Key.K);
+            Press(game, Key.J);
+            _input.Release(Key.K);
+            Assert.Equal("J", game.Preferences.GetString("optKeys:S"));
+
+            Click(game, "Pad:W");
+            _input.Gamepad.Set(GamepadButton.RightFaceRight, true);
+            game.Host.RunFrames(1);
+            _input.Gamepad.Set(GamepadButton.RightFaceRight, false);
+            Assert.Equal("RightFaceRight", game.Preferences.GetString("optPad:W"));
         }
 
         using (var game = Start("Settings"))

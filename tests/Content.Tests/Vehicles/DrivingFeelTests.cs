@@ -1,0 +1,103 @@
+using TorqueTrail.Content.Vehicles;
+using TorqueTrail.DriveLab;
+
+namespace TorqueTrail.Content.Tests.Vehicles;
+
+/// <summary>The drive lab's manoeuvres, headless with real physics, held to what a player should feel.</summary>
+public sealed class DrivingFeelTests
+{
+    public static TheoryData<int> Vehicles => new() { 0, 1, 2, 3, 4 };
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void ParkedWithTheBrakeOnATenPercentSlopeItStaysPut(int vehicle)
+    {
+        var drift = Manoeuvres.SlopeDrift(vehicle);
+        Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
+    {
+        var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
+        Assert.True(distance <= 40f, $"vehicle {vehicle} needs {distance} m from 100 km/h");
+        var withRule = Manoeuvres.BrakeSteerHeading(vehicle, antiLock: true);
+        var without = Manoeuvres.BrakeSteerHeading(vehicle, antiLock: false);
+        Assert.True(withRule >= 2f * without, $"vehicle {vehicle} turns {withRule} deg with the anti-lock rule, {without} deg without");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void ItUndersteersMildlyAndDoesNotSpinInASlalomOrAStepOfSteering(int vehicle)
+    {
+        Assert.False(Manoeuvres.Slalom(vehicle), $"vehicle {vehicle} spun in the slalom");
+        Assert.False(Manoeuvres.StepSteer(vehicle), $"vehicle {vehicle} spun after the steering step");
+        var gradient = Manoeuvres.RampSteer(vehicle).UndersteerDegPerG;
+        Assert.True(gradient >= 0.5f, $"vehicle {vehicle} understeer gradient {gradient} deg/g");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void OffTheKickerItLandsOnItsWheelsAndSettles(int vehicle)
+    {
+        var landing = Manoeuvres.Land(vehicle);
+        Assert.NotNull(landing.Settle);
+        Assert.True(landing.WheelSink <= 0.02f, $"vehicle {vehicle}: a wheel {landing.WheelSink} m into the ground");
+        Assert.True(landing.BodyBelow <= 0f, $"vehicle {vehicle}: the body {landing.BodyBelow} m below the ground");
+        Assert.True(landing.Settle <= 0.4f, $"vehicle {vehicle}: {landing.Settle} s until all four wheels stay down");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void FullThrottleLaunchesWithoutFlareAndPassesAHundred(int vehicle)
+    {
+        var run = Manoeuvres.Accelerate(vehicle);
+        Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
+        Assert.True(run.TopSpeedKmh > 100f, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void LiftingOffAtSeventyItSlowsBelowFortyWithinTwentySeconds(int vehicle)
+    {
+        var speed = Manoeuvres.LiftOff(vehicle);
+        Assert.True(speed < 40f, $"vehicle {vehicle} still at {speed} km/h");
+    }
+
+    [Fact]
+    public void TheShopBarsRankHowTheVehiclesDrive()
+    {
+        var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
+        var count = stats.Length;
+        var runs = new Acceleration[count];
+        var stops = new float[count];
+        var corners = new Cornering[count];
+        Parallel.For(0, count, i =>
+        {
+            runs[i] = Manoeuvres.Accelerate(i);
+            stops[i] = Manoeuvres.BrakeDistance(i, antiLock: true) ?? float.NaN;
+            corners[i] = Manoeuvres.RampSteer(i);
+        });
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j < count; j++)
+            {
+                if (stats[i].Power < stats[j].Power)
+                {
+                    Assert.True(runs[i].ZeroTo100 > runs[j].ZeroTo100, $"0-100 km/h: vehicle {i} {runs[i].ZeroTo100} s, {j} {runs[j].ZeroTo100} s");
+                    Assert.True(runs[i].TopSpeedKmh < runs[j].TopSpeedKmh, $"top speed: vehicle {i} {runs[i].TopSpeedKmh}, {j} {runs[j].TopSpeedKmh}");
+                }
+                if (stats[i].Weight < stats[j].Weight)
+                {
+                    Assert.True(stops[i] < stops[j], $"braking: vehicle {i} {stops[i]} m, {j} {stops[j]} m");
+                    Assert.True(corners[i].RollDegPerG < corners[j].RollDegPerG, $"roll: vehicle {i} {corners[i].RollDegPerG} deg/g, {j} {corners[j].RollDegPerG} deg/g");
+                }
+                if (stats[i].Grip < stats[j].Grip)
+                {
+                    Assert.True(corners[i].MaxLateralG < corners[j].MaxLateralG, $"lateral g: vehicle {i} {corners[i].MaxLateralG}, {j} {corners[j].MaxLateralG}");
+                }
+            }
+        }
+    }
+}
