@@ -66,7 +66,6 @@ public static class VehicleBuilder
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;
         car.smoke.exhaust = smoke;
-        var wheelCount = definition.Axles.Count * 2;
         for (var i = 0; i < definition.Axles.Count; i++)
         {
             var axleData = definition.Axles[i];
@@ -165,10 +164,13 @@ public static class VehicleBuilder
     private static Vector3 Mount(VehicleDefinition definition, AxleDefinition axle, float side, out float restTravel)
     {
         var w = axle.Wheel;
-        var sag = definition.Body.Mass / (definition.Axles.Count * 2) * PhysicsWorld.Gravity / w.Spring;
+        var sag = CarriedMass(definition) * PhysicsWorld.Gravity / w.Spring;
         restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
         return new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
     }
+
+    // Each wheel carries an even share of the body.
+    private static float CarriedMass(VehicleDefinition definition) => definition.Body.Mass / (definition.Axles.Count * 2);
 
     private static Vector3[] WheelCentres(VehicleDefinition definition)
     {
@@ -201,7 +203,7 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
-        collider.NominalLoad = carriedMass * PhysicsWorld.Gravity;
+        collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 
         var visual = AddModel(scene, root, name + "Visual", mount - new Vector3(0f, restTravel, 0f), WheelModel.Build(w, side, definition.Look.Rims));
