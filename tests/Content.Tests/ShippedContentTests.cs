@@ -21,7 +21,7 @@ public sealed class ShippedContentTests
             checkedFiles.Add(path);
         }
         LevelCatalog.Load(LevelCatalog.DefaultFolder);
-        checkedFiles.AddRange(Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json"));
+        checkedFiles.AddRange(Directory.GetFiles(LevelCatalog.DefaultFolder, "*.json").Where(f => !f.EndsWith(".schema.json", StringComparison.Ordinal)));
         MenuSettings.Load(ContentFolder.PathOf("menus.json"));
         AdSettings.Load(ContentFolder.PathOf("ads.json"));
         checkedFiles.Add(ContentFolder.PathOf("menus.json"));
@@ -31,7 +31,8 @@ public sealed class ShippedContentTests
         LevelFileReader.ReadCourseFile(ContentNode.Load(ProvingGroundScene.CourseFile));
         checkedFiles.Add(ProvingGroundScene.CourseFile);
 
-        var shipped = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories);
+        // The level format's schema is for authors' editors; LevelFormatSchemaTests checks it.
+        var shipped = Directory.GetFiles(folder, "*.json", SearchOption.AllDirectories).Where(f => !f.EndsWith(".schema.json", StringComparison.Ordinal)).ToArray();
         Assert.Equal(shipped.Order(StringComparer.Ordinal), checkedFiles.Select(Path.GetFullPath).Order(StringComparer.Ordinal));
         Assert.All(shipped, path => Assert.InRange(new FileInfo(path).Length, 1, ContentNode.MaxFileBytes / 4));
     }

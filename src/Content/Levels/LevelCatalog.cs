@@ -39,7 +39,13 @@ public sealed class LevelCatalog
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var levels = new List<LevelDefinition>();
-        foreach (var file in files) levels.Add(LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file))));
+        var fileOf = new Dictionary<LevelDefinition, string>();
+        foreach (var file in files)
+        {
+            var level = LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file)));
+            levels.Add(level);
+            fileOf[level] = file;
+        }
         if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
         levels.Sort((a, b) => a.Number.CompareTo(b.Number));
         for (var i = 0; i < levels.Count; i++)
@@ -55,7 +61,23 @@ public sealed class LevelCatalog
         };
         FitsOneScene(folder, "scene1.json", catalog.Yard, levels);
         FitsOneScene(folder, "scene2.json", catalog.Town, levels);
+        foreach (var level in levels)
+        {
+            StartIsFree(fileOf[level], "start.at", level.StartPosition, "scene1.json", catalog.Yard.Course);
+            StartIsFree(fileOf[level], "start.at", level.StartPosition, "scene2.json", catalog.Town.Course);
+            StartIsFree(Path.Combine(folder, "scene1.json"), "freeStart.at", catalog.Yard.FreeStartPosition, Path.GetFileName(fileOf[level]), level.Course);
+            StartIsFree(Path.Combine(folder, "scene2.json"), "freeStart.at", catalog.Town.FreeStartPosition, Path.GetFileName(fileOf[level]), level.Course);
+        }
         return catalog;
+    }
+
+    // A start is built into a scene together with the scene's own pieces and every level's course.
+    private static void StartIsFree(string file, string field, System.Numerics.Vector3 at, string other, Course course)
+    {
+        foreach (var (name, box) in course.Solids())
+        {
+            if (box.Contains(at)) throw new ContentFileException(Shown(file), field, $"the start lies inside {other} {name}");
+        }
     }
 
     // Each driving scene builds every level's course besides its own.

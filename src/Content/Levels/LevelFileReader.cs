@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Levels;
@@ -20,17 +18,8 @@ public static class LevelFileReader
     /// <summary>The most fixed camera views a file may place.</summary>
     public const int MaxViews = 20;
 
-    private const float Reach = 5000f;
-    private const float MinSide = 0.01f;
-    private const float MaxSide = 10_000f;
-
-    // A loose box thinner than a thousandth of its length has no rotational inertia the physics can invert.
-    private const float MinLooseSide = 0.05f;
-    private const float MaxLooseSide = 50f;
-    private const float MaxYaw = 720f;
-
-    private static readonly Rgba PieceGrey = new(0.6f, 0.6f, 0.6f);
-    private static readonly Rgba RampOrange = new(0.9f, 0.5f, 0.1f);
+    private const float Reach = CoursePieces.Reach;
+    private const float MaxYaw = CourseReader.MaxYaw;
 
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition ReadLevel(string file, string json) => ReadLevel(ContentNode.Parse(json, file));
@@ -38,19 +27,20 @@ public static class LevelFileReader
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
     public static LevelDefinition ReadLevel(ContentNode root)
     {
-        root.OnlyKnown("number", "name", "time", "start", "goal", "views", "waypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
-        var course = ReadCourse(root);
+        root.OnlyKnown(["number", "name", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
+        var origin = Origin(root);
+        var course = CourseReader.Read(root, origin);
         var start = root.Member("start");
         var level = new LevelDefinition
         {
             Number = root.Integer("number", 1, 999),
             Name = root.Text("name"),
             Time = root.Integer("time", 1, 3600),
-            StartPosition = start.Vector("at", -Reach, Reach),
+            StartPosition = Moved(start, "at", origin),
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            Goal = Box(root.Member("goal"), massRequired: false),
-            Waypoints = Waypoints(root, "waypoints"),
-            Views = Views(root),
+            Goal = Goal(root.Member("goal"), origin),
+            Waypoints = Waypoints(root, "waypoints", origin),
+            Views = Views(root, origin),
             Course = course,
         };
         StartIsFree(start, level.StartPosition, course);
@@ -60,17 +50,18 @@ public static class LevelFileReader
     /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>
     public static SceneDefinition ReadScene(ContentNode root)
     {
-        root.OnlyKnown("scene", "freeStart", "freeGoal", "views", "freeWaypoints", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
-        var course = ReadCourse(root);
+        root.OnlyKnown(["scene", "freeStart", "freeGoal", "views", "freeWaypoints", "origin", .. CourseReader.Fields]);
+        var origin = Origin(root);
+        var course = CourseReader.Read(root, origin);
         var start = root.Member("freeStart");
         var scene = new SceneDefinition
         {
             Scene = root.Text("scene"),
-            FreeStartPosition = start.Vector("at", -Reach, Reach),
+            FreeStartPosition = Moved(start, "at", origin),
             FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            FreeGoal = Box(root.Member("freeGoal"), massRequired: false),
-            FreeWaypoints = Waypoints(root, "freeWaypoints"),
-            Views = Views(root),
+            FreeGoal = Goal(root.Member("freeGoal"), origin),
+            FreeWaypoints = Waypoints(root, "freeWaypoints", origin),
+            Views = Views(root, origin),
             Course = course,
         };
         StartIsFree(start, scene.FreeStartPosition, course);
@@ -80,24 +71,13 @@ public static class LevelFileReader
     /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
     public static Course ReadCourseFile(ContentNode root)
     {
-        root.OnlyKnown("roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
-        return ReadCourse(root);
+        root.OnlyKnown(CourseReader.Fields);
+        return CourseReader.Read(root, Placement.None);
     }
 
-    private static Course ReadCourse(ContentNode root)
-    {
-        var pieces = 0;
-        return new Course
-        {
-            Roads = Boxes(root, "roads", ref pieces, massRequired: false),
-            Walls = Boxes(root, "walls", ref pieces, massRequired: false),
-            Obstacles = Boxes(root, "obstacles", ref pieces, massRequired: true),
-            Ramps = Ramps(root, ref pieces),
-            FailVolumes = Boxes(root, "failVolumes", ref pieces, massRequired: false),
-            Water = Boxes(root, "water", ref pieces, massRequired: false),
-            Props = Boxes(root, "props", ref pieces, massRequired: false),
-        };
-    }
+    // Every place written in the file is relative to its origin, so a level moves by changing one line.
+    private static Placement Origin(ContentNode root) =>
+        root.Has("origin") ? new Placement(root.Vector("origin", -Reach, Reach), 0f, 1f) : Placement.None;
 
     private static void StartIsFree(ContentNode start, Vector3 at, Course course)
     {
@@ -107,60 +87,18 @@ public static class LevelFileReader
         }
     }
 
-    // Counts the list into the file's pieces, refusing the list that takes them over the cap.
-    private static ContentNode[] Pieces(ContentNode root, string name, ref int pieces)
+    // A place written [x, y, z] and moved by the file's origin.
+    private static Vector3 Moved(ContentNode parent, string name, Placement origin) =>
+        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name, -Reach, Reach)), "the point");
+
+    private static BoxPiece Goal(ContentNode node, Placement origin)
     {
-        if (!root.Has(name)) return [];
-        var items = root.Array(name, 0, name == "obstacles" ? MaxObstacles : MaxPieces);
-        pieces += items.Length;
-        if (pieces > MaxPieces)
-            throw root.Member(name).Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {MaxPieces} pieces (all lists together)"));
-        return items;
+        var goal = origin.Box(CourseReader.Box(node, loose: false));
+        CoursePieces.Within(node.Member("at"), goal.Position, "the goal");
+        return goal;
     }
 
-    private static BoxPiece[] Boxes(ContentNode root, string name, ref int pieces, bool massRequired)
-    {
-        var items = Pieces(root, name, ref pieces);
-        var boxes = new BoxPiece[items.Length];
-        for (var i = 0; i < items.Length; i++) boxes[i] = Box(items[i], massRequired);
-        return boxes;
-    }
-
-    private static BoxPiece Box(ContentNode item, bool massRequired)
-    {
-        if (massRequired) item.OnlyKnown("at", "size", "yaw", "color", "mass");
-        else item.OnlyKnown("at", "size", "yaw", "color");
-        var size = massRequired ? item.Size("size", MinLooseSide, MaxLooseSide) : item.Size("size", MinSide, MaxSide);
-        var box = new BoxPiece(
-            item.Vector("at", -Reach, Reach),
-            size,
-            Yaw(item),
-            item.Has("color") ? item.Colour("color") : PieceGrey);
-        return massRequired ? box with { Mass = item.Number("mass", 0.1f, 100_000f) } : box;
-    }
-
-    private static float Yaw(ContentNode item) => item.Has("yaw") ? item.Number("yaw", -MaxYaw, MaxYaw) : 0f;
-
-    private static RampPiece[] Ramps(ContentNode root, ref int pieces)
-    {
-        var items = Pieces(root, "ramps", ref pieces);
-        var ramps = new RampPiece[items.Length];
-        for (var i = 0; i < items.Length; i++)
-        {
-            var item = items[i];
-            item.OnlyKnown("at", "width", "length", "height", "yaw", "color");
-            ramps[i] = new RampPiece(
-                item.Vector("at", -Reach, Reach),
-                item.Number("width", MinSide, MaxSide),
-                item.Number("length", MinSide, MaxSide),
-                item.Number("height", MinSide, MaxSide),
-                Yaw(item),
-                item.Has("color") ? item.Colour("color") : RampOrange);
-        }
-        return ramps;
-    }
-
-    private static ViewPoint[] Views(ContentNode root)
+    private static ViewPoint[] Views(ContentNode root, Placement origin)
     {
         if (!root.Has("views")) return [];
         var items = root.Array("views", 0, MaxViews);
@@ -168,15 +106,15 @@ public static class LevelFileReader
         for (var i = 0; i < items.Length; i++)
         {
             items[i].OnlyKnown("at", "lookAt");
-            var at = items[i].Vector("at", -Reach, Reach);
-            var lookAt = items[i].Vector("lookAt", -Reach, Reach);
+            var at = Moved(items[i], "at", origin);
+            var lookAt = Moved(items[i], "lookAt", origin);
             if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");
             views[i] = new ViewPoint(at, lookAt);
         }
         return views;
     }
 
-    private static Waypoint[] Waypoints(ContentNode root, string name)
+    private static Waypoint[] Waypoints(ContentNode root, string name, Placement origin)
     {
         var items = root.Array(name, 0, 1000);
         if (items.Length == 0) throw root.Member(name).Fail("needs at least one point");
@@ -186,7 +124,8 @@ public static class LevelFileReader
             var v = items[i].Items();
             if (v.Length is < 2 or > 3) throw items[i].Fail("must be [x, z] or [x, z, speed]");
             var speed = v.Length == 3 ? v[2].Number(0f, 200f) : 0f;
-            points[i] = new Waypoint(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach)), speed);
+            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach))), "the point");
+            points[i] = new Waypoint(at with { Y = 0 }, speed);
         }
         return points;
     }

@@ -7,8 +7,8 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; see-through small shapes (a colour's alpha below 1,
-/// the ghost of the best run) over them; light glows, exhaust puffs, and water last. Triangle
+/// sun and the sky, with fog into the horizon; light glows, exhaust puffs, water, and last the
+/// see-through small shapes (a colour's alpha below 1: the ghost of the best run). Triangle
 /// shapes (the courses' scenery) stay on the GPU and are drawn by the chunks the camera sees, the
 /// small shapes go through one batch; the water reads scene depth when the camera asks for a depth
 /// texture and water is in view, and only then is the depth pass drawn.
@@ -139,13 +139,13 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material);
         Rlgl.DisableDepthMask();
-        DrawSeeThrough();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
         Raylib.EndBlendMode();
         DrawParticles();
         Rlgl.EnableDepthMask();
         if (waterInView) DrawWater(eye, time, depthOn, camera, width, height);
+        DrawSeeThrough();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
@@ -318,16 +318,22 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.EndBlendMode();
     }
 
-    // Outer faces only, blended over the opaque scene without hiding what lies behind them.
+    // Last, over everything else. The nearest faces go into depth first, so that a see-through
+    // vehicle shows as one body blended over the scene, not as every face behind another.
     private void DrawSeeThrough()
     {
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        Rlgl.ColorMask(false, false, false, false);
         _seeThrough.Draw(_lit.Material);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        _seeThrough.Draw(_lit.Material);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        Raylib.EndBlendMode();
     }
 
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.

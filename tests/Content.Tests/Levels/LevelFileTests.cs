@@ -63,6 +63,7 @@ public sealed class LevelFileTests
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, -10], \"lookAt\": [0, 9, -10.5]}], \"waypoints\":", "views[0].lookAt: must be at least 1 m from at")]
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 1e30], \"lookAt\": [0, 0, 0]}], \"waypoints\":", "views[0].at: every value must be between -5000 and 5000")]
     [InlineData("\"waypoints\":", "\"views\": [{\"at\": [0, 9, 0], \"look\": [0, 0, 0]}], \"waypoints\":", "views[0].look: unknown field")]
+    [InlineData("\"number\": 4,", "\"number\": 4, \"origin\": [0, 0, 4960],", "goal.at: places the goal at 0, 2, 5010, outside -5000 to 5000 m")]
     public void A_file_that_breaks_a_rule_is_refused_with_the_file_and_the_field(string find, string replace, string message)
     {
         var json = Good.Replace(find, replace, StringComparison.Ordinal);
@@ -117,6 +118,21 @@ public sealed class LevelFileTests
     // Small boxes far from any start, goal or route.
     private static string Far(int count, string extra) =>
         "[" + string.Join(",", Enumerable.Repeat($"{{\"at\": [4000, 1, 4000], \"size\": [1, 1, 1]{extra}}}", count)) + "]";
+
+    [Theory]
+    [InlineData("level02.json", "start", "[422.58, 0.3, -477.17]", "level02.json: start.at: the start lies inside scene2.json walls[15]")]
+    [InlineData("level05.json", "start", "[-80, 0.3, -20]", "level05.json: start.at: the start lies inside scene1.json walls[4]")]
+    public void A_start_inside_a_solid_piece_of_a_scene_that_builds_it_is_refused(string file, string field, string at, string message)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder =>
+        {
+            var path = Path.Combine(folder, file);
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+            level[field]!["at"] = System.Text.Json.Nodes.JsonNode.Parse(at);
+            File.WriteAllText(path, level.ToJsonString());
+        });
+        Assert.True(error.Contains(message, StringComparison.Ordinal), error);
+    }
 
     [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()

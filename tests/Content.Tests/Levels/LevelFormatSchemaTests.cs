@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Json.Schema;
+using TorqueTrail.Content.Levels;
+
+namespace TorqueTrail.Content.Tests.Levels;
+
+public sealed class LevelFormatSchemaTests
+{
+    private static readonly string Folder = LevelCatalog.DefaultFolder;
+    private static readonly JsonSchema Schema = JsonSchema.FromFile(Path.Combine(Folder, "format.schema.json"));
+
+    // The example an author starts from, as the README shows it.
+    private static string Example()
+    {
+        var readme = File.ReadAllText(Path.Combine(Folder, "README.md"));
+        var start = readme.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+    }
+
+    private static bool Valid(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return Schema.Evaluate(document.RootElement).IsValid;
+    }
+
+    [Fact]
+    public void The_schema_accepts_every_shipped_level_and_scene_file_and_the_readme_example_the_game_reads()
+    {
+        var files = Directory.GetFiles(Folder, "*.json").Where(f => !f.EndsWith("format.schema.json", StringComparison.Ordinal)).ToList();
+        Assert.Equal(14, files.Count);
+        Assert.All(files, f => Assert.True(Valid(File.ReadAllText(f)), f));
+        Assert.True(Valid(Example()));
+        Assert.Equal("Round the corner", LevelFileReader.ReadLevel("README.md", Example()).Name);
+    }
+
+    [Theory]
+    [InlineData("\"width\": 9", "\"width\": 80")]
+    [InlineData("\"radius\": 14", "\"radius\": 14, \"bank\": 5")]
+    [InlineData("\"count\": 6, \"step\": [0, 0, 20]", "\"count\": 6")]
+    [InlineData("\"origin\": [300, 0, -482]", "\"origin\": [300, -482]")]
+    public void The_schema_refuses_what_the_game_refuses(string find, string replace)
+    {
+        var broken = Example().Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(Example(), broken);
+        Assert.False(Valid(broken));
+        Assert.Throws<TorqueTrail.Engine.Storage.ContentFileException>(() => LevelFileReader.ReadLevel("README.md", broken));
+    }
+}
