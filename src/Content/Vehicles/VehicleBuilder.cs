@@ -45,7 +45,7 @@ public static class VehicleBuilder
         var shownCabin = cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) };
         AddModel(scene, root, "Body", Vector3.Zero, VehicleModel.Body(definition, shownWidth, WheelCentres(definition)));
         AddModel(scene, root, "HeadLights", Vector3.Zero, VehicleModel.HeadLights(definition, shownWidth));
-        var cabin = AddModel(scene, root, "Cabin", cabinCentre, VehicleModel.Cabin(definition, Vector3.Zero, shownCabin));
+        var cabin = AddModel(scene, root, "Cabin", cabinCentre, VehicleModel.Cabin(definition, shownCabin));
         var cabinCollider = cabin.AddComponent<BoxCollider>();
         cabinCollider.Size = cabinSize;
         cabinCollider.Layer = PhysicsLayer.Vehicle;

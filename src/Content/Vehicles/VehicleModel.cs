@@ -53,9 +53,10 @@ internal static class VehicleModel
         return mesh.ToShape();
     }
 
-    /// <summary>The cabin: a raked hull on the body with a roof bevel, windows and, for a van, its cargo box.</summary>
-    public static MeshShape Cabin(VehicleDefinition definition, Vector3 centre, Vector3 size)
+    /// <summary>The cabin of <paramref name="size"/> round its object's origin: a raked hull with a roof bevel, windows and, for a van, its cargo box.</summary>
+    public static MeshShape Cabin(VehicleDefinition definition, Vector3 size)
     {
+        var centre = Vector3.Zero;
         var look = definition.Look;
         var mesh = new ModelMesh();
         var hx = size.X * 0.5f;
