@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Ghost;
@@ -7,14 +8,11 @@ namespace TorqueTrail.Game.Ghost;
 /// <summary>
 /// Records the active vehicle's pose every physics step of a level run and, when the run reaches the
 /// goal in fewer steps than the kept one, keeps it as the ghost of that level and vehicle. While the
-/// "Ghost" preference is on (the default), the kept run drives alongside as a see-through vehicle,
+/// ghost setting is on (the default), the kept run drives alongside as a see-through vehicle,
 /// one recorded pose per physics step. Free drive has no ghost.
 /// </summary>
 public sealed class GhostRun : Component
 {
-    /// <summary>The preferences key of the switch: 1 shows the ghost, 0 hides it.</summary>
-    public const string PreferenceKey = "Ghost";
-
     private Transform? vehicle;
     private Transform[] wheels = System.Array.Empty<Transform>();
     private GhostTrack? recording;
@@ -32,8 +30,8 @@ public sealed class GhostRun : Component
     /// <summary>Steps of this attempt recorded so far.</summary>
     public int Recorded => recording?.Count ?? 0;
 
-    /// <summary>True when the ghost preference is on.</summary>
-    public static bool IsOn(Engine.Platform.IPreferences preferences) => preferences.GetInt(PreferenceKey, 1) != 0;
+    /// <summary>True unless the player switched the ghost off in the settings.</summary>
+    public static bool IsOn(Engine.Platform.IPreferences preferences) => PlayerSettings.IsOn(preferences, PlayerSettings.Ghost);
 
     /// <inheritdoc />
     public override void OnCreate()

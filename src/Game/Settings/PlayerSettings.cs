@@ -53,6 +53,9 @@ public static class PlayerSettings
     /// <summary>"Off" draws water as a plain surface without its effect.</summary>
     public const string Water = "optWater";
 
+    /// <summary>"Off" hides the ghost of the best run (runs are still recorded and kept).</summary>
+    public const string Ghost = "optGhost";
+
     private const string On = "On";
     private const string Off = "Off";
     private static readonly string[] OnOff = [On, Off];
@@ -76,6 +79,7 @@ public static class PlayerSettings
         new(Shadows, "Shadows", OnOff, OnOff, On),
         new(Smoke, "Smoke", OnOff, OnOff, On),
         new(Water, "Water effect", OnOff, OnOff, On),
+        new(Ghost, "Ghost", OnOff, OnOff, On),
     ];
 
     /// <summary>The setting kept under <paramref name="key"/>.</summary>

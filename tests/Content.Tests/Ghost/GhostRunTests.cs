@@ -2,14 +2,15 @@ using System.Numerics;
 using System.Text.Json;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Tests.Levels;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Engine;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Tests.Ghost;
 
@@ -186,7 +187,7 @@ public sealed class GhostRunTests : IDisposable
     [Fact]
     public void With_the_switch_off_no_ghost_shows_but_the_best_run_is_still_kept()
     {
-        _prefs.SetInt(GhostRun.PreferenceKey, 0);
+        _prefs.SetString(PlayerSettings.Ghost, "Off");
         using (var run = Start()) Drive(run);
         Assert.True(File.Exists(GhostPath));
         using var again = Start();
