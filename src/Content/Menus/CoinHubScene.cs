@@ -14,10 +14,11 @@ public static class CoinHubScene
     /// <summary>Builds the scene from <paramref name="content"/>.</summary>
     public static void Build(Scene scene, GameContent content)
     {
-        var stand = Showroom.Build(scene, sideOffset: 0f);
-        ShopModel.Build(stand, content.Shop[0]).Transform.LocalScale = new Vector3(0.9f);
         var hub = scene.CreateObject("CoinHub").AddComponent<CoinHub>();
         var canvas = UiFactory.Canvas(scene, "Hub").GameObject;
+        // The stand is the backdrop of the whole screen, behind the panel.
+        var stand = Showroom.Build(scene, StandArea(canvas, left: 0f, right: 0f, bottom: 0f, top: 0f));
+        ShopModel.Build(stand, content.Shop[0]).Transform.LocalScale = new Vector3(0.9f);
         var frame = Frame(canvas, "Panel", "Level mode", new Vector2(640f, 420f)).At(Centre, new Vector2(0f, 40f), new Vector2(640f, 420f)).GameObject;
         Line(frame, "Line1", "Every finished level pays 1200 coins.", 104f, 580f);
         Line(frame, "Line2", "Spend them on faster vehicles in the shop.", 140f, 580f);

@@ -17,12 +17,12 @@ public static class MainMenuScene
     {
         var settings = content.Menus;
         var lineup = content.Shop;
-        var stand = Showroom.Build(scene, sideOffset: 2.6f);
-        var current = PlayerData.GetPlayerIndex();
-        ShopModel.Build(stand, lineup[current >= 0 && current < lineup.Count ? current : 0]);
-
         var menu = scene.CreateObject("GameStart").AddComponent<GameStart>();
         var canvas = UiFactory.Canvas(scene, "Menu").GameObject;
+        // The stand shows right of the menu's column, below the coin plate and the settings button.
+        var stand = Showroom.Build(scene, StandArea(canvas, left: 730f, right: 30f, bottom: 30f, top: 205f));
+        var current = PlayerData.GetPlayerIndex();
+        ShopModel.Build(stand, lineup[current >= 0 && current < lineup.Count ? current : 0]);
 
         UiFactory.Label(canvas, "Title", "TORQUE TRAIL", 84f, TextAlignment.Left).At(TopLeft, new Vector2(80f, -60f), new Vector2(720f, 96f), TopLeft);
         UiFactory.Label(canvas, "Subtitle", "Pick a vehicle, follow the trail, reach the flag.", LabelFont, TextAlignment.Left)

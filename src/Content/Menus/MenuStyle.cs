@@ -52,6 +52,20 @@ internal static class MenuStyle
         return label;
     }
 
+    /// <summary>
+    /// The part of the screen the 3D stand is framed in: the whole canvas less the given margins, so
+    /// that it grows with the window and keeps clear of the controls along the edges.
+    /// </summary>
+    public static GameObject StandArea(GameObject canvas, float left, float right, float bottom, float top)
+    {
+        var area = UiFactory.Group(canvas, "StandArea");
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = new Vector2(-left - right, -bottom - top);
+        area.AnchoredPosition = new Vector2((left - right) / 2f, (bottom - top) / 2f);
+        return area.GameObject;
+    }
+
     /// <summary>A coin balance plate: a caption on the left and the number on the right.</summary>
     public static TextLabel CoinPlate(GameObject parent, string labelName, out UiPanel plate)
     {

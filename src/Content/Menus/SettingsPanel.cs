@@ -18,7 +18,7 @@ public static class SettingsPanel
 {
     private static readonly Vector2 PanelSize = new(1200f, 690f);
     private const float RowHeight = 62f;
-    private const float FirstRow = 96f;
+    private const float FirstRow = 102f;
 
     /// <summary>Builds the dialog into <paramref name="scene"/>; returns its root, shown.</summary>
     public static GameObject Build(Scene scene, int sortOrder, Action<SettingsMenu> close)

@@ -21,7 +21,9 @@ public static class ShopScene
     {
         var lineup = content.Shop;
         var reward = content.Menus.VideoReward;
-        var stand = Showroom.Build(scene, sideOffset: -2.4f);
+        var canvas = UiFactory.Canvas(scene, "Shop").GameObject;
+        // The stand shows between the arrows, below the vehicle's name and above the video offers.
+        var stand = Showroom.Build(scene, StandArea(canvas, left: 140f, right: 580f, bottom: 100f, top: 190f));
 
         var controller = scene.CreateObject("Purchase");
         var shop = controller.AddComponent(new Purchase { RewardCoins = reward });
@@ -37,21 +39,20 @@ public static class ShopScene
             shop.PlayerStats[i] = lineup[i].Stats;
         }
 
-        var canvas = UiFactory.Canvas(scene, "Shop").GameObject;
         Button(canvas, "HomeButton", "Menu", shop.HomeButton, Quiet, 28f).At(TopLeft, new Vector2(30f, -30f), new Vector2(170f, 64f), TopLeft);
         UiFactory.Label(canvas, "Title", "Vehicle shop", HeadingFont).At(Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
         shop.totalScoreTxt = CoinPlate(canvas, "Balance", out _);
 
         var name = UiFactory.Label(canvas, "VehicleName", "", 48f).At(TopLeft, new Vector2(170f, -120f), new Vector2(500f, 64f), TopLeft);
         controller.AddComponent(new VehicleCaption { shop = shop, label = name, names = Names(lineup) });
-        Button(canvas, "Prev", "<", shop.Prev, Quiet, 48f).At(BottomLeft, new Vector2(40f, 340f), new Vector2(90f, 110f), BottomLeft);
-        Button(canvas, "Next", ">", shop.Next, Quiet, 48f).At(BottomLeft, new Vector2(710f, 340f), new Vector2(90f, 110f), BottomLeft);
+        Button(canvas, "Prev", "<", shop.Prev, Quiet, 48f).At(new Vector2(0f, 0.5f), new Vector2(40f, 35f), new Vector2(90f, 110f), new Vector2(0f, 0.5f));
+        Button(canvas, "Next", ">", shop.Next, Quiet, 48f).At(new Vector2(1f, 0.5f), new Vector2(-480f, 35f), new Vector2(90f, 110f), new Vector2(1f, 0.5f));
 
         var card = UiFactory.Panel(canvas, "Card", Plate).At(new Vector2(1f, 0.5f), new Vector2(-30f, 10f), new Vector2(420f, 470f), new Vector2(1f, 0.5f)).GameObject;
         shop.Score_Txt = UiFactory.Label(card, "Price", "", 54f).At(Top, new Vector2(0f, -58f), new Vector2(380f, 70f));
         shop.Score_Txt.Color = Gold;
         var bars = new UiImage[BarNames.Length];
-        for (var i = 0; i < BarNames.Length; i++) bars[i] = Bar(card, BarNames[i], 130f + i * 62f);
+        for (var i = 0; i < BarNames.Length; i++) bars[i] = Bar(card, BarNames[i], 118f + i * 56f);
         (shop.power_br, shop.weight_bar, shop.grip_bar, shop.suspension_bar) = (bars[0], bars[1], bars[2], bars[3]);
         shop.BuyButton = Button(card, "ItemShow", "Buy", shop.ItemShow, Accent, 36f).At(Bottom, new Vector2(0f, 30f), new Vector2(360f, 80f), Bottom).GameObject;
         shop.BuyButton.SetActive(false);

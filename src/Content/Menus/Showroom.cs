@@ -11,10 +11,10 @@ namespace TorqueTrail.Content.Menus;
 internal static class Showroom
 {
     /// <summary>
-    /// Builds the backdrop and returns the turning part of the stand, where vehicles go.
-    /// <paramref name="sideOffset"/> moves the stand sideways in the picture (metres, + to the right).
+    /// Builds the backdrop and returns the turning part of the stand, where vehicles go; the camera
+    /// keeps the stand inside the UI element <paramref name="area"/> at every window size.
     /// </summary>
-    public static GameObject Build(Scene scene, float sideOffset)
+    public static GameObject Build(Scene scene, GameObject area)
     {
         var floor = scene.CreateObject("Floor");
         floor.AddComponent(new MeshShape { Kind = MeshKind.Plane, Size = new Vector3(80f, 0f, 80f), Color = Rgba.FromBytes(70, 78, 92) });
@@ -36,9 +36,10 @@ internal static class Showroom
         turning.AddComponent(new Turntable { degreesPerSecond = 24f });
 
         var camera = scene.CreateObject("Camera");
-        camera.Transform.LocalPosition = new Vector3(-sideOffset, 2.8f, -10f);
-        camera.Transform.LookAt(new Vector3(-sideOffset, 0.8f, 0f));
+        camera.Transform.LocalPosition = new Vector3(0f, 2.8f, -10f);
+        camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
         camera.AddComponent(new CameraView { FieldOfView = 50f });
+        camera.AddComponent(new StandFraming { Area = area, Centre = new Vector3(0f, 0.8f, 0f) });
         return turning;
     }
 }

@@ -78,6 +78,7 @@ public static class DrivingScene
         camera.AddComponent<EnableDepthBuffer>();
         var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
+        camera.AddComponent<ResultView>();
         camera.AddComponent<ResultJingle>();
         Pointer(camera);
         scene.CreateObject("RouteMap").AddComponent<RouteMap>();

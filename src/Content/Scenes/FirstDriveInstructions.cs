@@ -5,12 +5,16 @@ namespace TorqueTrail.Content.Scenes;
 
 /// <summary>
 /// Shows the instructions panel on the first level until the player dismisses it for good, and
-/// takes it away once a result panel opens, so the result is never hidden behind it.
+/// takes it away once a result panel opens, so the result is never hidden behind it. The countdown
+/// waits while it shows.
 /// </summary>
 public sealed class FirstDriveInstructions : Component
 {
     /// <summary>The instructions panel.</summary>
     public GameObject? Panel { get; set; }
+
+    /// <summary>The HUD whose countdown waits for the panel.</summary>
+    public GuiControl? Hud { get; set; }
 
     /// <summary>The success and failure panels.</summary>
     public GameObject[] ResultPanels { get; set; } = Array.Empty<GameObject>();
@@ -19,7 +23,9 @@ public sealed class FirstDriveInstructions : Component
     public override void OnCreate()
     {
         var firstLevel = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), int.MaxValue) == 1;
-        Panel?.SetActive(firstLevel && Game.Preferences.GetInt("instruction", 0) != 1);
+        var shown = firstLevel && Game.Preferences.GetInt("instruction", 0) != 1;
+        Panel?.SetActive(shown);
+        if (shown && Hud != null) Hud.timerClicking = false;
     }
 
     /// <inheritdoc />

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
+using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -8,7 +9,7 @@ using TorqueTrail.Game.Menus;
 
 namespace TorqueTrail.Content.Scenes;
 
-/// <summary>The in-level HUD: countdown, pause button, and the pause (with the settings), success, failure, rate and instructions panels.</summary>
+/// <summary>The in-level HUD: countdown, gauges, pause button, and the pause (with the settings), success, failure (with the times driven and best), rate and instructions panels.</summary>
 public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
@@ -26,7 +27,9 @@ public static class HudBuilder
 
         hud.carControlls = UiFactory.Group(canvas, "CarControls").Stretch().GameObject;
         DrivingControls.Build(hud.carControlls);
-        UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70));
+        hud.pauseButton = UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70)).GameObject;
+
+        GaugePanel(canvas);
 
         // Offered only when the vehicle is stuck or on its roof or side.
         var reset = canvas.AddComponent<ResetButton>();
@@ -34,33 +37,43 @@ public static class HudBuilder
         reset.Target.SetActive(false);
 
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
-        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(0, 40), color: UiTheme.Go);
+        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
+        UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);
         hud.pausWindow = pause;
         // The settings open over the paused drive and close back to the pause panel.
         var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
         settings.SetActive(false);
+        hud.pauseSettings = settings;
         UiKit.Button(pause, "PauseSettings", "Settings", () =>
         {
             settings.SetActive(true);
             settings.GetComponent<SettingsMenu>()!.Refresh();
         }, Centre, new Vector2(0, -45), color: UiTheme.Quiet);
 
-        var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(560, 420));
-        UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 70), new Vector2(400, 50), 34f);
-        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-130, -10), color: UiTheme.Go);
-        UiKit.Button(success, "RatePopUp", "Rate us", hud.RatePopUp, Centre, new Vector2(130, -10));
+        var success = UiKit.Panel(canvas, "SuccessPanel", "Level complete!", new Vector2(640, 480));
+        UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 135), new Vector2(400, 44), 32f);
+        var successTimes = Times(success, 92);
+        hud.newBest = UiKit.Label(success, "NewBest", "New best!", Centre, new Vector2(0, 20), new Vector2(300, 34), 28f).GameObject;
+        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-200, -40), new Vector2(180, 70), UiTheme.Go);
+        hud.nextLevelButton = UiKit.Button(success, "NextLevel", "Next level", hud.NextLevel, Centre, new Vector2(0, -40), new Vector2(180, 70), UiTheme.Go).GameObject;
+        UiKit.Button(success, "RatePopUp", "Rate us", hud.RatePopUp, Centre, new Vector2(200, -40), new Vector2(180, 70));
         hud.upWind = success;
 
-        var fail = UiKit.Panel(canvas, "FailPanel", "Level failed", new Vector2(560, 420));
-        UiKit.Label(fail, "Hint", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 60), new Vector2(520, 50), 26f);
+        var fail = UiKit.Panel(canvas, "FailPanel", "Level failed", new Vector2(640, 480));
+        hud.failReasonText = UiKit.Label(fail, "Reason", "Try again: follow the arrow to the flag.", Centre, new Vector2(0, 125), new Vector2(560, 46), 26f);
+        var failTimes = Times(fail, 70);
         hud.failWind = fail;
+        hud.drivenTimeTexts = new[] { successTimes.Driven, failTimes.Driven };
+        hud.bestTimeTexts = new[] { successTimes.Best, failTimes.Best };
 
-        // Restart and the way to the menu are shared by the pause, success and failure panels.
+        // The menu button is shared by the pause, success and failure panels; the pause panel restarts
+        // at once, the result panels by the restart that may show an advert.
         var actions = UiKit.Element(canvas, "PanelActions", Centre, new Vector2(0, -130), new Vector2(520, 80));
-        UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: UiTheme.Stop);
+        var restart = UiKit.Button(actions, "Restart", "Restart", hud.Restart, Centre, new Vector2(-130, 0), color: UiTheme.Stop).GameObject;
         UiKit.Button(actions, "MainMenu", "Menu", hud.MainMenu, Centre, new Vector2(130, 0));
         actions.SetActive(false);
         canvas.AddComponent(new ShownWithPanels { Target = actions, Panels = new[] { pause, success, fail } });
+        canvas.AddComponent(new ShownWithPanels { Target = restart, Panels = new[] { success, fail } });
 
         // The rate prompt is a dialog over the success panel: while it shows, nothing below it can be pressed.
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
@@ -80,9 +93,35 @@ public static class HudBuilder
         {
             instructions.SetActive(false);
             hud.RemoveInstruction();
+            hud.StartTimer();
         }, Centre, new Vector2(150, -90), new Vector2(280, 70));
         hud.insWind = instructions;
-        canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, ResultPanels = new[] { success, fail } });
+        canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, Hud = hud, ResultPanels = new[] { success, fail } });
         return hud;
     }
+
+    // Speed, gear and revs at the bottom centre, between the steering and the pedals.
+    private static void GaugePanel(GameObject canvas)
+    {
+        var box = UiKit.Element(canvas, "Gauges", new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(300, 100));
+        box.AddComponent<UiPanel>();
+        var gauges = box.AddComponent<Gauges>();
+        gauges.speedText = UiKit.Label(box, "Speed", "0", Centre, new Vector2(-60, 18), new Vector2(150, 56), 50f);
+        gauges.unitText = UiKit.Label(box, "Unit", "km/h", Centre, new Vector2(-60, -24), new Vector2(120, 28), UiTheme.SmallFont);
+        gauges.unitText.Color = UiTheme.Soft;
+        gauges.gearText = UiKit.Label(box, "Gear", "N", Centre, new Vector2(85, 10), new Vector2(90, 60), 50f);
+        gauges.gearText.Color = UiTheme.Gold;
+        const float barWidth = 280f;
+        var bar = UiKit.Element(box, "Revs", Centre, new Vector2(0, -44), new Vector2(barWidth, 12));
+        bar.AddComponent(new UiImage { Color = UiTheme.Quiet });
+        var fill = UiKit.Element(bar, "RevFill", Centre, Vector2.Zero, new Vector2(barWidth, 12));
+        gauges.revBar = fill.AddComponent(new UiImage { Color = UiTheme.Go, FillAmount = 0f });
+        var limiter = UiKit.Element(bar, "Limiter", Centre, new Vector2(barWidth * (Gauges.LimiterAt - 0.5f), 0), new Vector2(4, 20));
+        limiter.AddComponent(new UiImage { Color = UiTheme.Stop });
+    }
+
+    // The time driven and the level's best time, one above the other from height y of a result panel.
+    private static (TextLabel Driven, TextLabel Best) Times(GameObject panel, float y) => (
+        UiKit.Label(panel, "DrivenTime", "Time 00:00.00", Centre, new Vector2(0, y), new Vector2(360, 34), 26f),
+        UiKit.Label(panel, "BestTime", "", Centre, new Vector2(0, y - 36), new Vector2(360, 34), 26f));
 }

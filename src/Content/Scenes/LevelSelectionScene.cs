@@ -66,7 +66,7 @@ public static class LevelSelectionScene
 
         var marker = UiKit.Element(root, "CurrentLevel", new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(110, 30));
         marker.AddComponent(new UiPanel { Color = UiTheme.Go });
-        var play = UiKit.Label(marker, "Play", "PLAY", Centre, Vector2.Zero, new Vector2(110, 30), 22f);
+        var play = UiKit.Label(marker, "Play", "PLAY", Centre, Vector2.Zero, new Vector2(110, 30), 26f);
         play.Alignment = TextAlignment.Center;
         marker.SetActive(false);
         levels.CurrentLevel = marker;

@@ -13,7 +13,8 @@ namespace TorqueTrail.Content.Vehicles;
 /// <summary>
 /// Makes a whole vehicle from its data: the root object (origin on the ground below the body's
 /// centre, +Z forward) with rigid body, colliders, centre of mass, controller and steering wheel;
-/// four wheel colliders with visible wheels; body and cabin shapes; two rear lights and an exhaust.
+/// four wheel colliders with turning wheel models; the shaped body, cabin and head lights the look
+/// describes (render meshes only, built once here); two rear lights and an exhaust.
 /// Place it by setting the root's position and rotation.
 /// </summary>
 public static class VehicleBuilder
@@ -35,15 +36,16 @@ public static class VehicleBuilder
         shell.Layer = PhysicsLayer.Vehicle;
         root.AddComponent<CentreOfMass>().com = bodyCentre + b.CentreOfMass;
 
-        var paint = b.Color;
-        // The painted shell is no wider than the track, so half of each tyre shows beside it;
-        // the collider keeps the full width.
+        // The painted shell is no wider than the track, so half of each tyre shows beside it under
+        // its arch; the collider keeps the full width.
         var shownWidth = MathF.Min(size.X, NarrowestTrack(definition));
-        AddShape(scene, root, "Body", bodyCentre, MeshKind.Box, size with { X = shownWidth }, paint);
         var cabinOffset = b.CabinOffset;
         var cabinSize = b.CabinSize;
         var cabinCentre = new Vector3(cabinOffset.X, bodyCentre.Y + size.Y * 0.5f + cabinOffset.Y, cabinOffset.Z);
-        var cabin = AddShape(scene, root, "Cabin", cabinCentre, MeshKind.Box, cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) }, b.CabinColor);
+        var shownCabin = cabinSize with { X = MathF.Min(cabinSize.X, shownWidth - 0.08f) };
+        AddModel(scene, root, "Body", Vector3.Zero, VehicleModel.Body(definition, shownWidth, WheelCentres(definition)));
+        AddModel(scene, root, "HeadLights", Vector3.Zero, VehicleModel.HeadLights(definition, shownWidth));
+        var cabin = AddModel(scene, root, "Cabin", cabinCentre, VehicleModel.Cabin(definition, shownCabin));
         var cabinCollider = cabin.AddComponent<BoxCollider>();
         cabinCollider.Size = cabinSize;
         cabinCollider.Layer = PhysicsLayer.Vehicle;
@@ -64,7 +66,6 @@ public static class VehicleBuilder
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;
         car.smoke.exhaust = smoke;
-        var wheelCount = definition.Axles.Count * 2;
         for (var i = 0; i < definition.Axles.Count; i++)
         {
             var axleData = definition.Axles[i];
@@ -73,8 +74,8 @@ public static class VehicleBuilder
                 motor = axleData.Motor,
                 steering = axleData.Steering,
                 steerCoeff = axleData.SteerCoeff,
-                leftWheel = MakeWheel(scene, root, axleData, -1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}L", b.Mass / wheelCount),
-                rightWheel = MakeWheel(scene, root, axleData, 1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}R", b.Mass / wheelCount),
+                leftWheel = MakeWheel(scene, root, definition, axleData, -1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}L"),
+                rightWheel = MakeWheel(scene, root, definition, axleData, 1f, $"Wheel{i.ToString(CultureInfo.InvariantCulture)}R"),
             };
             axle.leftWheel.collider.AntiRollPartner = axle.rightWheel.collider;
             axle.rightWheel.collider.AntiRollPartner = axle.leftWheel.collider;
@@ -159,12 +160,36 @@ public static class VehicleBuilder
         car.abs = c.Abs;
     }
 
-    private static WheelInfo MakeWheel(Scene scene, GameObject root, AxleDefinition axle, float side, string name, float carriedMass)
+    // Where the wheel's mount sits and how far the spring hangs it below, at rest.
+    private static Vector3 Mount(VehicleDefinition definition, AxleDefinition axle, float side, out float restTravel)
     {
         var w = axle.Wheel;
-        var sag = carriedMass * PhysicsWorld.Gravity / w.Spring;
-        var restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
-        var mount = new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
+        var sag = CarriedMass(definition) * PhysicsWorld.Gravity / w.Spring;
+        restTravel = Math.Clamp(w.SuspensionDistance - sag, 0f, w.SuspensionDistance);
+        return new Vector3(side * axle.Track * 0.5f, w.Radius + restTravel, axle.Z);
+    }
+
+    // Each wheel carries an even share of the body.
+    private static float CarriedMass(VehicleDefinition definition) => definition.Body.Mass / (definition.Axles.Count * 2);
+
+    private static Vector3[] WheelCentres(VehicleDefinition definition)
+    {
+        var centres = new List<Vector3>();
+        foreach (var axle in definition.Axles)
+        {
+            foreach (var side in new[] { -1f, 1f })
+            {
+                var mount = Mount(definition, axle, side, out var restTravel);
+                centres.Add(mount - new Vector3(0f, restTravel, 0f));
+            }
+        }
+        return centres.ToArray();
+    }
+
+    private static WheelInfo MakeWheel(Scene scene, GameObject root, VehicleDefinition definition, AxleDefinition axle, float side, string name)
+    {
+        var w = axle.Wheel;
+        var mount = Mount(definition, axle, side, out var restTravel);
 
         var holder = scene.CreateObject(name, root);
         holder.Transform.LocalPosition = mount;
@@ -178,14 +203,19 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
-        collider.NominalLoad = carriedMass * PhysicsWorld.Gravity;
+        collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 
-        var visual = AddShape(scene, root, name + "Visual", mount - new Vector3(0f, restTravel, 0f), MeshKind.Cylinder,
-            new Vector3(w.Width, w.Radius * 2f, w.Radius * 2f), new Rgba(0.12f, 0.12f, 0.13f));
-        AddShape(scene, visual, "Hub", new Vector3(side * w.Width * 0.05f, 0f, 0f), MeshKind.Box,
-            new Vector3(w.Width * 1.02f, w.Radius * 0.9f, w.Radius * 0.25f), new Rgba(0.75f, 0.75f, 0.78f));
+        var visual = AddModel(scene, root, name + "Visual", mount - new Vector3(0f, restTravel, 0f), WheelModel.Build(w, side, definition.Look.Rims));
         return new WheelInfo { collider = collider, visual = visual.Transform };
+    }
+
+    private static GameObject AddModel(Scene scene, GameObject parent, string name, Vector3 position, MeshShape shape)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.AddComponent(shape);
+        return obj;
     }
 
     private static GameObject AddShape(Scene scene, GameObject parent, string name, Vector3 position, MeshKind kind, Vector3 size, Rgba colour)

@@ -15,6 +15,9 @@ public sealed class VehicleDefinition
     /// <summary>Body shape, mass and look.</summary>
     public required BodyDefinition Body { get; init; }
 
+    /// <summary>How the shown model is shaped and coloured beyond the body's boxes.</summary>
+    public LookDefinition Look { get; init; } = LookDefinition.Default;
+
     /// <summary>Axles from front to back.</summary>
     public required IReadOnlyList<AxleDefinition> Axles { get; init; }
 

@@ -31,16 +31,18 @@ public static class VehicleLoader
     /// <summary>Reads the vehicle held by <paramref name="root"/>; throws for the first rule broken.</summary>
     public static VehicleDefinition Read(ContentNode root)
     {
-        root.OnlyKnown("name", "price", "camera", "stats", "body", "axles", "engine", "transmission", "controller");
+        root.OnlyKnown("name", "look", "price", "camera", "stats", "body", "axles", "engine", "transmission", "controller");
         var stats = root.Member("stats");
         stats.OnlyKnown("power", "weight", "grip");
         var body = Body(root.Member("body"));
+        var look = root.Has("look") ? Look(root.Member("look")) : LookDefinition.Default;
         return new VehicleDefinition
         {
             Name = root.Text("name"),
             Price = root.Integer("price", 0, 1_000_000),
             Stats = new VehicleStats { Power = stats.Number("power", 0f, 1f), Weight = stats.Number("weight", 0f, 1f), Grip = stats.Number("grip", 0f, 1f) },
             Body = body,
+            Look = look,
             Axles = Axles(root, body.Mass),
             Engine = Engine(root.Member("engine")),
             Transmission = Transmission(root.Member("transmission")),
@@ -69,6 +71,23 @@ public static class VehicleLoader
             CabinSize = b.Size("cabinSize", 0.05f, 30f),
             CabinOffset = b.Vector("cabinOffset", -30f, 30f),
             CabinColor = b.Colour("cabinColor"),
+        };
+    }
+
+    private static LookDefinition Look(ContentNode l)
+    {
+        l.OnlyKnown("bevel", "nose", "windscreen", "rearWindow", "roofTaper", "cargo", "trim", "rims", "glass");
+        return new LookDefinition
+        {
+            Bevel = l.Number("bevel", 0f, 0.3f),
+            Nose = l.Number("nose", 0f, 0.8f),
+            Windscreen = l.Number("windscreen", 0f, 0.45f),
+            RearWindow = l.Number("rearWindow", 0f, 0.45f),
+            RoofTaper = l.Number("roofTaper", 0f, 0.4f),
+            Cargo = l.Number("cargo", 0f, 0.9f),
+            Trim = l.Colour("trim"),
+            Rims = l.Colour("rims"),
+            Glass = l.Colour("glass"),
         };
     }
 

@@ -7,8 +7,8 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; see-through small shapes (a colour's alpha below 1,
-/// the ghost of the best run) over them; light glows, exhaust puffs, and water last. Triangle
+/// sun and the sky, with fog into the horizon; light glows, exhaust puffs, water, and last the
+/// see-through small shapes (a colour's alpha below 1: the ghost of the best run). Triangle
 /// shapes (the courses' scenery) stay on the GPU and are drawn by the chunks the camera sees, the
 /// small shapes go through one batch; the water reads scene depth when the camera asks for a depth
 /// texture and water is in view, and only then is the depth pass drawn.
@@ -116,8 +116,10 @@ internal sealed unsafe class ScenePainter : IDisposable
         var t = camera.Transform;
         var eye = t.Position;
         var rotation = t.Rotation;
-        DrawSky(eye, rotation, camera.FieldOfView, width, height);
-        _view = new ViewFrustum(eye, rotation, camera.FieldOfView, width / (float)Math.Max(height, 1), camera.Near, MathF.Min(camera.Far, FogOut));
+        var aspect = width / (float)Math.Max(height, 1);
+        var fieldOfView = camera.VerticalFieldOfView(aspect);
+        DrawSky(eye, rotation, fieldOfView, width, height);
+        _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
         _batch.Clear();
         _seeThrough.Clear();
         for (var i = 0; i < _opaque.Count; i++)
@@ -127,7 +129,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
-        var view = RaylibCamera(eye, rotation, camera.FieldOfView);
+        var view = RaylibCamera(eye, rotation, fieldOfView);
         var waterInView = WaterInView();
         var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && waterInView;
         if (depthOn) DrawDepthPass(view, camera, width, height);
@@ -139,13 +141,13 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material);
         Rlgl.DisableDepthMask();
-        DrawSeeThrough();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
         Raylib.EndBlendMode();
         DrawParticles();
         Rlgl.EnableDepthMask();
         if (waterInView) DrawWater(eye, time, depthOn, camera, width, height);
+        DrawSeeThrough();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
     }
@@ -318,16 +320,22 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.EndBlendMode();
     }
 
-    // Outer faces only, blended over the opaque scene without hiding what lies behind them.
+    // Last, over everything else. The nearest faces go into depth first, so that a see-through
+    // vehicle shows as one body blended over the scene, not as every face behind another.
     private void DrawSeeThrough()
     {
-        Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        Rlgl.ColorMask(false, false, false, false);
         _seeThrough.Draw(_lit.Material);
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        _seeThrough.Draw(_lit.Material);
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
-        Raylib.EndBlendMode();
     }
 
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.

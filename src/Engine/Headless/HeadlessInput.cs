@@ -126,6 +126,8 @@ public sealed class HeadlessInput : IInput, ITouchControls
         "D" => GetKey(Key.D) || GetKey(Key.Right),
         "Brake" => GetKey(Key.Space),
         "Reset" => GetKey(Key.R),
+        "Pause" => GetKey(Key.Escape) || GetKey(Key.P),
+        "Restart" => GetKey(Key.Backspace),
         _ => false,
     };
 }

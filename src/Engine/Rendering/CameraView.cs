@@ -11,6 +11,21 @@ public sealed class CameraView : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The vertical field of view, in degrees, of a picture <paramref name="aspect"/> times as wide as
+    /// high: <see cref="FieldOfView"/> on a landscape screen; on an upright one wider, so that the
+    /// picture spans as much across as a square screen would and the road ahead stays in view.
+    /// </summary>
+    public float VerticalFieldOfView(float aspect)
+    {
+        if (aspect >= 1f || aspect <= 0f) return FieldOfView;
+        var across = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        return MathF.Min(MaxPortraitFieldOfView, MathF.Atan(across / aspect) * 360f / MathF.PI);
+    }
+
+    // Past this the picture bends too much at its top and bottom.
+    private const float MaxPortraitFieldOfView = 100f;
+
     /// <summary>Near clip distance in metres.</summary>
     public float Near { get; set; } = 0.1f;
 

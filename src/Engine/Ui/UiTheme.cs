@@ -60,8 +60,8 @@ public static class UiTheme
     /// <summary>The font every screen writes in, a file inside the content folder.</summary>
     public const string FontFile = "fonts/DejaVuSans-Bold.ttf";
 
-    /// <summary>Font size of small print ("Advertisement").</summary>
-    public const float SmallFont = 22f;
+    /// <summary>Font size of small print ("Advertisement"), still 14 px high on the smallest screens.</summary>
+    public const float SmallFont = 25f;
 
     /// <summary>Font size of body text and captions.</summary>
     public const float BodyFont = 26f;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Rendering;
 
@@ -27,7 +28,9 @@ public static class GhostModel
     private static void Copy(Transform from, GameObject to, Transform[] wheels, Transform[] ghostWheels)
     {
         var shape = from.GameObject.GetComponent<MeshShape>();
-        if (shape != null)
+        var at = Array.IndexOf(wheels, from);
+        if (shape is { Kind: MeshKind.Triangles }) StandIn(shape, to, at >= 0);
+        else if (shape != null)
         {
             to.AddComponent(new MeshShape
             {
@@ -35,11 +38,8 @@ public static class GhostModel
                 Size = shape.Size,
                 Color = shape.Color.WithAlpha(Opacity),
                 Emission = shape.Emission,
-                Vertices = shape.Vertices,
-                Indices = shape.Indices,
             });
         }
-        var at = Array.IndexOf(wheels, from);
         if (at >= 0) ghostWheels[at] = to.Transform;
         foreach (var child in from.Children)
         {
@@ -49,5 +49,28 @@ public static class GhostModel
             copy.Transform.LocalScale = child.LocalScale;
             Copy(child, copy, wheels, ghostWheels);
         }
+    }
+
+    // Only simple shapes are drawn see-through, so a shaped model's ghost is the box (a wheel's, the
+    // cylinder) round it, in the colour of its first corner; glowing ones (head lights) are left out.
+    private static void StandIn(MeshShape shape, GameObject to, bool isWheel)
+    {
+        if (shape.Vertices.Length == 0 || shape.Emission > 0f) return;
+        var min = shape.Vertices[0];
+        var max = min;
+        foreach (var v in shape.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var colour = shape.Colors.Length > 0 ? shape.Colors[0] : shape.Color;
+        var holder = to.Scene.CreateObject("StandIn", to);
+        holder.Transform.LocalPosition = (min + max) * 0.5f;
+        holder.AddComponent(new MeshShape
+        {
+            Kind = isWheel ? MeshKind.Cylinder : MeshKind.Box,
+            Size = max - min,
+            Color = colour.WithAlpha(Opacity),
+        });
     }
 }

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
+using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -11,9 +12,21 @@ namespace TorqueTrail.Game.Levels;
 /// pause, restart, leaving to the main menu, going on after a completed level, and the rate prompt.
 /// The first result of a run latches: later goal or fail reports pay nothing and open no panel.
 /// A success is recorded as it latches, so every way out of the success panel keeps it.
+/// Escape or P (gamepad Start) pauses and resumes; Backspace (gamepad Back) restarts at once. After a
+/// result the vehicle is held at rest and the panels say what happened: why the run failed, the time
+/// driven and the level's best time.
 /// </summary>
 public sealed class GuiControl : Component
 {
+    /// <summary>The failure reason when the countdown ran out.</summary>
+    public const string TimeIsUp = "Time is up";
+
+    /// <summary>The failure reason when the vehicle fell into water.</summary>
+    public const string IntoTheWater = "Into the water";
+
+    /// <summary>The failure reason when the vehicle left the course any other way.</summary>
+    public const string OffTheEdge = "Off the edge";
+
     /// <summary>Coins paid for reaching the goal.</summary>
     public const int LevelReward = 1200;
 
@@ -62,8 +75,33 @@ public sealed class GuiControl : Component
     /// <summary>The countdown display; hidden unless the run is timed.</summary>
     public GameObject? timer;
 
+    /// <summary>The pause button; hidden once a result shows.</summary>
+    public GameObject? pauseButton;
+
+    /// <summary>The settings opened from the pause panel; the pause key closes them back to it.</summary>
+    public GameObject? pauseSettings;
+
+    /// <summary>The success panel's "Next level" button; shown when there is a next level to drive.</summary>
+    public GameObject? nextLevelButton;
+
+    /// <summary>Names why the run failed, on the failure panel.</summary>
+    public TextLabel? failReasonText;
+
+    /// <summary>The time driven, on each result panel.</summary>
+    public TextLabel[] drivenTimeTexts = System.Array.Empty<TextLabel>();
+
+    /// <summary>The level's best time, on each result panel.</summary>
+    public TextLabel[] bestTimeTexts = System.Array.Empty<TextLabel>();
+
+    /// <summary>Shown on the success panel when this run beat the level's best time.</summary>
+    public GameObject? newBest;
+
+    /// <summary>Seconds driven since the start, up to the result.</summary>
+    public float drivenTime;
+
     private bool up;
     private bool resultShown;
+    private bool pauseHeld, restartHeld;
     private int shownH = -1, shownM = -1, shownS = -1;
     private string shownText = "";
 
@@ -89,10 +127,24 @@ public sealed class GuiControl : Component
     public override void OnDestroy() => Game.TouchControls.Visible = false;
 
     /// <inheritdoc />
+    public override void OnPhysicsStep()
+    {
+        if (!resultShown) drivenTime += Game.Clock.FixedDeltaTime;
+    }
+
+    /// <inheritdoc />
     public override void OnFrame()
     {
+        Keys();
+        // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
+        // the instructions go first, before anything can pause.
+        var instructions = insWind?.ActiveSelf ?? false;
+        var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
+        carControlls?.SetActive(driving);
+        pauseButton?.SetActive(!resultShown && !instructions);
+        Game.TouchControls.Visible = driving;
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
-        if (interval < 0) ProcessState.Live(ins, Game)?.ResultStats(false);
+        if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
             Game.Log.Write("fchfdg");
@@ -113,17 +165,36 @@ public sealed class GuiControl : Component
         Game.TouchControls.Visible = false;
         timerClicking = false;
         MissionSucceeded = missionSuccess;
+        pauseButton?.SetActive(false);
+        if (pausWindow != null && pausWindow.ActiveSelf)
+        {
+            pausWindow.SetActive(false);
+            Game.Clock.TimeScale = 1f;
+        }
+        BringVehicleToRest();
+        var level = DrivenLevel();
         if (missionSuccess)
         {
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
             LevelManger.For(Game, LevelCount()).RecordDriven(3);
+            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
+            nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
         }
         else
         {
             failWind?.SetActive(true);
+            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level) : null, false);
         }
         up = false;
+    }
+
+    /// <summary>Fails the run for <paramref name="reason"/>, which the failure panel names; a result that has latched stays.</summary>
+    public void Fail(string reason)
+    {
+        if (resultShown) return;
+        if (failReasonText != null) failReasonText.Text = reason;
+        ResultStats(false);
     }
 
     /// <summary>Lets the countdown run.</summary>
@@ -160,6 +231,26 @@ public sealed class GuiControl : Component
         Game.Scenes.Load(Game.Scenes.ActiveIndex);
         Game.Clock.TimeScale = 1f;
         ShowInterstitial(2);
+    }
+
+    /// <summary>Plays the level again at once, without an advert.</summary>
+    public void RestartNow()
+    {
+        PlaySound();
+        Game.Clock.TimeScale = 1f;
+        Game.Scenes.Load(Game.Scenes.ActiveIndex);
+    }
+
+    /// <summary>Goes on from the success panel (the completion is already recorded) straight into the next level.</summary>
+    public void NextLevel()
+    {
+        var level = DrivenLevel();
+        if (level < 1 || level >= LevelCount()) return;
+        PlaySound();
+        PlayerData.SetLevelIndex(level + 1);
+        Game.Preferences.SetInt("Complete", level + 1);
+        Game.Clock.TimeScale = 1f;
+        Game.Scenes.Load("2");
     }
 
     /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
@@ -237,6 +328,58 @@ public sealed class GuiControl : Component
         var text = value.ToString(CultureInfo.InvariantCulture);
         return value <= 9 ? "0" + text : text;
     }
+
+    /// <summary>Formats <paramref name="seconds"/> as mm:ss.cc (minutes beyond 59 run on).</summary>
+    public static string FormatTime(float seconds)
+    {
+        var hundredths = (int)MathF.Round(MathF.Max(seconds, 0f) * 100f);
+        var m = hundredths / 6000;
+        var s = hundredths / 100 % 60;
+        var c = hundredths % 100;
+        return doubleDigitFormat((uint)m) + ":" + doubleDigitFormat((uint)s) + "." + doubleDigitFormat((uint)c);
+    }
+
+    // The named inputs "Pause" (Escape, P, the gamepad's Start) and "Restart" (Backspace, Back) act
+    // once as they go down.
+    private void Keys()
+    {
+        if (Game.Ads.IsShowing) return;
+        var controls = Game.TouchControls;
+        var pause = controls.IsHeld("Pause");
+        var pausePressed = pause && !pauseHeld;
+        pauseHeld = pause;
+        var restart = controls.IsHeld("Restart");
+        var restartPressed = restart && !restartHeld;
+        restartHeld = restart;
+        if (restartPressed)
+        {
+            RestartNow();
+            return;
+        }
+        if (!pausePressed || resultShown || (insWind?.ActiveSelf ?? false) || pausWindow == null) return;
+        if (pauseSettings is { ActiveSelf: true }) pauseSettings.SetActive(false);
+        else Pause(!pausWindow.ActiveSelf);
+    }
+
+    // The run is over: the vehicle's pedals no longer count and its brakes hold it.
+    private void BringVehicleToRest()
+    {
+        var car = ProcessState.Live(GameController.ins, Game)?.ActiveVehicle?.GetComponent<CarController>();
+        if (car != null) car.inputs.parked = true;
+    }
+
+    private void ShowTimes(int level, float? bestBefore, bool finished)
+    {
+        var driven = FormatTime(drivenTime);
+        foreach (var text in drivenTimeTexts) text.Text = "Time " + driven;
+        var beaten = finished && bestBefore is { } old && drivenTime < old;
+        float? best = finished && (bestBefore == null || beaten) ? drivenTime : bestBefore;
+        var bestText = level < 1 ? "" : best is { } b ? "Best " + FormatTime(b) : "Best --:--.--";
+        foreach (var text in bestTimeTexts) text.Text = bestText;
+        newBest?.SetActive(beaten);
+    }
+
+    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
 
     private int LevelCount() =>
         ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;

@@ -26,8 +26,14 @@ public sealed class Inputs
     /// <summary>Sign of <see cref="yAxis"/>: 1, -1 or 0.</summary>
     public float direction;
 
+    /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
+    public bool parked;
+
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
     public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
+
+    /// <summary>True when <paramref name="preferences"/> choose steering by the drawn wheel.</summary>
+    public static bool UsesWheel(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) is not ("Tilt" or TouchScheme);
 
     /// <summary>Samples the controls into this record and the controller's brake request.</summary>
     public void Main(CarController car)
@@ -64,7 +70,14 @@ public sealed class Inputs
         if (game.Input.GetKey(Key.Q)) car.awd = !car.awd;
         if (game.Input.GetKey(Key.E)) car.abs = !car.abs;
 
-        if (controls.IsHeld("Brake"))
+        if (parked)
+        {
+            xAxis = 0f;
+            yAxis = 0f;
+            direction = 0f;
+        }
+
+        if (parked || controls.IsHeld("Brake"))
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

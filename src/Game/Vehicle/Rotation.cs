@@ -63,6 +63,8 @@ public sealed class Rotation : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
+        // Another scheme never shows the wheel, not even before the first physics step.
+        Enabled = Inputs.UsesWheel(Game.Preferences);
         stx = Utils.getX(30);
         sty = Utils.getY(260);
         flag = false;

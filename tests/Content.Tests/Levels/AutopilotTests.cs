@@ -23,7 +23,7 @@ public sealed class AutopilotTests
     public void The_autopilot_reaches_every_goal_inside_the_allotted_time(int level)
     {
         var allotted = Shipped.Levels[level - 1].Time;
-        using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: true);
+        using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: true, preferences: LevelRun.Seasoned());
         Assert.True(run.RunUntil(allotted + 5, () => GuiControl.ins!.ResultShown), $"level {level}: no result after {allotted + 5} s");
         Assert.True(run.Logged("level up"), $"level {level}: failed at {run.Time:F1} s");
         Assert.False(run.Logged("level fail"));
@@ -37,7 +37,7 @@ public sealed class AutopilotTests
     public void Without_input_every_timed_level_fails_when_its_time_runs_out(int level)
     {
         var allotted = Shipped.Levels[level - 1].Time;
-        using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: false);
+        using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: false, preferences: LevelRun.Seasoned());
         Assert.False(run.RunUntil(allotted - 0.1f, () => GuiControl.ins!.ResultShown), $"level {level}: a result before the time ran out");
         Assert.True(run.RunUntil(0.3f, () => GuiControl.ins!.failWind!.ActiveSelf), $"level {level}: no failure when the time ran out");
         Assert.False(GuiControl.ins!.upWind!.ActiveSelf);

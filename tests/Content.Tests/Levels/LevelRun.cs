@@ -37,6 +37,14 @@ internal sealed class LevelRun : IDisposable
         SaveFile.Write(folder, open, count, stars);
     }
 
+    /// <summary>The stored choices of a player who has dismissed the first-drive panel for good: the countdown runs from the start.</summary>
+    public static MemoryPreferences Seasoned()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetInt("instruction", 1);
+        return preferences;
+    }
+
     public HeadlessInput Input { get; } = new();
 
     public string Folder { get; }

@@ -20,7 +20,13 @@ internal sealed class MenuRun : IDisposable
 
     public string Folder => _game.Folder;
 
+    /// <summary>The keys and named controls the player holds.</summary>
+    public HeadlessInput Input => _game.Input;
+
     public GameHost Host => _game.Host;
+
+    /// <summary>The window the game sees; set its size to lay the screens out for another window.</summary>
+    public HeadlessInput Window => _game.Input;
 
     public IAdvertising Ads => Game.Ads;
 

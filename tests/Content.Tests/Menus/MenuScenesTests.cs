@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Headless;
@@ -68,33 +69,55 @@ public sealed class MenuScenesTests
     }
 
     // The objects to show for each look, and with "!" those to hide.
-    public static TheoryData<string, string[]> Screens() => new()
-    {
-        { "MainMenu", [] },
-        { "MainMenu", ["RateWind", "ExitWind", "PrivacyPolicy"] },
-        { "InAppPurchase", [] },
-        { "InAppPurchase", ["ItemShow", "!PlayLevel", "NotEnough", "BuyCanvas"] },
-        { "IAP", [] },
-        { "LevelSelection", [] },
-        { "LevelSelection", ["ResetWind"] },
-        { "1", ["Timer"] },
-        { "1", ["!InstructionsPanel", "PausePanel", "PanelActions"] },
-        { "1", ["!InstructionsPanel", "SuccessPanel", "PanelActions"] },
-        { "1", ["!InstructionsPanel", "SuccessPanel", "PanelActions", "RatePanel"] },
-        { "1", ["!InstructionsPanel", "FailPanel", "PanelActions"] },
-    };
+    private static readonly (string Scene, string[] Shown)[] Looks =
+    [
+        ("MainMenu", []),
+        ("MainMenu", ["RateWind", "ExitWind", "PrivacyPolicy"]),
+        ("InAppPurchase", []),
+        ("InAppPurchase", ["ItemShow", "!PlayLevel", "NotEnough", "BuyCanvas"]),
+        ("IAP", []),
+        ("LevelSelection", []),
+        ("LevelSelection", ["ResetWind"]),
+        ("Settings", []),
+        ("Settings", ["Bindings"]),
+        ("1", ["Timer"]),
+        ("1", ["!InstructionsPanel"]),
+        ("2", ["!InstructionsPanel", "Timer"]),
+        ("1", ["!InstructionsPanel", "PausePanel", "PanelActions", "Settings"]),
+        ("1", ["!InstructionsPanel", "PausePanel", "PanelActions"]),
+        ("1", ["!InstructionsPanel", "SuccessPanel", "PanelActions"]),
+        ("1", ["!InstructionsPanel", "SuccessPanel", "PanelActions", "RatePanel"]),
+        ("1", ["!InstructionsPanel", "FailPanel", "PanelActions"]),
+    ];
 
-    // Buttons and labels of one canvas stay on the reference screen, do not overlap each other and
-    // have room for their text (a glyph is taken as half the font size wide on average).
+    // Landscape from the smallest window to 4K, a phone held upright, and a nearly square window.
+    private static readonly (int Width, int Height)[] Windows = [(800, 600), (1280, 720), (1920, 1080), (3840, 2160), (720, 1280), (1000, 900)];
+
+    public static TheoryData<string, string[], int, int> Screens()
+    {
+        var data = new TheoryData<string, string[], int, int>();
+        foreach (var (scene, shown) in Looks)
+        {
+            foreach (var (w, h) in Windows) data.Add(scene, shown, w, h);
+        }
+        return data;
+    }
+
+    // Buttons and labels of one canvas stay on the screen, do not overlap each other, have room for
+    // their text (a glyph is taken as half the font size wide on average) and a text at least 14 px high.
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_screen_keeps_its_controls_apart_and_its_texts_inside_them(string sceneName, string[] shown)
+    public void Every_screen_keeps_its_controls_apart_and_its_texts_inside_them(string sceneName, string[] shown, int width, int height)
     {
         var prefs = new MemoryPreferences();
         using var run = new MenuRun(prefs);
+        (run.Window.ScreenWidth, run.Window.ScreenHeight) = (width, height);
         run.Game.Scenes.Load(sceneName);
         run.Host.RunFrames(2);
         foreach (var name in shown) run.Game.Scenes.Active.Find(name.TrimStart('!'))!.SetActive(name[0] != '!');
+        run.Host.RunFrames(1);
+        var look = $"{sceneName} at {width}x{height}";
+        var scale = UiCanvas.ScaleFor(width, height);
         var canvases = new List<UiCanvas>();
         run.Game.Scenes.Active.CollectLive(canvases);
         foreach (var canvas in canvases)
@@ -102,25 +125,88 @@ public sealed class MenuScenesTests
             var boxes = new List<(string Name, RectF Box)>();
             Walk(canvas.GameObject, element =>
             {
-                var box = UiLayout.CanvasRect(element, UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight);
+                var box = UiLayout.ScreenRect(element, width, height);
                 if (element.GetComponent<TextLabel>() is { } label)
                 {
-                    Assert.True(label.Text.Length * label.FontSize * 0.5f <= box.Width + 1f, $"{sceneName}: \"{label.Text}\" does not fit {element.Name}");
-                    Assert.True(label.FontSize <= box.Height + 1f, $"{sceneName}: {element.Name} is lower than its text");
+                    var font = label.FontSize * scale;
+                    Assert.True(label.Text.Length * font * 0.5f <= box.Width + 1f, $"{look}: \"{label.Text}\" does not fit {element.Name}");
+                    Assert.True(font <= box.Height + 1f, $"{look}: {element.Name} is lower than its text");
+                    Assert.True(font >= 14f, $"{look}: {element.Name}'s text is {font:0.#} px high");
                 }
                 var control = element.GetComponent<Button>() != null || element.GetComponent<Slider>() != null;
                 var loose = element.GetComponent<TextLabel>() != null && !OnAButton(element);
                 if (!control && !loose) return;
-                Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= UiCanvas.ReferenceWidth && box.Y + box.Height <= UiCanvas.ReferenceHeight,
-                    $"{sceneName}: {element.Name} leaves the screen");
+                Assert.True(box.X >= -0.5f && box.Y >= -0.5f && box.X + box.Width <= width + 0.5f && box.Y + box.Height <= height + 0.5f,
+                    $"{look}: {element.Name} leaves the screen");
                 boxes.Add((element.Name, box));
             });
             for (var a = 0; a < boxes.Count; a++)
             {
                 for (var b = a + 1; b < boxes.Count; b++)
-                    Assert.False(Overlap(boxes[a].Box, boxes[b].Box), $"{sceneName}: {boxes[a].Name} overlaps {boxes[b].Name}");
+                    Assert.False(Overlap(boxes[a].Box, boxes[b].Box), $"{look}: {boxes[a].Name} overlaps {boxes[b].Name}");
+            }
+            if (canvas.GameObject.FindChild("StandArea") is { } area) StandFits(run, look, area, boxes, width, height);
+        }
+    }
+
+    // The stand and the vehicle on it, at every turn of it, lie inside the stand's area on the screen, and
+    // no control outside a panel (a panel hides the stand behind it) reaches into that area.
+    private static void StandFits(MenuRun run, string look, GameObject area, List<(string Name, RectF Box)> boxes, int width, int height)
+    {
+        var box = UiLayout.ScreenRect(area, width, height);
+        foreach (var (name, control) in boxes)
+        {
+            var element = run.Game.Scenes.Active.Find(name)!;
+            if (!OnAPanel(element)) Assert.False(Overlap(box, control), $"{look}: {name} reaches onto the stand");
+        }
+        var scene = run.Game.Scenes.Active;
+        var eye = scene.Objects.First(o => o.GetComponent<CameraView>() is { IsActiveAndEnabled: true });
+        var tan = MathF.Tan(eye.GetComponent<CameraView>()!.VerticalFieldOfView(width / (float)height) * MathF.PI / 360f);
+        var turntable = scene.Find("Turntable")!.Transform;
+        var stand = scene.Find("Stand")!;
+        var shapes = new List<MeshShape>();
+        for (var turn = 0; turn < 360; turn += 30)
+        {
+            turntable.LocalEulerAngles = new Vector3(0f, turn, 0f);
+            shapes.Clear();
+            stand.GetComponentsInChildren(shapes);
+            foreach (var shape in shapes.Where(s => s.IsActiveAndEnabled))
+            {
+                foreach (var corner in Corners(shape))
+                {
+                    var local = eye.Transform.InverseTransformPoint(corner);
+                    var x = (local.X / (local.Z * tan * width / height) + 1f) * 0.5f * width;
+                    var y = (local.Y / (local.Z * tan) + 1f) * 0.5f * height;
+                    Assert.True(local.Z > 0 && x >= box.X - 1f && x <= box.X + box.Width + 1f && y >= box.Y - 1f && y <= box.Y + box.Height + 1f,
+                        $"{look}: {shape.GameObject.Name} at ({x:0}, {y:0}) lies outside the stand's area {box}");
+                }
             }
         }
+    }
+
+    // The corners of a shape's box, points round a cylinder's rims, or a triangle mesh's vertices, in world space.
+    private static IEnumerable<Vector3> Corners(MeshShape shape)
+    {
+        var t = shape.Transform;
+        if (shape.Kind == MeshKind.Triangles) return shape.Vertices.Select(t.TransformPoint);
+        if (shape.Kind == MeshKind.Cylinder)
+        {
+            return from side in new[] { -0.5f, 0.5f } from step in Enumerable.Range(0, 24)
+                   let angle = step * MathF.PI / 12f
+                   select t.TransformPoint(new Vector3(side * shape.Size.X, MathF.Cos(angle) * shape.Size.Y * 0.5f, MathF.Sin(angle) * shape.Size.Y * 0.5f));
+        }
+        var half = shape.Kind == MeshKind.Sphere ? new Vector3(shape.Size.X * 0.5f) : shape.Size * 0.5f;
+        return from sx in new[] { -1f, 1f } from sy in new[] { -1f, 1f } from sz in new[] { -1f, 1f }
+               select t.TransformPoint(new Vector3(sx * half.X, sy * half.Y, sz * half.Z));
+    }
+
+    private static bool OnAPanel(GameObject element)
+    {
+        for (var up = element.Transform.Parent; up != null; up = up.Parent)
+        {
+            if (up.GameObject.GetComponent<UiPanel>() != null) return true;
+        }
+        return false;
     }
 
     // Anything drawn on a button (its caption, a level button's marker) belongs to that button.

@@ -22,7 +22,7 @@ public sealed class VehicleBuilderTests
         foreach (var wheel in car.axleInfos.SelectMany(a => new[] { a.leftWheel, a.rightWheel }))
         {
             Assert.NotNull(wheel.collider);
-            Assert.Equal(MeshKind.Cylinder, wheel.visual.GameObject.GetComponent<MeshShape>()!.Kind);
+            Assert.Equal(MeshKind.Triangles, wheel.visual.GameObject.GetComponent<MeshShape>()!.Kind);
         }
         Assert.NotNull(car.lights.rearLeft);
         Assert.NotNull(car.lights.rearRight);

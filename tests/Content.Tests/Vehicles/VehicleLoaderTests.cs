@@ -24,6 +24,8 @@ public sealed class VehicleLoaderTests
         { "misspelt field", "$.engine.maxRmp", "4200", "engine.maxRmp" },
         { "misspelt camera field", "$.camera.hieght", "2", "camera.hieght" },
         { "wrong type", "$.body.mass", "\"heavy\"", "body.mass" },
+        { "misspelt look field", "$.look.bevle", "0.1", "look.bevle" },
+        { "look without its glass", "$.look", "{\"bevel\": 0.1, \"nose\": 0.3, \"windscreen\": 0.3, \"rearWindow\": 0.1, \"roofTaper\": 0.1, \"cargo\": 0, \"trim\": \"#000000\", \"rims\": \"#ffffff\"}", "look.glass" },
         { "anti-roll bar too stiff for the body", "$.axles[1].antiRollBar", "400000", "axles[1].antiRollBar: must be at most" },
     };
 
@@ -65,6 +67,14 @@ public sealed class VehicleLoaderTests
         { "$.controller.maxBrakeTorque", "1e30", "controller.maxBrakeTorque: must be between 1 and 1000000" },
         { "$.body.mass", "1e39", "body.mass: must be a number" },
         { "$.camera.height", "-1", "camera.height: must be between 0 and 10" },
+        { "$.look.bevel", "0.5", "look.bevel: must be between 0 and 0.3" },
+        { "$.look.nose", "-0.1", "look.nose: must be between 0 and 0.8" },
+        { "$.look.windscreen", "0.6", "look.windscreen: must be between 0 and 0.45" },
+        { "$.look.rearWindow", "1", "look.rearWindow: must be between 0 and 0.45" },
+        { "$.look.roofTaper", "0.9", "look.roofTaper: must be between 0 and 0.4" },
+        { "$.look.cargo", "1", "look.cargo: must be between 0 and 0.9" },
+        { "$.look.trim", "\"grey\"", "look.trim: must be a colour written #RRGGBB" },
+        { "$.look.rims", "\"#12345g\"", "look.rims: must be a colour written #RRGGBB" },
         { "$.camera.distance", "1e30", "camera.distance: must be between 1 and 50" },
     };
 

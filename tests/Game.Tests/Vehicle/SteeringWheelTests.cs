@@ -16,6 +16,7 @@ public sealed class SteeringWheelTests
         CarController car = null!;
         var host = TestGame.Start(scene =>
         {
+            scene.Game.Preferences.SetString("optSteering", "Wheel");
             var vehicle = scene.CreateObject("Car");
             wheel = vehicle.AddComponent<Rotation>();
             car = vehicle.AddComponent<CarController>();
