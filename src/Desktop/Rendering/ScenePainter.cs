@@ -67,7 +67,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Set(_lit.Location("skyAmbient"), new Vector3(0.46f, 0.52f, 0.62f));
         _lit.Set(_lit.Location("groundAmbient"), new Vector3(0.30f, 0.28f, 0.25f));
         _lit.Set(_lit.Location("fogColor"), Horizon);
-        _lit.Set(_lit.Location("fogDensity"), FogDensity);
+        _lit.Set(_lit.Location("fogFalloff"), FogDensity * FogDensity * MathF.Log2(MathF.E));
 
         _waterTime = _water.Location("time");
         _waterColor = _water.Location("waterColor");

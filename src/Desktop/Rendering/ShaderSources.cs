@@ -7,6 +7,8 @@ internal static class ShaderSources
     // space), colour per vertex, emission in u.
     // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the faint
     // 4 m tiles on level ground (so speed shows on open ground) and the fog into the horizon colour.
+    // The level flag is one per face (flat: nothing to interpolate) and the fog's falloff comes
+    // folded for exp2: every pixel of the window runs this, and the software rasteriser pays per operation.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,7 +25,7 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         out vec3 fragWorld;
         out vec4 fragColor;
-        out float fragLevel;
+        flat out float fragLevel;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -41,17 +43,17 @@ internal static class ShaderSources
         #version 330
         in vec3 fragWorld;
         in vec4 fragColor;
-        in float fragLevel;
+        flat in float fragLevel;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogFalloff;
         out vec4 finalColor;
         void main()
         {
             vec2 tile = floor(fragWorld.xz * 0.25);
             vec3 c = fragColor.rgb * (1.0 + fragLevel * 0.035 * (mod(tile.x + tile.y, 2.0) * 2.0 - 1.0));
             vec3 toEye = viewPos - fragWorld;
-            float fog = 1.0 - exp(-dot(toEye, toEye) * fogDensity * fogDensity);
+            float fog = 1.0 - exp2(-dot(toEye, toEye) * fogFalloff);
             finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
         """;
