@@ -15,7 +15,6 @@ public sealed class AutopilotDriver : Component
 {
     private const float CruiseSpeed = 24f;
     private const float Braking = 4f;
-    private const float ReachRadius = 4f;
     private const float FullLockAngle = 14f;
     private const float StuckSpeed = 0.4f;
     private const float StuckSeconds = 1.2f;
@@ -125,7 +124,7 @@ public sealed class AutopilotDriver : Component
         {
             var a = next == 0 ? origin : points[next - 1];
             var b = points[next];
-            if (Vector2.Distance(position, b) > ReachRadius && Progress(a, b, position) < 1f) break;
+            if (!LevelRoute.HasPassed(a, b, position)) break;
             next++;
         }
     }
@@ -135,7 +134,7 @@ public sealed class AutopilotDriver : Component
     {
         var a = next == 0 ? origin : points[next - 1];
         var b = points[next];
-        var here = Vector2.Lerp(a, b, Math.Clamp(Progress(a, b, position), 0f, 1f));
+        var here = Vector2.Lerp(a, b, Math.Clamp(LevelRoute.Progress(a, b, position), 0f, 1f));
         var left = distance;
         for (var i = next; i < points.Length; i++)
         {
@@ -162,13 +161,6 @@ public sealed class AutopilotDriver : Component
             if (i < limits.Length && limits[i] > 0) limit = MathF.Min(limit, MathF.Sqrt(limits[i] * limits[i] + 2f * Braking * distance));
         }
         return MathF.Min(limit, MathF.Max(5f, CruiseSpeed - MathF.Abs(angle) * 0.4f));
-    }
-
-    private static float Progress(Vector2 a, Vector2 b, Vector2 p)
-    {
-        var ab = b - a;
-        var lengthSquared = ab.LengthSquared();
-        return lengthSquared < 1e-6f ? 1f : Vector2.Dot(p - a, ab) / lengthSquared;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -20,7 +20,6 @@ public sealed class VehicleReset : Component
     private const float TippedUp = 0.5f;
     private const float StillSpeed = 0.5f;
     private const float DrivingSpeed = 2f;
-    private const float ReachRadius = 4f;
     private const float DropHeight = 0.3f;
     private const float LookAbove = 30f;
 
@@ -99,10 +98,7 @@ public sealed class VehicleReset : Component
         while (_next < _route.Length)
         {
             var a = _next == 0 ? Flat(_origin) : Flat(_route[_next - 1]);
-            var b = Flat(_route[_next]);
-            var ab = b - a;
-            var along = ab.LengthSquared() < 1e-6f ? 1f : Vector2.Dot(here - a, ab) / ab.LengthSquared();
-            if (Vector2.Distance(here, b) > ReachRadius && along < 1f) break;
+            if (!LevelRoute.HasPassed(a, Flat(_route[_next]), here)) break;
             _next++;
         }
     }
