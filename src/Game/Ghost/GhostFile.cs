@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Game.Ghost;
 
@@ -109,17 +110,8 @@ public static class GhostFile
         return track;
     }
 
-    private static string KeepAside(IFiles files, string path)
-    {
-        try
-        {
-            return $"kept as {files.SetAside(path)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be moved aside ({e.Message}) and stays as it is";
-        }
-    }
+    private static string KeepAside(IFiles files, string path) =>
+        RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome} and stays as it is";
 
     private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

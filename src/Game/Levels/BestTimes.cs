@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -62,16 +63,9 @@ public static class BestTimes
             Report($"{path}: cannot read the best times ({e.Message}); they are not written this time");
             return (new SortedDictionary<int, float>(), false);
         }
-        try
-        {
-            Report($"{path}: unreadable best times ({problem}); kept as {files.SetAside(path)}, best times start afresh");
-            return (new SortedDictionary<int, float>(), true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Report($"{path}: unreadable best times ({problem}); it cannot be moved aside ({e.Message}), so it stays as it is and is not written over");
-            return (new SortedDictionary<int, float>(), false);
-        }
+        var moved = RejectedFile.KeepAside(files, path, out var outcome);
+        Report($"{path}: unreadable best times ({problem}); {outcome}, {(moved ? "best times start afresh" : "so it stays as it is and is not written over")}");
+        return (new SortedDictionary<int, float>(), moved);
     }
 
     private static SortedDictionary<int, float> Parse(string text)

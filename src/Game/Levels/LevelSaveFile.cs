@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -106,17 +107,8 @@ public static class LevelSaveFile
         }
     }
 
-    private static string KeepAside(IFiles files, string path)
-    {
-        try
-        {
-            return $"kept as {files.SetAside(path)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it cannot be moved aside ({e.Message}), so it stays as it is and is not written over";
-        }
-    }
+    private static string KeepAside(IFiles files, string path) =>
+        RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome}, so it stays as it is and is not written over";
 
     private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 
