@@ -29,6 +29,7 @@ public static class CourseBuilder
             obj.AddComponent(new PhysicsBody { Mass = obstacle.Mass, Friction = 0.6f });
         }
         foreach (var ramp in course.Ramps) Ramp(parent, merged, ramp);
+        foreach (var mesh in course.Meshes) Shaped(parent, merged, mesh);
         merged.Build(parent);
         foreach (var water in course.Water)
         {
@@ -97,6 +98,20 @@ public static class CourseBuilder
     {
         Piece(parent, name, box).AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
         merged.AddBox(box);
+    }
+
+    // Land and shaped roads are built where they stand: their corners are in the world already.
+    private static void Shaped(GameObject parent, MergedShapes merged, MeshPiece mesh)
+    {
+        merged.AddMesh(mesh);
+        if (mesh.Role == MeshRole.Visual) return;
+        var obj = parent.Scene.CreateObject(mesh.Role == MeshRole.Ground ? "Land" : "Kerbs", parent);
+        obj.AddComponent(new MeshCollider
+        {
+            Vertices = mesh.Vertices,
+            Indices = mesh.Indices,
+            Layer = mesh.Role == MeshRole.Ground ? PhysicsLayer.Ground : PhysicsLayer.Wall,
+        });
     }
 
     private static void Ramp(GameObject parent, MergedShapes merged, RampPiece ramp)

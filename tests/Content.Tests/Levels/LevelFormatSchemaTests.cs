@@ -35,7 +35,7 @@ public sealed class LevelFormatSchemaTests
 
     [Theory]
     [InlineData("\"width\": 9", "\"width\": 80")]
-    [InlineData("\"radius\": 14", "\"radius\": 14, \"bank\": 5")]
+    [InlineData("\"radius\": 14", "\"radius\": 14, \"bank\": 50")]
     [InlineData("\"count\": 6, \"step\": [0, 0, 20]", "\"count\": 6")]
     [InlineData("\"origin\": [300, 0, -482]", "\"origin\": [300, -482]")]
     public void The_schema_refuses_what_the_game_refuses(string find, string replace)
