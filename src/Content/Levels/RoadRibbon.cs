@@ -12,6 +12,7 @@ namespace TorqueTrail.Content.Levels;
 internal static class RoadRibbon
 {
     private const float KerbWidth = RoadPaths.KerbWidth;
+    private const float StripWidth = 1.5f;
 
     /// <summary>Adds the surface, kerbs and markings of <paramref name="road"/> along <paramref name="spine"/>; <paramref name="owner"/> is named when a rule breaks.</summary>
     public static void Lay(RoadPaths.Road road, RoadSpine spine, CoursePieces pieces, ContentNode owner)
@@ -48,41 +49,44 @@ internal static class RoadRibbon
     }
 
     // A band of the road from offset `from` to `to` across it, its top `rise` above the surface and its
-    // sides reaching `depth` below it: top, both sides and both ends.
+    // sides reaching `depth` below it: top, both sides and both ends. The top is cut across into strips
+    // at most StripWidth wide, so where the banking changes the faces stay close to the true surface.
     private static void Block(MeshBuilder mesh, SpinePoint[] points, float from, float to, float rise, float depth, Rgba color)
     {
+        var strips = Math.Max(1, (int)MathF.Ceiling((to - from) / StripWidth));
         int[] Section(SpinePoint p)
         {
             // A raised band (a kerb) has a level top; the surface keeps the road's banking.
             var level = MathF.Max(p.TopAt(from), p.TopAt(to)) + rise;
-            var (topFrom, topTo) = rise > 0f ? (level, level) : (p.TopAt(from), p.TopAt(to));
             Vector3 At(float offset, float y)
             {
                 var xz = Edge(p, offset);
                 return new Vector3(xz.X, y, xz.Y);
             }
-            return
-            [
-                mesh.Corner(At(from, topFrom), color), mesh.Corner(At(to, topTo), color),
-                mesh.Corner(At(from, p.TopAt(from) - depth), color), mesh.Corner(At(to, p.TopAt(to) - depth), color),
-                // The sides get corners of their own so that the top's shading does not run down them.
-                mesh.Corner(At(from, topFrom), color), mesh.Corner(At(to, topTo), color),
-            ];
+            var corners = new int[strips + 3];
+            for (var k = 0; k <= strips; k++)
+            {
+                var offset = from + (to - from) * k / strips;
+                corners[k] = mesh.Corner(At(offset, rise > 0f ? level : p.TopAt(offset)), color);
+            }
+            corners[strips + 1] = mesh.Corner(At(from, p.TopAt(from) - depth), color);
+            corners[strips + 2] = mesh.Corner(At(to, p.TopAt(to) - depth), color);
+            return corners;
         }
 
+        var (first, last, lowFrom, lowTo) = (0, strips, strips + 1, strips + 2);
         var before = Section(points[0]);
-        var startBack = -Forward(points[0], points[1]);
-        mesh.Quad(before[0], before[1], before[3], before[2], startBack);
+        mesh.Quad(before[first], before[last], before[lowTo], before[lowFrom], -Forward(points[0], points[1]));
         for (var i = 1; i < points.Length; i++)
         {
             var after = Section(points[i]);
             var side = new Vector3(points[i].Side.X, 0f, points[i].Side.Y);
-            mesh.Quad(before[0], before[1], after[1], after[0], Vector3.UnitY);
-            mesh.Quad(before[5], before[3], after[3], after[5], side);
-            mesh.Quad(before[4], before[2], after[2], after[4], -side);
+            for (var k = 0; k < strips; k++) mesh.Quad(before[k], before[k + 1], after[k + 1], after[k], Vector3.UnitY);
+            mesh.Quad(before[last], before[lowTo], after[lowTo], after[last], side);
+            mesh.Quad(before[first], before[lowFrom], after[lowFrom], after[first], -side);
             before = after;
         }
-        mesh.Quad(before[0], before[1], before[3], before[2], Forward(points[^2], points[^1]));
+        mesh.Quad(before[first], before[last], before[lowTo], before[lowFrom], Forward(points[^2], points[^1]));
     }
 
     // Dashed lines between the lanes, a hair above the surface, keeping one rhythm along the whole road.
