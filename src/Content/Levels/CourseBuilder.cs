@@ -105,7 +105,7 @@ public static class CourseBuilder
     {
         merged.AddMesh(mesh);
         if (mesh.Role == MeshRole.Visual) return;
-        var obj = parent.Scene.CreateObject(mesh.Role == MeshRole.Ground ? "Land" : "Kerbs", parent);
+        var obj = parent.Scene.CreateObject(mesh.Field, parent);
         obj.AddComponent(new MeshCollider
         {
             Vertices = mesh.Vertices,

@@ -30,10 +30,15 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
     /// <summary>The field of the file that made the piece ("terrain", "roadPaths[2]"), named when a start lies inside it.</summary>
     public string Field { get; init; } = "";
 
-    /// <summary>True when <paramref name="point"/> lies under an upward face and within <see cref="Depth"/> of it.</summary>
-    public bool Contains(Vector3 point)
+    /// <summary>True when <paramref name="point"/> lies under the piece's top and within <see cref="Depth"/> of it.</summary>
+    public bool Contains(Vector3 point) =>
+        Role != MeshRole.Visual && TopAt(new Vector2(point.X, point.Z)) is { } top && point.Y < top && point.Y > top - Depth;
+
+    /// <summary>The height of the highest upward face over <paramref name="xz"/>, or null when none lies over it.</summary>
+    public float? TopAt(Vector2 xz)
     {
-        if (Role == MeshRole.Visual) return false;
+        var point = new Vector3(xz.X, 0f, xz.Y);
+        float? highest = null;
         for (var i = 0; i < Indices.Length; i += 3)
         {
             var a = Vertices[Indices[i]];
@@ -44,11 +49,10 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
             var w1 = Cross2(a - c, point - c);
             var w2 = Cross2(b - a, point - a);
             if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
-            var sum = w0 + w1 + w2;
-            var top = (a.Y * w0 + b.Y * w1 + c.Y * w2) / sum;
-            if (point.Y < top && point.Y > top - Depth) return true;
+            var top = (a.Y * w0 + b.Y * w1 + c.Y * w2) / (w0 + w1 + w2);
+            if (highest is not { } h || top > h) highest = top;
         }
-        return false;
+        return highest;
     }
 
     // The upward component of a × b: positive when b lies counter-clockwise of a seen from above.

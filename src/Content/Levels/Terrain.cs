@@ -20,11 +20,11 @@ internal sealed class Terrain
     private const float MinRadius = 1f, MaxRadius = 2000f;
 
     // The land within this of the plain's top (a little below it, as a road cuts it) is left to the plain.
-    private const float PlainSlack = 0.05f;
+    private const float PlainSlack = 0.1f;
 
     // Along a road the land comes down to just under the road's surface and up to a little more below
     // it, then blends back into the hillside over a shoulder.
-    private const float Clearance = 0.03f;
+    private const float Clearance = 0.08f;
     private const float Fill = 0.5f;
     private const float Shoulder = 6f;
 
