@@ -28,6 +28,9 @@ internal sealed class Terrain
     private const float Fill = 0.5f;
     private const float Shoulder = 6f;
 
+    // Corners this far inside a road's edges lie under it.
+    private const float UnderRoad = 1f;
+
     private static readonly Rgba Grass = Rgba.FromBytes(0x6f, 0x8f, 0x4e);
 
     private readonly ContentNode _node;
@@ -106,7 +109,8 @@ internal sealed class Terrain
         {
             for (var j = 0; j <= _rows; j++) heights[i, j] = HeightAt(corner + new Vector2(i, j) * step);
         }
-        foreach (var road in roads) Shape(road, heights, corner, step);
+        var hidden = new bool[_columns + 1, _rows + 1];
+        foreach (var road in roads) Shape(road, heights, hidden, corner, step);
 
         var mesh = new MeshBuilder();
         var index = new int[_columns + 1, _rows + 1];
@@ -123,16 +127,18 @@ internal sealed class Terrain
             for (var j = 0; j < _rows; j++)
             {
                 // Each cell is cut along the same diagonal, so neighbouring cells share whole edges.
-                Face(mesh, heights, index, (i, j), (i + 1, j), (i + 1, j + 1));
-                Face(mesh, heights, index, (i, j), (i + 1, j + 1), (i, j + 1));
+                Face(mesh, heights, hidden, index, (i, j), (i + 1, j), (i + 1, j + 1));
+                Face(mesh, heights, hidden, index, (i, j), (i + 1, j + 1), (i, j + 1));
             }
         }
         if (!mesh.IsEmpty) pieces.Add(mesh.ToPiece(MeshRole.Ground, float.PositiveInfinity), _node);
     }
 
-    private static void Face(MeshBuilder mesh, float[,] heights, int[,] index, (int I, int J) a, (int I, int J) b, (int I, int J) c)
+    // A face on the plain is left to the plain, and one wholly under a road is never seen nor driven on.
+    private static void Face(MeshBuilder mesh, float[,] heights, bool[,] hidden, int[,] index, (int I, int J) a, (int I, int J) b, (int I, int J) c)
     {
         if (OnPlain(heights[a.I, a.J]) && OnPlain(heights[b.I, b.J]) && OnPlain(heights[c.I, c.J])) return;
+        if (hidden[a.I, a.J] && hidden[b.I, b.J] && hidden[c.I, c.J]) return;
         mesh.Triangle(index[a.I, a.J], index[b.I, b.J], index[c.I, c.J], Vector3.UnitY);
     }
 
@@ -150,7 +156,7 @@ internal sealed class Terrain
 
     // The land near a road comes to the road's surface: fully under the road and its edges (a cell's
     // width past them, so no triangle under the road rises through it), then eased back over a shoulder.
-    private void Shape(RoadSpine road, float[,] heights, Vector2 corner, Vector2 step)
+    private void Shape(RoadSpine road, float[,] heights, bool[,] hidden, Vector2 corner, Vector2 step)
     {
         var points = road.Points;
         var core = road.Half + 1.5f * MathF.Max(step.X, step.Y);
@@ -174,6 +180,7 @@ internal sealed class Terrain
                 var t = Math.Clamp((near.Distance - core) / Shoulder, 0f, 1f);
                 var weight = 1f - t * t * (3 - 2 * t);
                 heights[i, j] += (target - heights[i, j]) * weight;
+                hidden[i, j] |= near.Distance < road.Half - UnderRoad;
             }
         }
     }
