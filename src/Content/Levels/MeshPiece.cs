@@ -30,6 +30,9 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
     /// <summary>The field of the file that made the piece ("terrain", "roadPaths[2]"), named when a start lies inside it.</summary>
     public string Field { get; init; } = "";
 
+    /// <summary>Faces that are neither drawn nor collided with, as something else covers them (land under a road), but still bound the solid.</summary>
+    public int[] Covered { get; init; } = [];
+
     /// <summary>True when <paramref name="point"/> lies under the piece's top and within <see cref="Depth"/> of it.</summary>
     public bool Contains(Vector3 point) =>
         Role != MeshRole.Visual && TopAt(new Vector2(point.X, point.Z)) is { } top && point.Y < top && point.Y > top - Depth;
@@ -37,13 +40,18 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
     /// <summary>The height of the highest upward face over <paramref name="xz"/>, or null when none lies over it.</summary>
     public float? TopAt(Vector2 xz)
     {
+        var highest = TopAt(xz, Indices, null);
+        return TopAt(xz, Covered, highest);
+    }
+
+    private float? TopAt(Vector2 xz, int[] indices, float? highest)
+    {
         var point = new Vector3(xz.X, 0f, xz.Y);
-        float? highest = null;
-        for (var i = 0; i < Indices.Length; i += 3)
+        for (var i = 0; i < indices.Length; i += 3)
         {
-            var a = Vertices[Indices[i]];
-            var b = Vertices[Indices[i + 1]];
-            var c = Vertices[Indices[i + 2]];
+            var a = Vertices[indices[i]];
+            var b = Vertices[indices[i + 1]];
+            var c = Vertices[indices[i + 2]];
             if (Cross2(b - a, c - a) <= 0f) continue; // not facing up
             var w0 = Cross2(c - b, point - b);
             var w1 = Cross2(a - c, point - c);

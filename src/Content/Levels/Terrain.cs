@@ -134,12 +134,13 @@ internal sealed class Terrain
         if (!mesh.IsEmpty) pieces.Add(mesh.ToPiece(MeshRole.Ground, float.PositiveInfinity), _node);
     }
 
-    // A face on the plain is left to the plain, and one wholly under a road is never seen nor driven on.
+    // A face on the plain is left to the plain, and one wholly under a road is never seen nor driven on
+    // (it only bounds the land for the start check).
     private static void Face(MeshBuilder mesh, float[,] heights, bool[,] hidden, int[,] index, (int I, int J) a, (int I, int J) b, (int I, int J) c)
     {
         if (OnPlain(heights[a.I, a.J]) && OnPlain(heights[b.I, b.J]) && OnPlain(heights[c.I, c.J])) return;
-        if (hidden[a.I, a.J] && hidden[b.I, b.J] && hidden[c.I, c.J]) return;
-        mesh.Triangle(index[a.I, a.J], index[b.I, b.J], index[c.I, c.J], Vector3.UnitY);
+        var covered = hidden[a.I, a.J] && hidden[b.I, b.J] && hidden[c.I, c.J];
+        mesh.Triangle(index[a.I, a.J], index[b.I, b.J], index[c.I, c.J], Vector3.UnitY, covered);
     }
 
     private static bool OnPlain(float y) => y <= 0.0005f && y >= -PlainSlack;

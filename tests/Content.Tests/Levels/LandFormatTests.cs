@@ -66,6 +66,14 @@ public sealed class LandFormatTests
                 }
             }
         }
+        // The land wholly under a road is neither drawn nor driven on (it still bounds the land for the start check).
+        Assert.NotEmpty(land.Covered);
+        for (var i = 0; i < land.Covered.Length; i += 3)
+        {
+            var middle = (land.Vertices[land.Covered[i]] + land.Vertices[land.Covered[i + 1]] + land.Vertices[land.Covered[i + 2]]) / 3;
+            var xz = new Vector2(middle.X, middle.Z);
+            Assert.True(climb.TopAt(xz) != null || course.Roads.Any(r => r.Contains(r.Position with { X = middle.X, Z = middle.Z })), $"a face at {xz} is left out, not under a road");
+        }
         // Away from the roads the hill keeps its shape: 3.37 m up, 42 m from its top and 30 m from the road.
         Assert.Equal(3.37f, land.TopAt(new Vector2(160, -160))!.Value, 0.05f);
     }
