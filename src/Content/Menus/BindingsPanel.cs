@@ -15,14 +15,14 @@ namespace TorqueTrail.Content.Menus;
 /// </summary>
 public static class BindingsPanel
 {
-    private static readonly Vector2 PanelSize = new(1230f, 700f);
+    private static readonly Vector2 PanelSize = new(1260f, 700f);
     private const float FirstRow = 140f;
     private const float RowHeight = 52f;
     // Across one column: the caption, the keyboard button, the gamepad button.
-    private const float ColumnWidth = 580f;
+    private const float ColumnWidth = 600f;
     private const float CaptionWidth = 210f;
-    private const float KeyWidth = 170f;
-    private const float PadWidth = 180f;
+    private const float KeyWidth = 175f;
+    private const float PadWidth = 195f;
     private const float Gap = 10f;
 
     /// <summary>Builds the dialog into <paramref name="scene"/>, hidden; returns its root.</summary>
