@@ -67,16 +67,24 @@ public sealed class SettingsRestartTests : IDisposable
 
     private static GameObject Find(RunningGame game, string name) => game.Host.Game.Scenes.Active.Find(name)!;
 
-    // Presses the key for one physics step and tells whether the named input did what it does.
-    private bool Acts(RunningGame game, string input, Key key)
+    private bool Acts(RunningGame game, string input, Key key) => Acts(game, input, held =>
+    {
+        if (held) _input.Hold(key);
+        else _input.Release(key);
+    });
+
+    private bool Acts(RunningGame game, string input, GamepadButton button) => Acts(game, input, held => _input.Gamepad.Set(button, held));
+
+    // Holds a key or button for one physics step and tells whether the named input did what it does.
+    private static bool Acts(RunningGame game, string input, Action<bool> hold)
     {
         var car = GameController.ins!.ActiveVehicle!.GetComponent<CarController>()!;
         var camera = Find(game, "Main Camera").GetComponent<VehicleCamera>()!;
         var map = Find(game, "RouteMap").GetComponent<RouteMap>()!;
         var before = (camera.Switch, map.Shown, car.awd, car.abs, Paused: Find(game, "PausePanel").ActiveSelf, GameController.ins);
-        _input.Hold(key);
+        hold(true);
         game.Host.RunFrame(LevelStep);
-        _input.Release(key);
+        hold(false);
         game.Host.RunFrames(2);
         return input switch
         {
@@ -202,6 +210,26 @@ public sealed class SettingsRestartTests : IDisposable
             Assert.False(Acts(game, input, rebound), $"{rebound} still acts as {input} after the reset");
             Assert.True(Acts(game, input, old), $"{old} does not act as {input} after the reset");
         }
+    }
+
+    [Theory]
+    [InlineData("Pause", GamepadButton.MiddleRight, GamepadButton.RightTrigger1)]
+    [InlineData("View", GamepadButton.RightFaceLeft, GamepadButton.LeftThumb)]
+    public void A_rebound_gamepad_button_acts_after_a_restart_instead_of_the_old_one(string input, GamepadButton old, GamepadButton rebound)
+    {
+        using (var game = Start("Settings"))
+        {
+            Click(game, "OpenBindings");
+            Click(game, $"Pad:{input}");
+            _input.Gamepad.Set(rebound, true);
+            game.Host.RunFrames(1);
+            _input.Gamepad.Set(rebound, false);
+            Assert.Equal(rebound.ToString(), Shown(game, $"Pad:{input}"));
+        }
+        using var again = Start("Settings");
+        Drive(again);
+        Assert.False(Acts(again, input, old), $"{old} still acts as {input}");
+        Assert.True(Acts(again, input, rebound), $"{rebound} does not act as {input}");
     }
 
     [Fact]
