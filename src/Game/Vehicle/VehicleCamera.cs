@@ -10,7 +10,8 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>
 /// The chase camera: behind and above the player's vehicle on a damped heading, looking down at a
 /// fixed pitch, pulled in where geometry on the masked layers blocks the view; the named input
-/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points and then the bonnet view.
+/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points
+/// and then the bonnet view.
 /// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
 /// would put the camera inside the vehicle, it rises over the vehicle instead.
 /// </summary>

@@ -20,7 +20,7 @@ public sealed class SettingsRestartTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-bindings-" + Guid.NewGuid().ToString("N"));
     // One frame of exactly one physics step: a held drivetrain key flips its flag once.
-    private const float LevelStep = 0.02f;
+    private const float OneStep = 0.02f;
 
     private readonly HeadlessInput _input = new();
 
@@ -67,13 +67,15 @@ public sealed class SettingsRestartTests : IDisposable
 
     private static GameObject Find(RunningGame game, string name) => game.Host.Game.Scenes.Active.Find(name)!;
 
-    private bool Acts(RunningGame game, string input, Key key) => Acts(game, input, held =>
+    // Holds or lets go of a key or gamepad button, by its name.
+    private void Hold(string control, bool held)
     {
-        if (held) _input.Hold(key);
+        if (!Enum.TryParse<Key>(control, out var key)) _input.Gamepad.Set(Enum.Parse<GamepadButton>(control), held);
+        else if (held) _input.Hold(key);
         else _input.Release(key);
-    });
+    }
 
-    private bool Acts(RunningGame game, string input, GamepadButton button) => Acts(game, input, held => _input.Gamepad.Set(button, held));
+    private bool Acts(RunningGame game, string input, string control) => Acts(game, input, held => Hold(control, held));
 
     // Holds a key or button for one physics step and tells whether the named input did what it does.
     private static bool Acts(RunningGame game, string input, Action<bool> hold)
@@ -83,7 +85,7 @@ public sealed class SettingsRestartTests : IDisposable
         var map = Find(game, "RouteMap").GetComponent<RouteMap>()!;
         var before = (camera.Switch, map.Shown, car.awd, car.abs, Paused: Find(game, "PausePanel").ActiveSelf, GameController.ins);
         hold(true);
-        game.Host.RunFrame(LevelStep);
+        game.Host.RunFrame(OneStep);
         hold(false);
         game.Host.RunFrames(2);
         return input switch
@@ -177,22 +179,29 @@ public sealed class SettingsRestartTests : IDisposable
             Assert.Equal("D Right", game.Host.Game.Scenes.Active.Find("Key:D")!.GetComponent<Button>()!.Caption().Text);
         }
     }
+
     [Theory]
-    [InlineData("View", Key.C, Key.F)]
-    [InlineData("Map", Key.M, Key.N)]
-    [InlineData("Awd", Key.Q, Key.Z)]
-    [InlineData("Abs", Key.E, Key.X)]
-    [InlineData("Pause", Key.P, Key.F1)]
-    [InlineData("Restart", Key.Backspace, Key.F2)]
-    public void A_rebound_key_acts_after_a_restart_instead_of_the_old_one_until_the_reset(string input, Key old, Key rebound)
+    [InlineData("View", "C", "F")]
+    [InlineData("Map", "M", "N")]
+    [InlineData("Awd", "Q", "Z")]
+    [InlineData("Abs", "E", "X")]
+    [InlineData("Pause", "P", "F1")]
+    [InlineData("Restart", "Backspace", "F2")]
+    [InlineData("Pause", "MiddleRight", "RightTrigger1")]
+    [InlineData("View", "RightFaceLeft", "LeftThumb")]
+    public void A_rebound_key_or_button_acts_after_a_restart_instead_of_the_old_one_until_the_reset(string input, string old, string rebound)
     {
+        var key = Enum.TryParse<Key>(rebound, out _);
         using (var game = Start("Settings"))
         {
             Click(game, "OpenBindings");
-            Click(game, $"Key:{input}");
-            Press(game, rebound);
-            Assert.Equal(rebound.ToString(), game.Preferences.GetString($"optKeys:{input}"));
-            Assert.Equal(input == "Pause" ? $"Escape {rebound}" : rebound.ToString(), Shown(game, $"Key:{input}"));
+            Click(game, $"{(key ? "Key" : "Pad")}:{input}");
+            Hold(rebound, true);
+            game.Host.RunFrames(1);
+            Hold(rebound, false);
+            game.Host.RunFrames(1);
+            Assert.Equal(rebound, game.Preferences.GetString($"{(key ? "optKeys" : "optPad")}:{input}"));
+            Assert.Equal(key && input == "Pause" ? $"Escape {rebound}" : rebound, Shown(game, $"{(key ? "Key" : "Pad")}:{input}"));
         }
 
         using (var game = Start("Settings"))
@@ -212,26 +221,6 @@ public sealed class SettingsRestartTests : IDisposable
         }
     }
 
-    [Theory]
-    [InlineData("Pause", GamepadButton.MiddleRight, GamepadButton.RightTrigger1)]
-    [InlineData("View", GamepadButton.RightFaceLeft, GamepadButton.LeftThumb)]
-    public void A_rebound_gamepad_button_acts_after_a_restart_instead_of_the_old_one(string input, GamepadButton old, GamepadButton rebound)
-    {
-        using (var game = Start("Settings"))
-        {
-            Click(game, "OpenBindings");
-            Click(game, $"Pad:{input}");
-            _input.Gamepad.Set(rebound, true);
-            game.Host.RunFrames(1);
-            _input.Gamepad.Set(rebound, false);
-            Assert.Equal(rebound.ToString(), Shown(game, $"Pad:{input}"));
-        }
-        using var again = Start("Settings");
-        Drive(again);
-        Assert.False(Acts(again, input, old), $"{old} still acts as {input}");
-        Assert.True(Acts(again, input, rebound), $"{rebound} does not act as {input}");
-    }
-
     [Fact]
     public void Escape_pauses_whatever_key_pause_is_given()
     {
@@ -243,7 +232,7 @@ public sealed class SettingsRestartTests : IDisposable
         }
         using var again = Start("Settings");
         Drive(again);
-        Assert.True(Acts(again, "Pause", Key.Escape));
+        Assert.True(Acts(again, "Pause", "Escape"));
     }
 
     [Fact]
@@ -252,7 +241,7 @@ public sealed class SettingsRestartTests : IDisposable
         using (var game = Start("Settings"))
         {
             Drive(game);
-            Assert.True(Acts(game, "Map", Key.M));
+            Assert.True(Acts(game, "Map", "M"));
             Assert.False(Find(game, "RouteMap").GetComponent<RouteMap>()!.Shown);
         }
         using var again = Start("Settings");
