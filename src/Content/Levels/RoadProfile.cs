@@ -34,11 +34,8 @@ internal sealed class RoadProfile
     /// <summary>True when the road neither climbs nor banks anywhere.</summary>
     public bool IsFlat => _top.All(t => t == _top[0]) && _bank.All(b => b == 0f);
 
-    /// <summary>The grade from height key <paramref name="i"/> to the next (rise over run).</summary>
-    public float Grade(int i) => (_top[i + 1] - _top[i]) / (_at[i + 1] - _at[i]);
-
-    /// <summary>How many heights are keyed.</summary>
-    public int Keys => _at.Length;
+    // The grade from height key i to the next (rise over run).
+    private float Grade(int i) => (_top[i + 1] - _top[i]) / (_at[i + 1] - _at[i]);
 
     /// <summary>The surface's height at the centre line, <paramref name="s"/> metres along the road.</summary>
     public float Top(float s)
