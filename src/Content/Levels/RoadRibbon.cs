@@ -12,7 +12,10 @@ namespace TorqueTrail.Content.Levels;
 internal static class RoadRibbon
 {
     private const float KerbWidth = RoadPaths.KerbWidth;
-    private const float StripWidth = 1.5f;
+
+    // The most one face's far corner may rise or fall out of the plane of the other three (the top's
+    // twist where the banking changes); a quarter of it is how far the face strays from the surface.
+    private const float MaxTwist = 0.02f;
 
     /// <summary>Adds the surface, kerbs and markings of <paramref name="road"/> along <paramref name="spine"/>; <paramref name="owner"/> is named when a rule breaks.</summary>
     public static void Lay(RoadPaths.Road road, RoadSpine spine, CoursePieces pieces, ContentNode owner)
@@ -49,44 +52,48 @@ internal static class RoadRibbon
     }
 
     // A band of the road from offset `from` to `to` across it, its top `rise` above the surface and its
-    // sides reaching `depth` below it: top, both sides and both ends. The top is cut across into strips
-    // at most StripWidth wide, so where the banking changes the faces stay close to the true surface.
+    // sides reaching `depth` below it: top, both sides and both ends. Where the banking changes between
+    // two cross-sections the top twists, so it is cut across into strips narrow enough that the flat
+    // faces stay within a few millimetres of the true surface; where it holds, one face spans the band.
     private static void Block(MeshBuilder mesh, SpinePoint[] points, float from, float to, float rise, float depth, Rgba color)
     {
-        var strips = Math.Max(1, (int)MathF.Ceiling((to - from) / StripWidth));
-        int[] Section(SpinePoint p)
+        Vector3 At(SpinePoint p, float offset, float y)
         {
-            // A raised band (a kerb) has a level top; the surface keeps the road's banking.
-            var level = MathF.Max(p.TopAt(from), p.TopAt(to)) + rise;
-            Vector3 At(float offset, float y)
-            {
-                var xz = Edge(p, offset);
-                return new Vector3(xz.X, y, xz.Y);
-            }
-            var corners = new int[strips + 3];
-            for (var k = 0; k <= strips; k++)
-            {
-                var offset = from + (to - from) * k / strips;
-                corners[k] = mesh.Corner(At(offset, rise > 0f ? level : p.TopAt(offset)), color);
-            }
-            corners[strips + 1] = mesh.Corner(At(from, p.TopAt(from) - depth), color);
-            corners[strips + 2] = mesh.Corner(At(to, p.TopAt(to) - depth), color);
-            return corners;
+            var xz = Edge(p, offset);
+            return new Vector3(xz.X, y, xz.Y);
         }
 
-        var (first, last, lowFrom, lowTo) = (0, strips, strips + 1, strips + 2);
-        var before = Section(points[0]);
-        mesh.Quad(before[first], before[last], before[lowTo], before[lowFrom], -Forward(points[0], points[1]));
+        // A raised band (a kerb) has a level top; the surface keeps the road's banking.
+        float Top(SpinePoint p, float offset) => rise > 0f ? MathF.Max(p.TopAt(from), p.TopAt(to)) + rise : p.TopAt(offset);
+
+        (int TopFrom, int TopTo, int LowFrom, int LowTo) Edges(SpinePoint p) => (
+            mesh.Corner(At(p, from, Top(p, from)), color), mesh.Corner(At(p, to, Top(p, to)), color),
+            mesh.Corner(At(p, from, p.TopAt(from) - depth), color), mesh.Corner(At(p, to, p.TopAt(to) - depth), color));
+
+        var before = Edges(points[0]);
+        mesh.Quad(before.TopFrom, before.TopTo, before.LowTo, before.LowFrom, -Forward(points[0], points[1]));
         for (var i = 1; i < points.Length; i++)
         {
-            var after = Section(points[i]);
-            var side = new Vector3(points[i].Side.X, 0f, points[i].Side.Y);
-            for (var k = 0; k < strips; k++) mesh.Quad(before[k], before[k + 1], after[k + 1], after[k], Vector3.UnitY);
-            mesh.Quad(before[last], before[lowTo], after[lowTo], after[last], side);
-            mesh.Quad(before[first], before[lowFrom], after[lowFrom], after[first], -side);
+            var (p, q) = (points[i - 1], points[i]);
+            var after = Edges(q);
+            var twist = rise > 0f ? 0f : MathF.Abs(q.Slope - p.Slope) * (to - from);
+            var strips = Math.Max(1, (int)MathF.Ceiling(twist / MaxTwist));
+            var (left, right) = (before.TopFrom, after.TopFrom);
+            for (var k = 1; k <= strips; k++)
+            {
+                var offset = from + (to - from) * k / strips;
+                var (nextLeft, nextRight) = k == strips
+                    ? (before.TopTo, after.TopTo)
+                    : (mesh.Corner(At(p, offset, Top(p, offset)), color), mesh.Corner(At(q, offset, Top(q, offset)), color));
+                mesh.Quad(left, nextLeft, nextRight, right, Vector3.UnitY);
+                (left, right) = (nextLeft, nextRight);
+            }
+            var side = new Vector3(q.Side.X, 0f, q.Side.Y);
+            mesh.Quad(before.TopTo, before.LowTo, after.LowTo, after.TopTo, side);
+            mesh.Quad(before.TopFrom, before.LowFrom, after.LowFrom, after.TopFrom, -side);
             before = after;
         }
-        mesh.Quad(before[first], before[last], before[lowTo], before[lowFrom], Forward(points[^2], points[^1]));
+        mesh.Quad(before.TopFrom, before.TopTo, before.LowTo, before.LowFrom, Forward(points[^2], points[^1]));
     }
 
     // Dashed lines between the lanes, a hair above the surface, keeping one rhythm along the whole road.
