@@ -40,9 +40,10 @@ internal static class CourseReader
         var templates = Templates(root);
         Instances(root, origin, templates, pieces);
         Buildings.Read(root, origin, pieces);
+        var land = Terrain.Read(root, origin);
         var roads = new List<RoadSpine>();
-        RoadPaths.Read(root, origin, pieces, roads);
-        Terrain.Read(root, origin)?.Build(roads, pieces);
+        RoadPaths.Read(root, origin, pieces, roads, land);
+        land?.Build(roads, pieces);
         return pieces.ToCourse();
     }
 

@@ -45,22 +45,25 @@ internal static class RoadPaths
     internal static readonly Rgba LineWhite = Rgba.FromBytes(0xf2, 0xf2, 0xf2);
 
     /// <summary>Adds the pieces of every road of <paramref name="root"/>'s "roadPaths"; each road's centre line goes to <paramref name="spines"/>.</summary>
-    public static void Read(ContentNode root, Placement origin, CoursePieces pieces, List<RoadSpine> spines)
+    /// <remarks>A road "onLand" takes its heights from <paramref name="land"/>, the file's terrain.</remarks>
+    public static void Read(ContentNode root, Placement origin, CoursePieces pieces, List<RoadSpine> spines, Terrain? land)
     {
         if (!root.Has("roadPaths")) return;
         foreach (var item in root.Array("roadPaths", 0, MaxRoads))
         {
-            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes");
+            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes", "onLand");
             var road = new Road(
                 item.Number("width", MinWidth, MaxWidth),
                 item.Has("top") ? item.Number("top", 0.01f, 100f) : 0.02f,
                 item.Has("color") ? item.Colour("color") : Asphalt,
                 item.Has("kerbs") && item.Flag("kerbs"),
-                item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1);
+                item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1,
+                item.Has("onLand") && item.Flag("onLand"));
+            if (road.OnLand && land == null) throw item.Member("onLand").Fail("needs the file's terrain");
             var (chords, profile) = Chords(item, road);
-            var spine = Spine(chords, profile, origin, road.Width / 2 + (road.Kerbs ? KerbWidth : 0f));
+            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item);
             spines.Add(spine);
-            if (profile.IsFlat)
+            if (profile.IsFlat && !road.OnLand)
             {
                 foreach (var chord in chords) Lay(road, chord, origin, pieces, item);
             }
@@ -72,7 +75,7 @@ internal static class RoadPaths
     }
 
     /// <summary>A road's own fields.</summary>
-    internal readonly record struct Road(float Width, float Top, Rgba Color, bool Kerbs, int Lanes);
+    internal readonly record struct Road(float Width, float Top, Rgba Color, bool Kerbs, int Lanes, bool OnLand);
 
     // A straight stretch of the centre line, Along its start's distance from the start of the road;
     // TurnIn and TurnOut are the heading changes at its joins with the stretches before and after it.
@@ -123,6 +126,7 @@ internal static class RoadPaths
                 heading = Heading(to - at);
                 at = to;
             }
+            if (top != null && road.OnLand) throw step.Fail("gives a height, but the road lies on the land and takes its heights from it");
             if (top is { } t)
             {
                 var (lastAt, lastTop, _) = tops[^1];
@@ -146,9 +150,11 @@ internal static class RoadPaths
         return (chords, new RoadProfile([.. tops.Select(k => (k.At, k.Value))], banks));
     }
 
-    // Sample points along the centre line in the world, close enough that a climb or a bank reads as smooth.
-    private static RoadSpine Spine(List<Chord> chords, RoadProfile profile, Placement origin, float half)
+    // Sample points along the centre line in the world, close enough that a climb or a bank reads as
+    // smooth; a road on the land lies its top above the land's own height (before roads shape it).
+    private static RoadSpine Spine(List<Chord> chords, RoadProfile profile, Placement origin, Road road, Terrain? land, ContentNode owner)
     {
+        var half = road.Width / 2 + (road.Kerbs ? KerbWidth : 0f);
         var points = new List<SpinePoint>();
         for (var i = 0; i < chords.Count; i++)
         {
@@ -168,6 +174,9 @@ internal static class RoadPaths
                 var s = chord.Along + length * k / parts;
                 var xz = Vector2.Lerp(chord.From, chord.To, (float)k / parts);
                 var centre = origin.Point(new Vector3(xz.X, profile.Top(s), xz.Y));
+                if (land != null) centre.Y = land.HeightAt(new Vector2(centre.X, centre.Z)) + road.Top;
+                if (points.Count > 0 && MathF.Abs(centre.Y - points[^1].Top) > MaxGrade * (s - points[^1].Along))
+                    throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"follows the land more steeply than 1 m in 4 near {centre.X:0.#}, {centre.Z:0.#}"));
                 points.Add(new SpinePoint(new Vector2(centre.X, centre.Z), s, across, reach, centre.Y, MathF.Tan(profile.Bank(s) * MathF.PI / 180f)));
             }
         }

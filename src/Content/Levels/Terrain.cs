@@ -87,8 +87,8 @@ internal sealed class Terrain
         return new Terrain(node, centre, size, columns, rows, origin.Offset.Y, node.Has("color") ? node.Colour("color") : Grass, hills);
     }
 
-    // The land's height at xz before any road shapes it.
-    private float HeightAt(Vector2 xz)
+    /// <summary>The land's height at <paramref name="xz"/> before any road shapes it.</summary>
+    public float HeightAt(Vector2 xz)
     {
         var y = _base;
         foreach (var hill in _hills)

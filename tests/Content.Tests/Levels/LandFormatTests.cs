@@ -48,13 +48,7 @@ public sealed class LandFormatTests
         var course = Read(Level).Course;
         var land = course.Meshes[3];
         var climb = course.Meshes[0];
-        // Every corner of either surface where both lie: the land is below the road (both are flat between corners).
-        foreach (var corner in climb.Vertices.Concat(land.Vertices))
-        {
-            var xz = new Vector2(corner.X, corner.Z);
-            if (climb.TopAt(xz) is not { } road || land.TopAt(xz) is not { } ground) continue;
-            Assert.True(ground < road, $"the land at {xz} stands {ground - road:0.###} m above the road");
-        }
+        LandStaysUnder(land, climb);
         foreach (var slab in course.Roads)
         {
             for (var x = -4f; x <= 4f; x += 0.5f)
@@ -76,6 +70,55 @@ public sealed class LandFormatTests
         }
         // Away from the roads the hill keeps its shape: 3.37 m up, 42 m from its top and 30 m from the road.
         Assert.Equal(3.37f, land.TopAt(new Vector2(160, -160))!.Value, 0.05f);
+    }
+
+    // Every corner of either surface where both lie: the land is below the road (both are flat between corners).
+    private static void LandStaysUnder(MeshPiece land, MeshPiece road)
+    {
+        foreach (var corner in road.Vertices.Concat(land.Vertices))
+        {
+            var xz = new Vector2(corner.X, corner.Z);
+            if (road.TopAt(xz) is not { } top || land.TopAt(xz) is not { } ground) continue;
+            Assert.True(ground < top, $"the land at {xz} stands {ground - top:0.###} m above the road");
+        }
+    }
+
+    // A road straight over a hill 6 m high, laid on the land rather than through given heights.
+    private const string OnLand = """
+        {"terrain": {"at": [0, 0], "size": [200, 200], "cell": 2, "hills": [{"at": [0, 30], "height": 6, "radius": 50}]},
+         "roadPaths": [{"path": [[0, -80], [0, 80]], "width": 8, "kerbs": true, "onLand": true}]}
+        """;
+
+    private static Course ReadCourse(string json) => LevelFileReader.ReadCourseFile(ContentNode.Parse(json, "land.json"));
+
+    [Fact]
+    public void A_road_on_the_land_follows_the_hill_and_the_land_beside_it_keeps_its_shape()
+    {
+        var course = ReadCourse(OnLand);
+        var (road, land) = (course.Meshes[0], course.Meshes[^1]);
+        Assert.Equal(6.02f, road.TopAt(new Vector2(0, 30))!.Value, 0.01f);
+        Assert.Equal(3.02f, road.TopAt(new Vector2(0, 55))!.Value, 0.01f);
+        Assert.Equal(0.02f, road.TopAt(new Vector2(0, -70))!.Value, 0.01f);
+        LandStaysUnder(land, road);
+        Assert.Equal(3.93f, land.TopAt(new Vector2(20, 30))!.Value, 0.05f);
+    }
+
+    [Theory]
+    [InlineData("[0, 80]]", "[0, 80, 2]]", "land.json: roadPaths[0].path[1]: gives a height, but the road lies on the land and takes its heights from it")]
+    [InlineData("\"height\": 6", "\"height\": 20", "land.json: roadPaths[0]: follows the land more steeply than 1 m in 4 near 0, ")]
+    public void A_road_on_the_land_is_refused_where_it_cannot_follow_it(string find, string replace, string message)
+    {
+        var broken = OnLand.Replace(find, replace, StringComparison.Ordinal);
+        Assert.NotEqual(OnLand, broken);
+        var error = Assert.Throws<ContentFileException>(() => ReadCourse(broken));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_road_on_the_land_needs_the_land()
+    {
+        var error = Assert.Throws<ContentFileException>(() => ReadCourse("""{"roadPaths": [{"path": [[0, 0], [0, 80]], "width": 8, "onLand": true}]}"""));
+        Assert.Equal("land.json: roadPaths[0].onLand: needs the file's terrain", error.Message);
     }
 
     [Theory]

@@ -17,6 +17,14 @@ public sealed class LevelFormatSchemaTests
         return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
     }
 
+    // The README's example of land and a road that climbs over it: the last example it shows.
+    private static string LandExample()
+    {
+        var readme = File.ReadAllText(Path.Combine(Folder, "README.md"));
+        var start = readme.LastIndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
+    }
+
     private static bool Valid(string json)
     {
         using var document = JsonDocument.Parse(json);
@@ -44,5 +52,21 @@ public sealed class LevelFormatSchemaTests
         Assert.NotEqual(Example(), broken);
         Assert.False(Valid(broken));
         Assert.Throws<TorqueTrail.Engine.Storage.ContentFileException>(() => LevelFileReader.ReadLevel("README.md", broken));
+    }
+
+    [Theory]
+    [InlineData("", "", true)]
+    [InlineData("\"cell\": 3", "\"cell\": 30", false)]
+    [InlineData("\"bank\": 4", "\"bank\": 4, \"roll\": 2", false)]
+    [InlineData("[90, 70, 1]", "[90, 70, 1, 0]", false)]
+    [InlineData("\"lanes\": 2", "\"lanes\": 2, \"onLand\": 1", false)]
+    public void The_schema_takes_the_land_example_and_refuses_what_the_game_refuses(string find, string replace, bool valid)
+    {
+        var example = LandExample();
+        var json = find.Length == 0 ? example : example.Replace(find, replace, StringComparison.Ordinal);
+        Assert.True(find.Length == 0 || json != example);
+        Assert.Equal(valid, Valid(json));
+        if (valid) Assert.Equal("Over the hill", LevelFileReader.ReadLevel("README.md", json).Name);
+        else Assert.Throws<TorqueTrail.Engine.Storage.ContentFileException>(() => LevelFileReader.ReadLevel("README.md", json));
     }
 }
