@@ -27,8 +27,10 @@ internal static class RoadPaths
     private const float MaxBank = 30f;
     private const float MaxGrade = 0.25f;
 
-    // A climbing or banked road is cut into cross-sections at most this far apart.
+    // A road is cut into cross-sections at most this far apart (and at every join), so that a climb or
+    // a bank reads as smooth and the land can be shaped to it; a file holds at most MaxSections of them.
     private const float SampleSpacing = 2.5f;
+    private const int MaxSections = 40_000;
 
     // Arcs are cut into chords of at most this turn; a bend of a few degrees reads as a curve.
     private const float ChordTurn = 5f;
@@ -49,6 +51,7 @@ internal static class RoadPaths
     public static void Read(ContentNode root, Placement origin, CoursePieces pieces, List<RoadSpine> spines, Terrain? land)
     {
         if (!root.Has("roadPaths")) return;
+        var sections = 0;
         foreach (var item in root.Array("roadPaths", 0, MaxRoads))
         {
             item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes", "onLand");
@@ -61,7 +64,8 @@ internal static class RoadPaths
                 item.Has("onLand") && item.Flag("onLand"));
             if (road.OnLand && land == null) throw item.Member("onLand").Fail("needs the file's terrain");
             var (chords, profile) = Chords(item, road);
-            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item);
+            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item, MaxSections - sections);
+            sections += spine.Points.Length;
             spines.Add(spine);
             if (profile.IsFlat && !road.OnLand)
             {
@@ -152,7 +156,7 @@ internal static class RoadPaths
 
     // Sample points along the centre line in the world, close enough that a climb or a bank reads as
     // smooth; a road on the land lies its top above the land's own height (before roads shape it).
-    private static RoadSpine Spine(List<Chord> chords, RoadProfile profile, Placement origin, Road road, Terrain? land, ContentNode owner)
+    private static RoadSpine Spine(List<Chord> chords, RoadProfile profile, Placement origin, Road road, Terrain? land, ContentNode owner, int room)
     {
         var half = road.Width / 2 + (road.Kerbs ? KerbWidth : 0f);
         var points = new List<SpinePoint>();
@@ -177,6 +181,8 @@ internal static class RoadPaths
                 if (land != null) centre.Y = land.HeightAt(new Vector2(centre.X, centre.Z)) + road.Top;
                 if (points.Count > 0 && MathF.Abs(centre.Y - points[^1].Top) > MaxGrade * (s - points[^1].Along))
                     throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"follows the land more steeply than 1 m in 4 near {centre.X:0.#}, {centre.Z:0.#}"));
+                if (points.Count == room)
+                    throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {MaxSections} cross-sections of road ({MaxSections * SampleSpacing / 1000:0} km)"));
                 points.Add(new SpinePoint(new Vector2(centre.X, centre.Z), s, across, reach, centre.Y, MathF.Tan(profile.Bank(s) * MathF.PI / 180f)));
             }
         }

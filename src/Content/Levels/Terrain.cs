@@ -157,53 +157,45 @@ internal sealed class Terrain
 
     // The land near a road comes to the road's surface: fully under the road and its edges (a cell's
     // width past them, so no triangle under the road rises through it), then eased back over a shoulder.
+    // Each corner follows the nearest stretch of the road; only the corners near a stretch are tried.
     private void Shape(RoadSpine road, float[,] heights, bool[,] hidden, Vector2 corner, Vector2 step)
     {
         var points = road.Points;
         var core = road.Half + 1.5f * MathF.Max(step.X, step.Y);
         var reach = core + Shoulder;
-        var low = new Vector2(float.MaxValue);
-        var high = new Vector2(float.MinValue);
-        foreach (var p in points)
-        {
-            low = Vector2.Min(low, p.At);
-            high = Vector2.Max(high, p.At);
-        }
-        var (i0, j0) = Cell(low - new Vector2(reach), corner, step);
-        var (i1, j1) = Cell(high + new Vector2(reach), corner, step);
-        for (var i = Math.Max(i0, 0); i <= Math.Min(i1 + 1, _columns); i++)
-        {
-            for (var j = Math.Max(j0, 0); j <= Math.Min(j1 + 1, _rows); j++)
-            {
-                var xz = corner + new Vector2(i, j) * step;
-                if (Nearest(points, xz, road.Half) is not { } near || near.Distance >= reach) continue;
-                var target = Math.Clamp(heights[i, j], near.Top - Fill, near.Top - Clearance);
-                var t = Math.Clamp((near.Distance - core) / Shoulder, 0f, 1f);
-                var weight = 1f - t * t * (3 - 2 * t);
-                heights[i, j] += (target - heights[i, j]) * weight;
-                hidden[i, j] |= near.Distance < road.Half - UnderRoad;
-            }
-        }
-    }
-
-    // The distance from xz to the road's centre line and the road's surface height beside it (out to its edge).
-    private static (float Distance, float Top)? Nearest(SpinePoint[] points, Vector2 xz, float half)
-    {
-        (float Distance, float Top)? best = null;
+        var nearest = new Dictionary<(int, int), (float Distance, float Top)>();
         for (var k = 1; k < points.Length; k++)
         {
             var (a, b) = (points[k - 1], points[k]);
-            var ab = b.At - a.At;
-            var t = Math.Clamp(Vector2.Dot(xz - a.At, ab) / ab.LengthSquared(), 0f, 1f);
-            var on = a.At + ab * t;
-            var distance = Vector2.Distance(xz, on);
-            if (best is { } known && known.Distance <= distance) continue;
-            var side = Vector2.Normalize(Vector2.Lerp(a.Side, b.Side, t));
-            var offset = Math.Clamp(Vector2.Dot(xz - on, side), -half, half);
-            var top = a.Top + (b.Top - a.Top) * t - (a.Slope + (b.Slope - a.Slope) * t) * offset;
-            best = (distance, top);
+            var (i0, j0) = Cell(Vector2.Min(a.At, b.At) - new Vector2(reach), corner, step);
+            var (i1, j1) = Cell(Vector2.Max(a.At, b.At) + new Vector2(reach), corner, step);
+            for (var i = Math.Max(i0, 0); i <= Math.Min(i1 + 1, _columns); i++)
+            {
+                for (var j = Math.Max(j0, 0); j <= Math.Min(j1 + 1, _rows); j++)
+                {
+                    var near = Beside(a, b, corner + new Vector2(i, j) * step, road.Half);
+                    if (near.Distance < reach && (!nearest.TryGetValue((i, j), out var known) || near.Distance < known.Distance)) nearest[(i, j)] = near;
+                }
+            }
         }
-        return best;
+        foreach (var ((i, j), near) in nearest)
+        {
+            var target = Math.Clamp(heights[i, j], near.Top - Fill, near.Top - Clearance);
+            var t = Math.Clamp((near.Distance - core) / Shoulder, 0f, 1f);
+            heights[i, j] += (target - heights[i, j]) * (1f - t * t * (3 - 2 * t));
+            hidden[i, j] |= near.Distance < road.Half - UnderRoad;
+        }
+    }
+
+    // The distance from xz to the stretch of centre line from a to b, and the road's surface height beside it (out to its edge).
+    private static (float Distance, float Top) Beside(SpinePoint a, SpinePoint b, Vector2 xz, float half)
+    {
+        var ab = b.At - a.At;
+        var t = Math.Clamp(Vector2.Dot(xz - a.At, ab) / ab.LengthSquared(), 0f, 1f);
+        var on = a.At + ab * t;
+        var side = Vector2.Normalize(Vector2.Lerp(a.Side, b.Side, t));
+        var offset = Math.Clamp(Vector2.Dot(xz - on, side), -half, half);
+        return (Vector2.Distance(xz, on), a.Top + (b.Top - a.Top) * t - (a.Slope + (b.Slope - a.Slope) * t) * offset);
     }
 
     private static (int I, int J) Cell(Vector2 xz, Vector2 corner, Vector2 step)

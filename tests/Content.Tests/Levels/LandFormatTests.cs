@@ -115,6 +115,15 @@ public sealed class LandFormatTests
     }
 
     [Fact]
+    public void Roads_longer_than_the_land_can_be_shaped_to_are_refused()
+    {
+        // Eight turns round a circle of 2 km: over 100 km of road.
+        var circles = string.Join(", ", Enumerable.Repeat("{\"turn\": 360, \"radius\": 2000}", 8));
+        var error = Assert.Throws<ContentFileException>(() => ReadCourse($$"""{"roadPaths": [{"path": [[0, 0], {{circles}}], "yaw": 0, "width": 8}]}"""));
+        Assert.Equal("land.json: roadPaths[0]: takes the file over 40000 cross-sections of road (100 km)", error.Message);
+    }
+
+    [Fact]
     public void A_road_on_the_land_needs_the_land()
     {
         var error = Assert.Throws<ContentFileException>(() => ReadCourse("""{"roadPaths": [{"path": [[0, 0], [0, 80]], "width": 8, "onLand": true}]}"""));
