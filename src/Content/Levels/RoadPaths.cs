@@ -64,17 +64,17 @@ internal static class RoadPaths
                 item.Has("onLand") && item.Flag("onLand"));
             if (road.OnLand && land == null) throw item.Member("onLand").Fail("needs the file's terrain");
             var (chords, profile) = Chords(item, road);
-            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item, MaxSections - sections);
-            sections += spine.Points.Length;
-            spines.Add(spine);
-            if (profile.IsFlat && !road.OnLand)
+            var slabs = profile.IsFlat && !road.OnLand;
+            if (slabs)
             {
                 foreach (var chord in chords) Lay(road, chord, origin, pieces, item);
             }
-            else
-            {
-                RoadRibbon.Lay(road, spine, pieces, item);
-            }
+            // The centre line is laid out where the road is shaped or shapes the land.
+            if (slabs && land == null) continue;
+            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item, MaxSections - sections);
+            sections += spine.Points.Length;
+            spines.Add(spine);
+            if (!slabs) RoadRibbon.Lay(road, spine, pieces, item);
         }
     }
 

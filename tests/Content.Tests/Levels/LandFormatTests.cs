@@ -117,8 +117,8 @@ public sealed class LandFormatTests
     [Fact]
     public void Roads_longer_than_the_land_can_be_shaped_to_are_refused()
     {
-        // Eight turns round a circle of 2 km: over 100 km of road.
-        var circles = string.Join(", ", Enumerable.Repeat("{\"turn\": 360, \"radius\": 2000}", 8));
+        // Eight turns round a circle of 2 km, climbing 1 m: over 100 km of road.
+        var circles = "{\"turn\": 360, \"radius\": 2000, \"top\": 1}, " + string.Join(", ", Enumerable.Repeat("{\"turn\": 360, \"radius\": 2000}", 7));
         var error = Assert.Throws<ContentFileException>(() => ReadCourse($$"""{"roadPaths": [{"path": [[0, 0], {{circles}}], "yaw": 0, "width": 8}]}"""));
         Assert.Equal("land.json: roadPaths[0]: takes the file over 40000 cross-sections of road (100 km)", error.Message);
     }
