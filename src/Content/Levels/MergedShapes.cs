@@ -58,8 +58,7 @@ public sealed class MergedShapes
         {
             if (n.Y != 0)
             {
-                var face = box with { Color = colour };
-                AddFace(face, turn, half, n);
+                AddFace(box with { Color = n.Y > 0 ? colour : foot }, turn, half, n);
                 continue;
             }
             // Along the side, left to right seen from outside; up is +Y.
