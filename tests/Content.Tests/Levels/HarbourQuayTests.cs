@@ -1,7 +1,5 @@
 using System.Numerics;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
@@ -19,7 +17,7 @@ public sealed class HarbourQuayTests
         Assert.True(run.RunUntil(10f, () => vehicle.Transform.Position.X > 1014f), $"the car stopped at {vehicle.Transform.Position}");
         Assert.True(vehicle.Transform.Position.Y > QuayTop - 0.2f, $"not up on the quay: {vehicle.Transform.Position}");
 
-        Place(vehicle, new Vector3(1018, QuayTop + 0.3f, -400), 0f);
+        LevelRun.PlaceVehicle(new Vector3(1018, QuayTop + 0.3f, -400), 0f);
         var lowest = float.MaxValue;
         run.RunUntil(8f, () =>
         {
@@ -44,18 +42,8 @@ public sealed class HarbourQuayTests
     {
         var run = new LevelRun("2", level: 0, mode: 0, autopilot: false);
         run.RunUntil(LevelRun.Frame, () => false);
-        vehicle = GameController.ins!.ActiveVehicle!;
-        Place(vehicle, at, yaw);
+        vehicle = LevelRun.PlaceVehicle(at, yaw);
         run.Input.HoldControl("W");
         return run;
-    }
-
-    private static void Place(GameObject vehicle, Vector3 at, float yaw)
-    {
-        vehicle.Transform.Position = at;
-        vehicle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var body = vehicle.GetComponent<PhysicsBody>()!;
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using TorqueTrail.Engine.Physics;
-using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
@@ -20,10 +18,7 @@ public sealed class WorldRimTests
     {
         using var run = new LevelRun(scene, level: 0, mode: 0, autopilot: false);
         run.RunUntil(LevelRun.Frame, () => false);
-        var vehicle = GameController.ins!.ActiveVehicle!;
-        vehicle.Transform.Position = new Vector3(x, 0.3f, z);
-        vehicle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        vehicle.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        var vehicle = LevelRun.PlaceVehicle(new Vector3(x, 0.3f, z), yaw);
         run.Input.HoldControl("W");
         var lowest = float.MaxValue;
         var farthest = 0f;
