@@ -42,6 +42,7 @@ public sealed class TownAuthoringTests
     [Fact]
     public void No_building_or_tree_of_the_town_or_a_level_stands_on_a_street()
     {
+        // Level 1 is played in the yard; every other level in town.
         var town = Shipped.Town.Course;
         foreach (var (name, course) in Shipped.Levels.Skip(1).Select(l => ($"level {l.Number}", l.Course)).Prepend(("the town", town)))
         {
