@@ -44,7 +44,7 @@ public static class PlayerSettings
     /// <summary>Frames per second at most; "0" for no cap.</summary>
     public const string FrameCap = "optFrameCap";
 
-    /// <summary>"Off" asks the renderer to skip its shadow pass (it has none yet).</summary>
+    /// <summary>"Off" skips the sun shadows of vehicles and loose objects.</summary>
     public const string Shadows = "optShadows";
 
     /// <summary>"Off" stops the exhaust smoke.</summary>
