@@ -9,19 +9,13 @@ public sealed class LevelFormatSchemaTests
     private static readonly string Folder = LevelCatalog.DefaultFolder;
     private static readonly JsonSchema Schema = JsonSchema.FromFile(Path.Combine(Folder, "format.schema.json"));
 
-    // The example an author starts from, as the README shows it.
-    private static string Example()
+    // The examples an author starts from, as the README shows them: a curved street, then land with a road over it.
+    private static string Example(int example = 0)
     {
         var readme = File.ReadAllText(Path.Combine(Folder, "README.md"));
-        var start = readme.IndexOf("```json", StringComparison.Ordinal) + "```json".Length;
-        return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
-    }
-
-    // The README's example of land and a road that climbs over it: the last example it shows.
-    private static string LandExample()
-    {
-        var readme = File.ReadAllText(Path.Combine(Folder, "README.md"));
-        var start = readme.LastIndexOf("```json", StringComparison.Ordinal) + "```json".Length;
+        var start = -1;
+        for (var i = 0; i <= example; i++) start = readme.IndexOf("```json", start + 1, StringComparison.Ordinal);
+        start += "```json".Length;
         return readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)];
     }
 
@@ -62,7 +56,7 @@ public sealed class LevelFormatSchemaTests
     [InlineData("\"lanes\": 2", "\"lanes\": 2, \"onLand\": 1", false)]
     public void The_schema_takes_the_land_example_and_refuses_what_the_game_refuses(string find, string replace, bool valid)
     {
-        var example = LandExample();
+        var example = Example(1);
         var json = find.Length == 0 ? example : example.Replace(find, replace, StringComparison.Ordinal);
         Assert.True(find.Length == 0 || json != example);
         Assert.Equal(valid, Valid(json));
