@@ -51,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Gravity = new JVector(0f, -Gravity, 0f);
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
+        _world.BroadPhaseFilter = new ClearOfTriangleFilter();
         _world.PreStep += OnPreStep;
         _world.PreSubStep += OnPreSubStep;
         _rayFilter = AcceptForRay;
