@@ -145,14 +145,7 @@ public sealed class PhysicsWorld : IDisposable
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
-                var box = shape.WorldBoundingBox;
-                if (high.X < box.Min.X - pad || low.X > box.Max.X + pad || high.Z < box.Min.Z - pad || low.Z > box.Max.Z + pad
-                    || high.Y < box.Min.Y - pad || low.Y > box.Max.Y + pad) continue;
-                if (!shape.RayCast(origin, unit, out var n, out var l) || l >= lambda) continue;
-                lambda = l;
-                hit = shape;
-                normal = n;
-                found = true;
+                found |= StaticRayGrid.TryShape(shape, shape.WorldBoundingBox, pad, low, high, origin, unit, ref lambda, ref hit, ref normal);
             }
         }
         return found;

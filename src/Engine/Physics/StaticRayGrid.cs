@@ -117,18 +117,27 @@ internal sealed class StaticRayGrid
                     var i = _cellItems[k];
                     if (_stamps[i] == _stamp) continue;
                     _stamps[i] = _stamp;
-                    ref var box = ref _boxes[i];
-                    if (high.Y < box.Min.Y || low.Y > box.Max.Y || high.X < box.Min.X || low.X > box.Max.X || high.Z < box.Min.Z || low.Z > box.Max.Z) continue;
-                    var shape = _shapes[i];
-                    if (!shape.RayCast(origin, unit, out var n, out var lambda) || lambda >= best) continue;
-                    best = lambda;
-                    hit = shape;
-                    normal = n;
-                    found = true;
+                    found |= TryShape(_shapes[i], _boxes[i], 0f, low, high, origin, unit, ref best, ref hit, ref normal);
                 }
             }
         }
         return found;
+    }
+
+    /// <summary>
+    /// The shape's own ray test, when the ray's box (<paramref name="low"/> to <paramref name="high"/>)
+    /// reaches the shape's box grown by <paramref name="pad"/>; a hit closer than <paramref name="best"/> is kept.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool TryShape(RigidBodyShape shape, in JBoundingBox box, float pad, in JVector low, in JVector high, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
+    {
+        if (high.X < box.Min.X - pad || low.X > box.Max.X + pad || high.Z < box.Min.Z - pad || low.Z > box.Max.Z + pad
+            || high.Y < box.Min.Y - pad || low.Y > box.Max.Y + pad) return false;
+        if (!shape.RayCast(origin, unit, out var n, out var lambda) || lambda >= best) return false;
+        best = lambda;
+        hit = shape;
+        normal = n;
+        return true;
     }
 
     private void Range(in JVector low, in JVector high, out int x0, out int z0, out int x1, out int z1)
