@@ -25,6 +25,9 @@ internal sealed unsafe class ShadowPainter : IDisposable
     private static readonly Color Core = new(14, 18, 30, (int)(Darkness * 255f));
     private static readonly Color Rim = new(14, 18, 30, 0);
 
+    // Kept as one delegate: a comparer struct would be boxed on every sort.
+    private static readonly Comparison<Vector2> ByXThenY = (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
+
     private readonly ShapeTemplates _templates = new();
     private readonly Dictionary<MeshShape, Vector3[]> _corners = new();
     private readonly ShaderProgram _shader = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -142,7 +145,7 @@ internal sealed unsafe class ShadowPainter : IDisposable
     {
         var points = new Span<Vector2>(_points, 0, _pointCount);
         if (points.Length < 3) return 0;
-        points.Sort(new ByXThenY());
+        points.Sort(ByXThenY);
         var hull = _outline;
         var k = 0;
         for (var i = 0; i < points.Length; i++)
@@ -242,10 +245,5 @@ internal sealed unsafe class ShadowPainter : IDisposable
         _mesh.AllocVertices();
         _mesh.AllocColors();
         Raylib.UploadMesh(ref _mesh, true);
-    }
-
-    private readonly struct ByXThenY : IComparer<Vector2>
-    {
-        public int Compare(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
     }
 }
