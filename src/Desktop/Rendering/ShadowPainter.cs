@@ -46,9 +46,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
         Allocate(4096);
     }
 
-    /// <summary>The number of shadows in the last frame drawn.</summary>
-    public int Drawn { get; private set; }
-
     /// <summary>Drops what is kept of the shapes (after a scene change).</summary>
     public void Forget() => _corners.Clear();
 
@@ -56,7 +53,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
     public void Clear()
     {
         _count = 0;
-        Drawn = 0;
     }
 
     /// <summary>Adds the shadow of <paramref name="caster"/> as seen from <paramref name="eye"/>, if it has a surface below it and is near enough.</summary>
@@ -76,7 +72,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
         var corners = Outline();
         if (corners < 3) return;
         Fill(corners, origin + normal * Lift, u, v);
-        Drawn++;
     }
 
     /// <summary>Draws every shadow added since <see cref="Clear"/>: blended over the scene, writing no depth.</summary>
