@@ -190,9 +190,8 @@ internal sealed class Terrain
     // The distance from xz to the stretch of centre line from a to b, and the road's surface height beside it (out to its edge).
     private static (float Distance, float Top) Beside(SpinePoint a, SpinePoint b, Vector2 xz, float half)
     {
-        var ab = b.At - a.At;
-        var t = Math.Clamp(Vector2.Dot(xz - a.At, ab) / ab.LengthSquared(), 0f, 1f);
-        var on = a.At + ab * t;
+        var t = Along(xz, a.At, b.At);
+        var on = a.At + (b.At - a.At) * t;
         var side = Vector2.Normalize(Vector2.Lerp(a.Side, b.Side, t));
         var offset = Math.Clamp(Vector2.Dot(xz - on, side), -half, half);
         return (Vector2.Distance(xz, on), a.Top + (b.Top - a.Top) * t - (a.Slope + (b.Slope - a.Slope) * t) * offset);
@@ -204,12 +203,14 @@ internal sealed class Terrain
         return ((int)MathF.Floor(Math.Clamp(c.X, -1f, 1e6f)), (int)MathF.Floor(Math.Clamp(c.Y, -1f, 1e6f)));
     }
 
-    private static float Distance(Vector2 p, Vector2 a, Vector2 b)
+    private static float Distance(Vector2 p, Vector2 a, Vector2 b) => Vector2.Distance(p, a + (b - a) * Along(p, a, b));
+
+    // How far along the segment from a to b (0 to 1) its point nearest p lies.
+    private static float Along(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
-        var t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
+        return lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
     }
 
     private static Vector2 Pair(ContentNode node, string name, float min, float max)
