@@ -3,19 +3,6 @@ using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Content.Levels;
 
-/// <summary>What a shaped piece is to the physics: land and road surfaces are driven on, kerbs are walls, markings are only drawn.</summary>
-public enum MeshRole
-{
-    /// <summary>Driven on (terrain, a climbing or banked road).</summary>
-    Ground,
-
-    /// <summary>Solid, not driven on (kerbs).</summary>
-    Wall,
-
-    /// <summary>Drawn only (lane markings).</summary>
-    Visual,
-}
-
 /// <summary>
 /// A piece made of triangles in world space with a colour per corner (terrain, a road that climbs or
 /// banks, its kerbs and markings); every face is wound outwards.
