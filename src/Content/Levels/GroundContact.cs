@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Levels;
 /// Tells whether a fixed piece stands on the ground: its bottom at the ground's top (y = 0), on the
 /// top of a road slab under its centre, or on the land or a shaped road under its centre.
 /// </summary>
-public sealed class GroundContact
+internal sealed class GroundContact
 {
     // How far a bottom may sit from a surface and still count as standing on it.
     private const float Tolerance = 0.12f;
@@ -14,6 +14,7 @@ public sealed class GroundContact
     private readonly IReadOnlyList<BoxPiece> _roads;
     private readonly List<(MeshPiece Mesh, Vector3 Min, Vector3 Max)> _land = [];
 
+    /// <summary>The surfaces a piece may stand on: <paramref name="roads"/>' tops and the driven-on faces of <paramref name="meshes"/>.</summary>
     public GroundContact(IReadOnlyList<BoxPiece> roads, IReadOnlyList<MeshPiece> meshes)
     {
         _roads = roads;
