@@ -52,7 +52,7 @@ public sealed class RouteMap : Component
     {
         // "Map" acts once as it goes down.
         var toggle = Game.TouchControls.IsHeld("Map");
-        if (toggle && !_toggleHeld) Game.Preferences.SetString(PlayerSettings.RouteMap, Shown ? "Off" : "On");
+        if (toggle && !_toggleHeld) PlayerSettings.SetOn(Game.Preferences, PlayerSettings.RouteMap, !Shown);
         _toggleHeld = toggle;
     }
 

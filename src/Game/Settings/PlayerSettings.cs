@@ -95,6 +95,9 @@ public static class PlayerSettings
     /// <summary>False only while the on/off setting under <paramref name="key"/> is "Off".</summary>
     public static bool IsOn(IPreferences preferences, string key) => preferences.GetString(key, On) != Off;
 
+    /// <summary>Keeps the on/off setting <paramref name="key"/> as <paramref name="on"/> says.</summary>
+    public static void SetOn(IPreferences preferences, string key, bool on) => preferences.SetString(key, on ? On : Off);
+
     /// <summary>A volume setting in [0, 1]; 1 while absent or unreadable.</summary>
     public static float Volume(IPreferences preferences, string key) => Math.Clamp(Number(preferences, key, 1f), 0f, 1f);
 
