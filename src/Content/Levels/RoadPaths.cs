@@ -91,7 +91,7 @@ internal static class RoadPaths
         var (at, first) = Point(steps[0]);
         float? heading = item.Has("yaw") ? CourseReader.Yaw(item) : null;
         var ends = new List<(Vector2 From, Vector2 To, ContentNode Step)>();
-        var tops = new List<(float At, float Value, ContentNode Step)> { (0f, first ?? road.Top, steps[0]) };
+        var tops = new List<(float At, float Value)> { (0f, first ?? road.Top) };
         var banks = new List<(float At, float Value)>();
         var along = 0f;
         for (var i = 1; i < steps.Length; i++)
@@ -133,10 +133,10 @@ internal static class RoadPaths
             if (top != null && road.OnLand) throw step.Fail("gives a height, but the road lies on the land and takes its heights from it");
             if (top is { } t)
             {
-                var (lastAt, lastTop, _) = tops[^1];
+                var (lastAt, lastTop) = tops[^1];
                 if (MathF.Abs(t - lastTop) > MaxGrade * (along - lastAt))
                     throw step.Fail(string.Create(CultureInfo.InvariantCulture, $"climbs {t - lastTop:0.##} m in {along - lastAt:0.#} m from the height before it; a road climbs at most 1 m in 4"));
-                tops.Add((along, t, step));
+                tops.Add((along, t));
             }
             // Each step's banking holds through its middle half and eases into the next step's across their join.
             banks.Add((from + (along - from) / 4, bank));
@@ -151,7 +151,7 @@ internal static class RoadPaths
             chords.Add(new Chord(ends[i].From, ends[i].To, along, turnIn, turnOut));
             along += Vector2.Distance(ends[i].From, ends[i].To);
         }
-        return (chords, new RoadProfile([.. tops.Select(k => (k.At, k.Value))], banks));
+        return (chords, new RoadProfile(tops, banks));
     }
 
     // Sample points along the centre line in the world, close enough that a climb or a bank reads as
