@@ -90,7 +90,7 @@ internal static class RoadPaths
         var steps = item.Array("path", 2, MaxSteps);
         var (at, first) = Point(steps[0]);
         float? heading = item.Has("yaw") ? CourseReader.Yaw(item) : null;
-        var ends = new List<(Vector2 From, Vector2 To, ContentNode Step)>();
+        var ends = new List<(Vector2 From, Vector2 To, float Along, ContentNode Step)>();
         var tops = new List<(float At, float Value)> { (0f, first ?? road.Top) };
         var banks = new List<(float At, float Value)>();
         var along = 0f;
@@ -115,7 +115,7 @@ internal static class RoadPaths
                 for (var k = 1; k <= parts; k++)
                 {
                     var next = centre - Side(h + turn * k / parts) * (radius * MathF.Sign(turn));
-                    ends.Add((at, next, step));
+                    ends.Add((at, next, along, step));
                     along += Vector2.Distance(at, next);
                     at = next;
                 }
@@ -125,7 +125,7 @@ internal static class RoadPaths
             {
                 (var to, top) = Point(step);
                 if (Vector2.Distance(at, to) < 0.01f) throw step.Fail("repeats the point before it");
-                ends.Add((at, to, step));
+                ends.Add((at, to, along, step));
                 along += Vector2.Distance(at, to);
                 heading = Heading(to - at);
                 at = to;
@@ -143,13 +143,11 @@ internal static class RoadPaths
             banks.Add((along - (along - from) / 4, bank));
         }
         var chords = new List<Chord>(ends.Count);
-        along = 0f;
         for (var i = 0; i < ends.Count; i++)
         {
             var turnIn = i > 0 ? Join(ends[i - 1], ends[i]) : 0f;
             var turnOut = i + 1 < ends.Count ? Join(ends[i], ends[i + 1]) : 0f;
-            chords.Add(new Chord(ends[i].From, ends[i].To, along, turnIn, turnOut));
-            along += Vector2.Distance(ends[i].From, ends[i].To);
+            chords.Add(new Chord(ends[i].From, ends[i].To, ends[i].Along, turnIn, turnOut));
         }
         return (chords, new RoadProfile(tops, banks));
     }
@@ -193,7 +191,7 @@ internal static class RoadPaths
     private static Vector2 Across(Vector2 d) => Vector2.Normalize(new Vector2(d.Y, -d.X));
 
     // The heading change from one stretch to the next; a corner sharper than a right angle cannot be paved by two slabs.
-    private static float Join((Vector2 From, Vector2 To, ContentNode Step) before, (Vector2 From, Vector2 To, ContentNode Step) after)
+    private static float Join((Vector2 From, Vector2 To, float Along, ContentNode Step) before, (Vector2 From, Vector2 To, float Along, ContentNode Step) after)
     {
         var turn = Heading(after.To - after.From) - Heading(before.To - before.From);
         turn -= 360f * MathF.Round(turn / 360f);
