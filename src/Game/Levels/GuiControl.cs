@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Running;
@@ -104,7 +105,7 @@ public sealed class GuiControl : Component
 
     private bool up;
     private bool resultShown;
-    private bool pauseHeld, restartHeld;
+    private PressEdge pauseKey, restartKey;
     private int shownH = -1, shownM = -1, shownS = -1;
     private string shownText = "";
 
@@ -348,12 +349,8 @@ public sealed class GuiControl : Component
     {
         if (Game.Ads.IsShowing) return;
         var controls = Game.TouchControls;
-        var pause = controls.IsHeld("Pause");
-        var pausePressed = pause && !pauseHeld;
-        pauseHeld = pause;
-        var restart = controls.IsHeld("Restart");
-        var restartPressed = restart && !restartHeld;
-        restartHeld = restart;
+        var pausePressed = pauseKey.Pressed(controls.IsHeld("Pause"));
+        var restartPressed = restartKey.Pressed(controls.IsHeld("Restart"));
         // The controls page takes every key while it is open: P or Backspace may be the key being bound.
         if (pauseBindings is { ActiveSelf: true }) return;
         if (restartPressed)

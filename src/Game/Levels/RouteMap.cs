@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Settings;
@@ -32,7 +33,7 @@ public sealed class RouteMap : Component
     private Vector3 _goal;
     private Vector2 _min;
     private Vector2 _max;
-    private bool _toggleHeld;
+    private PressEdge _toggle;
 
     /// <summary>Whether the map is drawn.</summary>
     public bool Shown => PlayerSettings.IsOn(Game.Preferences, PlayerSettings.RouteMap);
@@ -50,10 +51,7 @@ public sealed class RouteMap : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
-        // "Map" acts once as it goes down.
-        var toggle = Game.TouchControls.IsHeld("Map");
-        if (toggle && !_toggleHeld) PlayerSettings.SetOn(Game.Preferences, PlayerSettings.RouteMap, !Shown);
-        _toggleHeld = toggle;
+        if (_toggle.Pressed(Game.TouchControls.IsHeld("Map"))) PlayerSettings.SetOn(Game.Preferences, PlayerSettings.RouteMap, !Shown);
     }
 
     /// <inheritdoc />

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Mathematics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
@@ -50,7 +51,7 @@ public sealed class VehicleCamera : Component
     // Steeper pitches tried, in degrees, when the pulled-in camera would sit inside the vehicle.
     private static readonly float[] RisingPitches = [35f, 50f, 65f, 80f, 89f];
     private ChaseView? _vehicle;
-    private bool _viewHeld;
+    private PressEdge _view;
 
     /// <inheritdoc />
     public override void OnCreate()
@@ -89,10 +90,7 @@ public sealed class VehicleCamera : Component
             NextView();
             camSwitchTrig = false;
         }
-        // "View" acts once as it goes down.
-        var next = Game.TouchControls.IsHeld("View");
-        if (next && !_viewHeld) NextView();
-        _viewHeld = next;
+        if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
 
         if (Switch > cameraSwitchView.Count && bonnetView != null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Game.Levels;
@@ -30,7 +31,7 @@ public sealed class VehicleReset : Component
     private bool _routeFound;
     private int _next;
     private float _still;
-    private bool _wasHeld;
+    private PressEdge _reset;
 
     /// <summary>True while the reset is offered.</summary>
     public bool Offered { get; private set; }
@@ -55,9 +56,7 @@ public sealed class VehicleReset : Component
         if (tipped || _still >= StuckSeconds) Offered = true;
         else if (speed > DrivingSpeed) Offered = false;
 
-        var held = Game.TouchControls.IsHeld("Reset");
-        if (held && !_wasHeld && Offered) Reset();
-        _wasHeld = held;
+        if (_reset.Pressed(Game.TouchControls.IsHeld("Reset")) && Offered) Reset();
     }
 
     /// <summary>Puts the vehicle at the last route point it passed, facing along the route, at rest; does nothing unless offered.</summary>
