@@ -8,12 +8,17 @@ namespace TorqueTrail.Content.Input;
 /// <summary>
 /// The shipped bindings with the player's own on top: a rebound input keeps its key list under
 /// "optKeys:NAME" and its gamepad buttons under "optPad:NAME" in the preferences store (names
-/// joined by ","), never in the content file. A change is seen at the next look-up.
+/// joined by ","), never in the content file. A change is seen at the next look-up. Escape is no
+/// key to bind: it cancels a change on the controls page, and an input shipped with it keeps it.
 /// </summary>
 public sealed class PlayerBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
-    public static readonly string[] Rebindable = ["W", "S", "A", "D", "Brake", "Reset", "Race1", "Reverse1"];
+    public static readonly string[] Rebindable =
+        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Map", "Awd", "Abs", "Pause", "Restart"];
+
+    /// <summary>The key that cancels a change on the controls page; never bound anew.</summary>
+    public const Key CancelKey = Key.Escape;
 
     private const string KeysPrefix = "optKeys:";
     private const string PadPrefix = "optPad:";
@@ -54,7 +59,7 @@ public sealed class PlayerBindings
             var shipped = Shipped.Of(name);
             entry.Binding = shipped with
             {
-                Keys = Parse(keys, shipped.Keys),
+                Keys = WithCancelKey(Parse(keys, shipped.Keys), shipped.Keys),
                 Buttons = Parse(pad, shipped.Buttons),
             };
             entry.Keys = keys;
@@ -86,7 +91,7 @@ public sealed class PlayerBindings
     /// <summary>The rebindable input other than <paramref name="except"/> that <paramref name="button"/> holds, or null.</summary>
     public string? HolderOf(GamepadButton button, string except) => Array.Find(Rebindable, n => n != except && Array.IndexOf(Of(n).Buttons, button) >= 0);
 
-    /// <summary>Binds <paramref name="name"/> to <paramref name="key"/> alone; refused (returns the holder) when another input has it.</summary>
+    /// <summary>Binds <paramref name="name"/> to <paramref name="key"/> alone (besides Escape where it is shipped); refused (returns the holder) when another input has it.</summary>
     public string? Rebind(string name, Key key)
     {
         var holder = HolderOf(key, name);
@@ -125,6 +130,10 @@ public sealed class PlayerBindings
     }
 
     private IPreferences Store() => _preferences ?? throw new InvalidOperationException("the bindings have no preferences store");
+
+    // Escape stays with the input shipped with it: the controls page cannot give it back once gone.
+    private static Key[] WithCancelKey(Key[] keys, Key[] shipped) =>
+        Array.IndexOf(shipped, CancelKey) < 0 || Array.IndexOf(keys, CancelKey) >= 0 ? keys : [CancelKey, .. keys];
 
     // An empty or unreadable stored list gives the shipped one: a hand-edited store never leaves an input dead.
     private static T[] Parse<T>(string text, T[] shipped) where T : struct, Enum

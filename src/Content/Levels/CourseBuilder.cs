@@ -14,19 +14,29 @@ public static class CourseBuilder
     private static readonly Rgba WaterColor = new(0.15f, 0.45f, 0.75f, 0.85f);
 
     /// <summary>Adds every piece of <paramref name="course"/> under <paramref name="parent"/>.</summary>
-    /// <remarks>Fixed pieces are drawn as one merged mesh per colour; each keeps its own collider.</remarks>
+    /// <remarks>Fixed pieces are drawn as one merged mesh; each keeps its own collider. Walls and props standing on the ground darken at their foot.</remarks>
     public static void Build(GameObject parent, Course course)
     {
         var merged = new MergedShapes();
-        foreach (var road in course.Roads) Solid(parent, merged, "Road", road, PhysicsLayer.Ground);
-        foreach (var wall in course.Walls) Solid(parent, merged, "Wall", wall, PhysicsLayer.Wall);
-        foreach (var prop in course.Props) merged.AddBox(prop);
+        var ground = new GroundContact(course.Roads);
+        foreach (var road in course.Roads)
+        {
+            Collider(parent, "Road", road, PhysicsLayer.Ground);
+            merged.AddBox(road);
+        }
+        foreach (var wall in course.Walls)
+        {
+            Collider(parent, "Wall", wall, PhysicsLayer.Wall);
+            Dressing(merged, ground, wall);
+        }
+        foreach (var prop in course.Props) Dressing(merged, ground, prop);
         foreach (var obstacle in course.Obstacles)
         {
             var obj = Piece(parent, "Obstacle", obstacle);
             obj.AddComponent(new MeshShape { Size = obstacle.Size, Color = obstacle.Color });
             obj.AddComponent(new BoxCollider { Size = obstacle.Size, Layer = PhysicsLayer.Default });
             obj.AddComponent(new PhysicsBody { Mass = obstacle.Mass, Friction = 0.6f });
+            obj.AddComponent<ShadowCaster>();
         }
         foreach (var ramp in course.Ramps) Ramp(parent, merged, ramp);
         merged.Build(parent);
@@ -93,10 +103,13 @@ public static class CourseBuilder
         return obj;
     }
 
-    private static void Solid(GameObject parent, MergedShapes merged, string name, BoxPiece box, int layer)
-    {
+    private static void Collider(GameObject parent, string name, BoxPiece box, int layer) =>
         Piece(parent, name, box).AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
-        merged.AddBox(box);
+
+    private static void Dressing(MergedShapes merged, GroundContact ground, BoxPiece box)
+    {
+        if (ground.Stands(box)) merged.AddStandingBox(box);
+        else merged.AddBox(box);
     }
 
     private static void Ramp(GameObject parent, MergedShapes merged, RampPiece ramp)

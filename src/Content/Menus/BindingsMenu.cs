@@ -13,7 +13,7 @@ namespace TorqueTrail.Content.Menus;
 /// </summary>
 public sealed class BindingsMenu : Component
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Escape)).ToArray();
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not Key.None && k != PlayerBindings.CancelKey).ToArray();
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
     private readonly List<(string Input, string Caption, Button Key, Button Pad)> _rows = new();
@@ -67,7 +67,7 @@ public sealed class BindingsMenu : Component
     {
         if (_waiting < 0) return;
         var input = Game.Input;
-        if (input.GetKeyDown(Key.Escape))
+        if (input.GetKeyDown(PlayerBindings.CancelKey))
         {
             Show("");
             return;

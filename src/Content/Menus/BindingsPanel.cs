@@ -9,17 +9,21 @@ using static TorqueTrail.Engine.Ui.UiTheme;
 namespace TorqueTrail.Content.Menus;
 
 /// <summary>
-/// The controls dialog of the settings, on its own modal canvas: a row per driving input with
-/// "Key:NAME" and "Pad:NAME", then "ResetBindings" and "BindingsBack".
+/// The controls dialog of the settings, on its own modal canvas: a row per named input in two
+/// columns (driving on the left, the rest on the right), each with "Key:NAME" and "Pad:NAME", then
+/// "ResetBindings" and "BindingsBack".
 /// </summary>
 public static class BindingsPanel
 {
-    private static readonly Vector2 PanelSize = new(900f, 700f);
-    private static readonly (string Input, string Caption)[] Rows =
-    [
-        ("W", "Accelerate"), ("S", "Reverse"), ("A", "Steer left"), ("D", "Steer right"),
-        ("Brake", "Brake"), ("Reset", "Reset vehicle"), ("Race1", "Accelerate (analog)"), ("Reverse1", "Reverse (analog)"),
-    ];
+    private static readonly Vector2 PanelSize = new(1260f, 700f);
+    private const float FirstRow = 140f;
+    private const float RowHeight = 52f;
+    // Across one column: the caption, the keyboard button, the gamepad button.
+    private const float ColumnWidth = 600f;
+    private const float CaptionWidth = 210f;
+    private const float KeyWidth = 175f;
+    private const float PadWidth = 195f;
+    private const float Gap = 10f;
 
     /// <summary>Builds the dialog into <paramref name="scene"/>, hidden; returns its root.</summary>
     public static GameObject Build(Scene scene, int sortOrder)
@@ -28,20 +32,49 @@ public static class BindingsPanel
         var status = Line(panel, "Status", "", PanelSize.Y - 128f, PanelSize.X - 60f, SmallFont);
         var menu = root.AddComponent(new BindingsMenu { Bindings = new PlayerBindings(InputBindings.Shipped()), Status = status });
         menu.Bindings.Attach(scene.Game.Preferences);
-        UiFactory.Label(panel, "KeyboardCaption", "Keyboard", BodyFont).At(Top, new Vector2(60f, -92f), new Vector2(260f, 36f)).Color = Gold;
-        UiFactory.Label(panel, "GamepadCaption", "Gamepad", BodyFont).At(Top, new Vector2(320f, -92f), new Vector2(240f, 36f)).Color = Gold;
-        for (var i = 0; i < Rows.Length; i++)
+        var inputs = PlayerBindings.Rebindable;
+        var perColumn = (inputs.Length + 1) / 2;
+        for (var column = 0; column < 2; column++)
         {
-            var (input, caption) = Rows[i];
-            var y = -(140f + i * 52f);
-            UiFactory.Label(panel, $"Caption:{input}", caption, BodyFont, TextAlignment.Left).At(Top, new Vector2(-250f, y), new Vector2(340f, 44f)).Color = Soft;
-            var key = Button(panel, $"Key:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(60f, y), new Vector2(260f, 48f));
-            var pad = Button(panel, $"Pad:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(320f, y), new Vector2(240f, 48f));
-            menu.AddRow(input, caption, key, pad);
+            var left = (column == 0 ? -1f : 1f) * (Gap * 1.5f + ColumnWidth / 2f) - ColumnWidth / 2f;
+            var keyX = left + CaptionWidth + Gap + KeyWidth / 2f;
+            var padX = left + CaptionWidth + Gap + KeyWidth + Gap + PadWidth / 2f;
+            UiFactory.Label(panel, $"KeyboardCaption{column + 1}", "Keyboard", BodyFont).At(Top, new Vector2(keyX, -92f), new Vector2(KeyWidth, 36f)).Color = Gold;
+            UiFactory.Label(panel, $"GamepadCaption{column + 1}", "Gamepad", BodyFont).At(Top, new Vector2(padX, -92f), new Vector2(PadWidth, 36f)).Color = Gold;
+            for (var i = column * perColumn; i < Math.Min(inputs.Length, (column + 1) * perColumn); i++)
+            {
+                var input = inputs[i];
+                var caption = Caption(input);
+                var y = -(FirstRow + i % perColumn * RowHeight);
+                UiFactory.Label(panel, $"Caption:{input}", caption, BodyFont, TextAlignment.Left)
+                    .At(Top, new Vector2(left + CaptionWidth / 2f, y), new Vector2(CaptionWidth, 44f)).Color = Soft;
+                var key = Button(panel, $"Key:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(keyX, y), new Vector2(KeyWidth, 48f));
+                var pad = Button(panel, $"Pad:{input}", "", () => { }, Calm, SmallFont).At(Top, new Vector2(padX, y), new Vector2(PadWidth, 48f));
+                menu.AddRow(input, caption, key, pad);
+            }
         }
         Button(panel, "ResetBindings", "Reset to defaults", menu.ResetToDefaults, Stop, BodyFont).At(Bottom, new Vector2(-150f, 28f), new Vector2(280f, 64f), Bottom);
         Button(panel, "BindingsBack", "Back", () => root.SetActive(false), Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom);
         root.SetActive(false);
         return root;
     }
+
+    private static string Caption(string input) => input switch
+    {
+        "W" => "Accelerate",
+        "S" => "Reverse",
+        "A" => "Steer left",
+        "D" => "Steer right",
+        "Brake" => "Brake",
+        "Race1" => "Throttle trigger",
+        "Reverse1" => "Reverse trigger",
+        "Reset" => "Reset vehicle",
+        "View" => "Camera view",
+        "Map" => "Route map",
+        "Awd" => "All-wheel drive",
+        "Abs" => "Anti-lock brakes",
+        "Pause" => "Pause",
+        "Restart" => "Restart",
+        _ => throw new ArgumentException($"no caption for the input \"{input}\"", nameof(input)),
+    };
 }

@@ -76,6 +76,7 @@ public static class DrivingScene
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent(new CameraView());
         camera.AddComponent<EnableDepthBuffer>();
+        camera.AddComponent<ShadowSwitch>();
         var chase = camera.AddComponent(new VehicleCamera { lineOfSightMask = PhysicsLayer.CameraMask });
         for (var i = 0; i < views.Count; i++) chase.cameraSwitchView.Add(View(scene, views[i], i + 1));
         camera.AddComponent<ResultView>();

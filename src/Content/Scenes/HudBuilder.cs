@@ -44,6 +44,7 @@ public static class HudBuilder
         var settings = SettingsPanel.Build(scene, 12, menu => menu.GameObject.SetActive(false));
         settings.SetActive(false);
         hud.pauseSettings = settings;
+        hud.pauseBindings = scene.Find("Bindings");
         UiKit.Button(pause, "PauseSettings", "Settings", () =>
         {
             settings.SetActive(true);

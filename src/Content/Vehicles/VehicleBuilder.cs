@@ -34,6 +34,7 @@ public static class VehicleBuilder
         shell.Center = bodyCentre;
         shell.Size = size;
         shell.Layer = PhysicsLayer.Vehicle;
+        root.AddComponent<ShadowCaster>();
         root.AddComponent<CentreOfMass>().com = bodyCentre + b.CentreOfMass;
 
         // The painted shell is no wider than the track, so half of each tyre shows beside it under

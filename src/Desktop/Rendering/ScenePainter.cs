@@ -6,19 +6,20 @@ using TorqueTrail.Engine.Scenes;
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the first live camera: a sky gradient, every active mesh shape lit by the
-/// sun and the sky, with fog into the horizon; light glows, exhaust puffs, water, and last the
-/// see-through small shapes (a colour's alpha below 1: the ghost of the best run). Triangle
-/// shapes (the courses' scenery) stay on the GPU and are drawn by the chunks the camera sees, the
-/// small shapes go through one batch; the water reads scene depth when the camera asks for a depth
-/// texture and water is in view, and only then is the depth pass drawn.
+/// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
+/// and the sky, with fog into the horizon; the sun shadows of vehicles and loose objects (when the
+/// camera has shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
+/// colour's alpha below 1: the ghost of the best run). Triangle shapes (the courses' scenery, the
+/// vehicles' models) stay on the GPU and are drawn by the chunks the camera sees, the small shapes
+/// go through one batch; level ground of the fixed scenery gets its surface grain. The water reads
+/// scene depth when the camera asks for a depth texture and water is in view, and only then is the
+/// depth pass drawn.
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+    // The way the sunlight travels: from high in the south-east of the map, 40 degrees up.
+    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.47f, -0.643f, 0.605f));
     private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
-    private static readonly Color SkyTop = new(92, 150, 222, 255);
-    private static readonly Color SkyHorizon = new(199, 219, 237, 255);
     private const float FogDensity = 0.0045f;
 
     // Beyond this distance the fog has all but reached the horizon colour: nothing there is drawn.
@@ -31,12 +32,19 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly SkyPainter _sky;
+    private readonly ShadowPainter _shadows;
+    private readonly Texture2D _grain;
+    private readonly int _litGrain;
     private readonly ParticleField _particles;
     private readonly Texture2D _puff;
     private readonly Texture2D _glow;
     private readonly List<CameraView> _cameras = new();
     private readonly List<MeshShape> _opaque = new();
     private readonly List<MeshShape> _triangles = new();
+    private readonly List<MeshShape> _movingTriangles = new();
+    private readonly List<MeshShape> _seeThroughTriangles = new();
+    private readonly List<ShadowCaster> _casters = new();
     private readonly List<MeshShape> _waterShapes = new();
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -61,13 +69,19 @@ internal sealed unsafe class ScenePainter : IDisposable
         _particles = particles;
         _puff = puff;
         _glow = glow;
+        _sky = new SkyPainter(glow);
+        var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
+        _shadows = new ShadowPainter(fogFalloff);
+        _grain = GrainTexture();
+        _lit.BindMapTexture(MaterialMapIndex.Albedo, _lit.Location("texture0"), _grain);
+        _litGrain = _lit.Location("grain");
         _litViewPos = _lit.Location("viewPos");
         _lit.Set(_lit.Location("sunDir"), SunDirection);
         _lit.Set(_lit.Location("sunColor"), new Vector3(0.78f, 0.74f, 0.66f));
         _lit.Set(_lit.Location("skyAmbient"), new Vector3(0.46f, 0.52f, 0.62f));
         _lit.Set(_lit.Location("groundAmbient"), new Vector3(0.30f, 0.28f, 0.25f));
         _lit.Set(_lit.Location("fogColor"), Horizon);
-        _lit.Set(_lit.Location("fogFalloff"), FogDensity * FogDensity * MathF.Log2(MathF.E));
+        _lit.Set(_lit.Location("fogFalloff"), fogFalloff);
 
         _waterTime = _water.Location("time");
         _waterColor = _water.Location("waterColor");
@@ -98,6 +112,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         {
             _scene = scenes.Active;
             _chunks.Clear();
+            _shadows.Forget();
             _particles.Clear();
         }
         Collect(scenes);
@@ -110,7 +125,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         var camera = Camera;
         if (camera == null)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyHorizon);
+            SkyPainter.DrawPlain(width, height);
             return;
         }
         var t = camera.Transform;
@@ -118,7 +133,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         var rotation = t.Rotation;
         var aspect = width / (float)Math.Max(height, 1);
         var fieldOfView = camera.VerticalFieldOfView(aspect);
-        DrawSky(eye, rotation, fieldOfView, width, height);
+        _sky.Draw(eye, rotation, fieldOfView, width, height, SunDirection);
         _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
         _batch.Clear();
         _seeThrough.Clear();
@@ -139,7 +154,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         Mirror();
         Rlgl.DisableBackfaceCulling();
         _lit.Set(_litViewPos, eye);
-        DrawBatches(_lit.Material);
+        DrawBatches(_lit.Material, true);
+        if (camera.Shadows) DrawShadows(eye);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
         for (var i = 0; i < _lights.Count; i++) DrawGlow(_lights[i]);
@@ -159,29 +175,21 @@ internal sealed unsafe class ScenePainter : IDisposable
         _batch.Dispose();
         _seeThrough.Dispose();
         _chunks.Dispose();
+        _shadows.Dispose();
+        _sky.Dispose();
+        Raylib.UnloadTexture(_grain);
         _lit.Dispose();
         _water.Dispose();
         _depth.Dispose();
-    }
-
-    // The gradient only above the horizon (plus a margin the fog hides): filling the whole window
-    // would cost as much again as the ground.
-    private static void DrawSky(Vector3 eye, Quaternion rotation, float fov, int width, int height)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        var bottom = height;
-        if (flat.LengthSquared() > 1e-6f && CameraMath.WorldToScreen(eye + Vector3.Normalize(flat) * 1000f, eye, rotation, fov, width, height, out var horizon))
-        {
-            bottom = Math.Clamp((int)(horizon.Y + height * 0.06f), 0, height);
-        }
-        if (bottom > 0) Raylib.DrawRectangleGradientV(0, 0, width, bottom, SkyTop, SkyHorizon);
     }
 
     private void Collect(SceneDirector scenes)
     {
         _opaque.Clear();
         _triangles.Clear();
+        _movingTriangles.Clear();
+        _seeThroughTriangles.Clear();
+        _casters.Clear();
         _waterShapes.Clear();
         _lights.Clear();
         _emitters.Clear();
@@ -207,7 +215,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 {
                     case MeshShape shape:
                         if (shape.Shader == "water") _waterShapes.Add(shape);
-                        else if (shape.Kind == MeshKind.Triangles) _triangles.Add(shape);
+                        else if (shape.Kind == MeshKind.Triangles) TriangleList(shape).Add(shape);
                         else _opaque.Add(shape);
                         break;
                     case LightSource light:
@@ -216,11 +224,46 @@ internal sealed unsafe class ScenePainter : IDisposable
                     case ParticleEmitter emitter:
                         _emitters.Add(emitter);
                         break;
+                    case ShadowCaster caster:
+                        _casters.Add(caster);
+                        break;
                     case CameraView view:
                         _cameras.Add(view);
                         break;
                 }
             }
+        }
+    }
+
+    // See-through ones are drawn last; the grain is laid in the world, so it only suits what stays put.
+    private List<MeshShape> TriangleList(MeshShape shape)
+    {
+        if (shape.Color.A < 1f) return _seeThroughTriangles;
+        for (var t = shape.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<ShadowCaster>() != null) return _movingTriangles;
+        }
+        return _triangles;
+    }
+
+    private void DrawShadows(Vector3 eye)
+    {
+        _shadows.Clear();
+        for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SunDirection, eye);
+        _shadows.Draw(eye);
+    }
+
+    private static Texture2D GrainTexture()
+    {
+        var pixels = SurfaceGrain.Pixels();
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            return texture;
         }
     }
 
@@ -326,34 +369,49 @@ internal sealed unsafe class ScenePainter : IDisposable
     {
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        _lit.Set(_litGrain, 0f);
         Rlgl.ColorMask(false, false, false, false);
-        _seeThrough.Draw(_lit.Material);
+        DrawSeeThroughShapes();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        _seeThrough.Draw(_lit.Material);
+        DrawSeeThroughShapes();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableBackfaceCulling();
     }
 
+    private void DrawSeeThroughShapes()
+    {
+        _seeThrough.Draw(_lit.Material);
+        for (var i = 0; i < _seeThroughTriangles.Count; i++) _chunks.Draw(_seeThroughTriangles[i], _lit.Material, _view);
+    }
+
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.
     // Triangle shapes are drawn from both sides unless they are wound outwards throughout.
-    private void DrawBatches(Raylib_cs.Material material, in WorldBox? near = null)
+    private void DrawBatches(Raylib_cs.Material material, bool lit, in WorldBox? near = null)
     {
+        if (lit) _lit.Set(_litGrain, 0f);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _batch.Draw(material);
         Rlgl.DisableBackfaceCulling();
-        for (var i = 0; i < _triangles.Count; i++)
+        DrawTriangles(_movingTriangles, material, near);
+        if (lit) _lit.Set(_litGrain, 1f);
+        DrawTriangles(_triangles, material, near);
+        Rlgl.SetCullFace(CullBack);
+    }
+
+    private void DrawTriangles(List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near)
+    {
+        for (var i = 0; i < shapes.Count; i++)
         {
-            var shape = _triangles[i];
+            var shape = shapes[i];
             if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
             _chunks.Draw(shape, material, _view, near);
             if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         }
-        Rlgl.SetCullFace(CullBack);
     }
 
     private bool WaterInView()
@@ -420,7 +478,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depth.Material, BelowWater(camera.Transform.Position));
+        DrawBatches(_depth.Material, false, BelowWater(camera.Transform.Position));
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -1,14 +1,16 @@
 namespace TorqueTrail.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, moving water and the depth pass for it.</summary>
+/// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, sun shadows, moving water and the depth pass for it.</summary>
 internal static class ShaderSources
 {
     // Vertices placed by the model matrix (the identity for the batch, which is already in world
     // space), colour per vertex, emission in u.
-    // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the faint
-    // 4 m tiles on level ground (so speed shows on open ground) and the fog into the horizon colour.
-    // The level flag is one per face (flat: nothing to interpolate) and the fog's falloff comes
-    // folded for exp2: every pixel of the window runs this, and the software rasteriser pays per operation.
+    // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the surface
+    // grain of level ground and the fog into the horizon colour. The grain is one look-up in a
+    // tiling noise picture (red: fine grit, green: broad patches); grass (a green surface) takes the
+    // patches as a hue shift, everything else as light and dark. The level and grass flags are one
+    // per face (flat: nothing to interpolate) and the fog's falloff comes folded for exp2: every
+    // pixel of the window runs this, and the software rasteriser pays per operation.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -25,7 +27,7 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         out vec3 fragWorld;
         out vec4 fragColor;
-        flat out float fragLevel;
+        flat out vec2 fragSurface;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -33,7 +35,9 @@ internal static class ShaderSources
             if (dot(n, viewPos - world) < 0.0) n = -n;
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
             fragColor = vec4(vertexColor.rgb * (light + vertexTexCoord.x), vertexColor.a);
-            fragLevel = n.y > 0.95 ? 1.0 : 0.0;
+            float level = n.y > 0.95 && vertexTexCoord.x == 0.0 ? 1.0 : 0.0;
+            float grass = vertexColor.g > vertexColor.r * 1.15 && vertexColor.g > vertexColor.b * 1.15 ? 1.0 : 0.0;
+            fragSurface = vec2(level * (1.0 - grass), level * grass);
             fragWorld = world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -43,19 +47,47 @@ internal static class ShaderSources
         #version 330
         in vec3 fragWorld;
         in vec4 fragColor;
-        flat in float fragLevel;
+        flat in vec2 fragSurface;
+        uniform sampler2D texture0;
+        uniform float grain;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogFalloff;
         out vec4 finalColor;
         void main()
         {
-            vec2 tile = floor(fragWorld.xz * 0.25);
-            vec3 c = fragColor.rgb * (1.0 + fragLevel * 0.035 * (mod(tile.x + tile.y, 2.0) * 2.0 - 1.0));
+            vec2 surface = fragSurface * grain;
+            vec2 g = texture(texture0, fragWorld.xz * 0.03125).rg - 0.5;
+            vec3 c = fragColor.rgb * (1.0 + surface.x * (g.x * 0.16 + g.y * 0.22) + surface.y * g.y * 0.3);
+            c.b *= 1.0 - surface.y * g.y * 0.5;
             vec3 toEye = viewPos - fragWorld;
             float fog = 1.0 - exp2(-dot(toEye, toEye) * fogFalloff);
             finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
         }
+        """;
+
+    // Sun shadows: world-space corners with their darkness in alpha, fading out with the fog.
+    public const string ShadowVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform float fogFalloff;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 toEye = viewPos - vertexPosition;
+            fragColor = vec4(vertexColor.rgb, vertexColor.a * exp2(-dot(toEye, toEye) * fogFalloff));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string ShadowFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     public const string WaterVertex = """

@@ -36,7 +36,7 @@ public sealed class HeadlessInput : IInput, ITouchControls
 
     /// <summary>
     /// Which keys and gamepad buttons hold a named input; while unset, the shipped keyboard keys of
-    /// the driving inputs (W/Up, S/Down, A/Left, D/Right, Space).
+    /// the named inputs (W/Up, S/Down, A/Left, D/Right, Space, R, C, M, Q, E, Escape/P, Backspace).
     /// </summary>
     public Func<string, bool>? KeysHold { get; set; }
 
@@ -126,6 +126,10 @@ public sealed class HeadlessInput : IInput, ITouchControls
         "D" => GetKey(Key.D) || GetKey(Key.Right),
         "Brake" => GetKey(Key.Space),
         "Reset" => GetKey(Key.R),
+        "View" => GetKey(Key.C),
+        "Map" => GetKey(Key.M),
+        "Awd" => GetKey(Key.Q),
+        "Abs" => GetKey(Key.E),
         "Pause" => GetKey(Key.Escape) || GetKey(Key.P),
         "Restart" => GetKey(Key.Backspace),
         _ => false,

@@ -32,6 +32,9 @@ public sealed class CameraView : Component
     /// <summary>Far clip distance in metres.</summary>
     public float Far { get; set; } = 1000f;
 
+    /// <summary>Whether the renderer draws the sun shadows of the <see cref="ShadowCaster"/> objects for this camera.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>Extra textures the camera renders, as flags; <see cref="DepthFlag"/> is scene depth.</summary>
     public int DepthTextureMode { get; set; }
 }

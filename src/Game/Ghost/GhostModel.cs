@@ -1,5 +1,5 @@
-using System.Numerics;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Game.Ghost;
@@ -29,17 +29,7 @@ public static class GhostModel
     {
         var shape = from.GameObject.GetComponent<MeshShape>();
         var at = Array.IndexOf(wheels, from);
-        if (shape is { Kind: MeshKind.Triangles }) StandIn(shape, to, at >= 0);
-        else if (shape != null)
-        {
-            to.AddComponent(new MeshShape
-            {
-                Kind = shape.Kind,
-                Size = shape.Size,
-                Color = shape.Color.WithAlpha(Opacity),
-                Emission = shape.Emission,
-            });
-        }
+        if (shape != null) to.AddComponent(SeeThrough(shape));
         if (at >= 0) ghostWheels[at] = to.Transform;
         foreach (var child in from.Children)
         {
@@ -51,26 +41,21 @@ public static class GhostModel
         }
     }
 
-    // Only simple shapes are drawn see-through, so a shaped model's ghost is the box (a wheel's, the
-    // cylinder) round it, in the colour of its first corner; glowing ones (head lights) are left out.
-    private static void StandIn(MeshShape shape, GameObject to, bool isWheel)
+    // The same shape (a shaped model shares its triangles) with every colour at the ghost's opacity.
+    private static MeshShape SeeThrough(MeshShape shape)
     {
-        if (shape.Vertices.Length == 0 || shape.Emission > 0f) return;
-        var min = shape.Vertices[0];
-        var max = min;
-        foreach (var v in shape.Vertices)
+        var colours = new Rgba[shape.Colors.Length];
+        for (var i = 0; i < colours.Length; i++) colours[i] = shape.Colors[i].WithAlpha(Opacity);
+        return new MeshShape
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        var colour = shape.Colors.Length > 0 ? shape.Colors[0] : shape.Color;
-        var holder = to.Scene.CreateObject("StandIn", to);
-        holder.Transform.LocalPosition = (min + max) * 0.5f;
-        holder.AddComponent(new MeshShape
-        {
-            Kind = isWheel ? MeshKind.Cylinder : MeshKind.Box,
-            Size = max - min,
-            Color = colour.WithAlpha(Opacity),
-        });
+            Kind = shape.Kind,
+            Size = shape.Size,
+            Color = shape.Color.WithAlpha(Opacity),
+            Emission = shape.Emission,
+            Vertices = shape.Vertices,
+            Indices = shape.Indices,
+            Colors = colours,
+            TwoSided = shape.TwoSided,
+        };
     }
 }

@@ -81,6 +81,9 @@ public sealed class GuiControl : Component
     /// <summary>The settings opened from the pause panel; the pause key closes them back to it.</summary>
     public GameObject? pauseSettings;
 
+    /// <summary>The controls page of those settings; while it is open the pause and restart keys do nothing.</summary>
+    public GameObject? pauseBindings;
+
     /// <summary>The success panel's "Next level" button; shown when there is a next level to drive.</summary>
     public GameObject? nextLevelButton;
 
@@ -351,6 +354,8 @@ public sealed class GuiControl : Component
         var restart = controls.IsHeld("Restart");
         var restartPressed = restart && !restartHeld;
         restartHeld = restart;
+        // The controls page takes every key while it is open: P or Backspace may be the key being bound.
+        if (pauseBindings is { ActiveSelf: true }) return;
         if (restartPressed)
         {
             RestartNow();

@@ -1,20 +1,20 @@
 using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
 /// <summary>
 /// The small map in the top-left corner, north up: the active route as a line from the start to
-/// the goal, the goal as a star and the vehicle as an arrow on its heading. M shows and hides it.
+/// the goal, the goal as a star and the vehicle as an arrow on its heading. The named input "Map" (M
+/// unless rebound) shows and hides it, kept in the setting "optMap".
 /// </summary>
 public sealed class RouteMap : Component
 {
     /// <summary>Gap between the map and the screen's edges, in pixels.</summary>
     public const float Margin = 16f;
 
-    /// <summary>Whether the map is drawn.</summary>
-    public bool shown = true;
     /// <summary>The flat picture the background and the route are drawn with.</summary>
     public string tile = "tile";
     /// <summary>The vehicle's mark.</summary>
@@ -32,6 +32,10 @@ public sealed class RouteMap : Component
     private Vector3 _goal;
     private Vector2 _min;
     private Vector2 _max;
+    private bool _toggleHeld;
+
+    /// <summary>Whether the map is drawn.</summary>
+    public bool Shown => PlayerSettings.IsOn(Game.Preferences, PlayerSettings.RouteMap);
 
     /// <summary>The map's square on the screen this frame, in pixels (origin top-left).</summary>
     public RectF Area
@@ -46,13 +50,16 @@ public sealed class RouteMap : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (Game.Input.GetKeyDown(Key.M)) shown = !shown;
+        // "Map" acts once as it goes down.
+        var toggle = Game.TouchControls.IsHeld("Map");
+        if (toggle && !_toggleHeld) Game.Preferences.SetString(PlayerSettings.RouteMap, Shown ? "Off" : "On");
+        _toggleHeld = toggle;
     }
 
     /// <inheritdoc />
     public override void OnGui(IImmediateDraw gui)
     {
-        if (!shown || (_vehicle == null && !Find())) return;
+        if (!Shown || (_vehicle == null && !Find())) return;
         var area = Area;
         gui.ResetMatrix();
         gui.Depth = 13;

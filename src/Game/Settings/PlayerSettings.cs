@@ -44,7 +44,7 @@ public static class PlayerSettings
     /// <summary>Frames per second at most; "0" for no cap.</summary>
     public const string FrameCap = "optFrameCap";
 
-    /// <summary>"Off" asks the renderer to skip its shadow pass (it has none yet).</summary>
+    /// <summary>"Off" skips the sun shadows of vehicles and loose objects.</summary>
     public const string Shadows = "optShadows";
 
     /// <summary>"Off" stops the exhaust smoke.</summary>
@@ -55,6 +55,9 @@ public static class PlayerSettings
 
     /// <summary>"Off" hides the ghost of the best run (runs are still recorded and kept).</summary>
     public const string Ghost = "optGhost";
+
+    /// <summary>"Off" hides the route map while driving; the map's own key toggles it too.</summary>
+    public const string RouteMap = "optMap";
 
     private const string On = "On";
     private const string Off = "Off";
@@ -80,6 +83,7 @@ public static class PlayerSettings
         new(Smoke, "Smoke", OnOff, OnOff, On),
         new(Water, "Water effect", OnOff, OnOff, On),
         new(Ghost, "Ghost", OnOff, OnOff, On),
+        new(RouteMap, "Route map", OnOff, OnOff, On),
     ];
 
     /// <summary>The setting kept under <paramref name="key"/>.</summary>

@@ -7,7 +7,8 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
 /// wheel (preference "optSteering"; keys answer quicker than the on-screen buttons unless
-/// "optSteerResponse" is "Gradual"), the pedals, the Q and E drivetrain toggles and the brake.
+/// "optSteerResponse" is "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E
+/// unless rebound) and the brake.
 /// </summary>
 public sealed class Inputs
 {
@@ -67,8 +68,9 @@ public sealed class Inputs
 
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
-        if (game.Input.GetKey(Key.Q)) car.awd = !car.awd;
-        if (game.Input.GetKey(Key.E)) car.abs = !car.abs;
+        // Keys and gamepad buttons only: no on-screen control or autopilot flips the drivetrain.
+        if (controls.IsHeldByKey("Awd")) car.awd = !car.awd;
+        if (controls.IsHeldByKey("Abs")) car.abs = !car.abs;
 
         if (parked)
         {

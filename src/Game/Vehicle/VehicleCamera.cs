@@ -1,7 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
-using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
@@ -10,8 +9,9 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The chase camera: behind and above the player's vehicle on a damped heading, looking down at a
-/// fixed pitch, pulled in where geometry on the masked layers blocks the view; C (or
-/// <see cref="camSwitchTrig"/>) cycles through the fixed view points and then the bonnet view.
+/// fixed pitch, pulled in where geometry on the masked layers blocks the view; the named input
+/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points
+/// and then the bonnet view.
 /// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
 /// would put the camera inside the vehicle, it rises over the vehicle instead.
 /// </summary>
@@ -50,6 +50,7 @@ public sealed class VehicleCamera : Component
     // Steeper pitches tried, in degrees, when the pulled-in camera would sit inside the vehicle.
     private static readonly float[] RisingPitches = [35f, 50f, 65f, 80f, 89f];
     private ChaseView? _vehicle;
+    private bool _viewHeld;
 
     /// <inheritdoc />
     public override void OnCreate()
@@ -88,7 +89,10 @@ public sealed class VehicleCamera : Component
             NextView();
             camSwitchTrig = false;
         }
-        if (Game.Input.GetKeyDown(Key.C)) NextView();
+        // "View" acts once as it goes down.
+        var next = Game.TouchControls.IsHeld("View");
+        if (next && !_viewHeld) NextView();
+        _viewHeld = next;
 
         if (Switch > cameraSwitchView.Count && bonnetView != null)
         {

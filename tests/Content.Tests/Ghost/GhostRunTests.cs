@@ -91,7 +91,13 @@ public sealed class GhostRunTests : IDisposable
         var shapes = new List<MeshShape>();
         ghost.GetComponentsInChildren(shapes);
         Assert.NotEmpty(shapes);
-        Assert.All(shapes, s => Assert.True(s.Color.A < 1f));
+        Assert.All(shapes, s => Assert.True(s.Color.A < 1f && s.Colors.All(c => c.A < 1f)));
+        // The shaped model itself, not boxes round it.
+        var own = new List<MeshShape>();
+        GameController.ins!._players[Vehicle].GetComponentsInChildren(own);
+        Assert.Equal(own.Count, shapes.Count);
+        Assert.All(own, s => Assert.Contains(shapes, g => g.Kind == s.Kind && ReferenceEquals(g.Vertices, s.Vertices)));
+        Assert.Null(ghost.GetComponentInChildren<ShadowCaster>());
         Assert.Null(ghost.GetComponentInChildren<PhysicsBody>());
         Assert.Null(ghost.GetComponentInChildren<BoxCollider>());
         Assert.Null(ghost.GetComponentInChildren<WheelCollider>());

@@ -1,4 +1,5 @@
 using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -48,14 +49,34 @@ public sealed class InputBindingsTests
         Assert.Equal(raw, bindings.WithoutDeadZone(GamepadAxis.RightTrigger, raw));
     }
 
+    // The controls page refuses a key another input has, so the shipped file gives none twice.
     [Fact]
-    public void The_shipped_bindings_bind_every_driving_input()
+    public void The_shipped_bindings_bind_every_input_of_the_controls_page_and_no_key_or_button_twice()
     {
         var bindings = InputBindings.Shipped();
-        foreach (var name in new[] { "W", "S", "A", "D", "Race1", "Reverse1", "Brake" })
+        foreach (var name in PlayerBindings.Rebindable)
         {
             Assert.NotSame(InputBinding.None, bindings.Of(name));
         }
         Assert.Same(InputBinding.None, bindings.Of("Jump"));
+        var keys = PlayerBindings.Rebindable.SelectMany(n => bindings.Of(n).Keys).ToArray();
+        var buttons = PlayerBindings.Rebindable.SelectMany(n => bindings.Of(n).Buttons).ToArray();
+        Assert.Equal(keys.Distinct(), keys);
+        Assert.Equal(buttons.Distinct(), buttons);
+    }
+
+    // Engine tests drive the headless input without the content file; its own key table must say what the file says.
+    [Fact]
+    public void The_headless_input_s_own_keys_are_the_shipped_ones()
+    {
+        var bindings = InputBindings.Shipped();
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            var input = new HeadlessInput();
+            input.Hold(key);
+            input.Poll();
+            foreach (var name in PlayerBindings.Rebindable)
+                Assert.True(input.IsHeldByKey(name) == bindings.Of(name).Keys.Contains(key), $"{key} and {name}");
+        }
     }
 }

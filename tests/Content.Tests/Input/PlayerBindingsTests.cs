@@ -56,4 +56,16 @@ public sealed class PlayerBindingsTests
         store.SetString("optKeys:W", stored);
         Assert.Equal([Key.W, Key.Up], bindings.Of("W").Keys);
     }
+
+    [Theory]
+    [InlineData("F1", new[] { Key.Escape, Key.F1 })]
+    [InlineData("Escape,P", new[] { Key.Escape, Key.P })]
+    [InlineData("", new[] { Key.Escape, Key.P })]
+    public void Pause_keeps_escape_whatever_else_it_is_given(string stored, Key[] keys)
+    {
+        var (bindings, store) = Attached();
+        store.SetString("optKeys:Pause", stored);
+        Assert.Equal(keys, bindings.Of("Pause").Keys);
+        Assert.Equal("Pause", bindings.HolderOf(Key.Escape, "Restart"));
+    }
 }

@@ -46,6 +46,16 @@ public sealed class AutopilotTests
     }
 
     [Theory]
+    [MemberData(nameof(AllLevels))]
+    public void Holding_only_the_throttle_never_finishes_a_level_in_its_allotted_time(int level)
+    {
+        var allotted = Shipped.Levels[level - 1].Time;
+        using var run = new LevelRun(SceneOf(level), level, mode: 2, autopilot: false, preferences: LevelRun.Seasoned());
+        run.Input.HoldControl("W");
+        Assert.False(run.RunUntil(allotted, () => run.Logged("level up")), $"level {level}: finished at {run.Time:F1} s on the throttle alone");
+    }
+
+    [Theory]
     [InlineData("1", 1)]
     [InlineData("1", 0)]
     [InlineData("2", 0)]

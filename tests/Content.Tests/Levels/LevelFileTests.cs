@@ -97,7 +97,7 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("props", 9_000, 3, "scene2.json and the levels hold")]
+    [InlineData("props", 7_800, 3, "scene2.json and the levels hold")]
     [InlineData("obstacles", 150, 4, "scene1.json and the levels hold")]
     public void A_driving_scene_builds_a_capped_number_of_pieces(string list, int perFile, int files, string start)
     {
@@ -120,8 +120,8 @@ public sealed class LevelFileTests
         "[" + string.Join(",", Enumerable.Repeat($"{{\"at\": [4000, 1, 4000], \"size\": [1, 1, 1]{extra}}}", count)) + "]";
 
     [Theory]
-    [InlineData("level02.json", "start", "[422.58, 0.3, -477.17]", "level02.json: start.at: the start lies inside scene2.json walls[15]")]
-    [InlineData("level05.json", "start", "[-80, 0.3, -20]", "level05.json: start.at: the start lies inside scene1.json walls[4]")]
+    [InlineData("level02.json", "start", "[120, 0.3, 60]", "level02.json: start.at: the start lies inside scene2.json walls[12]")]
+    [InlineData("level05.json", "start", "[-48, 0.3, -50]", "level05.json: start.at: the start lies inside scene1.json walls[4]")]
     public void A_start_inside_a_solid_piece_of_a_scene_that_builds_it_is_refused(string file, string field, string at, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder =>

@@ -1,5 +1,8 @@
+using System.Numerics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Physics;
 
 namespace TorqueTrail.Content.Tests.Levels;
 
@@ -67,6 +70,18 @@ internal sealed class LevelRun : IDisposable
         RunUntil(Frame, () => false);
         Input.Release(key);
         RunUntil(Frame, () => false);
+    }
+
+    /// <summary>Puts the active vehicle at rest at <paramref name="at"/>, facing <paramref name="yaw"/> degrees; returns it.</summary>
+    public static GameObject PlaceVehicle(Vector3 at, float yaw)
+    {
+        var vehicle = Game.Levels.GameController.ins!.ActiveVehicle!;
+        vehicle.Transform.Position = at;
+        vehicle.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        var body = vehicle.GetComponent<PhysicsBody>()!;
+        body.Velocity = Vector3.Zero;
+        body.AngularVelocity = Vector3.Zero;
+        return vehicle;
     }
 
     public void Dispose()

@@ -54,7 +54,7 @@ public sealed class RouteGuidanceTests
         var vehicle = GameController.ins.ActiveVehicle!.Transform;
 
         var drawn = Draw(map);
-        Assert.True(map.shown);
+        Assert.True(map.Shown);
         Assert.Equal(1 + (route.Length + 1) + 2, drawn.Count);
         Assert.All(drawn, c => GameAssets.Catalog.CheckPicture(c.Texture));
         var area = map.Area;
@@ -67,10 +67,10 @@ public sealed class RouteGuidanceTests
         Assert.True(drawn[^2].Rect.Y < map.ToMap(GameController.ins.ActiveStart.Transform.Position, area).Y);
 
         run.Press(Key.M);
-        Assert.False(map.shown);
+        Assert.False(map.Shown);
         Assert.Empty(Draw(map));
         run.Press(Key.M);
-        Assert.True(map.shown);
+        Assert.True(map.Shown);
         Assert.NotEmpty(Draw(map));
     }
 

@@ -111,6 +111,37 @@ public sealed class SettingsFlowTests
         Assert.Equal(0f, car.smoke.exhaust.EmissionRate);
     }
 
+    // The shadows setting, changed on the pause panel's settings, turns the camera's shadow pass off
+    // and on again during the drive; the car's shadow lies on the yard's ground under it.
+    [Fact]
+    public void The_quality_switch_removes_the_shadow_pass()
+    {
+        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false);
+        Frames(run, 30);
+        Tap(run, "StartTimer");
+        var camera = run.Host.Game.Scenes.Active.Find("Main Camera")!.GetComponent<CameraView>()!;
+        var caster = Car().GameObject.GetComponent<ShadowCaster>()!;
+        Assert.True(camera.Shadows);
+        Assert.True(caster.HasGround);
+        Assert.Equal(0f, caster.GroundPoint.Y, 0.02f);
+        Assert.True(caster.GroundNormal.Y > 0.99f, $"ground normal {caster.GroundNormal}");
+        var below = caster.GroundPoint - Car().Transform.Position;
+        Assert.True(MathF.Abs(below.X) < 0.05f && MathF.Abs(below.Z) < 0.05f, $"ground found {below} from the car");
+
+        Tap(run, "Pause:true");
+        Tap(run, "PauseSettings");
+        Tap(run, $"Setting:{PlayerSettings.Shadows}");
+        Assert.Equal("Off", run.Preferences.GetString(PlayerSettings.Shadows));
+        Tap(run, "SettingsBack");
+        Tap(run, "Pause:false");
+        Frames(run, 2);
+        Assert.False(camera.Shadows);
+
+        run.Preferences.SetString(PlayerSettings.Shadows, "On");
+        Frames(run, 1);
+        Assert.True(camera.Shadows);
+    }
+
     // Presses a button the way a pointer at its centre would: it must be on top there.
     private static void Tap(LevelRun run, string name)
     {

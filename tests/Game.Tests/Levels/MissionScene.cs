@@ -9,7 +9,7 @@ using TorqueTrail.Game.Levels;
 namespace TorqueTrail.Game.Tests.Levels;
 
 /// <summary>
-/// A small driving scene built by hand: 3 levels, 3 vehicles, a HUD with its panels, a pointer. Unless
+/// A small driving scene built by hand: 3 levels, 3 vehicles, a HUD with its panels. Unless
 /// the folder already holds a save, the player has opened <c>openLevels</c> of the levels (0: a first start, no save).
 /// </summary>
 internal sealed class MissionScene
@@ -41,9 +41,6 @@ internal sealed class MissionScene
 
     private static void Build(Scene scene, int[] times)
     {
-        // The pointer comes first in object order: creation order, not object order, must put the controller before it.
-        var pointer = scene.CreateObject("Pointer");
-        pointer.AddComponent<LookingAt>();
         var wins = new GameObject[LevelCount];
         var starts = new GameObject[LevelCount];
         for (var i = 0; i < LevelCount; i++)

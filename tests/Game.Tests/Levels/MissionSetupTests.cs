@@ -72,19 +72,4 @@ public sealed class MissionSetupTests
         var game = new MissionScene(dir, Prefs(1, 1, vehicle));
         Assert.Contains(line, game.Game.Log.Lines);
     }
-
-    [Fact]
-    public void The_pointer_faces_the_goal_about_every_axis_while_it_moves()
-    {
-        using var dir = new TempFolder();
-        var game = new MissionScene(dir, Prefs(1, 2, 0));
-        var pointer = game.Find("Pointer");
-        foreach (var at in new[] { new Vector3(0, 0, 0), new Vector3(250, 30, -40), new Vector3(190, -5, 55) })
-        {
-            pointer.Transform.Position = at;
-            game.Host.RunFrames(1);
-            var towards = Vector3.Normalize(game.Find("Goal 2").Transform.Position - at);
-            Assert.True(Vector3.Dot(pointer.Transform.Forward, towards) > 0.9999f);
-        }
-    }
 }
