@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace TorqueTrail.Content.Levels;
 
 /// <summary>The pieces a level or a scene adds to the world.</summary>
@@ -24,11 +26,28 @@ public sealed class Course
     /// <summary>Purely visual boxes (cones, trees, lamp posts' heads) with no collider.</summary>
     public IReadOnlyList<BoxPiece> Props { get; init; } = Array.Empty<BoxPiece>();
 
+    /// <summary>Shaped pieces: terrain, roads that climb or bank, their kerbs and markings.</summary>
+    public IReadOnlyList<MeshPiece> Meshes { get; init; } = Array.Empty<MeshPiece>();
+
     /// <summary>How many pieces the course adds, all lists together.</summary>
-    public int PieceCount => Roads.Count + Walls.Count + Obstacles.Count + Ramps.Count + FailVolumes.Count + Water.Count + Props.Count;
+    public int PieceCount => Roads.Count + Walls.Count + Obstacles.Count + Ramps.Count + FailVolumes.Count + Water.Count + Props.Count + Meshes.Count;
+
+    /// <summary>The field of the first solid piece that holds <paramref name="point"/>, or null when none does.</summary>
+    public string? SolidAt(Vector3 point)
+    {
+        foreach (var (field, box) in Solids())
+        {
+            if (box.Contains(point)) return field;
+        }
+        foreach (var mesh in Meshes)
+        {
+            if (mesh.Contains(point)) return mesh.Field;
+        }
+        return null;
+    }
 
     /// <summary>Every solid box a vehicle may not start inside.</summary>
-    public IEnumerable<(string Field, BoxPiece Box)> Solids()
+    private IEnumerable<(string Field, BoxPiece Box)> Solids()
     {
         for (var i = 0; i < Roads.Count; i++) yield return ($"roads[{i}]", Roads[i]);
         for (var i = 0; i < Walls.Count; i++) yield return ($"walls[{i}]", Walls[i]);

@@ -39,6 +39,7 @@ public static class CourseBuilder
             obj.AddComponent<ShadowCaster>();
         }
         foreach (var ramp in course.Ramps) Ramp(parent, merged, ramp);
+        foreach (var mesh in course.Meshes) Shaped(parent, merged, mesh);
         merged.Build(parent);
         foreach (var water in course.Water)
         {
@@ -110,6 +111,20 @@ public static class CourseBuilder
     {
         if (ground.Stands(box)) merged.AddStandingBox(box);
         else merged.AddBox(box);
+    }
+
+    // Land and shaped roads are built where they stand: their corners are in the world already.
+    private static void Shaped(GameObject parent, MergedShapes merged, MeshPiece mesh)
+    {
+        merged.AddMesh(mesh);
+        if (mesh.Role == MeshRole.Visual) return;
+        var obj = parent.Scene.CreateObject(mesh.Field, parent);
+        obj.AddComponent(new MeshCollider
+        {
+            Vertices = mesh.Vertices,
+            Indices = mesh.Indices,
+            Layer = mesh.Role == MeshRole.Ground ? PhysicsLayer.Ground : PhysicsLayer.Wall,
+        });
     }
 
     private static void Ramp(GameObject parent, MergedShapes merged, RampPiece ramp)

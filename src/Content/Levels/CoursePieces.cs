@@ -25,6 +25,7 @@ internal sealed class CoursePieces
     };
 
     private readonly List<RampPiece> _ramps = [];
+    private readonly List<MeshPiece> _meshes = [];
     private int _count;
 
     /// <summary>Adds a box to <paramref name="list"/>; <paramref name="owner"/> is the field that placed it, named when a rule breaks.</summary>
@@ -45,6 +46,14 @@ internal sealed class CoursePieces
         Count(owner, ramp.Position);
         Sides(owner, new Vector3(ramp.Width, ramp.Length, ramp.Height), MinSide, MaxSide);
         _ramps.Add(ramp);
+    }
+
+    /// <summary>Adds a shaped piece; <paramref name="owner"/> is the field that made it.</summary>
+    public void Add(MeshPiece mesh, ContentNode owner)
+    {
+        Count(owner, mesh.Vertices.Length > 0 ? mesh.Vertices[0] : Vector3.Zero);
+        foreach (var corner in mesh.Vertices) Within(owner, corner, "a piece");
+        _meshes.Add(mesh with { Field = owner.Path });
     }
 
     // A template's pieces grown or shrunk by an instance's scale keep to the sides the list allows.
@@ -79,5 +88,6 @@ internal sealed class CoursePieces
         FailVolumes = _boxes["failVolumes"],
         Water = _boxes["water"],
         Props = _boxes["props"],
+        Meshes = _meshes,
     };
 }

@@ -6,12 +6,12 @@ namespace TorqueTrail.Content.Levels;
 
 /// <summary>
 /// Reads the pieces of a level or scene file: the piece lists, the templates placed by instances and
-/// the roads along paths, all expanded into the pieces the game builds.
+/// the roads along paths and the land, all expanded into the pieces the game builds.
 /// </summary>
 internal static class CourseReader
 {
     /// <summary>The fields of a file that hold pieces.</summary>
-    public static readonly string[] Fields = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props", "templates", "instances", "roadPaths", "buildings"];
+    public static readonly string[] Fields = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props", "templates", "instances", "roadPaths", "buildings", "terrain"];
 
     private const float MinSide = CoursePieces.MinSide;
     private const float MaxSide = CoursePieces.MaxSide;
@@ -40,7 +40,10 @@ internal static class CourseReader
         var templates = Templates(root);
         Instances(root, origin, templates, pieces);
         Buildings.Read(root, origin, pieces);
-        RoadPaths.Read(root, origin, pieces);
+        var land = Terrain.Read(root, origin);
+        var roads = new List<RoadSpine>();
+        RoadPaths.Read(root, origin, pieces, roads, land);
+        land?.Build(roads, pieces);
         return pieces.ToCourse();
     }
 

@@ -74,10 +74,7 @@ public sealed class LevelCatalog
     // A start is built into a scene together with the scene's own pieces and every level's course.
     private static void StartIsFree(string file, string field, System.Numerics.Vector3 at, string other, Course course)
     {
-        foreach (var (name, box) in course.Solids())
-        {
-            if (box.Contains(at)) throw new ContentFileException(Shown(file), field, $"the start lies inside {other} {name}");
-        }
+        if (course.SolidAt(at) is { } name) throw new ContentFileException(Shown(file), field, $"the start lies inside {other} {name}");
     }
 
     // Each driving scene builds every level's course besides its own.

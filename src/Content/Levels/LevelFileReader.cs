@@ -81,10 +81,7 @@ public static class LevelFileReader
 
     private static void StartIsFree(ContentNode start, Vector3 at, Course course)
     {
-        foreach (var (name, box) in course.Solids())
-        {
-            if (box.Contains(at)) throw start.Member("at").Fail($"the start lies inside {name}");
-        }
+        if (course.SolidAt(at) is { } name) throw start.Member("at").Fail($"the start lies inside {name}");
     }
 
     // A place written [x, y, z] and moved by the file's origin.

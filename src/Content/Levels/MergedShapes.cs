@@ -86,6 +86,14 @@ public sealed class MergedShapes
         foreach (var i in localIndices) _indices.Add(first + i);
     }
 
+    /// <summary>Adds a shaped piece's triangles with their corners' colours.</summary>
+    public void AddMesh(MeshPiece mesh)
+    {
+        var first = _vertices.Count;
+        for (var i = 0; i < mesh.Vertices.Length; i++) Corner(mesh.Vertices[i], mesh.Colors[i]);
+        foreach (var i in mesh.Indices) _indices.Add(first + i);
+    }
+
     /// <summary>Adds the gathered mesh under <paramref name="parent"/> as one object, if anything was gathered.</summary>
     public void Build(GameObject parent)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
@@ -5,9 +6,10 @@ using TorqueTrail.Engine.Storage;
 namespace TorqueTrail.Content.Levels;
 
 /// <summary>
-/// Roads laid along a path of points and arcs, expanded into short turned road slabs, kerbs (walls)
-/// along both edges and dashed lane lines (props). Every slab's top is the road's top, and slabs overlap
-/// on the outside of a bend, so the surface has no step or gap at a join.
+/// Roads laid along a path of points and arcs. A level road is expanded into short turned road slabs,
+/// kerbs (walls) along both edges and dashed lane lines (props); every slab's top is the road's top, and
+/// slabs overlap on the outside of a bend, so the surface has no step or gap at a join. A road that
+/// climbs or banks is laid as one shaped surface instead (<see cref="RoadRibbon"/>).
 /// </summary>
 internal static class RoadPaths
 {
@@ -20,82 +22,128 @@ internal static class RoadPaths
     private const float MaxTurn = 360f;
     private const float MaxCorner = 90f;
     private const float MinStretch = 0.05f;
+    private const float MinHeight = -100f;
+    private const float MaxHeight = 100f;
+    private const float MaxBank = 30f;
+    private const float MaxGrade = 0.25f;
+
+    // A road is cut into cross-sections at most this far apart (and at every join), so that a climb or
+    // a bank reads as smooth and the land can be shaped to it; a file holds at most MaxSections of them.
+    private const float SampleSpacing = 2.5f;
+    private const int MaxSections = 40_000;
 
     // Arcs are cut into chords of at most this turn; a bend of a few degrees reads as a curve.
     private const float ChordTurn = 5f;
-    private const float SlabDepth = 0.3f;
-    private const float KerbWidth = 0.3f;
-    private const float KerbHeight = 0.15f;
-    private const float DashLength = 3f;
-    private const float DashPeriod = 6f;
-    private const float LineWidth = 0.15f;
-    private const float LineDepth = 0.02f;
+    internal const float SlabDepth = 0.3f;
+    internal const float KerbWidth = 0.3f;
+    internal const float KerbHeight = 0.15f;
+    internal const float DashLength = 3f;
+    internal const float DashPeriod = 6f;
+    internal const float LineWidth = 0.15f;
+    internal const float LineDepth = 0.02f;
 
     private static readonly Rgba Asphalt = Rgba.FromBytes(0x4a, 0x4e, 0x57);
-    private static readonly Rgba KerbGrey = Rgba.FromBytes(0xc8, 0xc8, 0xc0);
-    private static readonly Rgba LineWhite = Rgba.FromBytes(0xf2, 0xf2, 0xf2);
+    internal static readonly Rgba KerbGrey = Rgba.FromBytes(0xc8, 0xc8, 0xc0);
+    internal static readonly Rgba LineWhite = Rgba.FromBytes(0xf2, 0xf2, 0xf2);
 
-    /// <summary>Adds the pieces of every road of <paramref name="root"/>'s "roadPaths".</summary>
-    public static void Read(ContentNode root, Placement origin, CoursePieces pieces)
+    /// <summary>Adds the pieces of every road of <paramref name="root"/>'s "roadPaths"; each road's centre line goes to <paramref name="spines"/>.</summary>
+    /// <remarks>A road "onLand" takes its heights from <paramref name="land"/>, the file's terrain.</remarks>
+    public static void Read(ContentNode root, Placement origin, CoursePieces pieces, List<RoadSpine> spines, Terrain? land)
     {
         if (!root.Has("roadPaths")) return;
+        var sections = 0;
         foreach (var item in root.Array("roadPaths", 0, MaxRoads))
         {
-            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes");
+            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes", "onLand");
             var road = new Road(
                 item.Number("width", MinWidth, MaxWidth),
                 item.Has("top") ? item.Number("top", 0.01f, 100f) : 0.02f,
                 item.Has("color") ? item.Colour("color") : Asphalt,
                 item.Has("kerbs") && item.Flag("kerbs"),
-                item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1);
-            foreach (var chord in Chords(item, road.Width)) Lay(road, chord, origin, pieces, item);
+                item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1,
+                item.Has("onLand") && item.Flag("onLand"));
+            if (road.OnLand && land == null) throw item.Member("onLand").Fail("needs the file's terrain");
+            var (chords, profile) = Chords(item, road);
+            var slabs = profile.IsFlat && !road.OnLand;
+            if (slabs)
+            {
+                foreach (var chord in chords) Lay(road, chord, origin, pieces, item);
+            }
+            // The centre line is laid out where the road is shaped or shapes the land.
+            if (slabs && land == null) continue;
+            var spine = Spine(chords, profile, origin, road, road.OnLand ? land : null, item, MaxSections - sections);
+            sections += spine.Points.Length;
+            spines.Add(spine);
+            if (!slabs) RoadRibbon.Lay(road, spine, pieces, item);
         }
     }
 
-    private readonly record struct Road(float Width, float Top, Rgba Color, bool Kerbs, int Lanes);
+    /// <summary>A road's own fields.</summary>
+    internal readonly record struct Road(float Width, float Top, Rgba Color, bool Kerbs, int Lanes, bool OnLand);
 
     // A straight stretch of the centre line, Along its start's distance from the start of the road;
     // TurnIn and TurnOut are the heading changes at its joins with the stretches before and after it.
     private readonly record struct Chord(Vector2 From, Vector2 To, float Along, float TurnIn, float TurnOut);
 
-    private static List<Chord> Chords(ContentNode item, float width)
+    private static (List<Chord> Chords, RoadProfile Profile) Chords(ContentNode item, Road road)
     {
         var steps = item.Array("path", 2, MaxSteps);
-        var at = Point(steps[0]);
+        var (at, first) = Point(steps[0]);
         float? heading = item.Has("yaw") ? CourseReader.Yaw(item) : null;
         var ends = new List<(Vector2 From, Vector2 To, ContentNode Step)>();
+        var tops = new List<(float At, float Value, ContentNode Step)> { (0f, first ?? road.Top, steps[0]) };
+        var banks = new List<(float At, float Value)>();
+        var along = 0f;
         for (var i = 1; i < steps.Length; i++)
         {
             var step = steps[i];
+            var from = along;
+            float? top;
+            var bank = 0f;
             if (step.Has("turn"))
             {
-                step.OnlyKnown("turn", "radius");
+                step.OnlyKnown("turn", "radius", "top", "bank");
                 var turn = step.Number("turn", -MaxTurn, MaxTurn);
                 var radius = step.Number("radius", MinRadius, MaxRadius);
                 // The inner kerb of a tighter arc would fold over itself.
-                if (radius < width / 2 + MinRadius) throw step.Member("radius").Fail("must be at least half the road's width plus 1 m");
+                if (radius < road.Width / 2 + MinRadius) throw step.Member("radius").Fail("must be at least half the road's width plus 1 m");
                 if (heading is not { } h) throw step.Fail("an arc needs a heading: give the road a yaw or a straight before it");
+                top = step.Has("top") ? step.Number("top", MinHeight, MaxHeight) : null;
+                bank = step.Has("bank") ? step.Number("bank", -MaxBank, MaxBank) : 0f;
                 var parts = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / ChordTurn));
                 var centre = at + Side(h) * (radius * MathF.Sign(turn));
                 for (var k = 1; k <= parts; k++)
                 {
                     var next = centre - Side(h + turn * k / parts) * (radius * MathF.Sign(turn));
                     ends.Add((at, next, step));
+                    along += Vector2.Distance(at, next);
                     at = next;
                 }
                 heading = h + turn;
             }
             else
             {
-                var to = Point(step);
+                (var to, top) = Point(step);
                 if (Vector2.Distance(at, to) < 0.01f) throw step.Fail("repeats the point before it");
                 ends.Add((at, to, step));
+                along += Vector2.Distance(at, to);
                 heading = Heading(to - at);
                 at = to;
             }
+            if (top != null && road.OnLand) throw step.Fail("gives a height, but the road lies on the land and takes its heights from it");
+            if (top is { } t)
+            {
+                var (lastAt, lastTop, _) = tops[^1];
+                if (MathF.Abs(t - lastTop) > MaxGrade * (along - lastAt))
+                    throw step.Fail(string.Create(CultureInfo.InvariantCulture, $"climbs {t - lastTop:0.##} m in {along - lastAt:0.#} m from the height before it; a road climbs at most 1 m in 4"));
+                tops.Add((along, t, step));
+            }
+            // Each step's banking holds through its middle half and eases into the next step's across their join.
+            banks.Add((from + (along - from) / 4, bank));
+            banks.Add((along - (along - from) / 4, bank));
         }
         var chords = new List<Chord>(ends.Count);
-        var along = 0f;
+        along = 0f;
         for (var i = 0; i < ends.Count; i++)
         {
             var turnIn = i > 0 ? Join(ends[i - 1], ends[i]) : 0f;
@@ -103,8 +151,46 @@ internal static class RoadPaths
             chords.Add(new Chord(ends[i].From, ends[i].To, along, turnIn, turnOut));
             along += Vector2.Distance(ends[i].From, ends[i].To);
         }
-        return chords;
+        return (chords, new RoadProfile([.. tops.Select(k => (k.At, k.Value))], banks));
     }
+
+    // Sample points along the centre line in the world, close enough that a climb or a bank reads as
+    // smooth; a road on the land lies its top above the land's own height (before roads shape it).
+    private static RoadSpine Spine(List<Chord> chords, RoadProfile profile, Placement origin, Road road, Terrain? land, ContentNode owner, int room)
+    {
+        var half = road.Width / 2 + (road.Kerbs ? KerbWidth : 0f);
+        var points = new List<SpinePoint>();
+        for (var i = 0; i < chords.Count; i++)
+        {
+            var chord = chords[i];
+            var length = Vector2.Distance(chord.From, chord.To);
+            var side = Across(chord.To - chord.From);
+            var parts = Math.Max(1, (int)MathF.Ceiling(length / SampleSpacing));
+            for (var k = i == 0 ? 0 : 1; k <= parts; k++)
+            {
+                var (across, reach) = (side, 1f);
+                if (k == parts && i + 1 < chords.Count)
+                {
+                    // At a join the cross-section lies along the bisector, so both stretches' edges meet on it.
+                    across = Vector2.Normalize(side + Across(chords[i + 1].To - chords[i + 1].From));
+                    reach = 1f / MathF.Cos(chord.TurnOut * MathF.PI / 360f);
+                }
+                var s = chord.Along + length * k / parts;
+                var xz = Vector2.Lerp(chord.From, chord.To, (float)k / parts);
+                var centre = origin.Point(new Vector3(xz.X, profile.Top(s), xz.Y));
+                if (land != null) centre.Y = land.HeightAt(new Vector2(centre.X, centre.Z)) + road.Top;
+                if (points.Count > 0 && MathF.Abs(centre.Y - points[^1].Top) > MaxGrade * (s - points[^1].Along))
+                    throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"follows the land more steeply than 1 m in 4 near {centre.X:0.#}, {centre.Z:0.#}"));
+                if (points.Count == room)
+                    throw owner.Fail(string.Create(CultureInfo.InvariantCulture, $"takes the file over {MaxSections} cross-sections of road ({MaxSections * SampleSpacing / 1000:0} km)"));
+                points.Add(new SpinePoint(new Vector2(centre.X, centre.Z), s, across, reach, centre.Y, MathF.Tan(profile.Bank(s) * MathF.PI / 180f)));
+            }
+        }
+        return new RoadSpine([.. points], half);
+    }
+
+    // The unit vector across a stretch running along d, towards the side a positive turn turns to.
+    private static Vector2 Across(Vector2 d) => Vector2.Normalize(new Vector2(d.Y, -d.X));
 
     // The heading change from one stretch to the next; a corner sharper than a right angle cannot be paved by two slabs.
     private static float Join((Vector2 From, Vector2 To, ContentNode Step) before, (Vector2 From, Vector2 To, ContentNode Step) after)
@@ -115,11 +201,13 @@ internal static class RoadPaths
         return turn;
     }
 
-    private static Vector2 Point(ContentNode step)
+    // A point [x, z], or [x, z, top] with the surface's height there.
+    private static (Vector2 At, float? Top) Point(ContentNode step)
     {
         var v = step.Items();
-        if (v.Length != 2) throw step.Fail("must be [x, z] or {\"turn\": degrees, \"radius\": metres}");
-        return new Vector2(v[0].Number(-CoursePieces.Reach, CoursePieces.Reach), v[1].Number(-CoursePieces.Reach, CoursePieces.Reach));
+        if (v.Length is not (2 or 3)) throw step.Fail("must be [x, z], [x, z, top] or {\"turn\": degrees, \"radius\": metres}");
+        var at = new Vector2(v[0].Number(-CoursePieces.Reach, CoursePieces.Reach), v[1].Number(-CoursePieces.Reach, CoursePieces.Reach));
+        return (at, v.Length == 3 ? v[2].Number(MinHeight, MaxHeight) : null);
     }
 
     // The unit vector across a heading (yaw 0 faces +Z, 90 faces +X), in x and z.

@@ -1,0 +1,68 @@
+using System.Numerics;
+using TorqueTrail.Engine.Platform;
+
+namespace TorqueTrail.Content.Levels;
+
+/// <summary>What a shaped piece is to the physics: land and road surfaces are driven on, kerbs are walls, markings are only drawn.</summary>
+public enum MeshRole
+{
+    /// <summary>Driven on (terrain, a climbing or banked road).</summary>
+    Ground,
+
+    /// <summary>Solid, not driven on (kerbs).</summary>
+    Wall,
+
+    /// <summary>Drawn only (lane markings).</summary>
+    Visual,
+}
+
+/// <summary>
+/// A piece made of triangles in world space with a colour per corner (terrain, a road that climbs or
+/// banks, its kerbs and markings); every face is wound outwards.
+/// </summary>
+/// <param name="Vertices">Corner positions in the world, in metres.</param>
+/// <param name="Indices">Three corner indices per triangle.</param>
+/// <param name="Colors">Each corner's colour.</param>
+/// <param name="Role">What the piece is to the physics.</param>
+/// <param name="Depth">How far below its upward faces the piece is solid, for the start check (land: without end).</param>
+public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors, MeshRole Role, float Depth)
+{
+    /// <summary>The field of the file that made the piece ("terrain", "roadPaths[2]"), named when a start lies inside it.</summary>
+    public string Field { get; init; } = "";
+
+    /// <summary>Faces that are neither drawn nor collided with, as something else covers them (land under a road), but still bound the solid.</summary>
+    public int[] Covered { get; init; } = [];
+
+    /// <summary>True when <paramref name="point"/> lies under the piece's top and within <see cref="Depth"/> of it.</summary>
+    public bool Contains(Vector3 point) =>
+        Role != MeshRole.Visual && TopAt(new Vector2(point.X, point.Z)) is { } top && point.Y < top && point.Y > top - Depth;
+
+    /// <summary>The height of the highest upward face over <paramref name="xz"/>, or null when none lies over it.</summary>
+    public float? TopAt(Vector2 xz)
+    {
+        var highest = TopAt(xz, Indices, null);
+        return TopAt(xz, Covered, highest);
+    }
+
+    private float? TopAt(Vector2 xz, int[] indices, float? highest)
+    {
+        var point = new Vector3(xz.X, 0f, xz.Y);
+        for (var i = 0; i < indices.Length; i += 3)
+        {
+            var a = Vertices[indices[i]];
+            var b = Vertices[indices[i + 1]];
+            var c = Vertices[indices[i + 2]];
+            if (Cross2(b - a, c - a) <= 0f) continue; // not facing up
+            var w0 = Cross2(c - b, point - b);
+            var w1 = Cross2(a - c, point - c);
+            var w2 = Cross2(b - a, point - a);
+            if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
+            var top = (a.Y * w0 + b.Y * w1 + c.Y * w2) / (w0 + w1 + w2);
+            if (highest is not { } h || top > h) highest = top;
+        }
+        return highest;
+    }
+
+    // The upward component of a × b: positive when b lies counter-clockwise of a seen from above.
+    private static float Cross2(Vector3 a, Vector3 b) => a.Z * b.X - a.X * b.Z;
+}
