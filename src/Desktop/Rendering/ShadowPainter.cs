@@ -142,7 +142,8 @@ internal sealed unsafe class ShadowPainter : IDisposable
     {
         var points = new Span<Vector2>(_points, 0, _pointCount);
         if (points.Length < 3) return 0;
-        points.Sort(new ByXThenY());
+        // A static comparison: a comparer struct would be boxed on every sort.
+        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
         var hull = _outline;
         var k = 0;
         for (var i = 0; i < points.Length; i++)
@@ -242,10 +243,5 @@ internal sealed unsafe class ShadowPainter : IDisposable
         _mesh.AllocVertices();
         _mesh.AllocColors();
         Raylib.UploadMesh(ref _mesh, true);
-    }
-
-    private readonly struct ByXThenY : IComparer<Vector2>
-    {
-        public int Compare(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
     }
 }
