@@ -18,7 +18,7 @@ public static class CourseBuilder
     public static void Build(GameObject parent, Course course)
     {
         var merged = new MergedShapes();
-        var ground = new GroundContact(course.Roads);
+        var ground = new GroundContact(course.Roads, course.Meshes);
         foreach (var road in course.Roads)
         {
             Collider(parent, "Road", road, PhysicsLayer.Ground);

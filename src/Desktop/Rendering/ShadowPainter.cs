@@ -25,6 +25,9 @@ internal sealed unsafe class ShadowPainter : IDisposable
     private static readonly Color Core = new(14, 18, 30, (int)(Darkness * 255f));
     private static readonly Color Rim = new(14, 18, 30, 0);
 
+    // Kept as one delegate: a comparer struct would be boxed on every sort.
+    private static readonly Comparison<Vector2> ByXThenY = (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
+
     private readonly ShapeTemplates _templates = new();
     private readonly Dictionary<MeshShape, Vector3[]> _corners = new();
     private readonly ShaderProgram _shader = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
@@ -43,9 +46,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
         Allocate(4096);
     }
 
-    /// <summary>The number of shadows in the last frame drawn.</summary>
-    public int Drawn { get; private set; }
-
     /// <summary>Drops what is kept of the shapes (after a scene change).</summary>
     public void Forget() => _corners.Clear();
 
@@ -53,7 +53,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
     public void Clear()
     {
         _count = 0;
-        Drawn = 0;
     }
 
     /// <summary>Adds the shadow of <paramref name="caster"/> as seen from <paramref name="eye"/>, if it has a surface below it and is near enough.</summary>
@@ -73,7 +72,6 @@ internal sealed unsafe class ShadowPainter : IDisposable
         var corners = Outline();
         if (corners < 3) return;
         Fill(corners, origin + normal * Lift, u, v);
-        Drawn++;
     }
 
     /// <summary>Draws every shadow added since <see cref="Clear"/>: blended over the scene, writing no depth.</summary>
@@ -142,8 +140,7 @@ internal sealed unsafe class ShadowPainter : IDisposable
     {
         var points = new Span<Vector2>(_points, 0, _pointCount);
         if (points.Length < 3) return 0;
-        // A static comparison: a comparer struct would be boxed on every sort.
-        points.Sort(static (a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        points.Sort(ByXThenY);
         var hull = _outline;
         var k = 0;
         for (var i = 0; i < points.Length; i++)

@@ -23,6 +23,7 @@ public sealed class PhysicsWorld : IDisposable
     public const float Gravity = 9.81f;
 
     private const float EdgeNudge = 1e-3f;
+    private const float MovingBoxMargin = 0.25f;
 
     private readonly World _world = new();
     private readonly TriggerRecorder _triggers;
@@ -34,6 +35,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<TriggerPair> _forget = new();
     private readonly List<BoxCollider> _boxScratch = new();
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly StaticRayGrid _staticGrid = new();
+    private readonly List<RigidBodyShape> _gridScratch = new();
+    private bool _staticsChanged;
     private HashSet<TriggerPair> _wasTouching = new();
     private int _rayMask;
     private RigidBody? _rayIgnore;
@@ -47,6 +51,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.Gravity = new JVector(0f, -Gravity, 0f);
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
+        _world.BroadPhaseFilter = new ClearOfTriangleFilter();
         _world.PreStep += OnPreStep;
         _world.PreSubStep += OnPreSubStep;
         _rayFilter = AcceptForRay;
@@ -102,22 +107,61 @@ public sealed class PhysicsWorld : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
     {
-        _rayMask = PhysicsLayer.All;
-        _rayIgnore = ignore;
-        var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var n, out var lambda);
+        if (_staticsChanged) SortStaticsForWheels();
+        var found = CastPastTree(origin, unit, maxDistance, ignore, out var shape, out var n, out var lambda);
         if (!found)
         {
             // A ray exactly along the edge shared by two triangles can miss both; look again a hair aside.
-            JVector aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
-            found = _world.DynamicTree.RayCast(aside, unit, maxDistance, _rayFilter, null, out proxy, out n, out lambda);
+            var aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
+            found = CastPastTree(aside, unit, maxDistance, ignore, out shape, out n, out lambda);
         }
-        _rayIgnore = null;
-        ground = (proxy as RigidBodyShape)?.RigidBody;
+        ground = shape?.RigidBody;
         if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
         distance = lambda;
         point = origin + unit * lambda;
         normal = n;
         return found && ground != null;
+    }
+
+    // The wheel's ray against the static grid, then against the few moving bodies one by one: the
+    // same hit as the world's tree gives, without walking its thousands of level triangles.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool CastPastTree(JVector origin, JVector unit, float maxDistance, RigidBody ignore, out RigidBodyShape? hit, out JVector normal, out float lambda)
+    {
+        hit = null;
+        normal = JVector.Zero;
+        lambda = maxDistance;
+        var found = _staticGrid.Cast(origin, unit, ref lambda, ref hit, ref normal);
+        var end = origin + unit * maxDistance;
+        var low = JVector.Min(origin, end);
+        var high = JVector.Max(origin, end);
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var native = _bodies[b].Native!;
+            if (native == ignore) continue;
+            // Shape boxes date from the start of the step; leave room for how far the body moves in it.
+            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            var shapes = native.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var shape = shapes[s];
+                found |= StaticRayGrid.TryShape(shape, shape.WorldBoundingBox, pad, low, high, origin, unit, ref lambda, ref hit, ref normal);
+            }
+        }
+        return found;
+    }
+
+    private void SortStaticsForWheels()
+    {
+        _gridScratch.Clear();
+        foreach (var (component, native) in _statics)
+        {
+            if (component is TriggerVolume) continue;
+            for (var i = 0; i < native.Shapes.Count; i++) _gridScratch.Add(native.Shapes[i]);
+        }
+        _staticGrid.Build(_gridScratch);
+        _gridScratch.Clear();
+        _staticsChanged = false;
     }
 
     /// <inheritdoc />
@@ -205,11 +249,13 @@ public sealed class PhysicsWorld : IDisposable
         native.Orientation = t.Rotation;
         native.SetActivationState(false);
         _statics[component] = native;
+        if (component is not TriggerVolume) _staticsChanged = true;
     }
 
     internal void RemoveStatic(Component component)
     {
         if (!_statics.Remove(component, out var native)) return;
+        if (component is not TriggerVolume) _staticsChanged = true;
         for (var i = 0; i < native.Shapes.Count; i++) _shapes.Remove(native.Shapes[i]);
         _world.Remove(native);
     }

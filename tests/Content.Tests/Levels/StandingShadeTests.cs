@@ -10,11 +10,14 @@ public sealed class StandingShadeTests
 {
     private static readonly Rgba Grey = new(0.6f, 0.6f, 0.6f);
 
-    // A 4 m road slab at x 20 whose top is 1.2 m up; pieces put on the ground, on it, in the air or flat.
+    // A 4 m road slab at x 20 whose top is 1.2 m up and a patch of land at x -20 2 m up; pieces put
+    // on the ground, on them, in the air or flat.
     [Theory]
     [InlineData("a wall on the ground", 0f, 0f, 3f, true)]
     [InlineData("a post on the road's top", 20f, 1.2f, 5f, true)]
     [InlineData("a post beside the road at its top's height", 26f, 1.2f, 5f, false)]
+    [InlineData("a post on the land", -20f, 2f, 5f, true)]
+    [InlineData("a post in the air over the land", -20f, 3f, 5f, false)]
     [InlineData("a sign in the air", 0f, 3f, 1f, false)]
     [InlineData("a lane line", 0f, 0f, 0.02f, false)]
     public void Pieces_standing_on_the_ground_or_a_road_darken_towards_their_foot(string what, float x, float bottom, float height, bool darkens)
@@ -24,6 +27,10 @@ public sealed class StandingShadeTests
         {
             Roads = [new BoxPiece(new Vector3(20f, 0.6f, 0f), new Vector3(4f, 1.2f, 40f), 0f, Rgba.White)],
             Props = [piece],
+            Meshes =
+            [
+                new MeshPiece([new(-25f, 2f, -5f), new(-15f, 2f, -5f), new(-15f, 2f, 5f), new(-25f, 2f, 5f)], [0, 2, 1, 0, 3, 2], [Rgba.White, Rgba.White, Rgba.White, Rgba.White], MeshRole.Ground, 2f),
+            ],
         };
         using var run = new ProvingGroundRun(0);
         var parent = run.Host.Game.Scenes.Active.CreateObject("Shade");

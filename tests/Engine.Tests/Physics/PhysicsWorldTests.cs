@@ -178,4 +178,98 @@ public sealed class PhysicsWorldTests : IDisposable
         Assert.Equal("Floor", hit.GameObject!.Name);
         Assert.False(World.Raycast(new Vector3(3f, -5f, 2f), Vector3.UnitY, 10f, PhysicsLayer.All, out _));
     }
+
+    // Rough land: a grid of triangles with bumps, placed turned and off the origin like a level's land.
+    private static MeshCollider Land(Scene scene, string name, Vector3 at, float turn)
+    {
+        var land = scene.CreateObject(name);
+        land.Transform.LocalPosition = at;
+        land.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+        const int n = 12;
+        var vertices = new Vector3[(n + 1) * (n + 1)];
+        for (var z = 0; z <= n; z++)
+        {
+            for (var x = 0; x <= n; x++) vertices[z * (n + 1) + x] = new Vector3(x * 2f - n, MathF.Sin(x * 1.3f) * MathF.Cos(z * 0.7f), z * 2f - n);
+        }
+        var indices = new List<int>();
+        for (var z = 0; z < n; z++)
+        {
+            for (var x = 0; x < n; x++)
+            {
+                var i = z * (n + 1) + x;
+                indices.AddRange(new[] { i, i + n + 1, i + 1, i + 1, i + n + 1, i + n + 2 });
+            }
+        }
+        var mesh = land.AddComponent<MeshCollider>();
+        mesh.Vertices = vertices;
+        mesh.Indices = indices.ToArray();
+        return mesh;
+    }
+
+    [Fact]
+    public void Wheel_rays_find_what_the_world_ray_finds_on_land_boxes_and_moving_bodies()
+    {
+        GameObject caster = null!;
+        var host = Start(scene =>
+        {
+            Land(scene, "Land", new Vector3(3f, 0f, -2f), 0.4f);
+            var wall = scene.CreateObject("Step");
+            wall.Transform.LocalPosition = new Vector3(-4f, 1f, 4f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 3f);
+            var volume = scene.CreateObject("Volume");
+            volume.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            volume.AddComponent<TriggerVolume>().Size = new Vector3(30f, 1f, 30f);
+            Crate(scene, new Vector3(2f, 4f, 1f));
+            caster = Crate(scene, new Vector3(-1f, 3f, -1f));
+        });
+        var ignore = caster.GetComponent<PhysicsBody>()!;
+
+        void Compare()
+        {
+            for (var x = -14f; x <= 14f; x += 0.7f)
+            {
+                for (var z = -14f; z <= 14f; z += 0.9f)
+                {
+                    var from = new Vector3(x, 6f, z);
+                    var found = World.CastForWheel(from, -Vector3.UnitY, 8f, ignore.Native!, out var point, out var normal, out var distance, out var ground);
+                    var seen = World.Raycast(from, -Vector3.UnitY, 8f, PhysicsLayer.All, ignore, out var hit);
+                    Assert.Equal(seen, found);
+                    if (!seen) continue;
+                    Assert.Equal(hit.Distance, distance, 4);
+                    Assert.Equal(hit.Point, point);
+                    Assert.Equal(hit.Normal, normal);
+                    Assert.Equal(hit.GameObject, BodyTag.Of(ground)!.Owner);
+                }
+            }
+        }
+
+        Compare();
+        // The crates fall through the casts; land laid later is found too.
+        Steps(host, 20);
+        Compare();
+        Land(caster.Scene, "More land", new Vector3(-8f, 3f, 9f), -1.1f);
+        Compare();
+        Steps(host, 40);
+        Compare();
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.6f, 0.3f)]
+    [InlineData(2.2f, -0.9f)]
+    public void Turned_crates_dropped_on_rough_land_stay_on_it(float yaw, float roll)
+    {
+        GameObject crate = null!;
+        var host = Start(scene =>
+        {
+            Land(scene, "Land", Vector3.Zero, 0.4f);
+            crate = Crate(scene, new Vector3(1.3f, 2.5f, -0.7f));
+            crate.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, roll);
+        });
+        Steps(host, 150);
+        var centre = crate.Transform.Position;
+        var body = crate.GetComponent<PhysicsBody>()!;
+        Assert.True(World.Raycast(centre, -Vector3.UnitY, 3f, PhysicsLayer.Mask(PhysicsLayer.Ground), body, out var under));
+        Assert.InRange(under.Distance, 0.45f, 1f);
+    }
 }
