@@ -390,26 +390,26 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.
     // Triangle shapes are drawn from both sides unless they are wound outwards throughout.
-    private void DrawBatches(Raylib_cs.Material material, bool lit)
+    private void DrawBatches(Raylib_cs.Material material, bool lit, in WorldBox? near = null)
     {
         if (lit) _lit.Set(_litGrain, 0f);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _batch.Draw(material);
         Rlgl.DisableBackfaceCulling();
-        DrawTriangles(_movingTriangles, material);
+        DrawTriangles(_movingTriangles, material, near);
         if (lit) _lit.Set(_litGrain, 1f);
-        DrawTriangles(_triangles, material);
+        DrawTriangles(_triangles, material, near);
         Rlgl.SetCullFace(CullBack);
     }
 
-    private void DrawTriangles(List<MeshShape> shapes, Raylib_cs.Material material)
+    private void DrawTriangles(List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            _chunks.Draw(shape, material, _view);
+            _chunks.Draw(shape, material, _view, near);
             if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         }
     }
@@ -426,10 +426,35 @@ internal sealed unsafe class ScenePainter : IDisposable
     // A water plane with room above and below for its waves.
     private bool InView(MeshShape water)
     {
+        var box = WaterBox(water);
+        return _view.Intersects(box.Min, box.Max);
+    }
+
+    private static WorldBox WaterBox(MeshShape water)
+    {
         var half = new Vector3(water.Size.X * 0.5f, 0.5f, water.Size.Z * 0.5f);
         ViewFrustum.Bounds(-half, half, water.Transform.LocalToWorld, out var min, out var max);
-        return _view.Intersects(min, max);
+        return new WorldBox(min, max);
     }
+
+    // Seen from above, only what lies under the water's surface and around its edges can show through
+    // it: the depth pass needs no other chunk. From below the surface it needs them all (null).
+    private WorldBox? BelowWater(Vector3 eye)
+    {
+        WorldBox? below = null;
+        for (var i = 0; i < _waterShapes.Count; i++)
+        {
+            var box = WaterBox(_waterShapes[i]);
+            if (!_view.Intersects(box.Min, box.Max)) continue;
+            if (eye.Y < box.Max.Y) return null;
+            var reach = new WorldBox(new Vector3(box.Min.X - WaterShore, float.MinValue, box.Min.Z - WaterShore), new Vector3(box.Max.X + WaterShore, box.Max.Y, box.Max.Z + WaterShore));
+            below = below is { } b ? b.Union(reach) : reach;
+        }
+        return below;
+    }
+
+    // How far beyond a water plane's edge the ground under it is still looked for.
+    private const float WaterShore = 8f;
 
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -453,7 +478,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depth.Material, false);
+        DrawBatches(_depth.Material, false, BelowWater(camera.Transform.Position));
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -14,21 +14,38 @@ internal sealed unsafe class TriangleChunks : IDisposable
 {
     private const float ChunkSize = 64f;
     private readonly Dictionary<MeshShape, Chunk[]> _chunks = new();
+    private int[] _order = new int[64];
+    private float[] _distances = new float[64];
 
     private readonly record struct Chunk(Mesh Mesh, Vector3 Min, Vector3 Max);
 
-    /// <summary>Draws the chunks of <paramref name="shape"/> that <paramref name="view"/> sees.</summary>
-    public void Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view)
+    /// <summary>
+    /// Draws the chunks of <paramref name="shape"/> that <paramref name="view"/> sees, nearest first so
+    /// that hidden pixels fail the depth test before they are shaded; with <paramref name="near"/>,
+    /// only the chunks whose box meets that world box as well.
+    /// </summary>
+    public void Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, in WorldBox? near = null)
     {
         var chunks = For(shape);
         if (chunks.Length == 0) return;
         var world = shape.Transform.LocalToWorld;
-        var model = Matrix4x4.Transpose(world);
+        if (_order.Length < chunks.Length)
+        {
+            _order = new int[chunks.Length];
+            _distances = new float[chunks.Length];
+        }
+        var count = 0;
         for (var i = 0; i < chunks.Length; i++)
         {
             ViewFrustum.Bounds(chunks[i].Min, chunks[i].Max, world, out var min, out var max);
-            if (view.Intersects(min, max)) Raylib.DrawMesh(chunks[i].Mesh, material, model);
+            if (!view.Intersects(min, max) || (near is { } box && !box.Meets(min, max))) continue;
+            _order[count] = i;
+            _distances[count] = Vector3.DistanceSquared(Vector3.Clamp(view.Eye, min, max), view.Eye);
+            count++;
         }
+        Array.Sort(_distances, _order, 0, count);
+        var model = Matrix4x4.Transpose(world);
+        for (var k = 0; k < count; k++) Raylib.DrawMesh(chunks[_order[k]].Mesh, material, model);
     }
 
     /// <summary>Frees every chunk (after a scene change).</summary>

@@ -35,6 +35,9 @@ public readonly struct ViewFrustum
         _far = far;
     }
 
+    /// <summary>Where the camera is.</summary>
+    public Vector3 Eye => _eye;
+
     /// <summary>False only when the axis-aligned box from <paramref name="min"/> to <paramref name="max"/> lies wholly outside.</summary>
     public bool Intersects(Vector3 min, Vector3 max)
     {

@@ -3,15 +3,19 @@ using Raylib_cs;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Desktop.Window;
 
 /// <summary>
-/// --bench in the window: 60 simulated seconds of the scene the game started in, the accelerator
-/// held (or the autopilot driving when it is on), in six rounds each led by empty frames (clear and
-/// present), so that a busy machine weighs on both alike. Adds to the bench line the medians
+/// --bench in the window: 60 simulated seconds of driving in the scene the game started in, the
+/// accelerator held (or the autopilot driving when it is on), in six rounds each led by empty frames
+/// (clear and present), so that a busy machine weighs on both alike. Only frames of a live run
+/// count: when a result panel opens the level starts again, as its restart button would, and the
+/// frames until the new run has settled are not measured. Adds to the bench line the medians
 /// "empty_frame_ms" and "scene_frame_ms", "ratio" (the median of the rounds' ratios),
-/// "scene_frame_p99_ms" and "gc_count", the garbage collections while driving.
+/// "scene_frame_p99_ms" and "gc_count", the garbage collections in the measured frames.
 /// </summary>
 internal static class WindowBench
 {
@@ -19,6 +23,9 @@ internal static class WindowBench
     private const int Rounds = 6;
     private const int EmptyFrames = 100;
     private const int DrivingFrames = 600;
+
+    // After a restart: the new scene's first frames upload its meshes.
+    private const int SettleFrames = 30;
 
     public static int Run(GameHost host, TouchControlsLayer controls, BenchReport report)
     {
@@ -28,7 +35,8 @@ internal static class WindowBench
         for (var i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) EmptyFrame();
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        var collections = GC.CollectionCount(0);
+        var gcCount = 0;
+        var settle = 0;
 
         var empty = new double[Rounds * EmptyFrames];
         var scene = new double[Rounds * DrivingFrames];
@@ -39,16 +47,29 @@ internal static class WindowBench
             var emptyStart = emptyCount;
             for (var i = 0; i < EmptyFrames && !Raylib.WindowShouldClose(); i++) empty[emptyCount++] = EmptyFrame();
             var sceneStart = sceneCount;
-            for (var i = 0; i < DrivingFrames && !host.ShouldQuit; i++)
+            for (var frame = 0; sceneCount - sceneStart < DrivingFrames && frame < DrivingFrames * 4 && !host.ShouldQuit; frame++)
             {
+                if (settle == 0 && !Live(host))
+                {
+                    ProcessState.Live(GuiControl.ins, host.Game)?.RestartNow();
+                    settle = SettleFrames;
+                }
+                var collections = GC.CollectionCount(0);
                 var start = Stopwatch.GetTimestamp();
                 host.RunFrame(HeadlessGame.FrameSeconds);
-                scene[sceneCount++] = Milliseconds(start);
+                var milliseconds = Milliseconds(start);
+                if (settle > 0)
+                {
+                    settle--;
+                    continue;
+                }
+                if (!Live(host)) continue;
+                scene[sceneCount++] = milliseconds;
+                gcCount += GC.CollectionCount(0) - collections;
             }
             var emptyMedian = Median(empty[emptyStart..emptyCount]);
             ratios[rounds] = emptyMedian > 0 ? Median(scene[sceneStart..sceneCount]) / emptyMedian : 0;
         }
-        var gcCount = GC.CollectionCount(0) - collections;
         if (pedal) controls.HoldByCode("Race1", false);
 
         var driving = scene[..sceneCount];
@@ -59,6 +80,9 @@ internal static class WindowBench
         report.Series("gc_count").Add(gcCount);
         return 0;
     }
+
+    // Driving with no result panel yet (a scene without a HUD is always live).
+    private static bool Live(GameHost host) => ProcessState.Live(GuiControl.ins, host.Game) is not { ResultShown: true };
 
     private static double EmptyFrame()
     {
