@@ -255,16 +255,11 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private static Texture2D GrainTexture()
     {
-        var pixels = SurfaceGrain.Pixels();
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = SurfaceGrain.Size, Height = SurfaceGrain.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            return texture;
-        }
+        var texture = RgbaTexture.Load(SurfaceGrain.Pixels(), SurfaceGrain.Size, SurfaceGrain.Size);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+        return texture;
     }
 
     // The game's axes are left-handed (+X right, +Y up, +Z forward). The window's camera is

@@ -9,7 +9,7 @@ namespace TorqueTrail.Desktop.Rendering;
 /// the horizon do not move as the car does, so screen-space pictures suffice). Only the part of
 /// the window above the horizon is filled.
 /// </summary>
-internal sealed unsafe class SkyPainter : IDisposable
+internal sealed class SkyPainter : IDisposable
 {
     private static readonly Color Top = new(92, 150, 222, 255);
     private static readonly Color Low = new(199, 219, 237, 255);
@@ -35,12 +35,7 @@ internal sealed unsafe class SkyPainter : IDisposable
     public SkyPainter(Texture2D glow)
     {
         _glow = glow;
-        var pixels = CloudPixels();
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = CloudWidth, Height = CloudHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _cloud = Raylib.LoadTextureFromImage(image);
-        }
+        _cloud = RgbaTexture.Load(CloudPixels(), CloudWidth, CloudHeight);
         Raylib.SetTextureFilter(_cloud, TextureFilter.Bilinear);
     }
 

@@ -1,10 +1,11 @@
 using Raylib_cs;
 using TorqueTrail.Content.Assets;
+using TorqueTrail.Desktop.Rendering;
 
 namespace TorqueTrail.Desktop.Ui;
 
 /// <summary>The generated pictures on the GPU, by name.</summary>
-internal sealed unsafe class TextureLibrary : IDisposable
+internal sealed class TextureLibrary : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
 
@@ -12,15 +13,10 @@ internal sealed unsafe class TextureLibrary : IDisposable
     {
         foreach (var (name, size) in PictureArt.All)
         {
-            var pixels = PictureArt.Draw(name, size);
-            fixed (byte* data = pixels)
-            {
-                var image = new Image { Data = data, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-                _textures[name] = texture;
-            }
+            var texture = RgbaTexture.Load(PictureArt.Draw(name, size), size, size);
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            _textures[name] = texture;
         }
     }
 
