@@ -17,8 +17,7 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
-    // The way the sunlight travels: from high in the south-east of the map, 40 degrees up.
-    private static readonly Vector3 SunDirection = Vector3.Normalize(new Vector3(-0.47f, -0.643f, 0.605f));
+    private static readonly Vector3 SunDirection = SceneLight.SunDirection;
     private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
     private const float FogDensity = 0.0045f;
 
@@ -28,14 +27,15 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
     private readonly ShapeBatch _seeThrough = new();
-    private readonly TriangleChunks _chunks = new();
+    private readonly TriangleChunks _scenery = new(scenery: true);
+    private readonly TriangleChunks _models = new(scenery: false);
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    private readonly ShaderProgram _fixed = new(ShaderSources.SceneryVertex, ShaderSources.SceneryFragment);
     private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly SkyPainter _sky;
     private readonly ShadowPainter _shadows;
     private readonly Texture2D _grain;
-    private readonly int _litGrain;
     private readonly ParticleField _particles;
     private readonly Texture2D _puff;
     private readonly Texture2D _glow;
@@ -63,6 +63,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private Vector3 _right;
     private Vector3 _up;
     private ViewFrustum _view;
+    private float _pixelsPerRadian;
 
     public ScenePainter(ParticleField particles, Texture2D puff, Texture2D glow)
     {
@@ -73,15 +74,16 @@ internal sealed unsafe class ScenePainter : IDisposable
         var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
         _shadows = new ShadowPainter(fogFalloff);
         _grain = GrainTexture();
-        _lit.BindMapTexture(MaterialMapIndex.Albedo, _lit.Location("texture0"), _grain);
-        _litGrain = _lit.Location("grain");
         _litViewPos = _lit.Location("viewPos");
         _lit.Set(_lit.Location("sunDir"), SunDirection);
-        _lit.Set(_lit.Location("sunColor"), new Vector3(0.78f, 0.74f, 0.66f));
-        _lit.Set(_lit.Location("skyAmbient"), new Vector3(0.46f, 0.52f, 0.62f));
-        _lit.Set(_lit.Location("groundAmbient"), new Vector3(0.30f, 0.28f, 0.25f));
+        _lit.Set(_lit.Location("sunColor"), SceneLight.Sun);
+        _lit.Set(_lit.Location("skyAmbient"), SceneLight.SkyAmbient);
+        _lit.Set(_lit.Location("groundAmbient"), SceneLight.GroundAmbient);
         _lit.Set(_lit.Location("fogColor"), Horizon);
         _lit.Set(_lit.Location("fogFalloff"), fogFalloff);
+        _fixed.BindMapTexture(MaterialMapIndex.Albedo, _fixed.Location("texture0"), _grain);
+        _fixed.Set(_fixed.Location("fogColor"), Horizon);
+        _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
 
         _waterTime = _water.Location("time");
         _waterColor = _water.Location("waterColor");
@@ -111,7 +113,8 @@ internal sealed unsafe class ScenePainter : IDisposable
         if (!ReferenceEquals(scenes.Active, _scene))
         {
             _scene = scenes.Active;
-            _chunks.Clear();
+            _scenery.Clear();
+            _models.Clear();
             _shadows.Forget();
             _particles.Clear();
         }
@@ -135,6 +138,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         var fieldOfView = camera.VerticalFieldOfView(aspect);
         _sky.Draw(eye, rotation, fieldOfView, width, height, SunDirection);
         _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
+        _pixelsPerRadian = height / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f));
         _batch.Clear();
         _seeThrough.Clear();
         for (var i = 0; i < _opaque.Count; i++)
@@ -154,7 +158,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Mirror();
         Rlgl.DisableBackfaceCulling();
         _lit.Set(_litViewPos, eye);
-        DrawBatches(_lit.Material, true);
+        DrawBatches(_lit.Material, _fixed.Material, handOff: true);
         if (camera.Shadows) DrawShadows(eye);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -174,11 +178,13 @@ internal sealed unsafe class ScenePainter : IDisposable
         _meshes.Dispose();
         _batch.Dispose();
         _seeThrough.Dispose();
-        _chunks.Dispose();
+        _scenery.Dispose();
+        _models.Dispose();
         _shadows.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_grain);
         _lit.Dispose();
+        _fixed.Dispose();
         _water.Dispose();
         _depth.Dispose();
     }
@@ -235,7 +241,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         }
     }
 
-    // See-through ones are drawn last; the grain is laid in the world, so it only suits what stays put.
+    // See-through ones are drawn last; the scenery's light is worked in once, so it only suits what stays put.
     private List<MeshShape> TriangleList(MeshShape shape)
     {
         if (shape.Color.A < 1f) return _seeThroughTriangles;
@@ -364,7 +370,6 @@ internal sealed unsafe class ScenePainter : IDisposable
     {
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        _lit.Set(_litGrain, 0f);
         Rlgl.ColorMask(false, false, false, false);
         DrawSeeThroughShapes();
         Rlgl.ColorMask(true, true, true, true);
@@ -380,31 +385,30 @@ internal sealed unsafe class ScenePainter : IDisposable
     private void DrawSeeThroughShapes()
     {
         _seeThrough.Draw(_lit.Material);
-        for (var i = 0; i < _seeThroughTriangles.Count; i++) _chunks.Draw(_seeThroughTriangles[i], _lit.Material, _view);
+        for (var i = 0; i < _seeThroughTriangles.Count; i++) _models.Draw(_seeThroughTriangles[i], _lit.Material, _view, _pixelsPerRadian);
     }
 
     // The mirror in x turns the outward faces clockwise on screen, so the culled side is GL's front.
-    // Triangle shapes are drawn from both sides unless they are wound outwards throughout.
-    private void DrawBatches(Raylib_cs.Material material, bool lit, in WorldBox? near = null)
+    // Triangle shapes are drawn from both sides unless they are wound outwards throughout. The depth
+    // pass draws all with one material; the lit pass hands the rasteriser the nearest scenery early.
+    private void DrawBatches(Raylib_cs.Material moving, Raylib_cs.Material scenery, bool handOff, in WorldBox? near = null)
     {
-        if (lit) _lit.Set(_litGrain, 0f);
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
-        _batch.Draw(material);
+        _batch.Draw(moving);
         Rlgl.DisableBackfaceCulling();
-        DrawTriangles(_movingTriangles, material, near);
-        if (lit) _lit.Set(_litGrain, 1f);
-        DrawTriangles(_triangles, material, near);
+        DrawTriangles(_models, _movingTriangles, moving, near, false);
+        DrawTriangles(_scenery, _triangles, scenery, near, handOff);
         Rlgl.SetCullFace(CullBack);
     }
 
-    private void DrawTriangles(List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near)
+    private void DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff)
     {
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            _chunks.Draw(shape, material, _view, near);
+            chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff);
             if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         }
     }
@@ -473,7 +477,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.BeginMode3D(view);
         Mirror();
         Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depth.Material, false, BelowWater(camera.Transform.Position));
+        DrawBatches(_depth.Material, _depth.Material, handOff: false, BelowWater(camera.Transform.Position));
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -1,16 +1,14 @@
 namespace TorqueTrail.Desktop.Rendering;
 
-/// <summary>The GLSL 330 programs of the 3D scene: lit surfaces, sun shadows, moving water and the depth pass for it.</summary>
+/// <summary>The GLSL 330 programs of the 3D scene: lit models, the fixed scenery, sun shadows, moving water and the depth pass for it.</summary>
 internal static class ShaderSources
 {
-    // Vertices placed by the model matrix (the identity for the batch, which is already in world
-    // space), colour per vertex, emission in u.
-    // Sun and sky/ground ambient per vertex (flat faces light evenly); per pixel only the surface
-    // grain of level ground and the fog into the horizon colour. The grain is one look-up in a
-    // tiling noise picture (red: fine grit, green: broad patches); grass (a green surface) takes the
-    // patches as a hue shift, everything else as light and dark. The level and grass flags are one
-    // per face (flat: nothing to interpolate) and the fog's falloff comes folded for exp2: every
-    // pixel of the window runs this, and the software rasteriser pays per operation.
+    // What moves (vehicles, obstacles, gates), placed by the model matrix (the identity for the batch,
+    // which is already in world space), colour per vertex, emission in u. Sun and sky/ground ambient
+    // per vertex (flat faces light evenly); per pixel only the fog into the horizon colour, by the
+    // pixel's depth in the view (1 / w), which needs nothing carried from the vertices. The fog's
+    // falloff comes folded for exp2: every pixel of the window runs this, and the software rasteriser
+    // pays per operation and per value carried to the pixels.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -25,9 +23,7 @@ internal static class ShaderSources
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform vec3 viewPos;
-        out vec3 fragWorld;
         out vec4 fragColor;
-        flat out vec2 fragSurface;
         void main()
         {
             vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -35,34 +31,62 @@ internal static class ShaderSources
             if (dot(n, viewPos - world) < 0.0) n = -n;
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + sunColor * max(dot(n, -sunDir), 0.0);
             fragColor = vec4(vertexColor.rgb * (light + vertexTexCoord.x), vertexColor.a);
-            float level = n.y > 0.95 && vertexTexCoord.x == 0.0 ? 1.0 : 0.0;
-            float grass = vertexColor.g > vertexColor.r * 1.15 && vertexColor.g > vertexColor.b * 1.15 ? 1.0 : 0.0;
-            fragSurface = vec2(level * (1.0 - grass), level * grass);
-            fragWorld = world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string LitFragment = """
         #version 330
-        in vec3 fragWorld;
         in vec4 fragColor;
-        flat in vec2 fragSurface;
-        uniform sampler2D texture0;
-        uniform float grain;
-        uniform vec3 viewPos;
         uniform vec3 fogColor;
         uniform float fogFalloff;
         out vec4 finalColor;
         void main()
         {
-            vec2 surface = fragSurface * grain;
-            vec2 g = texture(texture0, fragWorld.xz * 0.03125).rg - 0.5;
-            vec3 c = fragColor.rgb * (1.0 + surface.x * (g.x * 0.16 + g.y * 0.22) + surface.y * g.y * 0.3);
-            c.b *= 1.0 - surface.y * g.y * 0.5;
-            vec3 toEye = viewPos - fragWorld;
-            float fog = 1.0 - exp2(-dot(toEye, toEye) * fogFalloff);
-            finalColor = vec4(mix(c, fogColor, fog), fragColor.a);
+            float depth = 1.0 / gl_FragCoord.w;
+            finalColor = vec4(mix(fragColor.rgb, fogColor, 1.0 - exp2(-depth * depth * fogFalloff)), fragColor.a);
+        }
+        """;
+
+    // The fixed scenery, its light already in its colours; the kind of surface grain in u and v (one
+    // per face: flat, nothing to interpolate). The grain is one look-up in a tiling noise picture (red:
+    // fine grit, green: broad patches) laid on the ground plane; grass (v) takes the patches as a hue
+    // shift, other level ground (u) as light and dark. Fog as for what moves.
+    public const string SceneryVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragColor;
+        out vec2 fragGround;
+        flat out vec2 fragSurface;
+        void main()
+        {
+            fragColor = vertexColor.rgb;
+            fragGround = (matModel * vec4(vertexPosition, 1.0)).xz * 0.03125;
+            fragSurface = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SceneryFragment = """
+        #version 330
+        in vec3 fragColor;
+        in vec2 fragGround;
+        flat in vec2 fragSurface;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform float fogFalloff;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 g = texture(texture0, fragGround).rg - 0.5;
+            vec3 c = fragColor * (1.0 + fragSurface.x * (g.x * 0.16 + g.y * 0.22) + fragSurface.y * g.y * 0.3);
+            c.b *= 1.0 - fragSurface.y * g.y * 0.5;
+            float depth = 1.0 / gl_FragCoord.w;
+            finalColor = vec4(mix(c, fogColor, 1.0 - exp2(-depth * depth * fogFalloff)), 1.0);
         }
         """;
 

@@ -1,30 +1,43 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
-/// The GPU meshes of triangle shapes (a course's merged scenery, ramps): each shape's triangles,
-/// flat-shaded with their colours, cut into square chunks of its local ground plane and uploaded
-/// once; drawn with the shape's model matrix, only the chunks whose box meets the camera's view.
-/// Dropped with their scene.
+/// The GPU meshes of triangle shapes (a course's merged scenery, the vehicles' models): each shape's
+/// triangles, flat-shaded with their colours, cut into chunks with their detail levels
+/// (<see cref="ChunkPlan"/>) and uploaded once; drawn with the shape's model matrix, only the chunks
+/// whose box meets the camera's view, each at the level its distance calls for. Scenery that never
+/// moves has its light worked into its colours (<see cref="SceneLight"/>) and the surface grain's
+/// kind in its texture coordinates, for <see cref="ShaderSources.SceneryVertex"/>; models keep their
+/// normals and emission for <see cref="ShaderSources.LitVertex"/>. Dropped with their scene.
 /// </summary>
 internal sealed unsafe class TriangleChunks : IDisposable
 {
-    private const float ChunkSize = 64f;
+    // Every so many chunks of the lit pass the rasteriser is handed what is queued (see GpuQueue).
+    private const int HandOffEvery = 6;
+
+    private readonly bool _scenery;
     private readonly Dictionary<MeshShape, Chunk[]> _chunks = new();
+    private readonly List<Mesh> _uploaded = new();
     private int[] _order = new int[64];
     private float[] _distances = new float[64];
 
-    private readonly record struct Chunk(Mesh Mesh, Vector3 Min, Vector3 Max);
+    private readonly record struct Chunk(Mesh[] Levels, Vector3 Min, Vector3 Max);
+
+    /// <param name="scenery">True for fixed scenery: light worked in, detail levels for the distance.</param>
+    public TriangleChunks(bool scenery) => _scenery = scenery;
 
     /// <summary>
     /// Draws the chunks of <paramref name="shape"/> that <paramref name="view"/> sees, nearest first so
-    /// that hidden pixels fail the depth test before they are shaded; with <paramref name="near"/>,
-    /// only the chunks whose box meets that world box as well.
+    /// that hidden pixels fail the depth test before they are shaded, by a camera whose focal length is
+    /// <paramref name="pixelsPerRadian"/> pixels; with <paramref name="near"/>, only the chunks whose
+    /// box meets that world box as well; with <paramref name="handOff"/>, handing the rasteriser its
+    /// work as it goes.
     /// </summary>
-    public void Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, in WorldBox? near = null)
+    public void Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null, bool handOff = false)
     {
         var chunks = For(shape);
         if (chunks.Length == 0) return;
@@ -45,16 +58,20 @@ internal sealed unsafe class TriangleChunks : IDisposable
         }
         Array.Sort(_distances, _order, 0, count);
         var model = Matrix4x4.Transpose(world);
-        for (var k = 0; k < count; k++) Raylib.DrawMesh(chunks[_order[k]].Mesh, material, model);
+        for (var k = 0; k < count; k++)
+        {
+            if (handOff && k > 0 && k % HandOffEvery == 0) GpuQueue.HandOff();
+            var levels = chunks[_order[k]].Levels;
+            var mesh = levels[Math.Min(ChunkPlan.Level(MathF.Sqrt(_distances[k]), pixelsPerRadian), levels.Length - 1)];
+            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, material, model);
+        }
     }
 
     /// <summary>Frees every chunk (after a scene change).</summary>
     public void Clear()
     {
-        foreach (var chunks in _chunks.Values)
-        {
-            foreach (var chunk in chunks) Raylib.UnloadMesh(chunk.Mesh);
-        }
+        foreach (var mesh in _uploaded) Raylib.UnloadMesh(mesh);
+        _uploaded.Clear();
         _chunks.Clear();
     }
 
@@ -63,35 +80,43 @@ internal sealed unsafe class TriangleChunks : IDisposable
     private Chunk[] For(MeshShape shape)
     {
         if (_chunks.TryGetValue(shape, out var chunks)) return chunks;
-        chunks = Build(shape);
+        var template = ShapeTemplates.FromTriangles(shape.Vertices, shape.Indices);
+        var cells = ChunkPlan.Chunks(template.Positions);
+        chunks = new Chunk[cells.Count];
+        for (var i = 0; i < cells.Count; i++) chunks[i] = Build(shape, template, cells[i]);
         _chunks[shape] = chunks;
         return chunks;
     }
 
-    private static Chunk[] Build(MeshShape shape)
+    private Chunk Build(MeshShape shape, ShapeTemplates.Template template, List<int> triangles)
     {
-        var template = ShapeTemplates.FromTriangles(shape.Vertices, shape.Indices);
-        var positions = template.Positions;
-        var cells = new Dictionary<(int X, int Z), List<int>>();
-        for (var t = 0; t + 2 < positions.Length; t += 3)
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var t in triangles)
         {
-            var centre = (positions[t] + positions[t + 1] + positions[t + 2]) / 3f;
-            var cell = ((int)MathF.Floor(centre.X / ChunkSize), (int)MathF.Floor(centre.Z / ChunkSize));
-            if (!cells.TryGetValue(cell, out var triangles)) cells[cell] = triangles = new List<int>();
-            triangles.Add(t);
+            for (var corner = t; corner < t + 3; corner++)
+            {
+                min = Vector3.Min(min, template.Positions[corner]);
+                max = Vector3.Max(max, template.Positions[corner]);
+            }
         }
-        var chunks = new Chunk[cells.Count];
-        var k = 0;
-        foreach (var triangles in cells.Values) chunks[k++] = Upload(shape, template, triangles);
-        return chunks;
+        if (!_scenery) return new Chunk([Upload(shape, template, triangles)], min, max);
+        var kept = ChunkPlan.Levels(template.Positions, triangles);
+        var levels = new Mesh[kept.Length];
+        for (var level = 0; level < kept.Length; level++)
+        {
+            levels[level] = level > 0 && ReferenceEquals(kept[level], kept[level - 1]) ? levels[level - 1]
+                : kept[level].Count > 0 ? Upload(shape, template, kept[level]) : default;
+        }
+        return new Chunk(levels, min, max);
     }
 
-    private static Chunk Upload(MeshShape shape, ShapeTemplates.Template template, List<int> triangles)
+    private Mesh Upload(MeshShape shape, ShapeTemplates.Template template, List<int> triangles)
     {
         var count = triangles.Count * 3;
         var mesh = new Mesh { VertexCount = count, TriangleCount = triangles.Count };
         mesh.AllocVertices();
-        mesh.AllocNormals();
+        if (!_scenery) mesh.AllocNormals();
         mesh.AllocTexCoords();
         mesh.AllocColors();
         var v = (Vector3*)mesh.Vertices;
@@ -99,24 +124,44 @@ internal sealed unsafe class TriangleChunks : IDisposable
         var uv = (Vector2*)mesh.TexCoords;
         var col = (Color*)mesh.Colors;
         var perCorner = shape.Colors.Length == shape.Vertices.Length;
-        var flat = RaylibColors.ToColor(shape.Color);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         var j = 0;
         foreach (var t in triangles)
         {
             for (var corner = t; corner < t + 3; corner++, j++)
             {
-                var p = template.Positions[corner];
-                v[j] = p;
-                n[j] = template.Normals[corner];
-                uv[j] = new Vector2(shape.Emission, 0f);
-                col[j] = perCorner ? RaylibColors.ToColor(shape.Colors[shape.Indices[corner]]) : flat;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
+                var normal = template.Normals[corner];
+                var colour = perCorner ? shape.Colors[shape.Indices[corner]] : shape.Color;
+                v[j] = template.Positions[corner];
+                if (_scenery)
+                {
+                    uv[j] = Grain(normal, colour, shape.Emission);
+                    col[j] = Lit(colour, normal, shape.Emission);
+                }
+                else
+                {
+                    n[j] = normal;
+                    uv[j] = new Vector2(shape.Emission, 0f);
+                    col[j] = RaylibColors.ToColor(colour);
+                }
             }
         }
         Raylib.UploadMesh(ref mesh, false);
-        return new Chunk(mesh, min, max);
+        _uploaded.Add(mesh);
+        return mesh;
+    }
+
+    private static Color Lit(Rgba colour, Vector3 normal, float emission)
+    {
+        var light = SceneLight.On(normal) + new Vector3(emission);
+        return RaylibColors.ToColor(new Rgba(colour.R * light.X, colour.G * light.Y, colour.B * light.Z, colour.A));
+    }
+
+    // The surface grain lies on level ground only: as light and dark on asphalt and the like (x), as
+    // patches of hue on grass, a green surface (y).
+    private static Vector2 Grain(Vector3 normal, Rgba colour, float emission)
+    {
+        if (normal.Y <= 0.95f || emission != 0f) return Vector2.Zero;
+        var grass = colour.G > colour.R * 1.15f && colour.G > colour.B * 1.15f;
+        return grass ? Vector2.UnitY : Vector2.UnitX;
     }
 }
