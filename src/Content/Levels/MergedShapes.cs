@@ -27,8 +27,12 @@ public sealed class MergedShapes
     /// <summary>The height of the darkened band at the foot of a standing piece, at most (half the piece's on low ones).</summary>
     public const float FootBand = 0.9f;
 
-    // Pieces lower than this (lane lines, asphalt patches) are left as they are.
+    // Pieces lower than this (lane lines, asphalt patches) are not shaded at the foot.
     private const float StandingHeight = 0.3f;
+
+    // Standing pieces no taller than this are markings painted on: their sides, a couple of
+    // centimetres high, would cost the frame as much as the top that shows.
+    private const float PaintHeight = 0.05f;
 
     /// <summary>Adds a box's six faces, each wound so its face normal points outwards.</summary>
     public void AddBox(BoxPiece box)
@@ -38,16 +42,22 @@ public sealed class MergedShapes
         foreach (var n in Normals) AddFace(box, turn, half, n);
     }
 
-    /// <summary>Adds a box that stands on the ground: its sides in two bands, the lower darkening to its foot.</summary>
+    /// <summary>
+    /// Adds a box that stands on the ground: its sides in two bands, the lower darkening to its foot;
+    /// without the bottom face, which rests on the surface below and is never seen.
+    /// </summary>
     public void AddStandingBox(BoxPiece box)
     {
-        if (box.Size.Y < StandingHeight)
-        {
-            AddBox(box);
-            return;
-        }
         var turn = GameMath.Yaw(box.Yaw);
         var half = box.Size / 2;
+        if (box.Size.Y < StandingHeight)
+        {
+            foreach (var n in Normals)
+            {
+                if (n.Y > 0 || (n.Y == 0 && box.Size.Y > PaintHeight)) AddFace(box, turn, half, n);
+            }
+            return;
+        }
         var colour = Shade(box.Color, Variation(box.Position));
         var foot = Shade(colour, FootShade);
         var band = MathF.Min(FootBand, box.Size.Y * 0.5f);
@@ -56,9 +66,10 @@ public sealed class MergedShapes
         var split = bottom + band;
         foreach (var n in Normals)
         {
-            if (n.Y != 0)
+            if (n.Y < 0) continue;
+            if (n.Y > 0)
             {
-                AddFace(box with { Color = n.Y > 0 ? colour : foot }, turn, half, n);
+                AddFace(box with { Color = colour }, turn, half, n);
                 continue;
             }
             // Along the side, left to right seen from outside; up is +Y.

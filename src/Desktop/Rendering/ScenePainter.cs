@@ -9,11 +9,11 @@ namespace TorqueTrail.Desktop.Rendering;
 /// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
 /// and the sky, with fog into the horizon; the sun shadows of vehicles and loose objects (when the
 /// camera has shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
-/// colour's alpha below 1: the ghost of the best run). Triangle shapes (the courses' scenery, the
-/// vehicles' models) stay on the GPU and are drawn by the chunks the camera sees, the small shapes
-/// go through one batch; level ground of the fixed scenery gets its surface grain. The water reads
-/// scene depth when the camera asks for a depth texture and water is in view, and only then is the
-/// depth pass drawn.
+/// colour's alpha below 1: the ghost of the best run). Triangle shapes stay on the GPU and are drawn
+/// by the chunks the camera sees: the fixed scenery with its light worked in and its surface grain,
+/// nearest first and at less detail far off, the vehicles' models lit every frame; the small shapes
+/// go through one batch. The water reads scene depth when the camera asks for a depth texture and
+/// water is in view, and only then is the depth pass drawn.
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
