@@ -12,7 +12,7 @@ namespace TorqueTrail.Desktop.Rendering;
 internal static class ChunkPlan
 {
     /// <summary>The side of a chunk, in metres.</summary>
-    public const float ChunkSize = 64f;
+    public const float ChunkSize = 48f;
 
     /// <summary>The smallest triangle each detail level keeps, in square metres; level 0 keeps all.</summary>
     public static readonly float[] LevelAreas = [0f, 0.05f, 0.25f, 1f];

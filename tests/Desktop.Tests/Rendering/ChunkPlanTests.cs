@@ -19,11 +19,11 @@ public sealed class ChunkPlanTests
     [Fact]
     public void A_course_is_cut_into_ground_cells_and_keeps_every_triangle_once()
     {
-        // Triangles every 10 m along 300 m of road: five cells of 64 m.
+        // Triangles every 10 m along 300 m of road: a chunk for every cell it crosses.
         var road = new List<Vector3>();
         for (var z = 0f; z < 300f; z += 10f) road.AddRange(Triangle(new Vector3(0, 0, z), 4f));
         var chunks = ChunkPlan.Chunks(road.ToArray());
-        Assert.Equal(5, chunks.Count);
+        Assert.Equal((int)MathF.Ceiling(300f / ChunkPlan.ChunkSize), chunks.Count);
         Assert.Equal(Enumerable.Range(0, 30).Select(i => i * 3), chunks.SelectMany(c => c).Order());
     }
 
