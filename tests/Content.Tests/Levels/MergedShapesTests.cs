@@ -13,7 +13,7 @@ public sealed class MergedShapesTests
     // above the ground can see, and no more.
     [Theory]
     [InlineData(2f, 3f, 2f, false, 6)]    // a floating box: all six
-    [InlineData(2f, 3f, 2f, true, 5)]     // a standing one: its bottom rests on the ground
+    [InlineData(3f, 3f, 2f, true, 5)]     // a standing one: its bottom rests on the ground
     [InlineData(2f, 0.2f, 2f, true, 5)]   // a low step: sides still show
     [InlineData(0.15f, 0.02f, 3f, true, 1)] // a lane line painted on: only its top
     public void A_piece_keeps_only_the_faces_that_can_be_seen(float x, float y, float z, bool stands, int faces)
@@ -28,6 +28,33 @@ public sealed class MergedShapesTests
         Assert.Equal(faces, normals.Select(n => (MathF.Round(n.X, 2), MathF.Round(n.Y, 2), MathF.Round(n.Z, 2))).Distinct().Count());
         Assert.Equal(!stands, normals.Any(n => n.Y < -0.9f));
         Assert.Contains(normals, n => n.Y > 0.9f);
+        // The faces kept are the piece's own: from its foot (or its top alone) to its top, out to its corners.
+        Assert.Equal(faces == 1 ? y : 0f, mesh.Vertices.Min(v => v.Y), 3);
+        Assert.Equal(y, mesh.Vertices.Max(v => v.Y), 3);
+        var reach = mesh.Vertices.Max(v => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(5, 5)));
+        Assert.Equal(MathF.Sqrt(x * x + z * z) / 2, reach, 3);
+        // Every face lies on the outside: no corner of the piece reaches further along the face's normal.
+        for (var t = 0; t < normals.Count; t++)
+        {
+            var n = normals[t];
+            var face = Vector3.Dot(mesh.Vertices[mesh.Indices[t * 3]], n);
+            Assert.True(mesh.Vertices.All(v => Vector3.Dot(v, n) <= face + 1e-3f), $"face {t} lies inside the piece");
+        }
+    }
+
+    // A tall piece has a band of 0.9 m at its foot; a low one, half its height.
+    [Theory]
+    [InlineData(3f, 0.9f)]
+    [InlineData(0.8f, 0.4f)]
+    public void A_standing_piece_darkens_towards_its_foot(float height, float band)
+    {
+        var box = new BoxPiece(new Vector3(5, height / 2, 5), new Vector3(3, height, 2), 0f, White);
+        var mesh = Merged(m => m.AddStandingBox(box));
+        float Brightness(float y) => mesh.Colors.Where((_, i) => MathF.Abs(mesh.Vertices[i].Y - y) < 1e-3f).Average(c => c.R);
+        Assert.Equal(MergedShapes.FootShade, Brightness(0f) / Brightness(height), 2);
+        // Where the band ends the sides take the piece's own shade.
+        Assert.Equal(Brightness(height), Brightness(band), 3);
+        Assert.Equal(MathF.Sqrt(3 * 3 + 2 * 2) / 2, mesh.Vertices.Max(v => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(5, 5))), 3);
     }
 
     private static MeshShape Merged(Action<MergedShapes> add)

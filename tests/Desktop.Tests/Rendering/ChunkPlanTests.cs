@@ -11,20 +11,28 @@ public sealed class ChunkPlanTests
     [Fact]
     public void A_vehicle_sized_shape_is_one_chunk_wherever_its_origin_lies()
     {
-        // A 4 m body across the corner of four ground cells.
-        var body = Triangles(new Vector3(-2, 0, -2), new Vector3(2, 1.5f, 2), 8);
+        // A 4 m body across the corner of four ground cells, far out on the map.
+        var corner = new Vector3(21 * ChunkPlan.ChunkSize, 0, 21 * ChunkPlan.ChunkSize);
+        var body = Triangles(corner - new Vector3(2, 0, 2), corner + new Vector3(2, 1.5f, 2), 8);
         Assert.Single(ChunkPlan.Chunks(body));
     }
 
-    [Fact]
-    public void A_course_is_cut_into_ground_cells_and_keeps_every_triangle_once()
+    // Triangles every 10 m over a strip along z, one along x, and a square: a chunk for every cell covered.
+    [Theory]
+    [InlineData(10f, 300f)]
+    [InlineData(300f, 10f)]
+    [InlineData(300f, 300f)]
+    public void A_course_is_cut_into_ground_cells_and_keeps_every_triangle_once(float width, float length)
     {
-        // Triangles every 10 m along 300 m of road: a chunk for every cell it crosses.
-        var road = new List<Vector3>();
-        for (var z = 0f; z < 300f; z += 10f) road.AddRange(Triangle(new Vector3(0, 0, z), 4f));
-        var chunks = ChunkPlan.Chunks(road.ToArray());
-        Assert.Equal((int)MathF.Ceiling(300f / ChunkPlan.ChunkSize), chunks.Count);
-        Assert.Equal(Enumerable.Range(0, 30).Select(i => i * 3), chunks.SelectMany(c => c).Order());
+        var ground = new List<Vector3>();
+        for (var x = 0f; x < width; x += 10f)
+        {
+            for (var z = 0f; z < length; z += 10f) ground.AddRange(Triangle(new Vector3(x, 0, z), 4f));
+        }
+        var chunks = ChunkPlan.Chunks(ground.ToArray());
+        int Cells(float extent) => (int)MathF.Ceiling(extent / ChunkPlan.ChunkSize);
+        Assert.Equal(Cells(width) * Cells(length), chunks.Count);
+        Assert.Equal(Enumerable.Range(0, ground.Count / 3).Select(i => i * 3), chunks.SelectMany(c => c).Order());
     }
 
     [Theory]
@@ -65,7 +73,7 @@ public sealed class ChunkPlanTests
         var parts = new List<Vector3>();
         foreach (var (size, count) in new[] { (14.2f, 10), (0.2f, 40), (0.55f, 40), (1f, 40) })
         {
-            for (var i = 0; i < count; i++) parts.AddRange(Triangle(new Vector3(i, 0, 0), size));
+            for (var i = 0; i < count; i++) parts.AddRange(Triangle(new Vector3(i, 0, i), size));
         }
         var all = Enumerable.Range(0, parts.Count / 3).Select(i => i * 3).ToList();
         var levels = ChunkPlan.Levels(parts.ToArray(), all);
