@@ -17,7 +17,6 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ScenePainter : IDisposable
 {
-    private static readonly Vector3 SunDirection = SceneLight.SunDirection;
     private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
     private const float FogDensity = 0.0045f;
 
@@ -75,7 +74,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _shadows = new ShadowPainter(fogFalloff);
         _grain = GrainTexture();
         _litViewPos = _lit.Location("viewPos");
-        _lit.Set(_lit.Location("sunDir"), SunDirection);
+        _lit.Set(_lit.Location("sunDir"), SceneLight.SunDirection);
         _lit.Set(_lit.Location("sunColor"), SceneLight.Sun);
         _lit.Set(_lit.Location("skyAmbient"), SceneLight.SkyAmbient);
         _lit.Set(_lit.Location("groundAmbient"), SceneLight.GroundAmbient);
@@ -95,7 +94,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _waterSpeed = _water.Location("waveSpeed");
         _waterHeight = _water.Location("waveHeight");
         _water.Set(_water.Location("skyColor"), new Vector3(0.75f, 0.85f, 0.95f));
-        _water.Set(_water.Location("sunDir"), SunDirection);
+        _water.Set(_water.Location("sunDir"), SceneLight.SunDirection);
         _water.Set(_water.Location("fogColor"), Horizon);
         _water.Set(_water.Location("fogDensity"), FogDensity);
         _water.SetColor(Color.White);
@@ -136,7 +135,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         var rotation = t.Rotation;
         var aspect = width / (float)Math.Max(height, 1);
         var fieldOfView = camera.VerticalFieldOfView(aspect);
-        _sky.Draw(eye, rotation, fieldOfView, width, height, SunDirection);
+        _sky.Draw(eye, rotation, fieldOfView, width, height, SceneLight.SunDirection);
         _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
         _pixelsPerRadian = height / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f));
         _batch.Clear();
@@ -255,7 +254,7 @@ internal sealed unsafe class ScenePainter : IDisposable
     private void DrawShadows(Vector3 eye)
     {
         _shadows.Clear();
-        for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SunDirection, eye);
+        for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SceneLight.SunDirection, eye);
         _shadows.Draw(eye);
     }
 

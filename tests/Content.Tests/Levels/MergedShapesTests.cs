@@ -42,21 +42,6 @@ public sealed class MergedShapesTests
         }
     }
 
-    // A tall piece has a band of 0.9 m at its foot; a low one, half its height.
-    [Theory]
-    [InlineData(3f, 0.9f)]
-    [InlineData(0.8f, 0.4f)]
-    public void A_standing_piece_darkens_towards_its_foot(float height, float band)
-    {
-        var box = new BoxPiece(new Vector3(5, height / 2, 5), new Vector3(3, height, 2), 0f, White);
-        var mesh = Merged(m => m.AddStandingBox(box));
-        float Brightness(float y) => mesh.Colors.Where((_, i) => MathF.Abs(mesh.Vertices[i].Y - y) < 1e-3f).Average(c => c.R);
-        Assert.Equal(MergedShapes.FootShade, Brightness(0f) / Brightness(height), 2);
-        // Where the band ends the sides take the piece's own shade.
-        Assert.Equal(Brightness(height), Brightness(band), 3);
-        Assert.Equal(MathF.Sqrt(3 * 3 + 2 * 2) / 2, mesh.Vertices.Max(v => Vector2.Distance(new Vector2(v.X, v.Z), new Vector2(5, 5))), 3);
-    }
-
     private static MeshShape Merged(Action<MergedShapes> add)
     {
         MeshShape? shape = null;

@@ -14,6 +14,7 @@ public sealed class StandingShadeTests
     // on the ground, on them, in the air or flat.
     [Theory]
     [InlineData("a wall on the ground", 0f, 0f, 3f, true)]
+    [InlineData("a low block on the ground", 0f, 0f, 0.8f, true)]
     [InlineData("a post on the road's top", 20f, 1.2f, 5f, true)]
     [InlineData("a post beside the road at its top's height", 26f, 1.2f, 5f, false)]
     [InlineData("a post on the land", -20f, 2f, 5f, true)]
@@ -43,8 +44,11 @@ public sealed class StandingShadeTests
         if (darkens)
         {
             Assert.True(foot.Max() < top.Min() * 0.6f, $"{what}: foot {foot.Max()} against top {top.Min()}");
-            // Darkened over a band at most 0.9 m high, not over the whole side.
-            Assert.Contains(corners, i => MathF.Abs(mesh.Vertices[i].Y - (bottom + MathF.Min(0.9f, height / 2))) < 1e-3f);
+            Assert.All(foot, g => Assert.Equal(top.Min() * MergedShapes.FootShade, g, 3));
+            // Darkened over a band at most 0.9 m high, not over the whole side: where it ends, the side has the top's shade.
+            var band = corners.Where(i => MathF.Abs(mesh.Vertices[i].Y - (bottom + MathF.Min(0.9f, height / 2))) < 1e-3f).ToList();
+            Assert.NotEmpty(band);
+            Assert.All(band, i => Assert.Equal(top.Min(), mesh.Colors[i].G, 3));
             Assert.InRange(top.Min(), Grey.G * 0.94f - 1e-4f, Grey.G * 1.06f + 1e-4f);
         }
         else Assert.All(foot.Concat(top), g => Assert.Equal(Grey.G, g));
