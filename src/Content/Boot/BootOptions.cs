@@ -24,6 +24,9 @@ public sealed class BootOptions
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>The content read for this run (the command line reads it to check its choices), or null to read it when the game boots.</summary>
+    public GameContent? Content { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }

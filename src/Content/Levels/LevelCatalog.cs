@@ -47,12 +47,8 @@ public sealed class LevelCatalog
             fileOf[level] = file;
         }
         if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
+        NumbersRunWithoutGaps(folder, levels, fileOf);
         levels.Sort((a, b) => a.Number.CompareTo(b.Number));
-        for (var i = 0; i < levels.Count; i++)
-        {
-            if (levels[i].Number != i + 1)
-                throw new ContentFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
-        }
         var catalog = new LevelCatalog
         {
             Levels = levels,
@@ -70,6 +66,34 @@ public sealed class LevelCatalog
         }
         return catalog;
     }
+
+    // Levels are numbered 1 to N: a repeat blames the file that does not carry its number in its
+    // name (else the later one), a gap names the number no file has.
+    private static void NumbersRunWithoutGaps(string folder, List<LevelDefinition> levels, Dictionary<LevelDefinition, string> fileOf)
+    {
+        var rule = string.Create(CultureInfo.InvariantCulture, $"level numbers must run 1 to {levels.Count} without gaps or repeats");
+        var byNumber = new Dictionary<int, LevelDefinition>();
+        foreach (var level in levels)
+        {
+            if (!byNumber.TryGetValue(level.Number, out var first))
+            {
+                byNumber[level.Number] = level;
+                continue;
+            }
+            var blamed = NamedFor(fileOf[level], level.Number) && !NamedFor(fileOf[first], first.Number) ? first : level;
+            var other = blamed == level ? first : level;
+            throw new ContentFileException(Shown(fileOf[blamed]), "number",
+                string.Create(CultureInfo.InvariantCulture, $"{level.Number} is the number of {Path.GetFileName(fileOf[other])} too ({rule})"));
+        }
+        for (var n = 1; n <= levels.Count; n++)
+        {
+            if (!byNumber.ContainsKey(n))
+                throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"no level has the number {n}: level{n:00}.json is missing or numbered otherwise ({rule})"));
+        }
+    }
+
+    private static bool NamedFor(string file, int number) =>
+        Path.GetFileName(file) == string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json");
 
     // A start is built into a scene together with the scene's own pieces and every level's course.
     private static void StartIsFree(string file, string field, System.Numerics.Vector3 at, string other, Course course)
@@ -105,10 +129,5 @@ public sealed class LevelCatalog
         return scene;
     }
 
-    private static string Shown(string path)
-    {
-        var full = Path.GetFullPath(path);
-        var base_ = Path.GetFullPath(AppContext.BaseDirectory);
-        return full.StartsWith(base_, StringComparison.Ordinal) ? Path.GetRelativePath(base_, full) : full;
-    }
+    private static string Shown(string path) => ContentFolder.Shown(path);
 }

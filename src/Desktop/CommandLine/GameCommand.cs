@@ -3,9 +3,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Levels;
-using TorqueTrail.Content.Menus;
-using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
@@ -34,7 +31,7 @@ public sealed class GameCommand
     {
         Description = "Start this level straight away (levels from 1)",
         HelpName = "N",
-        CustomParser = result => Choice(result, LevelChoices(), "levels"),
+        CustomParser = WholeNumber,
     };
 
     private readonly Option<int?> _mode = new("--mode")
@@ -54,7 +51,7 @@ public sealed class GameCommand
     {
         Description = "Drive this vehicle of the shop (from 0)",
         HelpName = "N",
-        CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
+        CustomParser = WholeNumber,
     };
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
@@ -148,7 +145,7 @@ public sealed class GameCommand
         }
         try
         {
-            var options = ToLaunchOptions(parsed);
+            var options = ToLaunchOptions(parsed, GameContent.Load());
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
             if (Window.Display.Problem() is { } problem)
@@ -170,7 +167,7 @@ public sealed class GameCommand
         }
     }
 
-    private LevelStart? ToLevelStart(ParseResult parsed)
+    private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
     {
         var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
         var unlocked = parsed.GetValue(_unlocked);
@@ -183,30 +180,24 @@ public sealed class GameCommand
         {
             throw new BadInputException("--scene: cannot be used with --level, --mode or --vehicle, which start in the level's own scene");
         }
+        Choice(parsed, _level, content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))), "levels");
+        Choice(parsed, _vehicle, content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")), "vehicles");
         return new LevelStart(level, mode, vehicle, unlocked);
     }
 
+    // The number as written; whether the game has it is asked once the content is read.
+    private static int? WholeNumber(ArgumentResult result) =>
+        int.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
+
     // A number that must be one of the choices, each "N" or "N name".
-    private static int? Choice(ArgumentResult result, IReadOnlyList<(int Number, string Label)> choices, string what)
+    private static void Choice(ParseResult parsed, Option<int?> option, IEnumerable<(int Number, string Label)> choices, string what)
     {
-        var text = result.Tokens[0].Value;
-        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
-        {
-            foreach (var (number, _) in choices)
-            {
-                if (number == n) return n;
-            }
-        }
-        result.AddError($"{result.Argument.Name} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}");
-        return null;
+        if (parsed.GetResult(option) is not { Tokens: [var token, ..] }) return;
+        var n = parsed.GetValue(option);
+        var list = choices.ToList();
+        if (list.Any(c => c.Number == n)) return;
+        throw new BadInputException($"{option.Name} \"{token.Value}\": valid {what}: {string.Join(", ", list.Select(c => c.Label))}");
     }
-
-    // Read from the content files only when --level or --vehicle is given, to name the valid choices.
-    private static List<(int, string)> LevelChoices() =>
-        LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
-
-    private static List<(int, string)> VehicleChoices() =>
-        ShopLineup.From(VehicleCatalog.Load()).Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
@@ -226,7 +217,7 @@ public sealed class GameCommand
         return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
     }
 
-    private LaunchOptions ToLaunchOptions(ParseResult parsed)
+    private LaunchOptions ToLaunchOptions(ParseResult parsed, GameContent content)
     {
         var scriptFile = parsed.GetValue(_script);
         return new LaunchOptions
@@ -235,7 +226,8 @@ public sealed class GameCommand
             {
                 DataDir = parsed.GetValue(_dataDir),
                 Scene = FirstScene(parsed),
-                Start = ToLevelStart(parsed),
+                Start = ToLevelStart(parsed, content),
+                Content = content,
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions

@@ -31,10 +31,14 @@ public readonly struct ContentNode
     /// <summary>The largest content file read: many times the largest shipped one, a small part of any machine's memory.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
-    /// <summary>Reads and parses a whole content file; <paramref name="file"/> names it in messages (its file name if not given).</summary>
-    public static ContentNode Load(string path, string? file = null)
+    /// <summary>
+    /// Reads and parses a whole content file as strict JSON; <paramref name="file"/> names it in messages
+    /// (if not given, as <see cref="ContentFolder.Shown"/> does). <paramref name="comments"/> lets // and /* */ comments through, for
+    /// the one file that documents itself with them (the input bindings).
+    /// </summary>
+    public static ContentNode Load(string path, string? file = null, bool comments = false)
     {
-        file ??= System.IO.Path.GetFileName(path);
+        file ??= ContentFolder.Shown(path);
         byte[] bytes;
         try
         {
@@ -46,7 +50,7 @@ public readonly struct ContentNode
         }
         var text = bytes.AsSpan();
         if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
-        return Parse(Encoding.UTF8.GetString(text), file);
+        return Parse(Encoding.UTF8.GetString(text), file, comments);
     }
 
     // The kind of file is asked before it is opened (opening a pipe waits for a writer); an empty
@@ -72,20 +76,36 @@ public readonly struct ContentNode
     private static ContentFileException TooLarge(string file) =>
         new(file, "", string.Create(CultureInfo.InvariantCulture, $"is larger than the limit of {MaxFileBytes / (1024 * 1024)} MB for a content file"));
 
-    /// <summary>Parses content text, whose root must be an object; <paramref name="file"/> names it in messages.</summary>
-    public static ContentNode Parse(string text, string file)
+    /// <summary>
+    /// Parses content text as strict JSON (no comments unless <paramref name="comments"/>, no trailing
+    /// commas, no key given twice), whose root must be an object; <paramref name="file"/> names it in messages.
+    /// </summary>
+    public static ContentNode Parse(string text, string file, bool comments = false)
     {
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var options = new JsonDocumentOptions
+            {
+                AllowTrailingCommas = false,
+                AllowDuplicateProperties = false,
+                CommentHandling = comments ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+            };
+            using var document = JsonDocument.Parse(text, options);
             var root = new ContentNode(file, "", document.RootElement.Clone());
             if (root._element.ValueKind != JsonValueKind.Object) throw root.Fail("must be a JSON object");
             return root;
         }
+        catch (JsonException e) when (e.LineNumber == null && RepeatedKey.Find(text) is { } repeated)
+        {
+            throw new ContentFileException(file, repeated.Field, repeated.Rule, e);
+        }
         catch (JsonException e)
         {
             var reason = e.Message.Split(". ")[0].TrimEnd('.');
-            throw new ContentFileException(file, "", $"line {e.LineNumber + 1}: not valid JSON ({reason})", e);
+            var place = e.LineNumber is { } line
+                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, column {e.BytePositionInLine + 1}: ")
+                : "";
+            throw new ContentFileException(file, "", $"{place}not valid JSON ({reason})", e);
         }
     }
 
@@ -137,9 +157,11 @@ public readonly struct ContentNode
     public int Integer(string name, int min, int max)
     {
         var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetInt32(out var value)) throw node.Fail("must be a whole number");
+        // 33 and 33.0 are the same whole number, as JSON Schema's "integer" counts them.
+        if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetDouble(out var value) || value != Math.Floor(value))
+            throw node.Fail("must be a whole number");
         if (value < min || value > max) throw node.Fail(RangeRule(min, max));
-        return value;
+        return (int)value;
     }
 
     /// <summary>A required true-or-false member.</summary>

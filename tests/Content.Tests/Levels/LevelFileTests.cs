@@ -45,7 +45,7 @@ public sealed class LevelFileTests
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"colour\": 1,", "colour: unknown field")]
     [InlineData("\"height\": 1.5", "\"height\": -1", "ramps[0].height: must be between 0.01 and 10000")]
     [InlineData("\"size\": [4, 8, 4]", "\"size\": [4, 8]", "walls[0].size: must be [x, y, z]")]
-    [InlineData("\"number\": 4,", "\"number\": 4,,", "line 2: not valid JSON")]
+    [InlineData("\"number\": 4,", "\"number\": 4,,", "line 2, column 15: not valid JSON")]
     [InlineData("\"time\": 30,", "\"time\": 2000000000,", "time: must be between 1 and 3600")]
     [InlineData("\"at\": [10, 4, 10]", "\"at\": [1e30, 4, 10]", "walls[0].at: every value must be between -5000 and 5000")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [0, 0.8, -6000]", "start.at: every value must be between -5000 and 5000")]
@@ -134,11 +134,29 @@ public sealed class LevelFileTests
         Assert.True(error.Contains(message, StringComparison.Ordinal), error);
     }
 
-    [Fact]
-    public void A_folder_whose_level_numbers_have_a_gap_is_refused()
+    [Theory]
+    [InlineData("level07.json", ": (folder): no level has the number 7: level07.json is missing or numbered otherwise (level numbers must run 1 to 11")]
+    [InlineData("level01.json", ": (folder): no level has the number 1: level01.json is missing or numbered otherwise (level numbers must run 1 to 11")]
+    public void A_folder_whose_level_numbers_have_a_gap_is_refused_naming_the_missing_number(string deleted, string message)
     {
-        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
-        Assert.Contains("number: level numbers must run 1 to 11", error, StringComparison.Ordinal);
+        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, deleted)));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("level13.json", 6, "level13.json: number: 6 is the number of level06.json too")]
+    [InlineData("level03.json", 12, "level03.json: number: 12 is the number of level12.json too")]
+    public void A_repeated_level_number_blames_the_file_that_repeats_it_with_the_number(string file, int number, string message)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder =>
+        {
+            var source = Path.Combine(folder, file == "level13.json" ? "level12.json" : file);
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(source))!;
+            level["number"] = number;
+            File.WriteAllText(Path.Combine(folder, file), level.ToJsonString());
+        });
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
     }
 
     // The message with which a copy of the shipped level folder, changed by change, is refused.
