@@ -96,9 +96,9 @@ public sealed class ContentRunTests : IDisposable
     // Broken files of the format, each put in place of one shipped file: (file, find, replace, the line expected).
     private static readonly (string File, string Find, string Replace, string Message)[] BrokenFiles =
     [
-        ("levels/level02.json", "\"time\": ", "\"time\": 1e9, \"time\": ", "content/levels/level02.json: time: is given twice (line 4, column 15)"),
+        ("levels/level02.json", "\"time\": ", "\"time\": 1e9, \"time\": ", "content/levels/level02.json: time: is given twice (line 5, column 15)"),
         ("levels/level02.json", "\"name\"", "// a comment\n\"name\"", "content/levels/level02.json: line 3, column 2: not valid JSON"),
-        ("levels/level02.json", "\"start\"", "\"start\",", "content/levels/level02.json: line 5, column 9: not valid JSON"),
+        ("levels/level02.json", "\"start\"", "\"start\",", "content/levels/level02.json: line 6, column 9: not valid JSON"),
         ("levels/level02.json", "\"time\": 25", "\"time\": \"soon\"", "content/levels/level02.json: time: must be a whole number"),
         ("levels/level02.json", "\"yaw\": 0}", "\"yaw\": 1e30}", "content/levels/level02.json: start.yaw: must be between -720 and 720"),
         ("levels/level02.json", "\"name\"", "\"colour\": 1, \"name\"", "content/levels/level02.json: colour: unknown field"),

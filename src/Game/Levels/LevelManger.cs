@@ -18,6 +18,7 @@ public sealed class LevelManger : Component
 
     private LevelData? data;
     private bool started;
+    private bool discarded;
 
     /// <summary>Number of levels of the game.</summary>
     public int TotalLevels = 12;
@@ -92,6 +93,7 @@ public sealed class LevelManger : Component
             ins!.zigzag = zigzag;
             ins.icons = icons;
             ins.icon = icon;
+            discarded = true;
             Game.Scenes.Destroy(GameObject);
             return;
         }
@@ -135,8 +137,10 @@ public sealed class LevelManger : Component
         else
         {
             StartAfresh(firstTime: false);
+            // Only the long-lived manager writes: a discarded one saving the fresh record over a reset's
+            // would push the progress from before the reset out of the backup.
             // A save that could not be written has nothing new to read back, and would only say so again.
-            if (Save()) Load();
+            if (!discarded && Save()) Load();
         }
         FindFrontier();
     }

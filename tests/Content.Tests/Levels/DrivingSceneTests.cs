@@ -48,6 +48,33 @@ public sealed class DrivingSceneTests
         Assert.Equal(controller._levelPos[3].GetComponent<LevelRoute>()!.Points[0], pointer.aim);
     }
 
+    [Theory]
+    [InlineData(12, 1)]
+    [InlineData(12, 2)]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    public void A_level_is_driven_in_its_own_world_whichever_scene_loads_it(int level, int mode)
+    {
+        // Free drive in scene "1" tours the yard, in scene "2" the town: the worlds as they stand.
+        var yard = WorldOf("1", 0, 3);
+        var town = WorldOf("2", 0, 3);
+        Assert.NotEqual(yard, town);
+        var expected = level == 1 ? yard : town;
+        Assert.Equal(expected, WorldOf("1", level, mode));
+        Assert.Equal(expected, WorldOf("2", level, mode));
+    }
+
+    // Every piece the scene's world holds, by name and place, once the run has started.
+    private static List<string> WorldOf(string scene, int level, int mode)
+    {
+        using var run = new LevelRun(scene, level, mode, autopilot: false);
+        var world = run.Host.Game.Scenes.Active.Find("World")!;
+        return run.Host.Game.Scenes.Active.Objects
+            .Where(o => o.Transform.Parent == world.Transform)
+            .Select(o => $"{o.Name} {o.Transform.Position}")
+            .ToList();
+    }
+
     [Fact]
     public void A_stored_level_that_is_locked_builds_and_plays_the_frontier_course()
     {

@@ -87,6 +87,24 @@ public sealed class ProgressFlowTests : IDisposable
     }
 
     [Fact]
+    public void After_a_confirmed_reset_the_backup_holds_the_progress_from_before_it()
+    {
+        LevelRun.WriteProgress(Folder, open: 5);
+        using var run = new MenuRun(_prefs, folder: Folder);
+        ToLevelSelection(run);
+        run.Click("Reset");
+        run.Click("ConfirmReset");
+        run.RunUntil(() => Open(run, 1));
+        run.Host.RunFrames(2);
+
+        var backup = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(Folder) + LevelSaveFile.BackupSuffix));
+        Assert.Equal([true, true, true, true, true, false], backup.getLevels()!.Take(6));
+        Assert.Equal(3, backup.getStars()![3]);
+        var save = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(Folder)));
+        Assert.Equal([true, false], save.getLevels()!.Take(2));
+    }
+
+    [Fact]
     public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
     {
         LevelRun.WriteProgress(Folder, open: 2);
