@@ -27,11 +27,11 @@ public static class GameBoot
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
-        var content = options.Content ?? GameContent.Load();
+        var paths = DataPaths.Resolve(options.DataDir);
+        var content = options.Content ?? GameContent.Load(paths.DataFolder);
         var builder = Builder(options, devices, content);
         errors ??= Console.Error;
 
-        var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
         try
         {

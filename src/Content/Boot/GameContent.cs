@@ -27,13 +27,16 @@ public sealed class GameContent
     /// <summary>The house adverts.</summary>
     public required AdSettings Ads { get; init; }
 
-    /// <summary>Reads and checks the shipped content folder.</summary>
-    public static GameContent Load()
+    /// <summary>
+    /// Reads and checks the shipped content folder; with the player's <paramref name="dataFolder"/> the
+    /// level files that passed their format in an earlier run, unchanged since, are not checked again.
+    /// </summary>
+    public static GameContent Load(string? dataFolder = null)
     {
         var vehicles = VehicleCatalog.Load();
         return new GameContent
         {
-            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder),
+            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName)),
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
             Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),

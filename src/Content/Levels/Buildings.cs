@@ -37,7 +37,6 @@ internal static class Buildings
         if (!root.Has("buildings")) return;
         foreach (var item in root.Array("buildings", 0, LevelFileReader.MaxPieces))
         {
-            item.OnlyKnown("at", "size", "yaw", "color");
             var at = item.Numbers("at", 2, 2, -CoursePieces.Reach, CoursePieces.Reach);
             var size = item.Size("size", MinSide, MaxSide);
             if (size.Y > MaxHeight || size.Y < MinHeight) throw item.Member("size").Fail($"the height must be between {MinHeight} and {MaxHeight}");

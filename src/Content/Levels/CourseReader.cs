@@ -10,9 +10,6 @@ namespace TorqueTrail.Content.Levels;
 /// </summary>
 internal static class CourseReader
 {
-    /// <summary>The fields of a file that hold pieces.</summary>
-    public static readonly string[] Fields = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props", "templates", "instances", "roadPaths", "buildings", "terrain"];
-
     private const float MinSide = CoursePieces.MinSide;
     private const float MaxSide = CoursePieces.MaxSide;
     private const float MinLooseSide = CoursePieces.MinLooseSide;
@@ -48,10 +45,8 @@ internal static class CourseReader
     }
 
     /// <summary>A box with its colour; a loose one (<paramref name="loose"/>) also has a mass.</summary>
-    public static BoxPiece Box(ContentNode item, bool loose, params ReadOnlySpan<string> extra)
+    public static BoxPiece Box(ContentNode item, bool loose)
     {
-        string[] known = loose ? ["at", "size", "yaw", "color", "mass", .. extra] : ["at", "size", "yaw", "color", .. extra];
-        item.OnlyKnown(known);
         var size = loose ? item.Size("size", MinLooseSide, MaxLooseSide) : item.Size("size", MinSide, MaxSide);
         var box = new BoxPiece(
             item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach),
@@ -80,7 +75,7 @@ internal static class CourseReader
                     for (var k = 0; k < count; k++) pieces.Add(placement.Ramp(ramp with { Position = ramp.Position + step * k }), list);
                     continue;
                 }
-                var box = Box(item, loose: name == "obstacles", "count", "step");
+                var box = Box(item, loose: name == "obstacles");
                 for (var k = 0; k < count; k++) pieces.Add(name, placement.Box(box with { Position = box.Position + step * k }), list);
             }
         }
@@ -88,7 +83,6 @@ internal static class CourseReader
 
     private static RampPiece Ramp(ContentNode item)
     {
-        item.OnlyKnown("at", "width", "length", "height", "yaw", "color", "count", "step");
         return new RampPiece(
             item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach),
             item.Number("width", MinSide, MaxSide),
@@ -115,7 +109,6 @@ internal static class CourseReader
         if (!root.Has("templates")) return templates;
         foreach (var item in root.Array("templates", 0, MaxTemplates))
         {
-            item.OnlyKnown("name", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
             var name = item.Text("name");
             if (templates.ContainsKey(name)) throw item.Member("name").Fail($"\"{name}\" names another template too");
             var pieces = new CoursePieces();
@@ -130,7 +123,6 @@ internal static class CourseReader
         if (!root.Has("instances")) return;
         foreach (var item in root.Array("instances", 0, LevelFileReader.MaxPieces))
         {
-            item.OnlyKnown("template", "at", "yaw", "scale", "count", "step");
             var name = item.Text("template");
             if (!templates.TryGetValue(name, out var template)) throw item.Member("template").Fail($"no template is named \"{name}\"");
             var at = item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach);

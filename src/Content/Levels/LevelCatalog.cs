@@ -20,13 +20,13 @@ public sealed class LevelCatalog
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
 
     /// <summary>The training yard: scene "1"'s own world.</summary>
-    public required SceneDefinition Yard { get; init; }
+    public required LevelDefinition Yard { get; init; }
 
     /// <summary>The town by the harbour: scene "2"'s own world.</summary>
-    public required SceneDefinition Town { get; init; }
+    public required LevelDefinition Town { get; init; }
 
     /// <summary>The world <paramref name="level"/> is driven in.</summary>
-    public SceneDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
+    public LevelDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
 
     /// <summary>The most pieces a world and the levels driven in it hold together.</summary>
     public const int MaxScenePieces = 30_000;
@@ -46,18 +46,36 @@ public sealed class LevelCatalog
         return times;
     }
 
-    /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json.</summary>
-    public static LevelCatalog Load(string folder)
+    /// <summary>
+    /// Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json,
+    /// scene2.json. Each is held against the level format first, unless <paramref name="memo"/> (a file
+    /// of the data folder) remembers that the very same text has passed before.
+    /// </summary>
+    public static LevelCatalog Load(string folder, string? memo = null)
     {
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var levels = new List<LevelDefinition>();
-        var fileOf = new Dictionary<LevelDefinition, string>();
-        foreach (var file in files)
+        string[] all = [.. files, Path.Combine(folder, "scene1.json"), Path.Combine(folder, "scene2.json")];
+        var roots = Each(all, file => ContentNode.Load(file, Shown(file)));
+        var passed = FormatMemo.Open(memo);
+        Each(all, file => LevelFormat.Check(roots[Array.IndexOf(all, file)], KindOf(file), passed));
+        passed.Save();
+        var read = Each(all, file =>
         {
-            var level = LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file)));
-            levels.Add(level);
-            fileOf[level] = file;
+            var root = roots[Array.IndexOf(all, file)];
+            return KindOf(file) == LevelFileKind.Scene ? LevelFileReader.ReadScene(root, checkFormat: false) : LevelFileReader.ReadLevel(root, checkFormat: false);
+        });
+        return Built(folder, files, read);
+    }
+
+    private static LevelCatalog Built(string folder, string[] files, LevelDefinition[] read)
+    {
+        var levels = new List<LevelDefinition>();
+        var fileOf = new Dictionary<LevelDefinition, string>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < files.Length; i++)
+        {
+            levels.Add(read[i]);
+            fileOf[read[i]] = files[i];
         }
         if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
         NumbersRunWithoutGaps(folder, levels, fileOf);
@@ -65,8 +83,8 @@ public sealed class LevelCatalog
         var catalog = new LevelCatalog
         {
             Levels = levels,
-            Yard = ReadScene(folder, "scene1.json", "1"),
-            Town = ReadScene(folder, "scene2.json", "2"),
+            Yard = SceneOf(folder, "scene1.json", "1", read[^2]),
+            Town = SceneOf(folder, "scene2.json", "2", read[^1]),
         };
         FitsOneScene(folder, "scene1.json", catalog.Yard, levels.Where(l => l.World == YardWorld));
         FitsOneScene(folder, "scene2.json", catalog.Town, levels.Where(l => l.World == TownWorld));
@@ -110,7 +128,7 @@ public sealed class LevelCatalog
     private static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
 
     // A world's pieces and those of every level driven in it stay within what one driving scene may build.
-    private static void FitsOneScene(string folder, string name, SceneDefinition world, IEnumerable<LevelDefinition> levels)
+    private static void FitsOneScene(string folder, string name, LevelDefinition world, IEnumerable<LevelDefinition> levels)
     {
         var pieces = world.Course.PieceCount;
         var obstacles = world.Course.Obstacles.Count;
@@ -129,12 +147,27 @@ public sealed class LevelCatalog
             throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels driven in it hold {count} {what} together, more than the {max} a driving scene builds"));
     }
 
-    private static SceneDefinition ReadScene(string folder, string name, string sceneName)
+    private static LevelDefinition SceneOf(string folder, string name, string sceneName, LevelDefinition scene)
     {
-        var file = Path.Combine(folder, name);
-        var scene = LevelFileReader.ReadScene(ContentNode.Load(file, Shown(file)));
-        if (scene.Scene != sceneName) throw new ContentFileException(Shown(file), "scene", $"must be \"{sceneName}\"");
+        if (scene.Scene != sceneName) throw new ContentFileException(Shown(Path.Combine(folder, name)), "scene", $"must be \"{sceneName}\"");
         return scene;
+    }
+
+    private static LevelFileKind KindOf(string file) =>
+        Path.GetFileName(file).StartsWith("scene", StringComparison.Ordinal) ? LevelFileKind.Scene : LevelFileKind.Level;
+
+    private static void Each(string[] files, Action<string> check) => Each(files, file =>
+    {
+        check(file);
+        return true;
+    });
+
+    // Each file in turn; the first fault stops the reading.
+    private static T[] Each<T>(string[] files, Func<string, T> read)
+    {
+        var results = new T[files.Length];
+        for (var i = 0; i < files.Length; i++) results[i] = read(files[i]);
+        return results;
     }
 
     private static string Shown(string path) => ContentFolder.Shown(path);

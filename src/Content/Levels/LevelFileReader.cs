@@ -25,28 +25,58 @@ public static class LevelFileReader
     public static LevelDefinition ReadLevel(string file, string json) => ReadLevel(ContentNode.Parse(json, file));
 
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
-    public static LevelDefinition ReadLevel(ContentNode root)
+    public static LevelDefinition ReadLevel(ContentNode root) => ReadLevel(root, checkFormat: true);
+
+    /// <summary>Reads a level; <paramref name="checkFormat"/> false leaves the format check to the caller, who runs it alongside.</summary>
+    internal static LevelDefinition ReadLevel(ContentNode root, bool checkFormat)
     {
-        root.OnlyKnown(["number", "name", "world", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
-        var origin = Origin(root);
-        var course = CourseReader.Read(root, origin);
-        var start = root.Member("start");
+        if (checkFormat) LevelFormat.Check(root, LevelFileKind.Level);
         var number = root.Integer("number", 1, 999);
-        var level = new LevelDefinition
+        return Read(root, "start", "goal", "waypoints", level => level with
         {
             Number = number,
             Name = root.Text("name"),
             World = World(root, number),
             Time = root.Integer("time", 1, 3600),
+        });
+    }
+
+    /// <summary>Reads a world: a driving scene's own dressing with the start, goal and route of free drive in it.</summary>
+    public static LevelDefinition ReadScene(ContentNode root) => ReadScene(root, checkFormat: true);
+
+    /// <summary>Reads a world; <paramref name="checkFormat"/> false leaves the format check to the caller, who runs it alongside.</summary>
+    internal static LevelDefinition ReadScene(ContentNode root, bool checkFormat)
+    {
+        if (checkFormat) LevelFormat.Check(root, LevelFileKind.Scene);
+        var scene = root.Text("scene");
+        return Read(root, "freeStart", "freeGoal", "freeWaypoints", world => world with
+        {
+            Scene = scene,
+            World = scene == "1" ? LevelCatalog.YardWorld : LevelCatalog.TownWorld,
+        });
+    }
+
+    // What levels and worlds have alike: a start, a goal, a route, views and a course, all moved by the file's origin.
+    private static LevelDefinition Read(ContentNode root, string startField, string goalField, string routeField, Func<LevelDefinition, LevelDefinition> own)
+    {
+        var origin = Origin(root);
+        var course = CourseReader.Read(root, origin);
+        var start = root.Member(startField);
+        var read = own(new LevelDefinition
+        {
+            Number = 0,
+            Name = "",
+            World = "",
+            Time = 0,
             StartPosition = Moved(start, "at", origin),
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            Goal = Goal(root.Member("goal"), origin),
-            Waypoints = Waypoints(root, "waypoints", origin),
+            Goal = Goal(root.Member(goalField), origin),
+            Waypoints = Waypoints(root, routeField, origin),
             Views = Views(root, origin),
             Course = course,
-        };
-        StartIsFree(start, level.StartPosition, course);
-        return level;
+        });
+        StartIsFree(start, read.StartPosition, course);
+        return read;
     }
 
     // The world a level names; without one, the world of the scene its level button loads.
@@ -59,31 +89,10 @@ public static class LevelFileReader
         return world;
     }
 
-    /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>
-    public static SceneDefinition ReadScene(ContentNode root)
-    {
-        root.OnlyKnown(["scene", "freeStart", "freeGoal", "views", "freeWaypoints", "origin", .. CourseReader.Fields]);
-        var origin = Origin(root);
-        var course = CourseReader.Read(root, origin);
-        var start = root.Member("freeStart");
-        var scene = new SceneDefinition
-        {
-            Scene = root.Text("scene"),
-            FreeStartPosition = Moved(start, "at", origin),
-            FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            FreeGoal = Goal(root.Member("freeGoal"), origin),
-            FreeWaypoints = Waypoints(root, "freeWaypoints", origin),
-            Views = Views(root, origin),
-            Course = course,
-        };
-        StartIsFree(start, scene.FreeStartPosition, course);
-        return scene;
-    }
-
     /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
     public static Course ReadCourseFile(ContentNode root)
     {
-        root.OnlyKnown(CourseReader.Fields);
+        LevelFormat.Check(root, LevelFileKind.Course);
         return CourseReader.Read(root, Placement.None);
     }
 
@@ -114,7 +123,6 @@ public static class LevelFileReader
         var views = new ViewPoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
-            items[i].OnlyKnown("at", "lookAt");
             var at = Moved(items[i], "at", origin);
             var lookAt = Moved(items[i], "lookAt", origin);
             if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");

@@ -54,7 +54,6 @@ internal static class RoadPaths
         var sections = 0;
         foreach (var item in root.Array("roadPaths", 0, MaxRoads))
         {
-            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes", "onLand");
             var road = new Road(
                 item.Number("width", MinWidth, MaxWidth),
                 item.Has("top") ? item.Number("top", 0.01f, 100f) : 0.02f,
@@ -102,7 +101,6 @@ internal static class RoadPaths
             var bank = 0f;
             if (step.Has("turn"))
             {
-                step.OnlyKnown("turn", "radius", "top", "bank");
                 var turn = step.Number("turn", -MaxTurn, MaxTurn);
                 var radius = step.Number("radius", MinRadius, MaxRadius);
                 // The inner kerb of a tighter arc would fold over itself.

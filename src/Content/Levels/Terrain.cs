@@ -53,7 +53,6 @@ internal sealed class Terrain
     {
         if (!root.Has("terrain")) return null;
         var node = root.Member("terrain");
-        node.OnlyKnown("at", "size", "cell", "color", "hills");
         var centre = Moved(origin, Pair(node, "at", -CoursePieces.Reach, CoursePieces.Reach));
         var size = Pair(node, "size", MinSize, MaxSize);
         var cell = node.Number("cell", MinCell, MaxCell);
@@ -69,7 +68,6 @@ internal sealed class Terrain
         for (var i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            item.OnlyKnown("at", "height", "radius", "length", "yaw");
             var at = Moved(origin, Pair(item, "at", -CoursePieces.Reach, CoursePieces.Reach));
             var height = item.Number("height", -MaxHeight, MaxHeight);
             var radius = item.Number("radius", MinRadius, MaxRadius);

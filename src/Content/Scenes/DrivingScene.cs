@@ -29,7 +29,7 @@ namespace TorqueTrail.Content.Scenes;
 public static class DrivingScene
 {
     /// <summary>Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's driver when there is one.</summary>
-    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
+    public static void Build(Scene scene, GameContent content, LevelDefinition own, ControlOverlay? autopilot)
     {
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
@@ -54,8 +54,8 @@ public static class DrivingScene
             views = played.Views;
         }
         var free = scene.CreateObject("Free mode");
-        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.FreeStartPosition, world.FreeStartYaw, world.FreeWaypoints);
-        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.FreeGoal);
+        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.StartPosition, world.StartYaw, world.Waypoints);
+        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.Goal);
 
         var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)

@@ -145,7 +145,7 @@ public sealed class GameCommand
         }
         try
         {
-            var options = ToLaunchOptions(parsed, GameContent.Load());
+            var options = ToLaunchOptions(parsed, GameContent.Load(DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder));
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
             if (Window.Display.Problem() is { } problem)

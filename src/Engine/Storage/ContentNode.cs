@@ -28,6 +28,9 @@ public readonly struct ContentNode
     /// <summary>Where the value sits in the file ("placements[2].kind"), empty for the root.</summary>
     public string Path { get; }
 
+    /// <summary>The value itself, for checks that look at a whole file at once (a schema).</summary>
+    public JsonElement Json => _element;
+
     /// <summary>The largest content file read: many times the largest shipped one, a small part of any machine's memory.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
@@ -50,7 +53,7 @@ public readonly struct ContentNode
         }
         var text = bytes.AsSpan();
         if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
-        return Parse(Encoding.UTF8.GetString(text), file, comments);
+        return Parse(bytes.AsMemory(bytes.Length - text.Length), file, comments);
     }
 
     // The kind of file is asked before it is opened (opening a pipe waits for a writer); an empty
@@ -80,24 +83,23 @@ public readonly struct ContentNode
     /// Parses content text as strict JSON (no comments unless <paramref name="comments"/>, no trailing
     /// commas, no key given twice), whose root must be an object; <paramref name="file"/> names it in messages.
     /// </summary>
-    public static ContentNode Parse(string text, string file, bool comments = false)
+    public static ContentNode Parse(string text, string file, bool comments = false) => Parse(Encoding.UTF8.GetBytes(text), file, comments);
+
+    private static ContentNode Parse(ReadOnlyMemory<byte> text, string file, bool comments)
     {
         try
         {
             var options = new JsonDocumentOptions
             {
                 AllowTrailingCommas = false,
-                AllowDuplicateProperties = false,
                 CommentHandling = comments ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
             };
             using var document = JsonDocument.Parse(text, options);
+            // A key given twice is found by a scan of our own, which also says where it is.
+            if (RepeatedKey.Find(text.Span) is { } repeated) throw new ContentFileException(file, repeated.Field, repeated.Rule);
             var root = new ContentNode(file, "", document.RootElement.Clone());
             if (root._element.ValueKind != JsonValueKind.Object) throw root.Fail("must be a JSON object");
             return root;
-        }
-        catch (JsonException e) when (e.LineNumber == null && RepeatedKey.Find(text) is { } repeated)
-        {
-            throw new ContentFileException(file, repeated.Field, repeated.Rule, e);
         }
         catch (JsonException e)
         {

@@ -7,32 +7,38 @@ namespace TorqueTrail.Engine.Storage;
 /// <summary>Finds the first key given twice in one object of a JSON text, with its field path and its line and column.</summary>
 internal static class RepeatedKey
 {
-    /// <summary>"field: is given twice (line L, column C)" for the first repeated key, or null when there is none.</summary>
-    public static (string Field, string Rule)? Find(string text)
+    // One open object or array: the keys seen so far (objects), the key or index it sits under.
+    private sealed class Frame
     {
-        var bytes = Encoding.UTF8.GetBytes(text);
-        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        // One frame per open object or array: the keys seen so far (objects) and the path to it.
-        var frames = new Stack<(HashSet<string>? Keys, string Path, int Index)>();
-        var pending = "";
+        public List<string>? Keys;
+        public string? Name;
+        public int Index;
+        public int At;
+        public string? Pending;
+    }
+
+    /// <summary>The field and "is given twice (line L, column C)" for the first repeated key, or null when there is none.</summary>
+    public static (string Field, string Rule)? Find(ReadOnlySpan<byte> utf8)
+    {
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var frames = new List<Frame>();
         while (reader.Read())
         {
+            var top = frames.Count > 0 ? frames[^1] : null;
             switch (reader.TokenType)
             {
                 case JsonTokenType.PropertyName:
-                    var (keys, path, _) = frames.Peek();
                     var name = reader.GetString()!;
-                    pending = path.Length == 0 ? name : $"{path}.{name}";
-                    if (!keys!.Add(name)) return (pending, $"is given twice ({Place(bytes, (int)reader.TokenStartIndex)})");
+                    top!.Pending = name;
+                    // Objects of a content file hold a few keys: a list is quicker than a set.
+                    if (top.Keys!.Contains(name)) return (PathOf(frames, name), $"is given twice ({Place(utf8, (int)reader.TokenStartIndex)})");
+                    top.Keys.Add(name);
                     break;
-                case JsonTokenType.StartObject:
-                case JsonTokenType.StartArray:
-                    var at = Here(frames, pending);
-                    frames.Push((reader.TokenType == JsonTokenType.StartObject ? new HashSet<string>(StringComparer.Ordinal) : null, at, 0));
+                case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                    frames.Add(new Frame { Keys = reader.TokenType == JsonTokenType.StartObject ? [] : null, Name = top?.Keys != null ? top.Pending : null, At = top?.Index ?? 0 });
                     break;
-                case JsonTokenType.EndObject:
-                case JsonTokenType.EndArray:
-                    frames.Pop();
+                case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                    frames.RemoveAt(frames.Count - 1);
                     Next(frames);
                     break;
                 default:
@@ -43,32 +49,29 @@ internal static class RepeatedKey
         return null;
     }
 
-    // The path of a value starting now: the pending key inside an object, the next index inside an array.
-    private static string Here(Stack<(HashSet<string>? Keys, string Path, int Index)> frames, string pending)
-    {
-        if (frames.Count == 0) return "";
-        var (keys, path, index) = frames.Peek();
-        return keys != null ? pending : string.Create(CultureInfo.InvariantCulture, $"{path}[{index}]");
-    }
-
     // A value of an array is done: the next one has the next index.
-    private static void Next(Stack<(HashSet<string>? Keys, string Path, int Index)> frames)
+    private static void Next(List<Frame> frames)
     {
-        if (frames.Count == 0) return;
-        var top = frames.Pop();
-        frames.Push(top.Keys == null ? top with { Index = top.Index + 1 } : top);
+        if (frames.Count > 0 && frames[^1].Keys == null) frames[^1].Index++;
     }
 
-    private static string Place(byte[] bytes, int offset)
+    // "a.b[2].c": each open frame below the root sits under its parent's key, or at its index in an array.
+    private static string PathOf(List<Frame> frames, string last)
     {
-        var line = 1;
-        var lineStart = 0;
-        for (var i = 0; i < offset; i++)
+        var path = new StringBuilder();
+        for (var i = 1; i < frames.Count; i++)
         {
-            if (bytes[i] != '\n') continue;
-            line++;
-            lineStart = i + 1;
+            if (frames[i - 1].Keys != null) path.Append(path.Length == 0 ? "" : ".").Append(frames[i].Name);
+            else path.Append('[').Append(frames[i].At.ToString(CultureInfo.InvariantCulture)).Append(']');
         }
+        return path.Append(path.Length == 0 ? "" : ".").Append(last).ToString();
+    }
+
+    private static string Place(ReadOnlySpan<byte> utf8, int offset)
+    {
+        var before = utf8[..offset];
+        var line = before.Count((byte)'\n') + 1;
+        var lineStart = before.LastIndexOf((byte)'\n') + 1;
         return string.Create(CultureInfo.InvariantCulture, $"line {line}, column {offset - lineStart + 1}");
     }
 }

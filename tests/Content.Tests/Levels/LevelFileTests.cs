@@ -179,6 +179,26 @@ public sealed class LevelFileTests
         Assert.DoesNotContain('\n', error);
     }
 
+    [Fact]
+    public void A_file_the_format_passed_before_is_not_checked_again_but_any_change_to_it_is()
+    {
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        var memo = folder.File("memo.txt");
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, memo).Levels.Count);
+        Assert.Equal(15, File.ReadAllLines(memo).Length);
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, memo).Levels.Count);
+
+        // The reader does not look for unknown fields: only the format does.
+        var path = folder.File("level05.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"name\"", "\"nmae\": 1, \"name\"", StringComparison.Ordinal));
+        var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, memo));
+        Assert.EndsWith("level05.json: nmae: unknown field", error.Message, StringComparison.Ordinal);
+
+        File.WriteAllText(memo, "not a memo");
+        Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, memo));
+    }
+
     // The message with which a copy of the shipped level folder, changed by change, is refused.
     private static string RefusedCopyOfTheShippedLevels(Action<string> change)
     {
