@@ -37,6 +37,9 @@ public sealed class LevelCatalog
     /// <summary>The folder the game's level files ship in.</summary>
     public static string DefaultFolder => ContentFolder.PathOf("levels");
 
+    /// <summary>This catalog with <paramref name="level"/> added after its levels (its number must be the next one).</summary>
+    public LevelCatalog With(LevelDefinition level) => new() { Levels = [.. Levels, level], Yard = Yard, Town = Town };
+
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
     {

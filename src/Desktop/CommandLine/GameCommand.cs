@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Content.Checking;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
@@ -113,6 +114,10 @@ public sealed class GameCommand
 
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
+    private readonly Argument<string[]> _levelFiles = new("FILE") { Description = "Level files to check", Arity = ArgumentArity.OneOrMore };
+
+    private readonly Command _checkLevel;
+
     private readonly RootCommand _root;
 
     /// <summary>Builds the command with every option.</summary>
@@ -123,6 +128,12 @@ public sealed class GameCommand
             _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
+        _checkLevel = new Command("check-level", "Check level files: every rule, the level in its world beside the game's levels, then the autopilot drives it with every vehicle. " +
+                                                 "Prints per file \"ok\" with the autopilot's times and a suggested allotted time, or why it cannot be finished; exit 0 when every file can be finished, 2 otherwise")
+        {
+            _levelFiles,
+        };
+        _root.Subcommands.Add(_checkLevel);
     }
 
     /// <summary>
@@ -145,6 +156,7 @@ public sealed class GameCommand
         }
         try
         {
+            if (parsed.CommandResult.Command == _checkLevel) return CheckLevels(parsed.GetValue(_levelFiles) ?? [], output);
             var options = ToLaunchOptions(parsed, GameContent.Load(DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder));
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
@@ -165,6 +177,20 @@ public sealed class GameCommand
             errors.WriteLine($"torque-trail: unexpected error: {e}");
             return 1;
         }
+    }
+
+    // One line per file; the game's own content is read first, as the levels are checked beside it.
+    private static int CheckLevels(string[] files, TextWriter output)
+    {
+        var content = GameContent.Load();
+        var finishable = true;
+        foreach (var file in files)
+        {
+            var verdict = LevelChecker.Check(file, content);
+            output.WriteLine(verdict.Line());
+            finishable &= verdict.Finishable;
+        }
+        return finishable ? 0 : 2;
     }
 
     private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
