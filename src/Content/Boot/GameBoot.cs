@@ -27,6 +27,7 @@ public static class GameBoot
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
+        CheckScene(options.Scene);
         var paths = DataPaths.Resolve(options.DataDir);
         var content = options.Content ?? GameContent.Load(paths.DataFolder);
         var builder = Builder(options, devices, content);
@@ -47,8 +48,9 @@ public static class GameBoot
     private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
+        foreach (var fault in content.Levels.OwnFaults) errors.WriteLine(ErrorText.OneLine($"{fault} (left out of your levels)"));
         var files = new LocalFiles(paths.DataFolder);
-        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
+        var firstScene = options.Start?.Apply(preferences, files, content.Levels, content.Shop) ?? options.Scene;
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
         if (logFile != null) log.AddSink(logFile.Write);

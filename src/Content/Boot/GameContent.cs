@@ -28,19 +28,28 @@ public sealed class GameContent
     public required AdSettings Ads { get; init; }
 
     /// <summary>
-    /// Reads and checks the shipped content folder; with the player's <paramref name="dataFolder"/> the
-    /// level files that passed their format in an earlier run, unchanged since, are not checked again.
+    /// Reads and checks the shipped content folder; with the player's <paramref name="dataFolder"/> also
+    /// the player's own levels in its levels folder, and the level files that passed their format in an
+    /// earlier run, unchanged since, are not checked again.
     /// </summary>
     public static GameContent Load(string? dataFolder = null)
     {
         var vehicles = VehicleCatalog.Load();
         return new GameContent
         {
-            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder, dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName)),
+            Levels = ReadLevels(dataFolder),
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
             Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
             Ads = AdSettings.Load(ContentFolder.PathOf("ads.json")),
         };
+    }
+
+    // The game's levels, then the player's own from the data folder.
+    private static LevelCatalog ReadLevels(string? dataFolder)
+    {
+        var memo = dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName);
+        var shipped = LevelCatalog.Load(LevelCatalog.DefaultFolder, memo);
+        return dataFolder == null ? shipped : OwnLevelFolder.Add(shipped, Path.Combine(dataFolder, OwnLevelFolder.FolderName), memo);
     }
 }

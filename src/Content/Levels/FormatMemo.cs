@@ -70,7 +70,8 @@ internal sealed class FormatMemo
     /// <summary>Writes what was learnt to the memo file (the latest entries), if there is one.</summary>
     public void Save()
     {
-        if (_path == null || !_changed) return;
+        // A data folder not made yet is made by the boot, not by a memo.
+        if (_path == null || !_changed || !Directory.Exists(Path.GetDirectoryName(_path))) return;
         var kept = _stored.Skip(Math.Max(0, _stored.Count - MaxEntries));
         try
         {

@@ -19,6 +19,18 @@ public sealed class LevelCatalog
     /// <summary>The levels in number order: element k is level k + 1.</summary>
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
 
+    /// <summary>The file names of the player's own levels, the last of <see cref="Levels"/>, in the same order.</summary>
+    public IReadOnlyList<string> OwnFiles { get; init; } = [];
+
+    /// <summary>The one-line error of each file of the player's levels folder that was left out.</summary>
+    public IReadOnlyList<string> OwnFaults { get; init; } = [];
+
+    /// <summary>The player's levels folder the own levels came from, or null when none was read.</summary>
+    public string? OwnFolder { get; init; }
+
+    /// <summary>How many of <see cref="Levels"/> are the game's own (the save file keeps these).</summary>
+    public int ShippedCount => Levels.Count - OwnFiles.Count;
+
     /// <summary>The training yard: scene "1"'s own world.</summary>
     public required LevelDefinition Yard { get; init; }
 
@@ -38,7 +50,7 @@ public sealed class LevelCatalog
     public static string DefaultFolder => ContentFolder.PathOf("levels");
 
     /// <summary>This catalog with <paramref name="level"/> added after its levels (its number must be the next one).</summary>
-    public LevelCatalog With(LevelDefinition level) => new() { Levels = [.. Levels, level], Yard = Yard, Town = Town };
+    public LevelCatalog With(LevelDefinition level) => new() { Levels = [.. Levels, level], Yard = Yard, Town = Town, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder };
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
@@ -128,7 +140,7 @@ public sealed class LevelCatalog
         Path.GetFileName(file) == string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json");
 
     /// <summary>The file of the world <paramref name="level"/> is driven in.</summary>
-    private static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
+    internal static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
 
     // A world's pieces and those of every level driven in it stay within what one driving scene may build.
     private static void FitsOneScene(string folder, string name, LevelDefinition world, IEnumerable<LevelDefinition> levels)

@@ -38,7 +38,7 @@ public static class DrivingScene
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
         var played = LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0
-            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count) - 1]
+            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
         CourseBuilder.Build(scene.CreateObject("World"), world.Course);
@@ -74,6 +74,7 @@ public static class DrivingScene
             _players = players,
             fModePos = freeStart,
             fwinPoint = freeGoal,
+            ownLevelFiles = [.. catalog.OwnFiles],
         });
 
         var camera = scene.CreateObject("Main Camera");

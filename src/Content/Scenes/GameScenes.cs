@@ -15,7 +15,7 @@ public static class GameScenes
         ("InAppPurchase", static (scene, content, _) => ShopScene.Build(scene, content)),
         ("IAP", static (scene, content, _) => CoinHubScene.Build(scene, content)),
         (ProvingGroundScene.Name, static (scene, content, _) => ProvingGroundScene.Build(scene, content)),
-        ("LevelSelection", static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
+        ("LevelSelection", static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels)),
         ("1", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
         ("2", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
         // Last, so that the driving scenes keep their build indices.

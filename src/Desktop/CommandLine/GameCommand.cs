@@ -134,6 +134,9 @@ public sealed class GameCommand
             _levelFiles,
         };
         _root.Subcommands.Add(_checkLevel);
+        // Both run through Run below; an action of their own keeps the library from asking for a command.
+        _root.SetAction(_ => 0);
+        _checkLevel.SetAction(_ => 0);
     }
 
     /// <summary>
@@ -149,7 +152,7 @@ public sealed class GameCommand
             errors.WriteLine($"torque-trail: {OneLine(parsed.Errors[0].Message)} (see --help)");
             return 2;
         }
-        if (parsed.Action != null)
+        if (parsed.Action != null && parsed.Action != _root.Action && parsed.Action != _checkLevel.Action)
         {
             // --help or --version: the library prints them.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });

@@ -193,14 +193,16 @@ public sealed class LevelManger : Component
 
     /// <summary>
     /// The level a level-mode run of a game of <paramref name="levelCount"/> levels plays: the stored one
-    /// while it is unlocked, otherwise the frontier. The stored number is corrected to it, so the scene,
-    /// the clock, the rate prompt and the completion all follow the same level.
+    /// while it is unlocked, otherwise the frontier. The last <paramref name="ownLevels"/> of them are the
+    /// player's own, always open and not kept in the save file. The stored number is corrected to it, so
+    /// the scene, the clock, the rate prompt and the completion all follow the same level.
     /// </summary>
-    public static int LevelToPlay(GameContext game, int levelCount)
+    public static int LevelToPlay(GameContext game, int levelCount, int ownLevels = 0)
     {
         var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
-        var open = For(game, levelCount);
-        var unlocked = game.Options.Unlocked || (level <= open.Levels.Length && open.Levels[level - 1]);
+        var shipped = levelCount - ownLevels;
+        var open = For(game, shipped);
+        var unlocked = game.Options.Unlocked || level > shipped || (level <= open.Levels.Length && open.Levels[level - 1]);
         var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
         if (playable != level) PlayerData.SetLevelIndex(playable);
         return playable;
