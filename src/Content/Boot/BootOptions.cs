@@ -27,6 +27,9 @@ public sealed class BootOptions
     /// <summary>The content read for this run (the command line reads it to check its choices), or null to read it when the game boots.</summary>
     public GameContent? Content { get; init; }
 
+    /// <summary>Reload the level of <see cref="Start"/> when its file changes and restart the drive (--watch).</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }

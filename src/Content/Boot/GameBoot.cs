@@ -63,6 +63,7 @@ public static class GameBoot
         try
         {
             host.Start(firstScene);
+            if (options.Watch && options.Start?.Level is { } watched) LevelWatch.Start(host.Game.Scenes.Persistent, content.Levels, watched);
             if (bench != null) PhysicsBench.Attach(host, bench);
         }
         catch

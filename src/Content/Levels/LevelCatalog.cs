@@ -16,8 +16,28 @@ public sealed class LevelCatalog
     /// <summary>The name a level gives the town by the harbour (scene2.json), free drive's world in scene "2".</summary>
     public const string TownWorld = "town";
 
+    private readonly List<LevelDefinition> _levels = [];
+    private readonly List<string> _sources = [];
+
     /// <summary>The levels in number order: element k is level k + 1.</summary>
-    public required IReadOnlyList<LevelDefinition> Levels { get; init; }
+    public required IReadOnlyList<LevelDefinition> Levels
+    {
+        get => _levels;
+        init => _levels = [.. value];
+    }
+
+    /// <summary>The file each level was read from, in the order of <see cref="Levels"/> (empty where a level was made in memory).</summary>
+    public IReadOnlyList<string> Sources
+    {
+        get => _sources;
+        init => _sources = [.. value];
+    }
+
+    /// <summary>The file level <paramref name="number"/> was read from, or null.</summary>
+    public string? SourceOf(int number) => number >= 1 && number <= _sources.Count && _sources[number - 1].Length > 0 ? _sources[number - 1] : null;
+
+    /// <summary>Puts <paramref name="level"/> (read again from its file) in place of the level of its number; the next drive of it builds the new one.</summary>
+    public void Replace(LevelDefinition level) => _levels[level.Number - 1] = level;
 
     /// <summary>The file names of the player's own levels, the last of <see cref="Levels"/>, in the same order.</summary>
     public IReadOnlyList<string> OwnFiles { get; init; } = [];
@@ -50,7 +70,10 @@ public sealed class LevelCatalog
     public static string DefaultFolder => ContentFolder.PathOf("levels");
 
     /// <summary>This catalog with <paramref name="level"/> added after its levels (its number must be the next one).</summary>
-    public LevelCatalog With(LevelDefinition level) => new() { Levels = [.. Levels, level], Yard = Yard, Town = Town, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder };
+    public LevelCatalog With(LevelDefinition level) => new()
+    {
+        Levels = [.. Levels, level], Sources = [.. Sources, ""], Yard = Yard, Town = Town, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder,
+    };
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
@@ -98,6 +121,7 @@ public sealed class LevelCatalog
         var catalog = new LevelCatalog
         {
             Levels = levels,
+            Sources = levels.Select(l => Path.GetFullPath(fileOf[l])).ToList(),
             Yard = SceneOf(folder, "scene1.json", "1", read[^2]),
             Town = SceneOf(folder, "scene2.json", "2", read[^1]),
         };

@@ -66,10 +66,13 @@ public static class OwnLevelFolder
         return Added(shipped, folder, levels, names, faults);
     }
 
+    /// <summary>Reads the level file at <paramref name="file"/> with every rule of a level of the game's, in the world it names in <paramref name="catalog"/>.</summary>
+    public static LevelDefinition ReadOne(string file, LevelCatalog catalog) => Read(file, catalog, FormatMemo.Open(null));
+
     // Every rule of a level of the game's, in the world it names.
     private static LevelDefinition Read(string file, LevelCatalog shipped, FormatMemo passed)
     {
-        var root = ContentNode.Load(file, file);
+        var root = ContentNode.Load(file);
         LevelFormat.Check(root, LevelFileKind.Level, passed);
         var level = LevelFileReader.ReadLevel(root, checkFormat: false);
         if (shipped.WorldOf(level).Course.SolidAt(level.StartPosition) is { } solid)
@@ -80,6 +83,7 @@ public static class OwnLevelFolder
     private static LevelCatalog Added(LevelCatalog shipped, string folder, List<LevelDefinition> levels, List<string> names, List<string> faults) => new()
     {
         Levels = [.. shipped.Levels, .. levels],
+        Sources = [.. shipped.Sources, .. names.Select(n => Path.GetFullPath(Path.Combine(folder, n)))],
         Yard = shipped.Yard,
         Town = shipped.Town,
         OwnFiles = names,

@@ -57,6 +57,11 @@ public sealed class GameCommand
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
 
+    private readonly Option<bool> _watch = new("--watch")
+    {
+        Description = "With --level: reload the level when its file (in the content folder or your levels folder) changes and restart the drive; a file with a fault shows it and the last good version goes on",
+    };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 
     private readonly Option<long?> _frames = new("--frames")
@@ -125,7 +130,7 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _watch, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
         _checkLevel = new Command("check-level", "Check level files: every rule, the level in its world beside the game's levels, then the autopilot drives it with every vehicle. " +
@@ -200,6 +205,7 @@ public sealed class GameCommand
     {
         var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
         var unlocked = parsed.GetValue(_unlocked);
+        if (parsed.GetValue(_watch) && level == null) throw new BadInputException("--watch: goes with --level, the level to watch");
         if (level == null && mode == null && vehicle == null)
         {
             if (unlocked) throw new BadInputException("--unlocked: goes with --level, --mode or --vehicle");
@@ -257,6 +263,7 @@ public sealed class GameCommand
                 Scene = FirstScene(parsed),
                 Start = ToLevelStart(parsed, content),
                 Content = content,
+                Watch = parsed.GetValue(_watch),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions
