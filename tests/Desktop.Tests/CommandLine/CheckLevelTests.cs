@@ -30,6 +30,21 @@ public sealed class CheckLevelTests : IDisposable
     }
 
     [Fact]
+    public void The_worked_example_of_the_level_files_readme_is_finished_by_every_vehicle_in_the_time_it_gives()
+    {
+        var readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "levels", "README.md"));
+        var start = readme.IndexOf("## A worked example", StringComparison.Ordinal);
+        start = readme.IndexOf("```json", start, StringComparison.Ordinal) + "```json".Length;
+        var level = _game.WriteFile("jump.json", readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)]);
+
+        var (exit, output, errors) = GameProcess.Run(["check-level", level]);
+
+        Assert.Equal("", errors);
+        Assert.Equal(0, exit);
+        Assert.EndsWith("; suggested time 20 s (the file gives 20 s)", Assert.Single(GameProcess.Lines(output)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_finished_says_why_beside_the_good_ones_and_the_exit_is_2()
     {
         var broken = _game.WriteFile("sunk.json", File.ReadAllText(Shipped(1)).Replace("\"goal\": {\"at\": [14, 2, 38]", "\"goal\": {\"at\": [14, -5, 38]", StringComparison.Ordinal));
