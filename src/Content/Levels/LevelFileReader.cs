@@ -15,12 +15,6 @@ public static class LevelFileReader
     /// <summary>The most loose obstacles one file may hold: each is a moving body.</summary>
     public const int MaxObstacles = 200;
 
-    /// <summary>The most fixed camera views a file may place.</summary>
-    public const int MaxViews = 20;
-
-    private const float Reach = CoursePieces.Reach;
-    private const float MaxYaw = CourseReader.MaxYaw;
-
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition ReadLevel(string file, string json) => ReadLevel(ContentNode.Parse(json, file));
 
@@ -31,13 +25,13 @@ public static class LevelFileReader
     internal static LevelDefinition ReadLevel(ContentNode root, bool checkFormat)
     {
         if (checkFormat) LevelFormat.Check(root, LevelFileKind.Level);
-        var number = root.Integer("number", 1, 999);
+        var number = root.Integer("number", 1, int.MaxValue);
         return Read(root, "start", "goal", "waypoints", level => level with
         {
             Number = number,
             Name = root.Text("name"),
             World = World(root, number),
-            Time = root.Integer("time", 1, 3600),
+            Time = root.Integer("time", 1, int.MaxValue),
         });
     }
 
@@ -69,7 +63,7 @@ public static class LevelFileReader
             World = "",
             Time = 0,
             StartPosition = Moved(start, "at", origin),
-            StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
+            StartYaw = start.Number("yaw"),
             Goal = Goal(root.Member(goalField), origin),
             Waypoints = Waypoints(root, routeField, origin),
             Views = Views(root, origin),
@@ -98,7 +92,7 @@ public static class LevelFileReader
 
     // Every place written in the file is relative to its origin, so a level moves by changing one line.
     private static Placement Origin(ContentNode root) =>
-        root.Has("origin") ? new Placement(root.Vector("origin", -Reach, Reach), 0f, 1f) : Placement.None;
+        root.Has("origin") ? new Placement(root.Vector("origin"), 0f, 1f) : Placement.None;
 
     private static void StartIsFree(ContentNode start, Vector3 at, Course course)
     {
@@ -107,7 +101,7 @@ public static class LevelFileReader
 
     // A place written [x, y, z] and moved by the file's origin.
     private static Vector3 Moved(ContentNode parent, string name, Placement origin) =>
-        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name, -Reach, Reach)), "the point");
+        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name)), "the point");
 
     private static BoxPiece Goal(ContentNode node, Placement origin)
     {
@@ -119,7 +113,7 @@ public static class LevelFileReader
     private static ViewPoint[] Views(ContentNode root, Placement origin)
     {
         if (!root.Has("views")) return [];
-        var items = root.Array("views", 0, MaxViews);
+        var items = root.Array("views");
         var views = new ViewPoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
@@ -133,15 +127,15 @@ public static class LevelFileReader
 
     private static Waypoint[] Waypoints(ContentNode root, string name, Placement origin)
     {
-        var items = root.Array(name, 0, 1000);
+        var items = root.Array(name);
         if (items.Length == 0) throw root.Member(name).Fail("needs at least one point");
         var points = new Waypoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
             var v = items[i].Items();
             if (v.Length is < 2 or > 3) throw items[i].Fail("must be [x, z] or [x, z, speed]");
-            var speed = v.Length == 3 ? v[2].Number(0f, 200f) : 0f;
-            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach))), "the point");
+            var speed = v.Length == 3 ? v[2].Number() : 0f;
+            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(), 0, v[1].Number())), "the point");
             points[i] = new Waypoint(at with { Y = 0 }, speed);
         }
         return points;

@@ -154,6 +154,9 @@ public readonly struct ContentNode
     /// <summary>A required number member within [min, max].</summary>
     public float Number(string name, float min, float max) => Member(name).Number(min, max);
 
+    /// <summary>A required number member, whose range a schema has checked.</summary>
+    public float Number(string name) => Member(name).Number();
+
     /// <summary>A required whole-number member within [min, max].</summary>
     [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "A content file's whole number; the word is the file's, not a type's.")]
     public int Integer(string name, int min, int max)
@@ -204,6 +207,9 @@ public readonly struct ContentNode
         return items;
     }
 
+    /// <summary>A required array member, whose length a schema has checked.</summary>
+    public ContentNode[] Array(string name) => Member(name).Items();
+
     /// <summary>A required array member with <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
     public ContentNode[] Array(string name, int minCount, int maxCount)
     {
@@ -226,6 +232,9 @@ public readonly struct ContentNode
 
     /// <summary>A required member written [x, y, z], every value within [min, max].</summary>
     public Vector3 Vector(string name, float min, float max) => Triple(name, min, max, "every value");
+
+    /// <summary>A required member written [x, y, z], whose range a schema has checked.</summary>
+    public Vector3 Vector(string name) => Triple(name, float.MinValue, float.MaxValue, "every value");
 
     /// <summary>A required box size written [x, y, z], every side within [min, max].</summary>
     public Vector3 Size(string name, float min, float max) => Triple(name, min, max, "every side");
