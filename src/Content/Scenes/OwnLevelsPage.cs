@@ -76,8 +76,12 @@ public static class OwnLevelsPage
         var levels = row.AddComponent(new Game.Levels.Levels { btn = button });
         button.OnClick = levels.Play;
         var caption = best is { } b ? $"{level.Name}   best {GuiControl.FormatTime(b)}" : level.Name;
-        UiKit.Label(row, "Title", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width - 40f, RowHeight - 8f), UiTheme.ButtonFont).Alignment = TextAlignment.Center;
-        UiKit.Label(row, "File", file, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(200f, 30f), UiTheme.SmallFont).Color = UiTheme.Soft;
+        var number = UiKit.Label(row, "Number", level.Number.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(45f, 0f), new Vector2(70f, RowHeight - 8f), UiTheme.ButtonFont);
+        number.Alignment = TextAlignment.Center;
+        UiKit.Label(row, "Title", caption, new Vector2(0f, 0.5f), new Vector2(90f + (Width - 330f) / 2, 0f), new Vector2(Width - 330f, RowHeight - 8f), UiTheme.ButtonFont).Alignment = TextAlignment.Left;
+        var name = UiKit.Label(row, "File", file, new Vector2(1f, 0.5f), new Vector2(-120f, 0f), new Vector2(220f, 30f), UiTheme.SmallFont);
+        name.Color = UiTheme.Soft;
+        name.Alignment = TextAlignment.Right;
         return row;
     }
 
