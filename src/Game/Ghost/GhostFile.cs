@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -41,7 +40,7 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Report($"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
+            files.Report($"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
             return null;
         }
     }
@@ -57,7 +56,7 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
+            files.Report($"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
             return false;
         }
     }
@@ -113,5 +112,4 @@ public static class GhostFile
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome} and stays as it is";
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

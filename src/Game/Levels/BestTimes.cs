@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -60,11 +59,11 @@ public static class BestTimes
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot read the best times ({e.Message}); they are not written this time");
+            files.Report($"{path}: cannot read the best times ({e.Message}); they are not written this time");
             return (new SortedDictionary<int, float>(), false);
         }
         var moved = RejectedFile.KeepAside(files, path, out var outcome);
-        Report($"{path}: unreadable best times ({problem}); {outcome}, {(moved ? "best times start afresh" : "so it stays as it is and is not written over")}");
+        files.Report($"{path}: unreadable best times ({problem}); {outcome}, {(moved ? "best times start afresh" : "so it stays as it is and is not written over")}");
         return (new SortedDictionary<int, float>(), moved);
     }
 
@@ -101,5 +100,4 @@ public static class BestTimes
         }
     }
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

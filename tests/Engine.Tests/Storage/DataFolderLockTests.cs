@@ -11,12 +11,12 @@ public sealed class DataFolderLockTests : IDisposable
     [Fact]
     public void A_second_lock_on_the_folder_is_refused_until_the_first_is_let_go()
     {
-        var first = DataFolderLock.Take(_folder.Path);
+        var first = DataFolderLock.Take(_folder.Path, TextWriter.Null);
 
-        var refused = Assert.Throws<BadInputException>(() => DataFolderLock.Take(_folder.Path));
+        var refused = Assert.Throws<BadInputException>(() => DataFolderLock.Take(_folder.Path, TextWriter.Null));
         Assert.Contains("another copy of Torque Trail is using this data folder", refused.Message, StringComparison.Ordinal);
 
         first.Dispose();
-        DataFolderLock.Take(_folder.Path).Dispose();
+        DataFolderLock.Take(_folder.Path, TextWriter.Null).Dispose();
     }
 }
