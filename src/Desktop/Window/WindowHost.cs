@@ -59,6 +59,7 @@ public static class WindowHost
             try
             {
                 var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
+                using var signals = new QuitSignals();
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
@@ -66,7 +67,7 @@ public static class WindowHost
                 if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
-                for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
+                for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit && !signals.Received; frame++)
                 {
                     display.Apply();
                     if (audio != null) audio.Frame = frame;

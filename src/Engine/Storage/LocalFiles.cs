@@ -6,7 +6,7 @@ namespace TorqueTrail.Engine.Storage;
 /// <summary>The player's data folder on the local disk.</summary>
 public sealed class LocalFiles : IFiles
 {
-    private readonly TextWriter _errors;
+    private readonly TextWriter? _errors;
     private readonly HashSet<string> _danglingSaid = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -15,7 +15,7 @@ public sealed class LocalFiles : IFiles
     /// </summary>
     public LocalFiles(string dataDirectory, TextWriter? errors = null)
     {
-        _errors = errors ?? Console.Error;
+        _errors = errors;
         PersistentDataPath = Path.GetFullPath(dataDirectory);
         Directory.CreateDirectory(PersistentDataPath);
     }
@@ -47,5 +47,5 @@ public sealed class LocalFiles : IFiles
     public void DeleteLeftovers(string path) => AtomicFile.DeleteLeftovers(path);
 
     /// <inheritdoc />
-    public void Report(string line) => _errors.WriteLine(ErrorText.OneLine(line));
+    public void Report(string line) => (_errors ?? Console.Error).WriteLine(ErrorText.OneLine(line));
 }

@@ -85,7 +85,7 @@ public static class LevelSaveFile
     }
 
     // A folder or a pipe where the backup belongs is moved out of its way; where it cannot be, the
-    // save itself still goes on.
+    // save itself still goes on. A backup that cannot be written stops the save, as the save would fail too.
     private static void KeepBackup(IFiles files, byte[] previous)
     {
         var backup = BackupPathIn(files);
@@ -97,26 +97,16 @@ public static class LevelSaveFile
             }
             catch (InvalidDataException e)
             {
-                if (!RejectedFile.KeepAside(files, backup, out var outcome))
-                {
-                    files.Report($"{backup}: {e.Message}; {outcome}, so the save goes on without a backup");
-                    return;
-                }
-                files.Report($"{backup}: {e.Message}; {outcome}");
+                var moved = RejectedFile.KeepAside(files, backup, out var outcome);
+                files.Report($"{backup}: {e.Message}; {outcome}{(moved ? "" : ", so the save goes on without a backup")}");
+                if (!moved) return;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Writing over it says whether it can be replaced.
             }
         }
-        try
-        {
-            files.WriteAllBytesAtomic(backup, previous);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            files.Report($"{backup}: cannot write the backup ({e.Message}); the save goes on without it");
-        }
+        files.WriteAllBytesAtomic(backup, previous);
     }
 
     private static Reading Read(IFiles files, string path)

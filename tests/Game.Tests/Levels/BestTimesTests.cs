@@ -24,7 +24,8 @@ public sealed class BestTimesTests
         Assert.Equal(29.5f, BestTimes.Of(files, 2));
         Assert.Equal(61.125f, BestTimes.Of(files, 10));
         Assert.Null(BestTimes.Of(files, 1));
-        Assert.Equal("best-times 1\n2 29.5\n10 61.125\n", File.ReadAllText(FileOf(dir)));
+        const string times = "best-times 2\n2 29.5\n10 61.125\n";
+        Assert.Equal($"{times}check {times.Length} {Checksum.Crc32(System.Text.Encoding.ASCII.GetBytes(times)):x8}\n", File.ReadAllText(FileOf(dir)));
         Assert.Equal(save, File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
