@@ -27,17 +27,27 @@ public static class WindowHost
     // A frame longer than this (a dragged window, a debugger stop) counts as this long.
     private const float LongestFrame = 0.25f;
 
+    // Said on the terminal by the caller, and kept in the run log for a player started from a menu.
+    private static BadInputException StartFailure(LaunchOptions options, string problem)
+    {
+        GameBoot.LogStartFailure(options.Boot, "no window", problem);
+        return new BadInputException(problem);
+    }
+
     /// <summary>Opens the window and plays; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter errors)
     {
         // A broken bindings file stops the game before a window opens.
         var bindings = InputBindings.Shipped();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The windowing library crashes on a display without OpenGL 3.3 instead of failing: asked first.
+        if (GraphicsInfo.Missing() is { } missing) throw StartFailure(options, missing);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        // No window means no graphics to close: the library would crash tidying up after none.
+        if (!Raylib.IsWindowReady()) throw StartFailure(options, "the window could not be opened");
         try
         {
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
             WindowIcon.Set();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             // Escape belongs to the game (it leaves the main menu), not to the window.
@@ -58,7 +68,11 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices
+                {
+                    Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer,
+                    App = new DesktopApplication(errors), Graphics = GraphicsInfo.Current(),
+                };
                 using var signals = new QuitSignals();
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
