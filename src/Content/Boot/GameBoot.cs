@@ -37,10 +37,11 @@ public static class GameBoot
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), errors);
         var logs = new List<IDisposable> { folderLock };
+        LogFile? runLog = null;
         try
         {
             // The log opens first, so that every warning of the start reaches it too.
-            var runLog = RunLog.Open(paths.LogFolder, errors);
+            runLog = RunLog.Open(paths.LogFolder, errors);
             if (runLog != null)
             {
                 logs.Insert(0, runLog);
@@ -49,8 +50,10 @@ public static class GameBoot
             }
             return Start(options, builder, devices, content, errors, paths, runLog, logs);
         }
-        catch
+        catch (Exception e)
         {
+            // What stopped the start is said on the terminal by the caller, and kept here.
+            if (e is BadInputException or InvalidDataException) runLog?.Write(WarningWriter.LogPrefix + ErrorText.OneLine(e.Message));
             foreach (var log in logs) log.Dispose();
             throw;
         }

@@ -50,8 +50,14 @@ public sealed class LevelCatalog
         levels.Sort((a, b) => a.Number.CompareTo(b.Number));
         for (var i = 0; i < levels.Count; i++)
         {
-            if (levels[i].Number != i + 1)
-                throw new ContentFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
+            if (levels[i].Number == i + 1) continue;
+            // A gap is the missing level's file; a repeat is the second file with that number.
+            if (levels[i].Number > i + 1)
+            {
+                var missing = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{i + 1:00}.json"));
+                throw new ContentFileException(Shown(missing), "(file)", string.Create(CultureInfo.InvariantCulture, $"missing: no level file has number {i + 1}, and level numbers must run 1 to {levels.Count} without gaps"));
+            }
+            throw new ContentFileException(Shown(fileOf[levels[i]]), "number", string.Create(CultureInfo.InvariantCulture, $"level {levels[i].Number} is already in {Path.GetFileName(fileOf[levels[i - 1]])}"));
         }
         var catalog = new LevelCatalog
         {
