@@ -15,7 +15,8 @@ public static class SetAside
     public static string Move(string path)
     {
         var aside = FreeName(path);
-        if (new FileInfo(path).LinkTarget == null && Directory.Exists(path)) Directory.Move(path, aside);
+        // A link to a folder is moved as a folder would be: the rename takes the link, not the folder.
+        if (Directory.Exists(path)) Directory.Move(path, aside);
         else File.Move(path, aside, overwrite: false);
         return aside;
     }

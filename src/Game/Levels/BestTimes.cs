@@ -92,7 +92,7 @@ public static class BestTimes
         var check = Encoding.ASCII.GetString(bytes[checkAt..^1]).Split(' ');
         if (check.Length != 3 || check[0] + " " != CheckWord
             || !int.TryParse(check[1], NumberStyles.None, CultureInfo.InvariantCulture, out var length)
-            || check[2].Length != 8 || !uint.TryParse(check[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var crc))
+            || check[2].Length != 8 || check[2].Any(c => !char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c)) || !uint.TryParse(check[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var crc))
             throw new InvalidDataException("last line: expected \"check LENGTH CRC\"; the file is cut short or damaged");
         if (length != checkAt) throw new InvalidDataException($"check: {checkAt} bytes before the check line where it gives {length}");
         if (crc != Checksum.Crc32(bytes[..checkAt])) throw new InvalidDataException("check: the checksum does not match; the file is damaged");
