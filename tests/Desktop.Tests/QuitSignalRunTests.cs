@@ -40,7 +40,8 @@ public sealed class QuitSignalRunTests : IDisposable
     [InlineData(HangUp)]
     public void A_quit_signal_ends_the_drive_with_exit_code_0_the_preferences_written_and_the_lock_released(int signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        // A program started with a signal ignored (Ctrl-C for a background job) keeps ignoring it, as the game does.
+        if (!OperatingSystem.IsLinux() || Ignored(signal)) return;
 
         var (exit, errors) = Drive(signal, _game.DataDir, ["--headless", "--autopilot"]);
 
@@ -48,6 +49,13 @@ public sealed class QuitSignalRunTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal(1, new PreferencesStore(_game.DataDir, TextWriter.Null).GetInt("LevelIndex"));
         DataFolderLock.Take(_game.DataDir, TextWriter.Null).Dispose();
+    }
+
+    // The children of this process start with the signals it ignores ignored.
+    private static bool Ignored(int signal)
+    {
+        var mask = File.ReadLines("/proc/self/status").First(l => l.StartsWith("SigIgn:", StringComparison.Ordinal))["SigIgn:".Length..].Trim();
+        return ((Convert.ToUInt64(mask, 16) >> (signal - 1)) & 1) != 0;
     }
 
     [DllImport("libc", EntryPoint = "kill")]

@@ -25,7 +25,9 @@ public static class GameBoot
     /// <summary>
     /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
     /// loads the first scene. Problems with the player's files are reported on
-    /// <paramref name="errors"/> (standard error by default) and in the run log. Fails with
+    /// <paramref name="errors"/> (standard error by default) and in the run log; a
+    /// <see cref="WarningWriter"/> given as <paramref name="errors"/> passes on to the log what the
+    /// host said before. Fails with
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
@@ -42,11 +44,13 @@ public static class GameBoot
         {
             // The log opens first, so that every warning of the start reaches it too.
             runLog = RunLog.Open(paths.LogFolder, errors);
+            var warnings = errors as WarningWriter ?? new WarningWriter(errors);
+            errors = warnings;
             if (runLog != null)
             {
                 logs.Insert(0, runLog);
                 WriteStart(runLog, paths, devices.Graphics);
-                errors = new WarningWriter(errors, runLog);
+                warnings.Attach(runLog);
             }
             return Start(options, builder, devices, content, errors, paths, runLog, logs);
         }

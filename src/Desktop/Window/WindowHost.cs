@@ -9,6 +9,7 @@ using TorqueTrail.Desktop.Platform;
 using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Desktop.Window;
@@ -35,8 +36,10 @@ public static class WindowHost
     }
 
     /// <summary>Opens the window and plays; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter errors)
+    public static int Run(LaunchOptions options, TextWriter terminal)
     {
+        // What the window says before the game starts (no audio device) reaches the run log too.
+        var errors = new WarningWriter(terminal);
         // A broken bindings file stops the game before a window opens.
         var bindings = InputBindings.Shipped();
         // The windowing library crashes on a display without OpenGL 3.3 instead of failing: asked first.

@@ -4,7 +4,8 @@ namespace TorqueTrail.Engine.Logging;
 
 /// <summary>
 /// The game's warnings (a file set aside, no audio device): written to the terminal as they come,
-/// and each whole line also to the run log, so that a player without a terminal can find them.
+/// and each whole line also to the run log once it is open (lines from before are kept until then),
+/// so that a player without a terminal can find them.
 /// </summary>
 public sealed class WarningWriter : TextWriter
 {
@@ -12,18 +13,23 @@ public sealed class WarningWriter : TextWriter
     public const string LogPrefix = "warning: ";
 
     private readonly TextWriter _terminal;
-    private readonly LogFile _log;
     private readonly StringBuilder _line = new();
+    private readonly List<string> _early = new();
+    private LogFile? _log;
 
-    /// <summary>Writes to <paramref name="terminal"/> and, line by line, to <paramref name="log"/>.</summary>
-    public WarningWriter(TextWriter terminal, LogFile log)
-    {
-        _terminal = terminal;
-        _log = log;
-    }
+    /// <summary>Writes to <paramref name="terminal"/>, and line by line to the log once one is attached.</summary>
+    public WarningWriter(TextWriter terminal) => _terminal = terminal;
 
     /// <inheritdoc />
     public override Encoding Encoding => _terminal.Encoding;
+
+    /// <summary>From now on every line also goes to <paramref name="log"/>, starting with those written before.</summary>
+    public void Attach(LogFile log)
+    {
+        _log = log;
+        foreach (var line in _early) log.Write(LogPrefix + line);
+        _early.Clear();
+    }
 
     /// <inheritdoc />
     public override void Write(char value)
@@ -49,7 +55,9 @@ public sealed class WarningWriter : TextWriter
             _line.Append(value);
             return;
         }
-        _log.Write(LogPrefix + _line.ToString().TrimEnd('\r'));
+        var line = _line.ToString().TrimEnd('\r');
         _line.Clear();
+        if (_log != null) _log.Write(LogPrefix + line);
+        else _early.Add(line);
     }
 }

@@ -76,8 +76,9 @@ public sealed class RunLogTests : IDisposable
         var terminal = new StringWriter();
         using (var log = new LogFile(LogPath, append: false, _errors))
         {
-            var warnings = new WarningWriter(terminal, log);
+            var warnings = new WarningWriter(terminal);
             warnings.WriteLine("no audio device; playing without sound");
+            warnings.Attach(log);
             warnings.Write("a line in ");
             warnings.WriteLine("two writes");
         }
