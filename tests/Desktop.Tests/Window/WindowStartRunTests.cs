@@ -20,6 +20,44 @@ public sealed class WindowStartRunTests
     }
 
     [WindowFact]
+    public void A_display_without_opengl_is_named_in_one_line_with_exit_code_2()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var run = new WindowRun();
+        // A display server of its own, without the GLX extension that OpenGL on X needs.
+        System.Diagnostics.Process server;
+        try
+        {
+            server = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "800x600x24", "-extension", "GLX"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return;
+        }
+        using (server)
+        {
+            try
+            {
+                var display = server.StandardOutput.ReadLine();
+                var (exit, _, errors) = ChildProcess.Run("torque-trail.dll", ["--data-dir", run.Folder, "--mute", "--frames", "5"],
+                    environment: new Dictionary<string, string?> { ["DISPLAY"] = ":" + display, ["WAYLAND_DISPLAY"] = null });
+
+                Assert.Equal(2, exit);
+                Assert.Equal("torque-trail: needs OpenGL 3.3; this display offers no usable OpenGL", Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            }
+            finally
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
+        }
+    }
+
+    [WindowFact]
     public void A_terminate_signal_during_a_drive_in_the_window_ends_it_with_exit_code_0_and_the_lock_released()
     {
         if (!OperatingSystem.IsLinux()) return;
