@@ -149,6 +149,33 @@ public sealed class HostileDataRunTests : IDisposable
         _game.RunHeadless(["--level", "1", "--autopilot", "--frames", "900", .. extra]);
 
     [Fact]
+    public void The_run_log_names_the_game_its_folders_each_scene_and_every_warning_and_the_previous_runs_log_is_kept()
+    {
+        Directory.CreateDirectory(Data("BestTimes.txt"));
+        Assert.Equal(0, Finish().ExitCode);
+
+        var (exit, _, errors) = Finish();
+
+        Assert.Equal(0, exit);
+        Assert.Equal("", errors);
+        var previous = File.ReadAllLines(Data("torque-trail.previous.log"));
+        var lines = File.ReadAllLines(Data("torque-trail.log"));
+        foreach (var log in new[] { previous, lines })
+        {
+            Assert.Matches(@"^Torque Trail \S+, started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC$", log[0]);
+            Assert.StartsWith("system: ", log[1], StringComparison.Ordinal);
+            Assert.Equal("graphics: none (headless)", log[2]);
+            Assert.Equal($"data: {_game.DataDir}; preferences: {_game.DataDir}; log: {_game.DataDir}; content: {Path.Combine(AppContext.BaseDirectory, "content")}", log[3]);
+            // Each scene with the time it started, then the game's own lines as it writes them.
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} scene ""1""$", log[4]);
+            Assert.Equal("0 :  selected playeindex", log[5]);
+            Assert.Contains("level up", log);
+        }
+        Assert.Contains($"warning: {_game.DataDir}/BestTimes.txt: unreadable best times (not a regular file); kept as {_game.DataDir}/BestTimes.txt.bad, best times start afresh", previous);
+        Assert.DoesNotContain(lines, l => l.StartsWith("warning: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_best_times_file_of_the_first_format_is_read_and_written_again_with_its_check()
     {
         Directory.CreateDirectory(_game.DataDir);

@@ -34,7 +34,8 @@ public static class GameBoot
     {
         var content = GameContent.Load();
         var builder = Builder(options, devices, content);
-        errors ??= Console.Error;
+        var warnings = errors as WarningWriter ?? new WarningWriter(errors ?? Console.Error);
+        errors = warnings;
 
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), errors);
@@ -44,8 +45,6 @@ public static class GameBoot
         {
             // The log opens first, so that every warning of the start reaches it too.
             runLog = RunLog.Open(paths.LogFolder, errors);
-            var warnings = errors as WarningWriter ?? new WarningWriter(errors);
-            errors = warnings;
             if (runLog != null)
             {
                 logs.Insert(0, runLog);
@@ -123,7 +122,7 @@ public static class GameBoot
         log.Write(string.Create(CultureInfo.InvariantCulture, $"Torque Trail {version}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
         log.Write($"system: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
         log.Write($"graphics: {graphics}");
-        log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {ContentFolder.PathOf("")}");
+        log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {Path.TrimEndingDirectorySeparator(ContentFolder.PathOf(""))}");
     }
 
     /// <summary>The headless host's devices, whose silent audio knows the game's sounds.</summary>
