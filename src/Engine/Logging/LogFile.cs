@@ -137,11 +137,15 @@ public sealed class LogFile : IDisposable
         {
             return new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         }
-        var descriptor = (int)stream.SafeFileHandle.DangerousGetHandle();
         // Where the flag cannot be set, the pipe is written as it is.
-        var flags = Control(descriptor, GetFlags, 0);
-        _ = flags >= 0 && Control(descriptor, SetFlags, flags | NonBlocking) == 0;
+        _ = SetNonBlocking((int)stream.SafeFileHandle.DangerousGetHandle());
         return stream;
+    }
+
+    private static bool SetNonBlocking(int descriptor)
+    {
+        var flags = Control(descriptor, GetFlags, 0);
+        return flags >= 0 && Control(descriptor, SetFlags, flags | NonBlocking) == 0;
     }
 
     private const int GetFlags = 3;

@@ -56,17 +56,20 @@ public sealed class RunLogTests : IDisposable
     }
 
     [Fact]
-    public void A_pipe_given_as_the_log_opens_at_once_with_nothing_reading_it_and_lines_beyond_its_room_are_dropped()
+    public async Task A_pipe_given_as_the_log_opens_at_once_with_nothing_reading_it_and_lines_beyond_its_room_are_dropped()
     {
         var pipe = _folder.File("pipe");
         using (var mkfifo = Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
 
-        using (var log = new LogFile(pipe, append: true, _errors))
+        // A write that waited would never end: the writing gets a deadline of its own.
+        var writing = Task.Run(() =>
         {
+            using var log = new LogFile(pipe, append: true, _errors);
             // Far more than a pipe holds, each line different so none is folded into a count.
             for (var i = 0; i < 20_000; i++) log.Write($"line {i} of a log nobody reads");
-        }
+        });
 
+        await writing.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.Empty(_errors.ToString());
     }
 
