@@ -15,7 +15,7 @@ public sealed class PlayerBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
     public static readonly string[] Rebindable =
-        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Map", "Awd", "Abs", "Pause", "Restart"];
+        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Bonnet", "Map", "Awd", "Abs", "Pause", "Restart"];
 
     /// <summary>The key that cancels a change on the controls page; never bound anew.</summary>
     public const Key CancelKey = Key.Escape;

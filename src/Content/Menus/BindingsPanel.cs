@@ -70,6 +70,7 @@ public static class BindingsPanel
         "Reverse1" => "Reverse trigger",
         "Reset" => "Reset vehicle",
         "View" => "Camera view",
+        "Bonnet" => "Bonnet view",
         "Map" => "Route map",
         "Awd" => "All-wheel drive",
         "Abs" => "Anti-lock brakes",

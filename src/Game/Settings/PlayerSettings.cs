@@ -29,8 +29,11 @@ public static class PlayerSettings
     /// <summary>Speed units of the gauges: "kmh" or "mph".</summary>
     public const string Units = "optUnits";
 
-    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views, then the bonnet view (a number past the last view gives the last).</summary>
+    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views (a number past the last gives the last), "99" the bonnet view.</summary>
     public const string CameraView = "optCameraView";
+
+    /// <summary>The value of <see cref="CameraView"/> that starts a drive on the bonnet.</summary>
+    public const int BonnetView = 99;
 
     /// <summary>Distance of the chase camera behind the vehicle, in metres.</summary>
     public const string ChaseDistance = "optChaseDistance";
