@@ -11,7 +11,7 @@ namespace TorqueTrail.Game.Settings;
 /// </summary>
 public static class PlayerSettings
 {
-    /// <summary>Steering scheme: "Touch" (on-screen buttons and keys), "Wheel" (the drawn wheel) or "Tilt" (the gamepad stick stands in for tilt).</summary>
+    /// <summary>The on-screen steering: "Touch" (arrow buttons), "Wheel" (the drawn wheel) or "Tilt" (the gamepad stick stands in for tilt); keys and the gamepad steer under each.</summary>
     public const string Steering = "optSteering";
 
     /// <summary>Steering response of keys and gamepad buttons: "Quick" (full lock in about 0.3 s) or "Gradual" (the on-screen buttons' 1 unit per second).</summary>
