@@ -17,6 +17,7 @@ public sealed class BindingsMenu : Component
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
     private readonly List<(string Input, string Caption, Button Key, Button Pad)> _rows = new();
+    private readonly bool[] _heldAtWait = new bool[PadButtons.Length];
     private int _waiting = -1;
     private bool _waitingForPad;
 
@@ -66,6 +67,8 @@ public sealed class BindingsMenu : Component
     public override void OnFrame()
     {
         if (_waiting < 0) return;
+        // Every key and button is the page's while it waits: none moves the menus' focus.
+        Game.Focus.HoldInput();
         var input = Game.Input;
         if (input.GetKeyDown(PlayerBindings.CancelKey))
         {
@@ -76,7 +79,10 @@ public sealed class BindingsMenu : Component
         {
             foreach (var button in PadButtons)
             {
-                if (!input.Gamepad.Button(button)) continue;
+                // A button still held from the press that opened the wait is not the new one.
+                var held = input.Gamepad.Button(button);
+                if (!held) _heldAtWait[(int)button] = false;
+                if (!held || _heldAtWait[(int)button]) continue;
                 Bound(button.ToString(), Bindings.Rebind(_rows[_waiting].Input, button));
                 return;
             }
@@ -97,6 +103,7 @@ public sealed class BindingsMenu : Component
         Show(pad ? $"Press a gamepad button for {_rows[row].Caption} (Escape cancels)." : $"Press a key for {_rows[row].Caption} (Escape cancels).");
         _waiting = row;
         _waitingForPad = pad;
+        foreach (var button in PadButtons) _heldAtWait[(int)button] = Game.Input.Gamepad.Button(button);
         (pad ? _rows[row].Pad : _rows[row].Key).Caption().Text = "...";
     }
 

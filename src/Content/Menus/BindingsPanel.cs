@@ -54,7 +54,7 @@ public static class BindingsPanel
             }
         }
         Button(panel, "ResetBindings", "Reset to defaults", menu.ResetToDefaults, Stop, BodyFont).At(Bottom, new Vector2(-150f, 28f), new Vector2(280f, 64f), Bottom);
-        Button(panel, "BindingsBack", "Back", () => root.SetActive(false), Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom);
+        Button(panel, "BindingsBack", "Back", () => root.SetActive(false), Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom).Back = true;
         root.SetActive(false);
         return root;
     }

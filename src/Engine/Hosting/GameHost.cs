@@ -64,6 +64,7 @@ public sealed class GameHost : IDisposable
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
         RunSteps(scenes, Step.Frame);
+        Game.Focus.Update();
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
         scenes.TickDelayedDestroys(Game.Clock.DeltaTime);
@@ -83,6 +84,7 @@ public sealed class GameHost : IDisposable
     // only the advert advances; the scene under it is drawn as it was left.
     private void RunAdvertFrame(float unscaledSeconds)
     {
+        Game.Focus.Update();
         Game.Ads.Update(unscaledSeconds);
         Render();
         Game.Scenes.EndFrame();

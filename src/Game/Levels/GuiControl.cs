@@ -128,7 +128,11 @@ public sealed class GuiControl : Component
     }
 
     /// <inheritdoc />
-    public override void OnDestroy() => Game.TouchControls.Visible = false;
+    public override void OnDestroy()
+    {
+        Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
+    }
 
     /// <inheritdoc />
     public override void OnPhysicsStep()
@@ -147,6 +151,8 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(driving);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
+        // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
+        Game.Focus.Driving = driving;
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
@@ -167,6 +173,7 @@ public sealed class GuiControl : Component
         resultShown = true;
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
         timerClicking = false;
         MissionSucceeded = missionSuccess;
         pauseButton?.SetActive(false);
@@ -359,6 +366,8 @@ public sealed class GuiControl : Component
             return;
         }
         if (!pausePressed || resultShown || (insWind?.ActiveSelf ?? false) || pausWindow == null) return;
+        // Escape is the pause key here: the menus' focus must not go back with it as well.
+        Game.Focus.BackTaken();
         if (pauseSettings is { ActiveSelf: true }) pauseSettings.SetActive(false);
         else Pause(!pausWindow.ActiveSelf);
     }

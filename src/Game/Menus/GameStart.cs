@@ -57,7 +57,10 @@ public sealed class GameStart : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (Game.Input.GetKey(Key.Escape)) Exit();
+        // The back key: Escape, or the gamepad's right face button.
+        if (!Game.Input.GetKey(Key.Escape) && !Game.Input.Gamepad.Button(GamepadButton.RightFaceRight)) return;
+        Game.Focus.BackTaken();
+        Exit();
     }
 
     /// <inheritdoc />
