@@ -30,6 +30,7 @@ public static class HudBuilder
         hud.pauseButton = UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70)).GameObject;
 
         GaugePanel(canvas);
+        DrivetrainPlate(canvas);
 
         // Offered only when the vehicle is stuck or on its roof or side.
         var reset = canvas.AddComponent<ResetButton>();
@@ -121,6 +122,15 @@ public static class HudBuilder
         gauges.revBar = fill.AddComponent(new UiImage { Color = UiTheme.Go, FillAmount = 0f });
         var limiter = UiKit.Element(bar, "Limiter", Centre, new Vector2(barWidth * (Gauges.LimiterAt - 0.5f), 0), new Vector2(4, 20));
         limiter.AddComponent(new UiImage { Color = UiTheme.Stop });
+    }
+
+    // Above the gauges: what a tap on Q or E left the drivetrain flags at.
+    private static void DrivetrainPlate(GameObject canvas)
+    {
+        var plate = UiKit.Element(canvas, "DrivetrainFlags", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 46));
+        plate.AddComponent<UiPanel>();
+        var notice = canvas.AddComponent(new DrivetrainNotice { plate = plate });
+        notice.text = UiKit.Label(plate, "FlagsText", "", Centre, Vector2.Zero, new Vector2(500, 40), UiTheme.BodyFont);
     }
 
     // The time driven and the level's best time, one above the other from height y of a result panel.
