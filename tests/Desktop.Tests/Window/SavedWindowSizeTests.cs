@@ -9,10 +9,12 @@ public sealed class SavedWindowSizeTests
     [Theory]
     [InlineData(1280, 720, 1920, 1080, 1109, 624)]
     [InlineData(1280, 720, 1024, 576, 1024, 576)]
+    [InlineData(1280, 720, 1280, 720, 1280, 720)]
+    [InlineData(1280, 720, 1281, 720, 1110, 624)]
     [InlineData(1920, 1080, 3840, 2160, 1749, 984)]
     [InlineData(800, 1280, 1600, 900, 736, 414)]
     [InlineData(0, 0, 1600, 900, 1600, 900)]
-    public void A_size_larger_than_the_screen_less_its_margin_shrinks_to_fit_keeping_its_shape(int screenW, int screenH, int w, int h, int fitW, int fitH) =>
+    public void A_size_larger_than_the_screen_shrinks_to_fit_it_less_a_margin_keeping_its_shape(int screenW, int screenH, int w, int h, int fitW, int fitH) =>
         Assert.Equal(new WindowSize(fitW, fitH), new WindowSize(w, h).Within(screenW, screenH));
 
     // The virtual screen of the window tests is 1280 x 720.
