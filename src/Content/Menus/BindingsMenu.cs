@@ -9,8 +9,8 @@ namespace TorqueTrail.Content.Menus;
 /// <summary>
 /// The controls page of the settings: for each driving input a button per key and one for the
 /// gamepad, which shows every gamepad control of the input (triggers and stick included). A press on
-/// a key's button waits for the key that replaces that one alone (Delete takes it away, Escape
-/// cancels); a press on the gamepad's waits for a new button. A key or button another input has is
+/// a key's button waits for the key that replaces that one alone (Delete takes it away, Escape or the
+/// gamepad's right face button cancel); a press on the gamepad's waits for a new button (Escape cancels). A key or button another input has is
 /// refused with a line naming its holder; a reset gives back the shipped bindings.
 /// </summary>
 public sealed class BindingsMenu : Component
@@ -80,7 +80,10 @@ public sealed class BindingsMenu : Component
         // Every key and button is the page's while it waits: none moves the menus' focus.
         Game.Focus.HoldInput();
         var input = Game.Input;
-        if (input.GetKeyDown(PlayerBindings.CancelKey))
+        // Escape cancels; so does the gamepad's back button while a key is awaited, which no gamepad can give.
+        var padBack = !_waitingForPad && input.Gamepad.Button(GamepadButton.RightFaceRight) && !_heldAtWait[(int)GamepadButton.RightFaceRight];
+        if (!input.Gamepad.Button(GamepadButton.RightFaceRight)) _heldAtWait[(int)GamepadButton.RightFaceRight] = false;
+        if (input.GetKeyDown(PlayerBindings.CancelKey) || padBack)
         {
             Show("");
             return;

@@ -234,4 +234,39 @@ public sealed class KeyboardSessionTests
         run.Frames(1);
         Assert.Null(run.Focused);
     }
+
+    [Fact]
+    public void On_the_controls_page_the_gamepad_opens_a_change_cancels_it_and_binds_a_fresh_press_only()
+    {
+        using var run = new Session();
+        run.Game.Preferences.SetInt("Policy", 2);
+        run.Game.Scenes.Load("Settings");
+        run.Settle(() => run.Scene == "Settings" && run.Focused != null);
+        while (run.Focused != "OpenBindings") run.Pad(GamepadButton.LeftFaceDown);
+        run.Pad(GamepadButton.RightFaceDown);
+        run.Settle(() => run.Focused == "Key:W");
+
+        // A key is awaited: the right face button cancels, and nothing is bound.
+        run.Pad(GamepadButton.RightFaceDown);
+        Assert.StartsWith("Press a key for Accelerate", Status(run), StringComparison.Ordinal);
+        run.Pad(GamepadButton.RightFaceRight);
+        Assert.Equal("", Status(run));
+        Assert.Equal("", run.Game.Preferences.GetString("optKeys:W"));
+        Assert.True(run.Shown("Bindings"));
+
+        // A gamepad button is awaited: the press that opened the wait is not taken; the next one is.
+        run.Key(Key.Right);
+        run.Key(Key.Right);
+        Assert.Equal("Pad:W", run.Focused);
+        run.Input.Gamepad.Set(GamepadButton.RightFaceDown, true);
+        run.Frames(3);
+        Assert.StartsWith("Press a gamepad button", Status(run), StringComparison.Ordinal);
+        run.Input.Gamepad.Set(GamepadButton.RightFaceDown, false);
+        run.Frames(1);
+        run.Pad(GamepadButton.LeftThumb);
+        Assert.Equal("LeftThumb", run.Game.Preferences.GetString("optPad:W"));
+        Assert.Equal("Pad:W", run.Focused);
+    }
+
+    private static string Status(Session run) => run.Game.Scenes.Active.Find("Bindings")!.GetComponent<Content.Menus.BindingsMenu>()!.Status.Text;
 }
