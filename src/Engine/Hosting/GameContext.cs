@@ -40,6 +40,9 @@ public sealed class GameContext
     /// <summary>Button presses by position or by name.</summary>
     public UiDispatcher Ui { get; }
 
+    /// <summary>Seconds of play and drives of this run, which the advert pacing looks at.</summary>
+    public PlaySession Play { get; } = new();
+
     /// <summary>The menus' keyboard and gamepad focus.</summary>
     public FocusNavigator Focus { get; }
 

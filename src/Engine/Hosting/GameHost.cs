@@ -61,6 +61,8 @@ public sealed class GameHost : IDisposable
     private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)
     {
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
+        // Paused time is no play.
+        if (Game.Clock.TimeScale >= 0.5f) Game.Play.Advance(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
         RunSteps(scenes, Step.Frame);

@@ -130,6 +130,7 @@ public sealed class GuiControl : Component
     /// <inheritdoc />
     public override void OnDestroy()
     {
+        Game.Play.EndDrive();
         Game.TouchControls.Visible = false;
         Game.Focus.Driving = false;
     }
@@ -153,6 +154,7 @@ public sealed class GuiControl : Component
         Game.TouchControls.Visible = driving;
         // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
         Game.Focus.Driving = driving;
+        if (driving && !resultShown && !Game.Play.DriveUnderWay) Game.Play.StartDrive();
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
@@ -174,6 +176,7 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
         Game.Focus.Driving = false;
+        Game.Play.EndDrive();
         timerClicking = false;
         MissionSucceeded = missionSuccess;
         pauseButton?.SetActive(false);
@@ -232,6 +235,8 @@ public sealed class GuiControl : Component
         Game.Clock.TimeScale = 1f;
         PlaySound();
         Game.Scenes.Load("MainMenu");
+        // Leaving ends the drive, paused or not: the advert that may follow comes after it.
+        Game.Play.EndDrive();
         ShowInterstitial(4);
     }
 
@@ -241,6 +246,7 @@ public sealed class GuiControl : Component
         PlaySound();
         Game.Scenes.Load(Game.Scenes.ActiveIndex);
         Game.Clock.TimeScale = 1f;
+        Game.Play.EndDrive();
         ShowInterstitial(2);
     }
 
