@@ -86,7 +86,7 @@ public sealed class GameHost : IDisposable
     // only the advert advances; the scene under it is drawn as it was left.
     private void RunAdvertFrame(float unscaledSeconds)
     {
-        Game.Focus.Update();
+        Game.Focus.Update(overAdvert: true);
         Game.Ads.Update(unscaledSeconds);
         Render();
         Game.Scenes.EndFrame();

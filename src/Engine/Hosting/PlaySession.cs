@@ -28,5 +28,5 @@ public sealed class PlaySession
     }
 
     /// <summary>Counts <paramref name="seconds"/> more of play.</summary>
-    public void Advance(float seconds) => Seconds += seconds;
+    internal void Advance(float seconds) => Seconds += seconds;
 }

@@ -44,8 +44,11 @@ public sealed class FocusNavigator
     /// <summary>A screen that went back on its own this frame (the pause key, the main menu's Escape) says so, so the back key acts once.</summary>
     public void BackTaken() => _backTaken = true;
 
-    /// <summary>Reads this frame's menu keys and moves, presses or goes back; once a frame, after the screens' own steps.</summary>
-    public void Update()
+    /// <summary>
+    /// Reads this frame's menu keys and moves, presses or goes back; once a frame, after the screens'
+    /// own steps. Over an advert (<paramref name="overAdvert"/>) the keys reach its buttons even during a drive.
+    /// </summary>
+    public void Update(bool overAdvert = false)
     {
         _frame++;
         var backTaken = _backTaken;
@@ -58,7 +61,7 @@ public sealed class FocusNavigator
         var right = _right.Pressed(pad.Button(GamepadButton.LeftFaceRight) || pad.Axis(GamepadAxis.LeftX) > StickPush) || _input.GetKeyDown(Key.Right);
         var press = _press.Pressed(pad.Button(GamepadButton.RightFaceDown)) || _input.GetKeyDown(Key.Enter) || _input.GetKeyDown(Key.Space);
         var back = _back.Pressed(pad.Button(GamepadButton.RightFaceRight)) || _input.GetKeyDown(Key.Escape);
-        if (Driving)
+        if (Driving && !overAdvert)
         {
             SetFocus(null);
             return;

@@ -268,5 +268,24 @@ public sealed class KeyboardSessionTests
         Assert.Equal("Pad:W", run.Focused);
     }
 
+    [Fact]
+    public void An_advert_is_closed_with_escape_once_it_lets_the_player()
+    {
+        using var run = new Session(ads: true);
+        run.Key(Key.Enter);
+        run.Frames(4 * 60);
+        run.Settle(() => run.Focused == "PlayLevel");
+        while (run.Focused != "Ads") run.Key(Key.Down);
+        run.Key(Key.Enter);
+        Assert.True(run.Game.Ads.IsShowing);
+        run.Key(Key.Escape);
+        Assert.True(run.Game.Ads.IsShowing);
+        run.Frames(3 * 60);
+        Assert.Equal("CloseAd", run.Focused);
+        run.Key(Key.Escape);
+        Assert.False(run.Game.Ads.IsShowing);
+        Assert.Equal("MainMenu", run.Scene);
+    }
+
     private static string Status(Session run) => run.Game.Scenes.Active.Find("Bindings")!.GetComponent<Content.Menus.BindingsMenu>()!.Status.Text;
 }
