@@ -265,12 +265,15 @@ public sealed class GuiControl : Component
         ShowInterstitial(1);
     }
 
-    /// <summary>Opens the rate prompt on odd levels; on even ones goes straight to the success panel.</summary>
+    /// <summary>
+    /// Opens the rate prompt: over the success panel on every level; before a result, on odd levels,
+    /// while even ones go straight to the success panel.
+    /// </summary>
     public void RatePopUp()
     {
         up = true;
         timerClicking = false;
-        if (PlayerData.GetLevelIndex() % 2 != 0)
+        if (MissionSucceeded || PlayerData.GetLevelIndex() % 2 != 0)
         {
             rateWind?.SetActive(true);
             return;

@@ -132,8 +132,9 @@ public sealed class HudTests
     [InlineData(1, false, true, 0)]
     [InlineData(2, false, false, GuiControl.LevelReward)]
     [InlineData(3, true, true, GuiControl.LevelReward)]
-    [InlineData(2, true, false, GuiControl.LevelReward)]
-    public void The_rate_prompt_opens_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
+    [InlineData(2, true, true, GuiControl.LevelReward)]
+    [InlineData(0, true, true, GuiControl.LevelReward)]
+    public void The_rate_prompt_opens_over_every_success_panel_before_it_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
     {
         using var dir = new TempFolder();
         var game = Start(dir, 1, level);
