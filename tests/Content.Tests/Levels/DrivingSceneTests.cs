@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Ui;
@@ -110,13 +111,16 @@ public sealed class DrivingSceneTests
     [InlineData(false)]
     public void The_first_drive_instructions_give_way_to_the_result(bool reachGoal)
     {
-        using var run = new LevelRun("1", level: 1, mode: 1, autopilot: reachGoal);
+        using var run = new LevelRun("1", level: 1, mode: 1, autopilot: false, preferences: new MemoryPreferences());
         run.RunUntil(0.1f, () => false);
         var instructions = run.Host.Game.Scenes.Active.Find("InstructionsPanel")!;
         Assert.True(instructions.ActiveSelf);
         if (reachGoal)
         {
-            Assert.True(run.RunUntil(30f, () => run.Logged("level up")));
+            // The held vehicle cannot drive there; something carries it into the goal's volume.
+            var goal = GameController.ins!.ActiveGoal!;
+            LevelRun.PlaceVehicle(goal.Transform.Position - new System.Numerics.Vector3(0, goal.GetComponent<TriggerVolume>()!.Size.Y / 2 - 0.3f, 0), 0f);
+            Assert.True(run.RunUntil(2f, () => run.Logged("level up")));
         }
         else
         {
@@ -125,4 +129,34 @@ public sealed class DrivingSceneTests
         run.RunUntil(0.1f, () => false);
         Assert.False(instructions.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(Key.Escape, 1)]
+    [InlineData(Key.P, 1)]
+    [InlineData(Key.Escape, 2)]
+    public void The_first_drive_instructions_hold_the_vehicle_and_both_clocks_until_the_pause_key_closes_them(Key key, int mode)
+    {
+        using var run = new LevelRun("1", level: 1, mode, autopilot: false, preferences: new MemoryPreferences());
+        run.RunUntil(0.1f, () => false);
+        var hud = GuiControl.ins!;
+        var car = GameController.ins!.ActiveVehicle!.Transform;
+        var start = car.Position;
+        Assert.True(hud.InstructionsShown);
+        run.Input.Hold(Key.W);
+        run.RunUntil(3f, () => false);
+        Assert.True(Flat(car.Position - start) < 0.05f, $"the held vehicle moved {Flat(car.Position - start):F2} m");
+        Assert.Equal(0f, hud.drivenTime);
+        Assert.Equal(40f, hud.interval);
+        if (mode == 2) Assert.Equal("00:40", hud.timeText!.Text);
+
+        run.Press(key);
+        Assert.False(hud.InstructionsShown);
+        Assert.False(run.Host.Game.Scenes.Active.Find("PausePanel")!.ActiveSelf);
+        run.RunUntil(3f, () => false);
+        Assert.True(Flat(car.Position - start) > 3f, $"the vehicle went only {Flat(car.Position - start):F2} m");
+        Assert.InRange(hud.drivenTime, 2.9f, 3.1f);
+        if (mode == 2) Assert.InRange(hud.interval, 36.9f, 37.1f);
+    }
+
+    private static float Flat(System.Numerics.Vector3 v) => new System.Numerics.Vector2(v.X, v.Z).Length();
 }
