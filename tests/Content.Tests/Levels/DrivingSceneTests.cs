@@ -76,18 +76,36 @@ public sealed class DrivingSceneTests
             .ToList();
     }
 
-    [Fact]
-    public void A_stored_level_that_is_locked_builds_and_plays_the_frontier_course()
+    [Theory]
+    [InlineData("2", 12, 1)]
+    [InlineData("2", 13, 1)]
+    [InlineData("1", 99, 1)]
+    [InlineData("1", -1, 1)]
+    [InlineData("2", 12, 2)]
+    [InlineData("1", 13, 2)]
+    [InlineData("1", 99, 2)]
+    [InlineData("1", -1, 2)]
+    public void A_stored_level_that_is_locked_or_that_the_game_does_not_have_builds_and_plays_the_frontier_course(string name, int stored, int mode)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tt-locked-" + Guid.NewGuid().ToString("N"));
-        LevelRun.WriteProgress(folder, open: 3);
-        using var run = new LevelRun("2", level: 12, mode: 1, autopilot: false, folder: folder);
+        using var folder = new TempFolder();
+        LevelRun.WriteProgress(folder.Path, open: 3);
+        var preferences = LevelRun.Seasoned();
+        preferences.SetInt("LevelIndex", stored);
+        using var run = new LevelRun(name, level: stored, mode, autopilot: false, preferences: preferences, folder: folder.Path);
         var scene = run.Host.Game.Scenes.Active;
         Assert.Equal(["Level 3"], scene.Objects.Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).Select(o => o.Name));
         run.RunUntil(0.1f, () => false);
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
         Assert.Same(controller._winPoints[2], controller.ActiveGoal);
         Assert.True(controller.ActiveGoal!.ActiveSelf);
+        Assert.Equal(3, run.Preferences.GetInt("LevelIndex"));
+        if (mode != 2) return;
+        // The countdown of the level played runs.
+        var hud = GuiControl.ins!;
+        Assert.True(scene.Find("Timer")!.ActiveSelf);
+        var allotted = TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels[2].Time;
+        run.RunUntil(2f, () => false);
+        Assert.InRange(hud.interval, allotted - 2.2f, allotted - 1.8f);
     }
 
     [Theory]
