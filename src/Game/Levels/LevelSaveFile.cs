@@ -38,7 +38,11 @@ public static class LevelSaveFile
         files.DeleteLeftovers(path);
         files.DeleteLeftovers(backup);
         var current = Read(files, path);
-        if (current.Data != null) return current.Data;
+        if (current.Data != null)
+        {
+            if (current.Mended != null) Mend(files, path, current.Data, current.Mended);
+            return current.Data;
+        }
         if (current.Problem == null && !files.Exists(backup)) return null;
 
         var line = current.Problem == null
@@ -85,6 +89,13 @@ public static class LevelSaveFile
         }
     }
 
+    // A save read with its star counts lowered is written so: the file as it was becomes the backup.
+    private static void Mend(IFiles files, string path, LevelData data, string mended)
+    {
+        if (Save(files, data)) Report($"{path}: {mended}; the save now holds that, and the file as it was is kept as {BackupPathIn(files)}");
+        else Report($"{path}: {mended}");
+    }
+
     private static Reading Read(IFiles files, string path)
     {
         byte[] bytes;
@@ -99,7 +110,7 @@ public static class LevelSaveFile
         }
         try
         {
-            return new Reading(LevelDataReader.Read(bytes), bytes, null);
+            return new Reading(LevelDataReader.Read(bytes, out var mended), bytes, null, mended);
         }
         catch (InvalidDataException e)
         {
@@ -112,6 +123,6 @@ public static class LevelSaveFile
 
     private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 
-    // A file that is absent has neither data nor a problem.
-    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem);
+    // A file that is absent has neither data nor a problem; Mended names what was lowered in a file read.
+    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem, string? Mended = null);
 }
