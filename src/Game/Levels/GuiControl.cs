@@ -188,6 +188,9 @@ public sealed class GuiControl : Component
         {
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
+            // The coins reach the disk before the unlock and the time do: a run killed in between
+            // keeps the coins without the unlock, never the unlock without the coins.
+            Game.Preferences.Flush();
             LevelManger.For(Game, LevelCount()).RecordDriven(3);
             ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
             nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
