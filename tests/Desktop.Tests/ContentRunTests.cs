@@ -17,7 +17,7 @@ public sealed class ContentRunTests : IDisposable
     [InlineData("levels/level03.json", "start.yaw", "1e30", "MainMenu", "content/levels/level03.json: start.yaw: must be between -720 and 720")]
     public void A_value_out_of_range_stops_the_game_with_one_line_and_exit_2(string file, string field, string value, string scene, string message)
     {
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         var path = Path.Combine(Path.GetDirectoryName(program)!, "content", file);
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         var parts = field.Split('.');
@@ -54,7 +54,7 @@ public sealed class ContentRunTests : IDisposable
         var level = ReadmeExample(example);
         Assert.Contains(name, level, StringComparison.Ordinal);
         Assert.True(GameProcess.Lines(level).Length < 40);
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "levels", "level02.json"), level);
         var log = _game.File("hand.log");
 
@@ -80,7 +80,7 @@ public sealed class ContentRunTests : IDisposable
     [InlineData(1, "\"start\": {\"at\": [0, 0.3, 0]", "\"start\": {\"at\": [30, 0.3, 100]", "start.at: the start lies inside terrain")]
     public void A_broken_field_of_a_level_written_by_hand_stops_the_game_with_one_line_and_exit_2(int example, string find, string replace, string message)
     {
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         var level = ReadmeExample(example);
         var broken = level.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(level, broken);
@@ -102,8 +102,8 @@ public sealed class ContentRunTests : IDisposable
         ("levels/level02.json", "\"time\": 25", "\"time\": \"soon\"", "content/levels/level02.json: time: must be a whole number"),
         ("levels/level02.json", "\"yaw\": 0}", "\"yaw\": 1e30}", "content/levels/level02.json: start.yaw: must be between -720 and 720"),
         ("levels/level02.json", "\"name\"", "\"colour\": 1, \"name\"", "content/levels/level02.json: colour: unknown field"),
-        ("levels/level02.json", "\"number\": 2", "\"number\": 3", "content/levels/level02.json: number: 3 is the number of level03.json too"),
-        ("levels/level02.json", "\"number\": 2", "\"number\": 13", "content/levels: (folder): no level has the number 2"),
+        ("levels/level02.json", "\"number\": 2", "\"number\": 3", "content/levels/level02.json: number: level 3 is already in level03.json"),
+        ("levels/level02.json", "\"number\": 2", "\"number\": 13", "content/levels/level02.json: (file): missing: no level file has number 2"),
         ("levels/level02.json", "\"start\": {\"at\": [", "\"start\": {\"at\": [1e9, ", "content/levels/level02.json: start.at: must be [x, y, z]"),
         ("vehicles/1.json", "\"mass\": 1500", "\"mass\": 1e-30", "content/vehicles/1.json: body.mass: must be between 20 and 100000"),
         ("vehicles/1.json", "{", "{,", "content/vehicles/1.json: line 1, column 2: not valid JSON"),
@@ -114,7 +114,7 @@ public sealed class ContentRunTests : IDisposable
     {
         var runs = BrokenFiles.Select((broken, i) => Task.Run(() =>
         {
-            var program = CopyOfTheGame($"game{i}");
+            var program = _game.CopyOfTheGame($"game{i}");
             var path = Path.Combine(Path.GetDirectoryName(program)!, "content", broken.File);
             var text = File.ReadAllText(path);
             var at = text.IndexOf(broken.Find, StringComparison.Ordinal);
@@ -131,19 +131,5 @@ public sealed class ContentRunTests : IDisposable
             var line = Assert.Single(GameProcess.Lines(errors));
             Assert.True(line.StartsWith("torque-trail: " + BrokenFiles[i].Message, StringComparison.Ordinal), line);
         }
-    }
-
-    // The program and its content folder, copied so that the content can be changed.
-    private string CopyOfTheGame(string name = "game")
-    {
-        var from = AppContext.BaseDirectory;
-        var to = _game.File(name);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return Path.Combine(to, "torque-trail.dll");
     }
 }

@@ -12,6 +12,8 @@ namespace TorqueTrail.Content.Boot;
 /// </summary>
 public sealed class GameContent
 {
+    private FormatMemo? _passed;
+
     /// <summary>The levels and the driving scenes' own data.</summary>
     public required LevelCatalog Levels { get; init; }
 
@@ -34,10 +36,12 @@ public sealed class GameContent
     /// </summary>
     public static GameContent Load(string? dataFolder = null)
     {
+        var passed = FormatMemo.Open(dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName));
         var vehicles = VehicleCatalog.Load();
         return new GameContent
         {
-            Levels = ReadLevels(dataFolder),
+            Levels = ReadLevels(dataFolder, passed),
+            _passed = passed,
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
             Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
@@ -45,11 +49,13 @@ public sealed class GameContent
         };
     }
 
+    /// <summary>Keeps the note of the level files that passed their format for the next start: called once a run has started, so a refused start writes nothing.</summary>
+    public void KeepFormatChecks() => _passed?.Save();
+
     // The game's levels, then the player's own from the data folder.
-    private static LevelCatalog ReadLevels(string? dataFolder)
+    private static LevelCatalog ReadLevels(string? dataFolder, FormatMemo passed)
     {
-        var memo = dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName);
-        var shipped = LevelCatalog.Load(LevelCatalog.DefaultFolder, memo);
-        return dataFolder == null ? shipped : OwnLevelFolder.Add(shipped, Path.Combine(dataFolder, OwnLevelFolder.FolderName), memo);
+        var shipped = LevelCatalog.Load(LevelCatalog.DefaultFolder, passed);
+        return dataFolder == null ? shipped : OwnLevelFolder.Add(shipped, Path.Combine(dataFolder, OwnLevelFolder.FolderName), passed);
     }
 }

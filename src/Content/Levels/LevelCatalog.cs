@@ -84,20 +84,20 @@ public sealed class LevelCatalog
         return times;
     }
 
+    /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json.</summary>
+    public static LevelCatalog Load(string folder) => Load(folder, FormatMemo.Open(null));
+
     /// <summary>
-    /// Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json,
-    /// scene2.json. Each is held against the level format first, unless <paramref name="memo"/> (a file
-    /// of the data folder) remembers that the very same text has passed before.
+    /// As <see cref="Load(string)"/>; each file is held against the level format first, unless
+    /// <paramref name="passed"/> knows that the very same text has passed before.
     /// </summary>
-    public static LevelCatalog Load(string folder, string? memo = null)
+    internal static LevelCatalog Load(string folder, FormatMemo passed)
     {
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
         string[] all = [.. files, Path.Combine(folder, "scene1.json"), Path.Combine(folder, "scene2.json")];
         var roots = Each(all, file => ContentNode.Load(file, Shown(file)));
-        var passed = FormatMemo.Open(memo);
         Each(all, file => LevelFormat.Check(roots[Array.IndexOf(all, file)], KindOf(file), passed));
-        passed.Save();
         var read = Each(all, file =>
         {
             var root = roots[Array.IndexOf(all, file)];
@@ -136,10 +136,9 @@ public sealed class LevelCatalog
     }
 
     // Levels are numbered 1 to N: a repeat blames the file that does not carry its number in its
-    // name (else the later one), a gap names the number no file has.
+    // name (else the later one), a gap names the file of the missing number.
     private static void NumbersRunWithoutGaps(string folder, List<LevelDefinition> levels, Dictionary<LevelDefinition, string> fileOf)
     {
-        var rule = string.Create(CultureInfo.InvariantCulture, $"level numbers must run 1 to {levels.Count} without gaps or repeats");
         var byNumber = new Dictionary<int, LevelDefinition>();
         foreach (var level in levels)
         {
@@ -151,12 +150,14 @@ public sealed class LevelCatalog
             var blamed = NamedFor(fileOf[level], level.Number) && !NamedFor(fileOf[first], first.Number) ? first : level;
             var other = blamed == level ? first : level;
             throw new ContentFileException(Shown(fileOf[blamed]), "number",
-                string.Create(CultureInfo.InvariantCulture, $"{level.Number} is the number of {Path.GetFileName(fileOf[other])} too ({rule})"));
+                string.Create(CultureInfo.InvariantCulture, $"level {level.Number} is already in {Path.GetFileName(fileOf[other])}"));
         }
         for (var n = 1; n <= levels.Count; n++)
         {
-            if (!byNumber.ContainsKey(n))
-                throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"no level has the number {n}: level{n:00}.json is missing or numbered otherwise ({rule})"));
+            if (byNumber.ContainsKey(n)) continue;
+            var missing = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{n:00}.json"));
+            throw new ContentFileException(Shown(missing), "(file)",
+                string.Create(CultureInfo.InvariantCulture, $"missing: no level file has number {n}, and level numbers must run 1 to {levels.Count} without gaps"));
         }
     }
 

@@ -20,9 +20,12 @@ public static class OwnLevelFolder
 
     /// <summary>
     /// <paramref name="shipped"/> with the levels of <paramref name="folder"/> after its own, numbered on
-    /// from them; a missing folder adds none. <paramref name="memo"/> remembers the texts that passed.
+    /// from them; a missing folder adds none.
     /// </summary>
-    public static LevelCatalog Add(LevelCatalog shipped, string folder, string? memo = null)
+    public static LevelCatalog Add(LevelCatalog shipped, string folder) => Add(shipped, folder, FormatMemo.Open(null));
+
+    /// <summary>As <see cref="Add(LevelCatalog, string)"/>; <paramref name="passed"/> knows the texts that passed the format before.</summary>
+    internal static LevelCatalog Add(LevelCatalog shipped, string folder, FormatMemo passed)
     {
         string[] files;
         try
@@ -34,7 +37,6 @@ public static class OwnLevelFolder
             return Added(shipped, folder, [], [], [ErrorText(folder, $"cannot be read ({e.Message})")]);
         }
         Array.Sort(files, StringComparer.Ordinal);
-        var passed = FormatMemo.Open(memo);
         var levels = new List<LevelDefinition>();
         var names = new List<string>();
         var faults = new List<string>();
@@ -62,7 +64,6 @@ public static class OwnLevelFolder
                 faults.Add(Engine.Logging.ErrorText.OneLine(e.Message));
             }
         }
-        passed.Save();
         return Added(shipped, folder, levels, names, faults);
     }
 

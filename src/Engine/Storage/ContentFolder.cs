@@ -6,7 +6,7 @@ public static class ContentFolder
     /// <summary>The path of <paramref name="name"/> (a file or a folder) inside the content folder.</summary>
     public static string PathOf(string name) => Path.Combine(AppContext.BaseDirectory, "content", name);
 
-    /// <summary>How messages name <paramref name="path"/>: from the program's folder when it lies inside it ("content/levels/level03.json"), else in full.</summary>
+    /// <summary><paramref name="path"/> as an error line names it: from the program's folder ("content/input/bindings.json") when inside it, else in full.</summary>
     public static string Shown(string path)
     {
         var full = Path.GetFullPath(path);

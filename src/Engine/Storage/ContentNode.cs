@@ -37,7 +37,7 @@ public readonly struct ContentNode
     /// <summary>
     /// Reads and parses a whole content file as strict JSON; <paramref name="file"/> names it in messages
     /// (if not given, as <see cref="ContentFolder.Shown"/> does). <paramref name="comments"/> lets // and /* */ comments through, for
-    /// the one file that documents itself with them (the input bindings).
+    /// the files that explain themselves with them (the input bindings, the advert settings).
     /// </summary>
     public static ContentNode Load(string path, string? file = null, bool comments = false)
     {

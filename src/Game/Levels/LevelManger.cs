@@ -193,18 +193,22 @@ public sealed class LevelManger : Component
 
     /// <summary>
     /// The level a level-mode run of a game of <paramref name="levelCount"/> levels plays: the stored one
-    /// while it is unlocked, otherwise the frontier. The last <paramref name="ownLevels"/> of them are the
-    /// player's own, always open and not kept in the save file. The stored number is corrected to it, so
-    /// the scene, the clock, the rate prompt and the completion all follow the same level.
+    /// while it is unlocked, level 1 when none is stored yet, otherwise (a locked level, or a number
+    /// that names no level of the game) the frontier. The last <paramref name="ownLevels"/> of them are
+    /// the player's own, always open and not kept in the save file. The stored number is corrected to
+    /// it, so the scene, the clock, the rate prompt and the completion all follow the same level.
     /// </summary>
     public static int LevelToPlay(GameContext game, int levelCount, int ownLevels = 0)
     {
-        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
+        var stored = PlayerData.GetLevelIndex();
+        var level = stored == 0 ? 1 : stored;
         var shipped = levelCount - ownLevels;
         var open = For(game, shipped);
-        var unlocked = game.Options.Unlocked || level > shipped || (level <= open.Levels.Length && open.Levels[level - 1]);
-        var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
-        if (playable != level) PlayerData.SetLevelIndex(playable);
+        var own = level > shipped && level <= levelCount;
+        var exists = level >= 1 && level <= levelCount && (own || level <= open.Levels.Length);
+        var unlocked = exists && (game.Options.Unlocked || own || open.Levels[level - 1]);
+        var playable = unlocked ? level : Math.Clamp(open.currentLevel, 1, Math.Max(1, shipped));
+        if (playable != stored) PlayerData.SetLevelIndex(playable);
         return playable;
     }
 

@@ -155,8 +155,8 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("level07.json", ": (folder): no level has the number 7: level07.json is missing or numbered otherwise (level numbers must run 1 to 11")]
-    [InlineData("level01.json", ": (folder): no level has the number 1: level01.json is missing or numbered otherwise (level numbers must run 1 to 11")]
+    [InlineData("level07.json", "level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11")]
+    [InlineData("level01.json", "level01.json: (file): missing: no level file has number 1, and level numbers must run 1 to 11")]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused_naming_the_missing_number(string deleted, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, deleted)));
@@ -164,8 +164,8 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("level13.json", 6, "level13.json: number: 6 is the number of level06.json too")]
-    [InlineData("level03.json", 12, "level03.json: number: 12 is the number of level12.json too")]
+    [InlineData("level13.json", 6, "level13.json: number: level 6 is already in level06.json")]
+    [InlineData("level03.json", 12, "level03.json: number: level 12 is already in level12.json")]
     public void A_repeated_level_number_blames_the_file_that_repeats_it_with_the_number(string file, int number, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder =>
@@ -185,18 +185,35 @@ public sealed class LevelFileTests
         using var folder = new TempFolder();
         foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
         var memo = folder.File("memo.txt");
-        Assert.Equal(12, LevelCatalog.Load(folder.Path, memo).Levels.Count);
+        var passed = FormatMemo.Open(memo);
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, passed).Levels.Count);
+        passed.Save();
         Assert.Equal(15, File.ReadAllLines(memo).Length);
-        Assert.Equal(12, LevelCatalog.Load(folder.Path, memo).Levels.Count);
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)).Levels.Count);
 
         // The reader does not look for unknown fields: only the format does.
         var path = folder.File("level05.json");
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"name\"", "\"nmae\": 1, \"name\"", StringComparison.Ordinal));
-        var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, memo));
+        var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)));
         Assert.EndsWith("level05.json: nmae: unknown field", error.Message, StringComparison.Ordinal);
 
         File.WriteAllText(memo, "not a memo");
-        Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, memo));
+        Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)));
+    }
+
+    [Fact]
+    public void A_folder_whose_level_numbers_have_a_gap_is_refused()
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
+        // The missing file is named, not the one after it.
+        Assert.Contains("level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_with_two_files_of_one_level_number_names_the_second()
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.WriteAllText(Path.Combine(folder, "level13.json"), File.ReadAllText(Path.Combine(folder, "level05.json"))));
+        Assert.Contains("level13.json: number: level 5 is already in level05.json", error, StringComparison.Ordinal);
     }
 
     // The message with which a copy of the shipped level folder, changed by change, is refused.

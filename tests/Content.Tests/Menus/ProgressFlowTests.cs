@@ -164,6 +164,50 @@ public sealed class ProgressFlowTests : IDisposable
         Assert.Equal(3, Stars(again, 1));
     }
 
+    [Theory]
+    [InlineData("level 2 from its button")]
+    [InlineData("timed from the menu on a fresh install")]
+    [InlineData("timed from the menu after a reset")]
+    public void Rate_us_opens_its_prompt_on_every_success_panel(string way)
+    {
+        if (way != "timed from the menu on a fresh install") LevelRun.WriteProgress(Folder, open: 5);
+        using var run = new MenuRun(_prefs, folder: Folder);
+        if (way == "level 2 from its button")
+        {
+            ToLevelSelection(run);
+            run.Click("2");
+        }
+        else
+        {
+            if (way == "timed from the menu after a reset")
+            {
+                ToLevelSelection(run);
+                run.Click("Reset");
+                run.Click("ConfirmReset");
+                run.RunUntil(() => Open(run, 1));
+                run.Click("MainMenu");
+                run.RunUntil(() => run.Game.Ui.FindClickable("ModeSelection:2") != null);
+            }
+            run.Click("ModeSelection:2");
+        }
+        ActiveGoal(run);
+        IntoTheGoal();
+        run.RunUntil(() => run.Game.Ui.FindClickable("RatePopUp") != null);
+        run.Click("RatePopUp");
+        Assert.True(run.IsShown("RatePanel"));
+        run.Click("RateLater");
+        Assert.False(run.IsShown("RatePanel"));
+        Assert.True(run.IsShown("SuccessPanel"));
+    }
+
+    // Puts the vehicle on the floor of the goal's volume, as if it had just driven in.
+    private static void IntoTheGoal()
+    {
+        var goal = GameController.ins!.ActiveGoal!;
+        var size = goal.GetComponent<TorqueTrail.Engine.Physics.TriggerVolume>()!.Size;
+        LevelRun.PlaceVehicle(goal.Transform.Position - new System.Numerics.Vector3(0, size.Y / 2 - 0.3f, 0), 0f);
+    }
+
     [Fact]
     public void On_an_odd_level_rate_us_then_later_leaves_continue_to_the_pointer()
     {
