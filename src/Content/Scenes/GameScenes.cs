@@ -20,6 +20,8 @@ public static class GameScenes
         ("2", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
         // Last, so that the driving scenes keep their build indices.
         (SettingsScene.Name, static (scene, _, _) => SettingsScene.Build(scene)),
+        // Free drive over the mountain pass; its levels are driven from scene "2" like the town's.
+        ("3", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Pass, autopilot)),
     ];
 
     /// <summary>The names of the scenes, in build-index order.</summary>

@@ -68,7 +68,7 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--level", "13" }, "--level \"13\": valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12")]
+    [InlineData(new[] { "--level", "99" }, "--level \"99\": valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, ")]
     [InlineData(new[] { "--level", "two" }, "--level \"two\": valid levels: 1, 2, ")]
     [InlineData(new[] { "--mode", "fast" }, "--mode \"fast\": valid modes: levels, timed, free")]
     [InlineData(new[] { "--vehicle", "5" }, "--vehicle \"5\": valid vehicles: 0 (Runabout), 1 (Courier), 2 (Coupe), 3 (Rally), 4 (Titan)")]
