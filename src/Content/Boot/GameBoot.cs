@@ -34,7 +34,7 @@ public static class GameBoot
     {
         CheckScene(options.Scene);
         var paths = DataPaths.Resolve(options.DataDir);
-        var content = options.Content ?? GameContent.Load(paths.DataFolder);
+        var content = options.Content ?? GameContent.Load(paths.DataFolder, DataPaths.CacheFolder());
         var builder = Builder(options, devices, content);
         var warnings = errors as WarningWriter ?? new WarningWriter(errors ?? Console.Error);
         errors = warnings;

@@ -31,12 +31,12 @@ public sealed class GameContent
 
     /// <summary>
     /// Reads and checks the shipped content folder; with the player's <paramref name="dataFolder"/> also
-    /// the player's own levels in its levels folder, and the level files that passed their format in an
-    /// earlier run, unchanged since, are not checked again.
+    /// the player's own levels in its levels folder. With a <paramref name="cacheFolder"/>, the level
+    /// files that passed their format in an earlier run, unchanged since, are not checked again.
     /// </summary>
-    public static GameContent Load(string? dataFolder = null)
+    public static GameContent Load(string? dataFolder = null, string? cacheFolder = null)
     {
-        var passed = FormatMemo.Open(dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName));
+        var passed = FormatMemo.Open(cacheFolder == null ? null : Path.Combine(cacheFolder, FormatMemo.FileName));
         var vehicles = VehicleCatalog.Load();
         return new GameContent
         {

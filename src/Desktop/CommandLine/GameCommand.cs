@@ -166,7 +166,7 @@ public sealed class GameCommand
         try
         {
             if (parsed.CommandResult.Command == _checkLevel) return CheckLevels(parsed.GetValue(_levelFiles) ?? [], output);
-            var options = ToLaunchOptions(parsed, GameContent.Load(DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder));
+            var options = ToLaunchOptions(parsed, GameContent.Load(DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder, DataPaths.CacheFolder()));
             GameBoot.CheckScene(options.Boot.Scene);
             if (options.Headless) return HeadlessHost.Run(options, errors);
             if (Window.Display.Problem() is { } problem)
