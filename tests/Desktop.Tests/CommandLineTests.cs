@@ -1,3 +1,5 @@
+using TorqueTrail.Engine;
+
 namespace TorqueTrail.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -27,10 +29,17 @@ public sealed class CommandLineTests : IDisposable
                  {
                      "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
-                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
+                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump", "--version",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+        Assert.Contains("[default: the saved window size, else 1280x720]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[default: 1280x720]", output, StringComparison.Ordinal);
+        var codes = output[output.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        foreach (var code in new[] { "0  The game ended normally", "1  Something unexpected", "2  Bad options" })
+        {
+            Assert.Contains(code, codes, StringComparison.Ordinal);
         }
     }
 
@@ -118,8 +127,9 @@ public sealed class CommandLineTests : IDisposable
 
         var lines = File.ReadAllLines(log);
         Assert.Equal("earlier run", lines[0]);
-        // The shop says so every frame; each run writes it once with its count.
-        Assert.Equal(["not available", "(the line above 4 more times)", "not available", "(the line above 4 more times)"], lines.Skip(1));
+        // Each run starts with the version; the shop says so every frame; each run writes it once with its count.
+        var version = GameVersion.LogLine;
+        Assert.Equal([version, "not available", "(the line above 4 more times)", version, "not available", "(the line above 4 more times)"], lines.Skip(1));
     }
 
     [Fact]

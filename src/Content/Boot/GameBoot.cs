@@ -122,7 +122,9 @@ public static class GameBoot
         var path = logFile ?? Path.Combine(dataFolder, RunLogName);
         try
         {
-            return new LogFile(path, append: logFile != null, errors);
+            var file = new LogFile(path, append: logFile != null, errors);
+            file.Write(GameVersion.LogLine);
+            return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

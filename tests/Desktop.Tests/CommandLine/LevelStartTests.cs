@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Desktop.Tests.CommandLine;
@@ -37,7 +38,8 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         var lines = File.ReadAllLines(log);
-        Assert.Equal("1 :  selected playeindex", lines[0]);
+        Assert.Equal(GameVersion.LogLine, lines[0]);
+        Assert.Equal("1 :  selected playeindex", lines[1]);
         Assert.Contains("level up", lines);
         Assert.Contains("fchfdg", lines);
 
