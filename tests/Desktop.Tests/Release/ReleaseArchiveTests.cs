@@ -40,6 +40,8 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
         string[] expected = [.. new[] { release.LinuxArchive, release.WindowsArchive }
             .Select(a => $"{Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(a)))}  {Path.GetFileName(a)}")];
         Assert.Equal(expected, File.ReadAllLines(sums));
+        var check = ReleaseBuild.Run("sha256sum", ["-c", "SHA256SUMS"], release.Output, Environment.GetEnvironmentVariable("PATH"));
+        Assert.True(check.ExitCode == 0, check.Output + check.Errors);
         Assert.True(new FileInfo(release.LinuxArchive).Length <= MostPacked, $"the Linux archive is {new FileInfo(release.LinuxArchive).Length} bytes, more than {MostPacked}");
     }
 

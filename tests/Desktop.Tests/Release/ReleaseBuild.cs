@@ -89,7 +89,7 @@ public sealed class ReleaseBuild : IDisposable
         foreach (var name in start.Environment.Keys.ToArray())
         {
             if (name.StartsWith("DOTNET_", StringComparison.OrdinalIgnoreCase) || name.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase) ||
-                name.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase) || name is "TORQUE_TRAIL_DATA")
+                name.StartsWith("VSTEST", StringComparison.OrdinalIgnoreCase) || name is "TORQUE_TRAIL_DATA" or "SOURCE_DATE_EPOCH")
             {
                 start.Environment.Remove(name);
             }
