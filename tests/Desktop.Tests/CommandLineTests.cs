@@ -1,5 +1,3 @@
-using TorqueTrail.Engine;
-
 namespace TorqueTrail.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -127,9 +125,8 @@ public sealed class CommandLineTests : IDisposable
 
         var lines = File.ReadAllLines(log);
         Assert.Equal("earlier run", lines[0]);
-        // Each run starts with the version; the shop says so every frame; each run writes it once with its count.
-        var version = GameVersion.LogLine;
-        Assert.Equal([version, "not available", "(the line above 4 more times)", version, "not available", "(the line above 4 more times)"], lines.Skip(1));
+        // The shop says so every frame; each run writes it once with its count.
+        Assert.Equal(["not available", "(the line above 4 more times)", "not available", "(the line above 4 more times)"], lines.Skip(1));
     }
 
     [Fact]
@@ -146,14 +143,16 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_dir_preferences_and_data_follow_the_xdg_folders()
+    public void Without_a_data_dir_preferences_data_and_log_follow_the_xdg_folders()
     {
         var home = _game.File("home");
+        Directory.CreateDirectory(home);
         var environment = new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["XDG_CONFIG_HOME"] = null,
             ["XDG_DATA_HOME"] = _game.File("xdg-data"),
+            ["XDG_STATE_HOME"] = null,
         };
         var script = _game.WriteFile("agree.txt", "0.1 click Agree\n0.2 quit\n");
 
@@ -162,7 +161,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         Assert.True(File.Exists(Path.Combine(home, ".config", "torque-trail", "preferences.json")));
-        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.log")));
+        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.lock")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "torque-trail", "torque-trail.log")));
     }
 
     [Fact]

@@ -38,21 +38,24 @@ public sealed class LevelCatalog
     {
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var levels = new List<LevelDefinition>();
-        var fileOf = new Dictionary<LevelDefinition, string>();
-        foreach (var file in files)
-        {
-            var level = LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file)));
-            levels.Add(level);
-            fileOf[level] = file;
-        }
-        if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
-        levels.Sort((a, b) => a.Number.CompareTo(b.Number));
+        var read = new List<(LevelDefinition Level, string File)>();
+        foreach (var file in files) read.Add((LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file))), file));
+        if (read.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
+        // By number, and files of one number by name, so that a repeat blames the later file.
+        read.Sort((a, b) => a.Level.Number != b.Level.Number ? a.Level.Number.CompareTo(b.Level.Number) : string.CompareOrdinal(a.File, b.File));
+        var levels = read.Select(r => r.Level).ToList();
         for (var i = 0; i < levels.Count; i++)
         {
-            if (levels[i].Number != i + 1)
-                throw new ContentFileException(Shown(files[Math.Min(i, files.Length - 1)]), "number", $"level numbers must run 1 to {levels.Count} without gaps or repeats");
+            if (levels[i].Number == i + 1) continue;
+            // A gap is the missing level's file; a repeat is the second file with that number.
+            if (levels[i].Number > i + 1)
+            {
+                var missing = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{i + 1:00}.json"));
+                throw new ContentFileException(Shown(missing), "(file)", string.Create(CultureInfo.InvariantCulture, $"missing: no level file has number {i + 1}, and level numbers must run 1 to {levels.Count} without gaps"));
+            }
+            throw new ContentFileException(Shown(read[i].File), "number", string.Create(CultureInfo.InvariantCulture, $"level {levels[i].Number} is already in {Path.GetFileName(read[i - 1].File)}"));
         }
+        var fileOf = read.ToDictionary(r => r.Level, r => r.File);
         var catalog = new LevelCatalog
         {
             Levels = levels,

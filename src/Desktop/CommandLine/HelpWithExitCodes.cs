@@ -10,9 +10,9 @@ internal sealed class HelpWithExitCodes(HelpAction options) : SynchronousCommand
     /// <summary>The exit codes as --help lists them.</summary>
     public static readonly (int Code, string Meaning)[] ExitCodes =
     [
-        (0, "The game ended normally (the player quit, --frames ran out, or a script said quit)"),
+        (0, "The game ended normally (the player quit, --frames ran out, a script said quit, or SIGTERM, SIGINT or SIGHUP ended it)"),
         (1, "Something unexpected went wrong (the message is on standard error)"),
-        (2, "Bad options, a bad script line or bad content, no display for the window, or the data folder in use by another copy (one line on standard error naming the file and the place)"),
+        (2, "Bad options, a bad script line or bad content, no display or no OpenGL 3.3 for the window, or the data folder in use by another copy (one line on standard error naming the file and the place)"),
     ];
 
     /// <inheritdoc />

@@ -128,7 +128,12 @@ public sealed class GuiControl : Component
     }
 
     /// <inheritdoc />
-    public override void OnDestroy() => Game.TouchControls.Visible = false;
+    public override void OnDestroy()
+    {
+        Game.Play.EndDrive();
+        Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
+    }
 
     /// <inheritdoc />
     public override void OnPhysicsStep()
@@ -147,6 +152,9 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(driving);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
+        // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
+        Game.Focus.Driving = driving;
+        if (driving && !resultShown && !Game.Play.DriveUnderWay) Game.Play.StartDrive();
         if (Game.Preferences.GetInt("Mode", 0) != 2) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
@@ -167,6 +175,8 @@ public sealed class GuiControl : Component
         resultShown = true;
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
+        Game.Play.EndDrive();
         timerClicking = false;
         MissionSucceeded = missionSuccess;
         pauseButton?.SetActive(false);
@@ -181,6 +191,9 @@ public sealed class GuiControl : Component
         {
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
+            // The coins reach the disk before the unlock and the time do: a run killed in between
+            // keeps the coins without the unlock, never the unlock without the coins.
+            Game.Preferences.Flush();
             LevelManger.For(Game, LevelCount()).RecordDriven(3);
             ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
             nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
@@ -225,6 +238,8 @@ public sealed class GuiControl : Component
         Game.Clock.TimeScale = 1f;
         PlaySound();
         Game.Scenes.Load("MainMenu");
+        // Leaving ends the drive, paused or not: the advert that may follow comes after it.
+        Game.Play.EndDrive();
         ShowInterstitial(4);
     }
 
@@ -234,6 +249,7 @@ public sealed class GuiControl : Component
         PlaySound();
         Game.Scenes.Load(Game.Scenes.ActiveIndex);
         Game.Clock.TimeScale = 1f;
+        Game.Play.EndDrive();
         ShowInterstitial(2);
     }
 
@@ -359,6 +375,8 @@ public sealed class GuiControl : Component
             return;
         }
         if (!pausePressed || resultShown || (insWind?.ActiveSelf ?? false) || pausWindow == null) return;
+        // Escape is the pause key here: the menus' focus must not go back with it as well.
+        Game.Focus.BackTaken();
         if (pauseSettings is { ActiveSelf: true }) pauseSettings.SetActive(false);
         else Pause(!pausWindow.ActiveSelf);
     }

@@ -73,6 +73,7 @@ public sealed class Levels : Component
         }
         // The last level, once finished, has nothing after it to mark and shows its stars.
         var finishedLast = n == manager.Levels.Length && s >= 1;
+        if (btn != null) btn.FirstFocus = manager.currentLevel == n;
         if (manager.currentLevel == n && !finishedLast) CurrentLevel?.SetActive(true);
         else
         {

@@ -138,7 +138,15 @@ public sealed class LevelFileTests
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
     {
         var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
-        Assert.Contains("number: level numbers must run 1 to 11", error, StringComparison.Ordinal);
+        // The missing file is named, not the one after it.
+        Assert.Contains("level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_folder_with_two_files_of_one_level_number_names_the_second()
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.WriteAllText(Path.Combine(folder, "level13.json"), File.ReadAllText(Path.Combine(folder, "level05.json"))));
+        Assert.Contains("level13.json: number: level 5 is already in level05.json", error, StringComparison.Ordinal);
     }
 
     // The message with which a copy of the shipped level folder, changed by change, is refused.

@@ -39,7 +39,10 @@ public sealed class NoAdsFlowTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("Policy", 2);
         using var run = new MenuRun(prefs);
-        run.Host.RunFrames(4 * 60);
+        // The adverts' pace: a drive ended and three minutes of play since the start.
+        run.Game.Play.StartDrive();
+        run.Game.Play.EndDrive();
+        run.Host.RunFrames(181 * 60);
         run.Click("ModeSelection:1");
         Assert.Equal("IAP", run.Scene);
         Assert.True(run.Ads.IsShowing);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using TorqueTrail.Engine;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Desktop.Tests.CommandLine;
@@ -38,8 +37,7 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         var lines = File.ReadAllLines(log);
-        Assert.Equal(GameVersion.LogLine, lines[0]);
-        Assert.Equal("1 :  selected playeindex", lines[1]);
+        Assert.Equal("1 :  selected playeindex", lines[0]);
         Assert.Contains("level up", lines);
         Assert.Contains("fchfdg", lines);
 

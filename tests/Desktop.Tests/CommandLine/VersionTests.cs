@@ -33,7 +33,7 @@ public sealed class VersionTests : IDisposable
 
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
-        Assert.Equal(GameVersion.LogLine, File.ReadLines(Path.Combine(_game.DataDir, "torque-trail.log")).First());
+        Assert.StartsWith(GameVersion.LogLine + ", started ", File.ReadLines(Path.Combine(_game.DataDir, "torque-trail.log")).First(), StringComparison.Ordinal);
         var label = GameProcess.Lines(output).Select(line => JsonDocument.Parse(line).RootElement)
             .Single(e => e.GetProperty("name").GetString() == "Version");
         Assert.Equal("MainMenu", label.GetProperty("scene").GetString());

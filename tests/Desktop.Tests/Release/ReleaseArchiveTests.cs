@@ -72,7 +72,7 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         Assert.Contains("\"name\":\"PlayNextLevel\"", output, StringComparison.Ordinal);
-        Assert.Equal(VersionLine(), File.ReadLines(log).First());
+        Assert.StartsWith(VersionLine() + ", started ", File.ReadLines(log).First(), StringComparison.Ordinal);
         Assert.Contains("level up", File.ReadAllLines(log));
         Assert.Contains("\"currency\"", File.ReadAllText(Path.Combine(data, "preferences.json")), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(data, "BestTimes.txt")));
