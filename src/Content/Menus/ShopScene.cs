@@ -73,8 +73,7 @@ public static class ShopScene
             .At(BottomLeft, new Vector2(140f, 250f), new Vector2(560f, 280f), BottomLeft).GameObject;
         Line(shortPanel, "Line1", $"Watch a video for {Coins(reward)} coins,", 104f, 520f);
         Line(shortPanel, "Line2", "or finish levels to earn more.", 140f, 520f);
-        var close = shop.NotEnough;
-        Button(shortPanel, "CloseNotEnough", "OK", () => close.SetActive(false), Quiet).At(Bottom, new Vector2(0f, 30f), new Vector2(200f, 64f), Bottom).Back = true;
+        Button(shortPanel, "CloseNotEnough", "OK", shop.CloseNotEnough, Quiet).At(Bottom, new Vector2(0f, 30f), new Vector2(200f, 64f), Bottom).Back = true;
         shop.NotEnough.SetActive(false);
 
         shop.BuyCanvas = Dialog(scene, "BuyCanvas", 10, "Buy this vehicle?", new Vector2(600f, 300f), out var confirm);

@@ -88,16 +88,11 @@ public static class HudBuilder
         var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
         UiKit.Label(instructions, "Text", "W or the right pedal drives, S reverses,", Centre, new Vector2(0, 90), new Vector2(860, 40), 26f);
         UiKit.Label(instructions, "Text2", "A and D steer, Space brakes. Follow the arrow to the flag.", Centre, new Vector2(0, 50), new Vector2(860, 40), 26f);
-        UiKit.Button(instructions, "StartTimer", "Let's go", () =>
-        {
-            instructions.SetActive(false);
-            hud.StartTimer();
-        }, Centre, new Vector2(-150, -90), color: UiTheme.Go).FirstFocus = true;
+        UiKit.Button(instructions, "StartTimer", "Let's go", hud.CloseInstructions, Centre, new Vector2(-150, -90), color: UiTheme.Go).FirstFocus = true;
         UiKit.Button(instructions, "RemoveInstruction", "Don't show again", () =>
         {
-            instructions.SetActive(false);
             hud.RemoveInstruction();
-            hud.StartTimer();
+            hud.CloseInstructions();
         }, Centre, new Vector2(150, -90), new Vector2(280, 70));
         hud.insWind = instructions;
         canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, Hud = hud, ResultPanels = new[] { success, fail } });

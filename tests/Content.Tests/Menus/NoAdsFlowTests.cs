@@ -31,6 +31,11 @@ public sealed class NoAdsFlowTests
         Assert.True(run.IsShown("NotEnough"));
         run.Click("CloseNotEnough");
         Assert.False(run.IsShown("NotEnough"));
+        // The card is for sale again: its Buy button can be pressed, and opens the panel once more.
+        Assert.NotNull(run.Game.Ui.FindClickable("ItemShow"));
+        Assert.Null(run.Game.Ui.FindClickable("PlayLevel"));
+        run.Click("ItemShow");
+        Assert.True(run.IsShown("NotEnough"));
     }
 
     [Fact]

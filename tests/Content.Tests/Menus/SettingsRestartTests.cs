@@ -161,6 +161,8 @@ public sealed class SettingsRestartTests : IDisposable
         using (var game = Start("Settings"))
         {
             game.Preferences.SetInt("Mode", 3);
+            // A player who has read the first-drive instructions: they would hold the car.
+            game.Preferences.SetInt("instruction", 1);
             game.Host.Game.Scenes.Load("1");
             game.Host.RunFrames(2);
             var car = GameController.ins!._players[PlayerData.GetPlayerIndex()].GetComponent<CarController>()!;
