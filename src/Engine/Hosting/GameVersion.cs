@@ -22,7 +22,7 @@ public static class GameVersion
     /// <summary>The number with the commit: "1.1.0 (commit 0123456789ab)", or the number alone.</summary>
     public static string Text => Describe(Stamp);
 
-    /// <summary>The first line of every run log: "Torque Trail 1.1.0 (commit 0123456789ab)".</summary>
+    /// <summary>The game and its version, "Torque Trail 1.1.0 (commit 0123456789ab)": what --version prints and how the run log starts.</summary>
     public static string LogLine => "Torque Trail " + Text;
 
     /// <summary>Number and short commit from an informational version such as "1.1.0+0123456789abcdef…".</summary>
