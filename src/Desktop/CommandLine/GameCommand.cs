@@ -261,7 +261,7 @@ public sealed class GameCommand
                 },
             },
             Frames = parsed.GetValue(_frames),
-            Size = parsed.GetResult(_size) == null ? WindowSize.Default : parsed.GetValue(_size),
+            Size = parsed.GetResult(_size) == null ? null : parsed.GetValue(_size),
             Fullscreen = parsed.GetValue(_fullscreen),
             Screenshot = parsed.GetValue(_screenshot),
         };
