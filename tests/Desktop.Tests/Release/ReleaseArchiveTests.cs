@@ -125,7 +125,8 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
         var program = WindowsExecutable.Read(exe.ToArray());
         Assert.Equal(Subsystem.WindowsGui, program.Subsystem);
         Assert.Contains(WindowsExecutable.Icon, program.Resources.Keys);
-        Assert.Contains(WindowsExecutable.GroupIcon, program.Resources.Keys);
+        // The icon group lists the game's icon at every size of src/Desktop/torque-trail.ico.
+        Assert.Equal(7, BitConverter.ToUInt16(program.Resources[WindowsExecutable.GroupIcon], 4));
         Assert.Equal("Torque Trail", program.VersionValue("ProductName"));
         Assert.Equal("Torque Trail", program.VersionValue("FileDescription"));
         Assert.Equal($"{release.Version}+{Commit()}", program.VersionValue("ProductVersion"));
