@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Checking;
@@ -89,9 +90,8 @@ public sealed class GameCommand
 
     private readonly Option<WindowSize> _size = new("--size")
     {
-        Description = "Open the window at this size",
+        Description = "Open the window at this size for this run [default: the saved window size, else " + WindowSize.Default + "]",
         HelpName = "WxH",
-        DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = result =>
         {
             var text = result.Tokens[0].Value;
@@ -143,6 +143,15 @@ public sealed class GameCommand
         // Both run through Run below; an action of their own keeps the library from asking for a command.
         _root.SetAction(_ => 0);
         _checkLevel.SetAction(_ => 0);
+        foreach (var option in _root.Options)
+        {
+            if (option is HelpOption { Action: HelpAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
+            if (option is VersionOption)
+            {
+                option.Description = "Show the version and the commit it was built from";
+                option.Action = new VersionLine();
+            }
+        }
     }
 
     /// <summary>
@@ -160,7 +169,7 @@ public sealed class GameCommand
         }
         if (parsed.Action != null && parsed.Action != _root.Action && parsed.Action != _checkLevel.Action)
         {
-            // --help or --version: the library prints them.
+            // --help or --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
         try
@@ -280,7 +289,7 @@ public sealed class GameCommand
                 },
             },
             Frames = parsed.GetValue(_frames),
-            Size = parsed.GetValue(_size),
+            Size = parsed.GetResult(_size) == null ? null : parsed.GetValue(_size),
             Fullscreen = parsed.GetValue(_fullscreen),
             Screenshot = parsed.GetValue(_screenshot),
         };
