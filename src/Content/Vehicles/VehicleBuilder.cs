@@ -196,6 +196,7 @@ public static class VehicleBuilder
         holder.Transform.LocalPosition = mount;
         var collider = holder.AddComponent<WheelCollider>();
         collider.Radius = w.Radius;
+        collider.Width = w.Width;
         collider.Inertia = w.Inertia;
         collider.SuspensionDistance = w.SuspensionDistance;
         collider.Spring = w.Spring;

@@ -6,7 +6,7 @@ public sealed class WheelDefinition
     /// <summary>Radius in metres.</summary>
     public required float Radius { get; init; }
 
-    /// <summary>Tyre width in metres (looks only).</summary>
+    /// <summary>Tyre width in metres.</summary>
     public required float Width { get; init; }
 
     /// <summary>Spin inertia of the wheel and what turns with it (brake, drive shaft), kg m².</summary>

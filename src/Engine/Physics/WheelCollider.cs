@@ -62,6 +62,9 @@ public sealed class WheelCollider : Component
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
 
+    /// <summary>Tyre width in metres.</summary>
+    public float Width { get; set; } = 0.2f;
+
     /// <summary>Spin inertia of the wheel and what turns with it, kg m².</summary>
     public float Inertia { get; set; } = 1.2f;
 
