@@ -12,7 +12,7 @@ public static class SlopeManoeuvres
 
     /// <summary>
     /// At rest with no pedal on slope <paramref name="slope"/>: how far the vehicle moves in 30 s
-    /// after settling (m), then, with the accelerator held, how far it rolls back before it climbs (m).
+    /// after settling (m), then, with the accelerator held, how far it rolls back in the next 8 s or until it has climbed 2 m (m).
     /// </summary>
     public static (float Drift, float RollBack) NoPedal(int vehicle, int slope)
     {

@@ -61,6 +61,7 @@ public static class VehicleBuilder
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
+        root.AddComponent<HillHold>();
         root.AddComponent<AirLevelling>();
         root.AddComponent<VehicleReset>();
         Configure(car, definition, scene.Game.Audio);

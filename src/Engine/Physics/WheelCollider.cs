@@ -123,6 +123,9 @@ public sealed class WheelCollider : Component
     /// <summary>How fast the tyre slides over the ground in its last sub-step, spinning and sideways together, in m/s (0 in the air).</summary>
     public float SlipSpeed => IsGrounded ? _slipSpeed : 0f;
 
+    /// <summary>The unit normal of the ground under the tyre (straight up in the air).</summary>
+    public Vector3 GroundNormal => IsGrounded ? _normal : Vector3.UnitY;
+
     /// <summary>The load on the tyre in newtons (0 in the air).</summary>
     public float Load => IsGrounded ? _load : 0f;
 

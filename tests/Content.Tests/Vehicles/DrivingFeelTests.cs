@@ -1,3 +1,5 @@
+using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.DriveLab;
 
@@ -14,6 +16,32 @@ public sealed class DrivingFeelTests
     {
         var drift = Manoeuvres.SlopeDrift(vehicle);
         Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void WithNoPedalItStaysPutOnSlopesUpToTwentyFivePercentAndDrivesOffWithoutRollingBack(int vehicle)
+    {
+        for (var slope = 0; slope < ProvingGroundScene.Slopes.Length; slope++)
+        {
+            var (drift, back) = SlopeManoeuvres.NoPedal(vehicle, slope);
+            var gradient = ProvingGroundScene.Slopes[slope].Gradient;
+            Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s on {gradient:P0}");
+            Assert.True(back <= 0.1f, $"vehicle {vehicle} rolled back {back} m driving off on {gradient:P0}");
+        }
+    }
+
+    [Fact]
+    public void TheHoldWaitsForRestACarRollingDownASlopeWithNoPedalKeepsRolling()
+    {
+        using var lab = new LabCar(0);
+        var (lane, gradient) = ProvingGroundScene.Slopes[^1];
+        lab.Place(new Vector3(lane, gradient * 15f + 0.03f, ProvingGroundScene.SlopeStart + 15f), MathF.Atan(gradient) * 180f / MathF.PI);
+        lab.Run(0.5f);
+        lab.Launch(-2f);
+        var start = lab.Position.Z;
+        lab.Run(3f);
+        Assert.True(start - lab.Position.Z > 5f, $"moved only {start - lab.Position.Z} m down the slope");
     }
 
     [Theory]
