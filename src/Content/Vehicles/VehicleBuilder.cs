@@ -206,6 +206,7 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
+        collider.RelaxationLength = w.RelaxationLength;
         collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 

@@ -27,6 +27,9 @@ public sealed class WheelDefinition
     /// <summary>Grip across the wheel.</summary>
     public required FrictionDefinition SidewaysFriction { get; init; }
 
+    /// <summary>Metres the tyre rolls while its sideways force builds up (0 at once).</summary>
+    public float RelaxationLength { get; init; }
+
     /// <summary>Rolling resistance as a fraction of the load.</summary>
     public required float RollingResistance { get; init; }
 

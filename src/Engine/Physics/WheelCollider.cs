@@ -14,7 +14,8 @@ namespace TorqueTrail.Engine.Physics;
 /// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
 /// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
 /// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
-/// friction curve peaks, make one slip whose curve value sets the size of the force. Grip per newton
+/// friction curve peaks, make one slip whose curve value sets the size of the force; the sideways
+/// slip builds up over the tyre's relaxation length as it rolls. Grip per newton
 /// falls as the load rises. Near standstill the tyre holds like static friction, gravity of the step
 /// included, so a braked car stays put on a slope. Runs in every world sub-step, itself divided into
 /// tyre sub-steps.
@@ -22,6 +23,10 @@ namespace TorqueTrail.Engine.Physics;
 public sealed class WheelCollider : Component
 {
     private const float LowSpeed = 1f;
+
+    // Below this speed, m/s, the sideways force builds up as if the tyre rolled at it, so a slow car
+    // is not left without grip while it waits for the distance to roll.
+    private const float RelaxationSpeed = 5f;
     private const float RadiansToRpm = 60f / (2f * MathF.PI);
 
     // The bump stop works over the last quarter of the travel: at full compression it adds
@@ -58,6 +63,7 @@ public sealed class WheelCollider : Component
     private float _gravityForward;
     private float _gravitySide;
     private RigidBody? _ground;
+    private float _carriedSlip;
 
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
@@ -94,6 +100,9 @@ public sealed class WheelCollider : Component
 
     /// <summary>How fast grip per newton falls with load: grip scales by (load / nominal load) to the minus this power.</summary>
     public float LoadSensitivity { get; set; }
+
+    /// <summary>How far the tyre rolls, metres, while its sideways force builds up to a new slip angle (0: at once).</summary>
+    public float RelaxationLength { get; set; }
 
     /// <summary>Rolling resistance as a fraction of the load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
@@ -211,6 +220,7 @@ public sealed class WheelCollider : Component
         if (!hit || distance > reach)
         {
             IsGrounded = false;
+            _carriedSlip = 0f;
             Travel = SuspensionDistance;
             _lastTravel = Travel;
             _load = 0f;
@@ -346,6 +356,13 @@ public sealed class WheelCollider : Component
         var sidePeak = SidewaysFriction.Peak / SidewaysFriction.Stiffness;
         var sx = u / reference / forwardPeak;
         var sy = vs / reference / sidePeak;
+        if (RelaxationLength > 0f)
+        {
+            // The sideways slip the tyre carries follows the slip under it over the distance rolled.
+            var rolled = MathF.Max(MathF.Abs(vf), RelaxationSpeed) * hs;
+            _carriedSlip += (sy - _carriedSlip) * MathF.Min(rolled / RelaxationLength, 1f);
+            sy = _carriedSlip;
+        }
         var combined = MathF.Sqrt(sx * sx + sy * sy);
         var maxX = ForwardFriction.Peak * _grip * _load;
         var maxY = SidewaysFriction.Peak * _grip * _load;

@@ -6,8 +6,8 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
-/// wheel (preference "optSteering"; keys answer quicker than the on-screen buttons unless
-/// "optSteerResponse" is "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E
+/// wheel (preference "optSteering"; keys and gamepad buttons steer by <see cref="KeySteering"/>
+/// unless "optSteerResponse" is "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E
 /// unless rebound) and the brake.
 /// </summary>
 public sealed class Inputs
@@ -15,8 +15,6 @@ public sealed class Inputs
     private const float PedalRate = 80.5f;
     private const string TouchScheme = "Touch";
     private const string GradualResponse = "Gradual";
-    // Keys and gamepad buttons reach full lock this fast, unless the player picks the gradual response.
-    private const float KeyFullLockSeconds = 0.28f;
 
     /// <summary>Scale of the on-screen wheel: its turn in degrees divided by this is the steering command.</summary>
     public int divider = 270;
@@ -29,6 +27,8 @@ public sealed class Inputs
 
     /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
     public bool parked;
+
+    private bool _keySteered;
 
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
     public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
@@ -53,9 +53,15 @@ public sealed class Inputs
         {
             SetWheel(car, false);
             var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
-            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
-            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
+            var right = controls.IsHeld("D");
+            var left = !right && controls.IsHeld("A");
+            var byKey = quick && (right ? controls.IsHeldByKey("D") : left ? controls.IsHeldByKey("A") : _keySteered);
+            if (byKey) xAxis = KeySteering.Next(xAxis, right, left, car.speed, dt);
+            else if (right) xAxis = GameMath.MoveTowards(xAxis, 1f, dt);
+            else if (left) xAxis = GameMath.MoveTowards(xAxis, -1f, dt);
             else xAxis = 0f;
+            // Let go of a key, the steering comes back by the keys' rule; an on-screen button snaps back.
+            _keySteered = byKey && xAxis != 0f;
         }
         else
         {
@@ -89,14 +95,6 @@ public sealed class Inputs
             car.brake = false;
             car.brakeTorque = 0f;
         }
-    }
-
-    // On-screen buttons move 1 unit per second; a key moves quicker and turning the other way starts from the centre.
-    private static float Steer(float current, float target, float dt, bool byKey)
-    {
-        if (!byKey) return GameMath.MoveTowards(current, target, dt);
-        if (current * target < 0f) current = 0f;
-        return GameMath.MoveTowards(current, target, dt / KeyFullLockSeconds);
     }
 
     private static void SetWheel(CarController car, bool on)

@@ -46,6 +46,41 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
+    public void AHeldSteeringKeyAtSpeedSettlesWithoutOvershootAndATapTurnsAFewDegrees(int vehicle)
+    {
+        foreach (var kmh in KeyManoeuvres.Speeds)
+        {
+            var step = KeyManoeuvres.Step(vehicle, kmh);
+            Assert.True(step.OvershootPercent <= 30f, $"vehicle {vehicle} at {kmh} km/h: the yaw rate peaks {step.OvershootPercent} % above its steady value");
+            Assert.InRange(step.RiseSeconds, 0.2f, 0.4f);
+        }
+        var tap = KeyManoeuvres.TapHeading(vehicle, 100f);
+        Assert.True(tap is >= 2f and <= 5f, $"vehicle {vehicle}: a 0.3 s tap at 100 km/h turns it {tap} deg");
+    }
+
+    [Fact]
+    public void TheTyresSidewaysForceBuildsUpOverItsRelaxationLength()
+    {
+        static float LateralAfterASteerStep(float relaxation)
+        {
+            using var lab = new LabCar(0);
+            foreach (var wheel in lab.Wheels) wheel.RelaxationLength = relaxation;
+            lab.Place(new Vector3(-250f, 0f, -180f));
+            lab.Run(1f);
+            lab.Launch(20f);
+            lab.Run(0.2f);
+            lab.Steer(0.3f);
+            lab.Run(0.06f);
+            return lab.YawRate;
+        }
+        var at = LateralAfterASteerStep(0f);
+        var relaxed = LateralAfterASteerStep(2f);
+        Assert.True(relaxed < 0.8f * at, $"yaw rate {relaxed} deg/s with a 2 m relaxation length, {at} deg/s without");
+        Assert.True(relaxed > 0f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
     public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
     {
         var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
