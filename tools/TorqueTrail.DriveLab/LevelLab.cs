@@ -65,6 +65,9 @@ public sealed class LevelLab : IDisposable
     /// <summary>Every wheel collider of the vehicle.</summary>
     public IEnumerable<WheelCollider> Wheels => Car.axleInfos.SelectMany(a => new[] { a.leftWheel.collider, a.rightWheel.collider });
 
+    /// <summary>True once the game has logged <paramref name="line"/>.</summary>
+    public bool Logged(string line) => Host.Game.Log.Contains(line);
+
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxSeconds"/> pass; returns whether it held.</summary>
     public bool RunUntil(float maxSeconds, Func<bool> done) => _game.RunUntil(maxSeconds, done, Step);
 
