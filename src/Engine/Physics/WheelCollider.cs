@@ -10,7 +10,9 @@ namespace TorqueTrail.Engine.Physics;
 /// <summary>
 /// A suspended, rolling wheel of the <see cref="PhysicsBody"/> above it. The object's position is the
 /// top of the suspension travel; the wheel hangs down along the body's -Y by up to
-/// <see cref="SuspensionDistance"/>. A ray finds the ground; spring, damper, a progressive bump stop
+/// <see cref="SuspensionDistance"/>. Rays under the tyre's width and along its circumference find
+/// the ground and the point that holds the tyre up (<see cref="TyreProfile"/>); spring, a damper
+/// that blows off past 1 m/s, a progressive bump stop
 /// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
 /// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
 /// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
@@ -34,6 +36,10 @@ public sealed class WheelCollider : Component
     private const float BumpStopZone = 0.25f;
     private const float BumpStopRate = 12f;
     private const float BumpStopDamping = 3f;
+
+    // The damper's blow-off speed, m/s, and the share of its rate it keeps beyond it.
+    private const float BlowOff = 1f;
+    private const float BlowOffShare = 0.05f;
 
     // Share of a wheel's sinking into the ground that the hard stop pushes back out per step.
     private const float PushOut = 0.5f;
@@ -64,6 +70,7 @@ public sealed class WheelCollider : Component
     private float _gravitySide;
     private RigidBody? _ground;
     private float _carriedSlip;
+    private readonly TyreProfile _profile = new();
 
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
@@ -214,7 +221,11 @@ public sealed class WheelCollider : Component
         // the ground it reaches rather than in it.
         var reach = SuspensionDistance + Radius;
         var falling = PointVelocity(native, _mountArm).Length() * h;
-        var hit = world.CastForWheel(mount, -up, reach + falling, native, out var point, out var normal, out var distance, out _ground);
+        var heading = rotation * GameMath.Yaw(SteerAngle);
+        var ahead = Vector3.Transform(Vector3.UnitZ, heading);
+        var across = Vector3.Transform(Vector3.UnitX, heading);
+        var rolling = Vector3.Dot(PointVelocity(native, _mountArm), ahead);
+        var hit = _profile.Find(world, native, mount, up, ahead, across, Radius, Width, reach + falling, rolling, out var point, out var normal, out var distance, out _ground);
         _groundDistance = hit ? distance : -1f;
         _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         if (!hit || distance > reach)
@@ -231,6 +242,8 @@ public sealed class WheelCollider : Component
         IsGrounded = true;
         var travel = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
         var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
+        // Past its blow-off speed the damper's force grows only a little more.
+        if (MathF.Abs(rate) > BlowOff) rate = MathF.CopySign(BlowOff + (MathF.Abs(rate) - BlowOff) * BlowOffShare, rate);
         Travel = travel;
         _lastTravel = travel;
         _point = point;

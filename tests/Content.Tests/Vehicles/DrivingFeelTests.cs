@@ -81,6 +81,17 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
+    public void ItRollsUpTheTownsKerbsWithoutBeingThrown(int vehicle)
+    {
+        var kerbs = KerbManoeuvres.Worst(vehicle);
+        Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
+        Assert.True(kerbs.HeadingDeg <= 5f, $"vehicle {vehicle} is knocked {kerbs.HeadingDeg} deg off its heading by a kerb");
+        Assert.True(kerbs.AirborneSeconds <= 0.5f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
+        Assert.True(kerbs.SinkMetres <= 0.08f, $"vehicle {vehicle}: a tyre {kerbs.SinkMetres} m into a kerb");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
     public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
     {
         var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
