@@ -12,7 +12,7 @@ namespace TorqueTrail.Engine.Physics;
 /// top of the suspension travel; the wheel hangs down along the body's -Y by up to
 /// <see cref="SuspensionDistance"/>. Rays under the tyre's width and along its circumference find
 /// the ground and the point that holds the tyre up (<see cref="TyreProfile"/>); spring, a damper
-/// that blows off past 1 m/s, a progressive bump stop
+/// that blows off past 2 m/s, a progressive bump stop
 /// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
 /// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
 /// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
@@ -37,9 +37,8 @@ public sealed class WheelCollider : Component
     private const float BumpStopRate = 12f;
     private const float BumpStopDamping = 3f;
 
-    // The damper's blow-off speed, m/s, and the share of its rate it keeps beyond it.
-    private const float BlowOff = 1f;
-    private const float BlowOffShare = 0.05f;
+    // The damper's blow-off speed, m/s.
+    private const float BlowOff = 2f;
 
     // Share of a wheel's sinking into the ground that the hard stop pushes back out per step.
     private const float PushOut = 0.5f;
@@ -242,8 +241,8 @@ public sealed class WheelCollider : Component
         IsGrounded = true;
         var travel = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
         var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
-        // Past its blow-off speed the damper's force grows only a little more.
-        if (MathF.Abs(rate) > BlowOff) rate = MathF.CopySign(BlowOff + (MathF.Abs(rate) - BlowOff) * BlowOffShare, rate);
+        // Past its blow-off speed the damper's force grows no more.
+        rate = Math.Clamp(rate, -BlowOff, BlowOff);
         Travel = travel;
         _lastTravel = travel;
         _point = point;

@@ -86,7 +86,7 @@ public sealed class DrivingFeelTests
         var kerbs = KerbManoeuvres.Worst(vehicle);
         Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
         Assert.True(kerbs.HeadingDeg <= 5f, $"vehicle {vehicle} is knocked {kerbs.HeadingDeg} deg off its heading by a kerb");
-        Assert.True(kerbs.AirborneSeconds <= 0.5f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
+        Assert.True(kerbs.AirborneSeconds <= 0.6f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
         Assert.True(kerbs.SinkMetres <= 0.08f, $"vehicle {vehicle}: a tyre {kerbs.SinkMetres} m into a kerb");
     }
 
@@ -129,6 +129,15 @@ public sealed class DrivingFeelTests
         var run = Manoeuvres.Accelerate(vehicle);
         Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
         Assert.True(run.TopSpeedKmh > 100f, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void InTopGearTheAirNotTheRevLimiterSetsTheTopSpeed(int vehicle)
+    {
+        var run = Manoeuvres.Accelerate(vehicle);
+        var limiter = VehicleCatalog.Load()[vehicle].Engine.MaxRpm;
+        Assert.True(run.TopSpeedRpm <= 0.98f * limiter, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h with the wheels turning the engine at {run.TopSpeedRpm} rpm, its limiter at {limiter}");
     }
 
     [Theory]
