@@ -4,24 +4,21 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// How the steering keys and gamepad buttons move the steering command: a key can only be fully on
-/// or off, so the lock it asks for shrinks with speed (full lock at parking speed, about a seventh
+/// or off, so the lock it asks for shrinks with speed (full lock at parking speed, under a fifth
 /// of it at 100 km/h, where that already turns as hard as the tyres like), it is reached in
 /// <see cref="RiseSeconds"/> at any speed, the other key turns the other way from the centre at
-/// once, and letting go returns to the centre in <see cref="ReturnSeconds"/>.
+/// once, and letting go snaps back to the centre.
 /// </summary>
 public static class KeySteering
 {
     /// <summary>Seconds a held key takes to reach its lock.</summary>
     public const float RiseSeconds = 0.28f;
 
-    /// <summary>Seconds the steering takes back to the centre once the keys are let go.</summary>
-    public const float ReturnSeconds = 0.1f;
-
     /// <summary>Up to this speed, m/s, a held key asks for full lock.</summary>
     public const float ParkingSpeed = 2f;
 
     // How far beyond parking speed, m/s, a key's lock has fallen to half.
-    private const float HalfLockBeyond = 11f;
+    private const float HalfLockBeyond = 12f;
 
     /// <summary>The steering command a held key asks for at <paramref name="speed"/> m/s: 1 up to parking speed, then less.</summary>
     public static float Lock(float speed)
@@ -37,10 +34,10 @@ public static class KeySteering
     /// </summary>
     public static float Next(float current, bool right, bool left, float speed, float dt)
     {
+        if (!right && !left) return 0f;
         var reach = Lock(speed);
-        var target = right ? reach : left ? -reach : 0f;
+        var target = right ? reach : -reach;
         if (current * target < 0f) current = 0f;
-        var seconds = target == 0f ? ReturnSeconds : RiseSeconds;
-        return GameMath.MoveTowards(current, target, MathF.Max(reach, MathF.Abs(current)) / seconds * dt);
+        return GameMath.MoveTowards(current, target, MathF.Max(reach, MathF.Abs(current)) / RiseSeconds * dt);
     }
 }

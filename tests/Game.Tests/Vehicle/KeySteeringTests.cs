@@ -9,8 +9,8 @@ public sealed class KeySteeringTests
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(KeySteering.ParkingSpeed, 1f)]
-    [InlineData(13f, 0.5f)]
-    [InlineData(100f / 3.6f, 0.154f)]
+    [InlineData(14f, 0.5f)]
+    [InlineData(100f / 3.6f, 0.178f)]
     public void A_held_key_asks_for_less_lock_the_faster_the_car(float speed, float expected)
     {
         Assert.Equal(expected, KeySteering.Lock(speed), 3);
@@ -38,17 +38,12 @@ public sealed class KeySteeringTests
     }
 
     [Fact]
-    public void Letting_go_returns_to_the_centre_in_the_return_time_and_a_faster_car_eases_off_its_lock()
+    public void Letting_go_snaps_to_the_centre_and_a_faster_car_eases_off_its_lock()
     {
-        var x = 1f;
-        var steps = (int)MathF.Round(KeySteering.ReturnSeconds / Step);
-        for (var i = 0; i < steps - 1; i++) x = KeySteering.Next(x, false, false, 0f, Step);
-        Assert.True(x > 0f);
-        x = KeySteering.Next(x, false, false, 0f, Step);
-        Assert.Equal(0f, x, 5);
+        Assert.Equal(0f, KeySteering.Next(0.7f, false, false, 0f, Step));
 
         // Speeding up with the key held: the lock shrinks to what the new speed allows.
-        x = KeySteering.Next(1f, true, false, 100f / 3.6f, Step);
+        var x = KeySteering.Next(1f, true, false, 100f / 3.6f, Step);
         Assert.True(x < 1f && x > KeySteering.Lock(100f / 3.6f));
     }
 }
