@@ -54,8 +54,6 @@ public static class GameBoot
         if (logFile != null) log.AddSink(logFile.Write);
         var host = builder.WithStorage(files, preferences).WithLog(log).Build();
         PlayerSettings.ApplyMasterVolume(host.Game);
-        // Headless keys follow the bindings, the player's own included; the window's controls layer does this itself.
-        if (devices.Input is HeadlessInput headless) PlayerBindings.Drive(headless, host.Game, InputBindings.Shipped());
         var bench = options.Game.Bench ? new BenchReport() : null;
         var game = new RunningGame(host, paths, logFile, bench, folderLock);
         try
@@ -83,14 +81,15 @@ public static class GameBoot
     private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {
         CheckScene(options.Scene);
-        var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
-        if (autopilot != null) devices = devices with { TouchControls = autopilot };
+        var autopilot = options.Game.Autopilot ? new ControlOverlay() : null;
         var scenes = GameScenes.Create(content, autopilot);
         var builder = new GameBuilder(scenes)
             .WithDevices(devices)
+            .WithBindings(new PlayerBindings(content.Bindings))
             .WithOptions(options.Game)
             .WithScript(options.Script)
             .WithProcessState(ProcessState.Bind, ProcessState.Clear);
+        if (autopilot != null) builder.WithCodeControls(autopilot);
         if (!options.Game.NoAds) builder.WithHouseAds(new LocalAdvertising(content.Ads));
         return builder;
     }

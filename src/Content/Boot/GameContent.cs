@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Vehicles;
@@ -27,6 +28,9 @@ public sealed class GameContent
     /// <summary>The house adverts.</summary>
     public required AdSettings Ads { get; init; }
 
+    /// <summary>The keys, gamepad buttons and axes of the named inputs.</summary>
+    public required InputBindings Bindings { get; init; }
+
     /// <summary>Reads and checks the shipped content folder.</summary>
     public static GameContent Load()
     {
@@ -38,6 +42,7 @@ public sealed class GameContent
             Shop = ShopLineup.From(vehicles),
             Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
             Ads = AdSettings.Load(ContentFolder.PathOf("ads.json")),
+            Bindings = InputBindings.Shipped(),
         };
     }
 }

@@ -30,8 +30,7 @@ public static class BindingsPanel
     {
         var root = Dialog(scene, "Bindings", sortOrder, "Controls", PanelSize, out var panel);
         var status = Line(panel, "Status", "", PanelSize.Y - 128f, PanelSize.X - 60f, SmallFont);
-        var menu = root.AddComponent(new BindingsMenu { Bindings = new PlayerBindings(InputBindings.Shipped()), Status = status });
-        menu.Bindings.Attach(scene.Game.Preferences);
+        var menu = root.AddComponent(new BindingsMenu { Bindings = PlayerBindings.ForGame(scene.Game), Status = status });
         var inputs = PlayerBindings.Rebindable;
         var perColumn = (inputs.Length + 1) / 2;
         for (var column = 0; column < 2; column++)

@@ -45,9 +45,7 @@ public static class WindowHost
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
             var input = new RaylibInput(bindings);
-            var playerBindings = new PlayerBindings(bindings);
-            input.Follow(playerBindings);
-            var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
+            var controls = new TouchControlsLayer(input);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -58,12 +56,12 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices { Input = input, Pads = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
-                if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
+                if (game.Bench != null) return WindowBench.Run(host, game.Bench);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)

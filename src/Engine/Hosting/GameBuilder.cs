@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -24,6 +25,8 @@ public sealed class GameBuilder
     private LocalAdvertising? _houseAds;
     private DebugLog _log = new();
     private InputScript? _script;
+    private IControlBindings _bindings = new NoBindings();
+    private ControlOverlay _byCode = new();
     private Action<GameContext>? _bind;
     private Action<GameContext>? _clear;
 
@@ -87,6 +90,20 @@ public sealed class GameBuilder
         return this;
     }
 
+    /// <summary>Which keys and gamepad controls hold the named inputs (none by default).</summary>
+    public GameBuilder WithBindings(IControlBindings bindings)
+    {
+        _bindings = bindings;
+        return this;
+    }
+
+    /// <summary>The named inputs that code (the autopilot) holds.</summary>
+    public GameBuilder WithCodeControls(ControlOverlay byCode)
+    {
+        _byCode = byCode;
+        return this;
+    }
+
     /// <summary>Scripted input played over the devices' own input; null for none.</summary>
     public GameBuilder WithScript(InputScript? script)
     {
@@ -112,11 +129,13 @@ public sealed class GameBuilder
         ScriptedInput? script = null;
         if (_script != null)
         {
-            script = new ScriptedInput(devices.Input, devices.TouchControls, _script);
-            devices = devices with { Input = script, TouchControls = script };
+            script = new ScriptedInput(devices.Input, devices.Pads, _script);
+            devices = devices with { Input = script, Pads = script };
         }
         if (_files == null) InMemory();
-        var game = new GameContext(devices, _preferences!, _files!, _ads, _log, _scenes, _options);
+        _bindings.Attach(_preferences!);
+        var controls = new ControlSnapshot(devices.Input, devices.Pads, _bindings, _byCode);
+        var game = new GameContext(devices, controls, _preferences!, _files!, _ads, _log, _scenes, _options);
         script?.Attach(game);
         _houseAds?.Attach(game);
         _bind?.Invoke(game);

@@ -33,8 +33,11 @@ public sealed class AutopilotDriver : Component
     private float stuck;
     private float reversing;
 
-    /// <summary>A driver that holds its inputs in <paramref name="controls"/>, the layer over the player's controls.</summary>
+    /// <summary>A driver that holds its inputs in <paramref name="controls"/>, the code holds of the game's controls.</summary>
     public AutopilotDriver(ControlOverlay controls) => this.controls = controls;
+
+    /// <summary>The code holds it presses its inputs in.</summary>
+    public ControlOverlay Controls => controls;
 
     /// <inheritdoc />
     public override void OnCreate()

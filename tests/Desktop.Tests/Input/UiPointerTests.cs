@@ -79,7 +79,6 @@ public sealed class UiPointerTests
         public int TouchCount => 0;
         public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
         public Vector3 Acceleration => Vector3.Zero;
-        public float GetAxis(string name) => 0f;
         public int ScreenWidth => 1280;
         public int ScreenHeight => 720;
         public RuntimePlatform Platform => RuntimePlatform.Desktop;

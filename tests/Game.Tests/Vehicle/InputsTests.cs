@@ -150,4 +150,35 @@ public sealed class InputsTests
         Assert.False(rig.Car.brake);
         Assert.Equal(0f, rig.Car.brakeTorque);
     }
+
+    [Theory]
+    [InlineData(Key.W, 1.61f)]
+    [InlineData(Key.Up, 1.61f)]
+    [InlineData(Key.J, 0f)]
+    public void The_shipped_keys_drive_a_test_game(Key key, float yAxis)
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(key);
+        rig.Step();
+        Assert.Equal(yAxis, rig.Car.inputs.yAxis, 4);
+    }
+
+    [Fact]
+    public void Rebinding_the_accelerator_in_the_preferences_changes_what_drives()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optKeys:W", "J");
+        var rig = new CarRig(preferences);
+        rig.Input.Hold(Key.W);
+        rig.Step();
+        Assert.Equal(0f, rig.Car.inputs.yAxis);
+        rig.Input.Hold(Key.J);
+        rig.Step();
+        Assert.Equal(1.61f, rig.Car.inputs.yAxis, 4);
+
+        // A store changed while driving counts from the next frame.
+        preferences.SetString("optKeys:W", "K");
+        rig.Step();
+        Assert.Equal(0f, rig.Car.inputs.yAxis);
+    }
 }
