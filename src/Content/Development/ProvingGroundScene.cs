@@ -6,6 +6,8 @@ using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Content.Boot;
 
@@ -20,7 +22,7 @@ namespace TorqueTrail.Content.Development;
 public static class ProvingGroundScene
 {
     /// <summary>The scene's name.</summary>
-    public const string Name = "ProvingGround";
+    public const string Name = SceneNames.ProvingGround;
 
     /// <summary>Name of the vehicle object.</summary>
     public const string VehicleName = "Vehicle";
@@ -46,7 +48,7 @@ public static class ProvingGroundScene
         var file = CourseFile;
         CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file, file)));
 
-        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, content.Vehicles.Count - 1);
+        var index = Math.Clamp(scene.Game.Preferences.GetInt(PreferenceKeys.CurrentVehicle, 0), 0, content.Vehicles.Count - 1);
         var vehicle = VehicleBuilder.Build(scene, content.Vehicles[index], VehicleName);
         var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();

@@ -68,10 +68,10 @@ public sealed class PlayerBindings : IControlBindings
     }
 
     /// <summary>What pushes the drawn wheel's "Horizontal" axis fully left: the player's own keys and buttons of "A" once rebound, else the shipped ones.</summary>
-    public InputBinding HorizontalLeft => Horizontal("A", Shipped.HorizontalLeft);
+    public InputBinding HorizontalLeft => Horizontal(InputNames.Left, Shipped.HorizontalLeft);
 
     /// <summary>What pushes "Horizontal" fully right: the player's own of "D" once rebound, else the shipped ones.</summary>
-    public InputBinding HorizontalRight => Horizontal("D", Shipped.HorizontalRight);
+    public InputBinding HorizontalRight => Horizontal(InputNames.Right, Shipped.HorizontalRight);
 
     /// <summary>True while a key or gamepad control of <paramref name="input"/> holds <paramref name="name"/>.</summary>
     public bool IsHeld(string name, IInput input) => Of(name).IsHeld(input, input.Gamepad);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
@@ -60,20 +61,20 @@ public static class BindingsPanel
 
     private static string Caption(string input) => input switch
     {
-        "W" => "Accelerate",
-        "S" => "Reverse",
-        "A" => "Steer left",
-        "D" => "Steer right",
-        "Brake" => "Brake",
-        "Race1" => "Throttle trigger",
-        "Reverse1" => "Reverse trigger",
-        "Reset" => "Reset vehicle",
-        "View" => "Camera view",
-        "Map" => "Route map",
-        "Awd" => "All-wheel drive",
-        "Abs" => "Anti-lock brakes",
-        "Pause" => "Pause",
-        "Restart" => "Restart",
+        InputNames.Forward => "Accelerate",
+        InputNames.Back => "Reverse",
+        InputNames.Left => "Steer left",
+        InputNames.Right => "Steer right",
+        InputNames.Brake => "Brake",
+        InputNames.Race => "Throttle trigger",
+        InputNames.Reverse => "Reverse trigger",
+        InputNames.Reset => "Reset vehicle",
+        InputNames.View => "Camera view",
+        InputNames.Map => "Route map",
+        InputNames.Awd => "All-wheel drive",
+        InputNames.Abs => "Anti-lock brakes",
+        InputNames.Pause => "Pause",
+        InputNames.Restart => "Restart",
         _ => throw new ArgumentException($"no caption for the input \"{input}\"", nameof(input)),
     };
 }

@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
@@ -39,7 +40,7 @@ public static class DrivingScene
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
         var views = own.Views;
-        if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
+        if (LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0)
         {
             var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
             var level = levels[i];

@@ -113,11 +113,11 @@ public sealed class AutopilotDriver : Component
         var holdLeft = wanted < -0.03f && steer > wanted;
         steer = holdRight ? MathF.Min(1f, steer + dt) : holdLeft ? MathF.Max(-1f, steer - dt) : 0f;
 
-        controls.Set("W", forwardHeld);
-        controls.Set("S", reverseHeld);
-        controls.Set("Brake", brakeHeld);
-        controls.Set("D", holdRight);
-        controls.Set("A", holdLeft);
+        controls.Set(InputNames.Forward, forwardHeld);
+        controls.Set(InputNames.Back, reverseHeld);
+        controls.Set(InputNames.Brake, brakeHeld);
+        controls.Set(InputNames.Right, holdRight);
+        controls.Set(InputNames.Left, holdLeft);
     }
 
     // Moves on to the next route point once the current one is reached or passed.

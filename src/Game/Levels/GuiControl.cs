@@ -118,7 +118,7 @@ public sealed class GuiControl : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        if (Game.Preferences.GetInt("Mode", 0) != 2) timer?.SetActive(false);
+        if (Game.Preferences.GetInt(PreferenceKeys.Mode, 0) != GameMode.Timed) timer?.SetActive(false);
         ins = this;
         var level = PlayerData.GetLevelIndex();
         // A level number beyond the table is an untimed run: the clock stays idle at 0.
@@ -147,7 +147,7 @@ public sealed class GuiControl : Component
         carControlls?.SetActive(driving);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
-        if (Game.Preferences.GetInt("Mode", 0) != 2) return;
+        if (Game.Preferences.GetInt(PreferenceKeys.Mode, 0) != GameMode.Timed) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
@@ -224,7 +224,7 @@ public sealed class GuiControl : Component
     {
         Game.Clock.TimeScale = 1f;
         PlaySound();
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         ShowInterstitial(4);
     }
 
@@ -252,16 +252,16 @@ public sealed class GuiControl : Component
         if (level < 1 || level >= LevelCount()) return;
         PlaySound();
         PlayerData.SetLevelIndex(level + 1);
-        Game.Preferences.SetInt("Complete", level + 1);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, level + 1);
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("2");
+        Game.Scenes.Load(SceneNames.Town);
     }
 
     /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
     public void PlayNextLevel()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         ShowInterstitial(1);
     }
 
@@ -299,7 +299,7 @@ public sealed class GuiControl : Component
     /// <summary>Dismisses the instructions for good.</summary>
     public void RemoveInstruction()
     {
-        Game.Preferences.SetInt("instruction", 1);
+        Game.Preferences.SetInt(PreferenceKeys.Instruction, 1);
         Game.Clock.TimeScale = 1f;
     }
 
@@ -349,8 +349,8 @@ public sealed class GuiControl : Component
     {
         if (Game.Ads.IsShowing) return;
         var controls = Game.TouchControls;
-        var pausePressed = pauseKey.Pressed(controls.IsHeld("Pause"));
-        var restartPressed = restartKey.Pressed(controls.IsHeld("Restart"));
+        var pausePressed = pauseKey.Pressed(controls.IsHeld(InputNames.Pause));
+        var restartPressed = restartKey.Pressed(controls.IsHeld(InputNames.Restart));
         // The controls page takes every key while it is open: P or Backspace may be the key being bound.
         if (pauseBindings is { ActiveSelf: true }) return;
         if (restartPressed)
@@ -381,7 +381,7 @@ public sealed class GuiControl : Component
         newBest?.SetActive(beaten);
     }
 
-    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
+    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());
 
     private int LevelCount() =>
         ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;

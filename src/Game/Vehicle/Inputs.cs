@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Settings;
@@ -53,8 +54,8 @@ public sealed class Inputs
         {
             SetWheel(car, false);
             var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
-            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
-            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
+            if (controls.IsHeld(InputNames.Right)) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey(InputNames.Right));
+            else if (controls.IsHeld(InputNames.Left)) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey(InputNames.Left));
             else xAxis = 0f;
         }
         else
@@ -62,15 +63,15 @@ public sealed class Inputs
             SetWheel(car, true);
         }
 
-        if (controls.IsHeld("W") || controls.IsHeld("Race1")) yAxis = dt * PedalRate;
-        else if (controls.IsHeld("S") || controls.IsHeld("Reverse1")) yAxis = dt * -PedalRate;
+        if (controls.IsHeld(InputNames.Forward) || controls.IsHeld(InputNames.Race)) yAxis = dt * PedalRate;
+        else if (controls.IsHeld(InputNames.Back) || controls.IsHeld(InputNames.Reverse)) yAxis = dt * -PedalRate;
         else yAxis = 0f;
 
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
         // Keys and gamepad buttons only: no on-screen control or autopilot flips the drivetrain.
-        if (controls.IsHeldByKey("Awd")) car.awd = !car.awd;
-        if (controls.IsHeldByKey("Abs")) car.abs = !car.abs;
+        if (controls.IsHeldByKey(InputNames.Awd)) car.awd = !car.awd;
+        if (controls.IsHeldByKey(InputNames.Abs)) car.abs = !car.abs;
 
         if (parked)
         {
@@ -79,7 +80,7 @@ public sealed class Inputs
             direction = 0f;
         }
 
-        if (parked || controls.IsHeld("Brake"))
+        if (parked || controls.IsHeld(InputNames.Brake))
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

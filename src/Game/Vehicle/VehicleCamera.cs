@@ -90,7 +90,7 @@ public sealed class VehicleCamera : Component
             NextView();
             camSwitchTrig = false;
         }
-        if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
+        if (_view.Pressed(Game.TouchControls.IsHeld(InputNames.View))) NextView();
 
         if (Switch > cameraSwitchView.Count && bonnetView != null)
         {
