@@ -1,6 +1,7 @@
 namespace TorqueTrail.Desktop.Tests;
 
-/// <summary>The real executable against a busy data folder, a full log disk, odd files and an unreachable display.</summary>
+/// <summary>The game against a busy data folder, a full log disk, odd files and an unreachable display.</summary>
+[Collection("Game")]
 public sealed class DataSafetyRunTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -33,7 +34,7 @@ public sealed class DataSafetyRunTests : IDisposable
     {
         if (!File.Exists("/dev/full")) return;
 
-        var (exit, _, errors) = _game.RunHeadless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
+        var (exit, _, errors) = _game.Headless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
 
         Assert.Equal(0, exit);
         Assert.Contains("/dev/full: cannot write the log", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -46,7 +47,7 @@ public sealed class DataSafetyRunTests : IDisposable
         Directory.CreateDirectory(_game.DataDir);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _game.PreferencesFile)) mkfifo.WaitForExit();
 
-        var (exit, _, errors) = _game.RunHeadless("--frames", "5");
+        var (exit, _, errors) = _game.Headless("--frames", "5");
 
         Assert.Equal(0, exit);
         Assert.Contains("not a regular file", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -79,7 +80,7 @@ public sealed class DataSafetyRunTests : IDisposable
             File.WriteAllBytes(Path.Combine(data, "LevelData.dat"), bad);
             Assert.Equal(0, Command("mount", "-o", "remount,ro", disk));
 
-            var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "LevelSelection", "--frames", "30"]);
+            var (exit, _, errors) = GameProcess.RunHere("--headless", "--data-dir", data, "--scene", "LevelSelection", "--frames", "30");
 
             Assert.Equal(0, exit);
             Assert.Equal(bad, File.ReadAllBytes(Path.Combine(data, "LevelData.dat")));

@@ -24,8 +24,8 @@ public sealed class TestGame : IDisposable
     {
         setup ??= new TestSetup();
         Input = setup.Input ?? new HeadlessInput();
-        var builder = game(HostDevices.Headless(Input, assets) with { App = App });
-        if (setup.Files != null) builder.WithStorage(setup.Files, setup.Preferences ?? new PreferencesStore(setup.Files.PersistentDataPath));
+        var builder = game(HostDevices.Headless(Input, assets) with { App = App }).WithWriters(TextWriter.Null, setup.Errors ?? TextWriter.Null);
+        if (setup.Files != null) builder.WithStorage(setup.Files, setup.Preferences ?? new PreferencesStore(setup.Files.PersistentDataPath, setup.Errors));
         else if (setup.Folder != null) builder.InFolder(setup.Folder, setup.Preferences);
         else if (setup.TempFolder) builder.InFolder((_temp = new TempFolder()).Path, setup.Preferences);
         else builder.InMemory(setup.Preferences);

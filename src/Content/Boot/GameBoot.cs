@@ -21,15 +21,14 @@ public static class GameBoot
 
     /// <summary>
     /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
-    /// loads the first scene. Problems with the preferences file and the log are reported on
-    /// <paramref name="errors"/> (standard error by default). Fails with
+    /// loads the first scene. What the game prints goes to <paramref name="output"/>; problems with
+    /// the player's files and the log are told on <paramref name="errors"/>. Fails with
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
-    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
+    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter output, TextWriter errors)
     {
         var content = GameContent.Load();
-        var builder = Builder(options, devices, content);
-        errors ??= Console.Error;
+        var builder = Builder(options, devices, content).WithWriters(output, errors);
 
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
@@ -48,7 +47,7 @@ public static class GameBoot
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
         var files = new LocalFiles(paths.DataFolder);
-        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
+        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop, errors) ?? options.Scene;
         var log = new DebugLog();
         var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
         if (logFile != null) log.AddSink(logFile.Write);

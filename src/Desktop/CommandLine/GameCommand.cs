@@ -150,13 +150,13 @@ public sealed class GameCommand
         {
             var options = ToLaunchOptions(parsed);
             GameBoot.CheckScene(options.Boot.Scene);
-            if (options.Headless) return HeadlessHost.Run(options, errors);
+            if (options.Headless) return HeadlessHost.Run(options, output, errors);
             if (Window.Display.Problem() is { } problem)
             {
                 errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
-            return Window.WindowHost.Run(options, errors);
+            return Window.WindowHost.Run(options, output, errors);
         }
         catch (Exception e) when (e is BadInputException or InvalidDataException)
         {

@@ -8,9 +8,9 @@ namespace TorqueTrail.Desktop.Headless;
 public static class HeadlessHost
 {
     /// <summary>Runs until the frame limit, a scripted quit or the game's own quit; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter errors)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
-        using var game = GameBoot.Start(options.Boot, GameBoot.HeadlessDevices(), errors);
+        using var game = GameBoot.Start(options.Boot, GameBoot.HeadlessDevices(), output, errors);
         var host = game.Host;
         for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
         {

@@ -28,7 +28,7 @@ public static class WindowHost
     private const float LongestFrame = 0.25f;
 
     /// <summary>Opens the window and plays; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter errors)
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
     {
         // A broken bindings file stops the game before a window opens.
         var bindings = InputBindings.Shipped();
@@ -57,7 +57,7 @@ public static class WindowHost
             try
             {
                 var devices = new HostDevices { Input = input, Pads = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
-                using var game = GameBoot.Start(options.Boot, devices, errors);
+                using var game = GameBoot.Start(options.Boot, devices, output, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);

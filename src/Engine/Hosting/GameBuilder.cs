@@ -24,6 +24,8 @@ public sealed class GameBuilder
     private IAdvertising _ads = new NullAdvertising();
     private LocalAdvertising? _houseAds;
     private DebugLog _log = new();
+    private TextWriter _output = TextWriter.Null;
+    private TextWriter _errors = TextWriter.Null;
     private InputScript? _script;
     private IControlBindings _bindings = new NoBindings();
     private ControlOverlay _byCode = new();
@@ -57,7 +59,7 @@ public sealed class GameBuilder
 
     /// <summary>The save file in <paramref name="dataFolder"/>, and the preferences there too unless <paramref name="preferences"/> is given.</summary>
     public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null) =>
-        WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder));
+        WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder, _errors));
 
     /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/> the caller has made.</summary>
     public GameBuilder WithStorage(IFiles files, IPreferences preferences)
@@ -104,6 +106,14 @@ public sealed class GameBuilder
         return this;
     }
 
+    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default).</summary>
+    public GameBuilder WithWriters(TextWriter output, TextWriter errors)
+    {
+        _output = output;
+        _errors = errors;
+        return this;
+    }
+
     /// <summary>Scripted input played over the devices' own input; null for none.</summary>
     public GameBuilder WithScript(InputScript? script)
     {
@@ -135,7 +145,7 @@ public sealed class GameBuilder
         if (_files == null) InMemory();
         _bindings.Attach(_preferences!);
         var controls = new ControlSnapshot(devices.Input, devices.Pads, _bindings, _byCode);
-        var game = new GameContext(devices, controls, _preferences!, _files!, _ads, _log, _scenes, _options);
+        var game = new GameContext(devices, controls, _preferences!, _files!, _ads, _log, _scenes, _options, _output, _errors);
         script?.Attach(game);
         _houseAds?.Attach(game);
         _bind?.Invoke(game);

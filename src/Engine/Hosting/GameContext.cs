@@ -13,7 +13,7 @@ namespace TorqueTrail.Engine;
 /// <summary>Every service of the running game, reached by components through <see cref="Objects.Component.Game"/>.</summary>
 public sealed class GameContext
 {
-    internal GameContext(HostDevices devices, ControlSnapshot controls, IPreferences preferences, IFiles files, IAdvertising ads, DebugLog log, SceneRegistry scenes, GameOptions options)
+    internal GameContext(HostDevices devices, ControlSnapshot controls, IPreferences preferences, IFiles files, IAdvertising ads, DebugLog log, SceneRegistry scenes, GameOptions options, TextWriter output, TextWriter errors)
     {
         Input = devices.Input;
         TouchControls = controls;
@@ -24,6 +24,8 @@ public sealed class GameContext
         Ads = ads;
         Options = options;
         Log = log;
+        Output = output;
+        Errors = errors;
         Scenes = new SceneDirector(this, scenes);
         Ui = new UiDispatcher(Scenes, Input);
     }
@@ -72,6 +74,12 @@ public sealed class GameContext
 
     /// <summary>The advertising service.</summary>
     public IAdvertising Ads { get; }
+
+    /// <summary>What the game prints for the one who started it: the drive report, the bench and UI dump lines.</summary>
+    public TextWriter Output { get; }
+
+    /// <summary>Where one-line problems with the player's files are told.</summary>
+    public TextWriter Errors { get; }
 
     /// <summary>How this run was started.</summary>
     public GameOptions Options { get; }

@@ -30,7 +30,7 @@ public static class GhostFile
         Path.Combine(files.PersistentDataPath, string.Create(CultureInfo.InvariantCulture, $"ghost-{level:00}-{vehicle}.dat"));
 
     /// <summary>The kept run, or null when there is none or it cannot be read (then with one line).</summary>
-    public static GhostTrack? Load(IFiles files, int level, int vehicle)
+    public static GhostTrack? Load(IFiles files, int level, int vehicle, TextWriter errors)
     {
         var path = PathIn(files, level, vehicle);
         try
@@ -41,13 +41,13 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Report($"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
+            Report(errors, $"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
             return null;
         }
     }
 
     /// <summary>Writes <paramref name="track"/> over the kept run; false (with one line) when it cannot.</summary>
-    public static bool Save(IFiles files, GhostTrack track)
+    public static bool Save(IFiles files, GhostTrack track, TextWriter errors)
     {
         var path = PathIn(files, track.Level, track.Vehicle);
         try
@@ -57,7 +57,7 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
+            Report(errors, $"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
             return false;
         }
     }
@@ -113,5 +113,5 @@ public static class GhostFile
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome} and stays as it is";
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
+    private static void Report(TextWriter errors, string line) => errors.WriteLine(ErrorText.OneLine(line));
 }

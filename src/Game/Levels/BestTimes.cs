@@ -25,16 +25,16 @@ public static class BestTimes
     /// <summary>The file's full path.</summary>
     public static string PathIn(IFiles files) => files.PersistentDataPath + FileName;
 
-    /// <summary>The best time of <paramref name="level"/> in seconds, or null when it has none.</summary>
-    public static float? Of(IFiles files, int level) => Load(files).Times.TryGetValue(level, out var best) ? best : null;
+    /// <summary>The best time of <paramref name="level"/> in seconds, or null when it has none; an unreadable file is told on <paramref name="errors"/>.</summary>
+    public static float? Of(IFiles files, int level, TextWriter errors) => Load(files, errors).Times.TryGetValue(level, out var best) ? best : null;
 
     /// <summary>
     /// Keeps <paramref name="seconds"/> as the best time of <paramref name="level"/> when it is the first
     /// or a faster one; returns the best time before this run (null when there was none).
     /// </summary>
-    public static float? Record(IFiles files, int level, float seconds)
+    public static float? Record(IFiles files, int level, float seconds, TextWriter errors)
     {
-        var (times, writable) = Load(files);
+        var (times, writable) = Load(files, errors);
         float? before = times.TryGetValue(level, out var best) ? best : null;
         if (before is { } old && old <= seconds) return before;
         times[level] = seconds;
@@ -44,7 +44,7 @@ public static class BestTimes
 
     // The stored times by level number, empty when there is no file or it cannot be read; not
     // writable when an unreadable file could not be moved out of the way.
-    private static (SortedDictionary<int, float> Times, bool Writable) Load(IFiles files)
+    private static (SortedDictionary<int, float> Times, bool Writable) Load(IFiles files, TextWriter errors)
     {
         var path = PathIn(files);
         files.DeleteLeftovers(path);
@@ -60,11 +60,11 @@ public static class BestTimes
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot read the best times ({e.Message}); they are not written this time");
+            Report(errors, $"{path}: cannot read the best times ({e.Message}); they are not written this time");
             return (new SortedDictionary<int, float>(), false);
         }
         var moved = RejectedFile.KeepAside(files, path, out var outcome);
-        Report($"{path}: unreadable best times ({problem}); {outcome}, {(moved ? "best times start afresh" : "so it stays as it is and is not written over")}");
+        Report(errors, $"{path}: unreadable best times ({problem}); {outcome}, {(moved ? "best times start afresh" : "so it stays as it is and is not written over")}");
         return (new SortedDictionary<int, float>(), moved);
     }
 
@@ -101,5 +101,5 @@ public static class BestTimes
         }
     }
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
+    private static void Report(TextWriter errors, string line) => errors.WriteLine(ErrorText.OneLine(line));
 }

@@ -182,13 +182,13 @@ public sealed class GuiControl : Component
             upWind?.SetActive(true);
             PlayerData.AddCurrency(LevelReward);
             LevelManger.For(Game, LevelCount()).RecordDriven(3);
-            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
+            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime, Game.Errors) : null, true);
             nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
         }
         else
         {
             failWind?.SetActive(true);
-            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level) : null, false);
+            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level, Game.Errors) : null, false);
         }
         up = false;
     }

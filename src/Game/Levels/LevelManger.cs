@@ -173,7 +173,7 @@ public sealed class LevelManger : Component
     /// <summary>Reads the save file into the record; a missing or unreadable file leaves the record as it was.</summary>
     public void Load()
     {
-        var loaded = LevelSaveFile.Load(Game.Files);
+        var loaded = LevelSaveFile.Load(Game.Files, Game.Errors);
         if (loaded != null) data = loaded;
     }
 
@@ -185,7 +185,7 @@ public sealed class LevelManger : Component
         data.setHighScore(highScore);
         data.setLevels(Levels);
         data.setIsGameStartedFirstTime(IsGameStartedFirstTime);
-        return LevelSaveFile.Save(Game.Files, data);
+        return LevelSaveFile.Save(Game.Files, data, Game.Errors);
     }
 
     /// <summary>

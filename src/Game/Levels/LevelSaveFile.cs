@@ -31,7 +31,7 @@ public static class LevelSaveFile
     /// The stored record, or the backup's when the save is missing or rejected; null on a first start
     /// or when neither can be read.
     /// </summary>
-    public static LevelData? Load(IFiles files)
+    public static LevelData? Load(IFiles files, TextWriter errors)
     {
         var path = PathIn(files);
         var backup = BackupPathIn(files);
@@ -47,11 +47,11 @@ public static class LevelSaveFile
         var fallback = Read(files, backup);
         if (fallback.Data != null)
         {
-            Report($"{line}; progress taken from the backup {backup}");
+            Report(errors, $"{line}; progress taken from the backup {backup}");
             return fallback.Data;
         }
         if (fallback.Problem != null) line += $"; the backup {backup} is unreadable too ({fallback.Problem}); {KeepAside(files, backup)}";
-        Report($"{line}; progress starts afresh");
+        Report(errors, $"{line}; progress starts afresh");
         return null;
     }
 
@@ -59,7 +59,7 @@ public static class LevelSaveFile
     /// Writes <paramref name="data"/>, first keeping the save it replaces as the backup; returns false
     /// (with one line) when the write fails or an unreadable save there cannot be kept aside.
     /// </summary>
-    public static bool Save(IFiles files, LevelData data)
+    public static bool Save(IFiles files, LevelData data, TextWriter errors)
     {
         var path = PathIn(files);
         var bytes = LevelDataWriter.Write(data);
@@ -69,7 +69,7 @@ public static class LevelSaveFile
             if (current.Problem != null)
             {
                 var aside = files.SetAside(path);
-                Report($"{path}: unreadable save file ({current.Problem}) found when saving; kept as {aside}");
+                Report(errors, $"{path}: unreadable save file ({current.Problem}) found when saving; kept as {aside}");
             }
             else if (current.Bytes != null && !current.Bytes.AsSpan().SequenceEqual(bytes))
             {
@@ -80,7 +80,7 @@ public static class LevelSaveFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot write the save file ({e.Message}); the progress is kept until the next save");
+            Report(errors, $"{path}: cannot write the save file ({e.Message}); the progress is kept until the next save");
             return false;
         }
     }
@@ -110,7 +110,7 @@ public static class LevelSaveFile
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome}, so it stays as it is and is not written over";
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
+    private static void Report(TextWriter errors, string line) => errors.WriteLine(ErrorText.OneLine(line));
 
     // A file that is absent has neither data nor a problem.
     private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem);

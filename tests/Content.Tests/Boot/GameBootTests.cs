@@ -25,6 +25,7 @@ public sealed class GameBootTests : IDisposable
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
         new BootOptions { DataDir = DataFolder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
         GameBoot.HeadlessDevices(),
+        TextWriter.Null,
         TextWriter.Null);
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class DrivingKeysFlowTests : IDisposable
         Assert.False(run.Ads.IsShowing);
         Assert.Equal(2, _prefs.GetInt("LevelIndex"));
         Assert.Equal("Goal 2", Mission(run).ActiveGoal!.Name);
-        var saved = LevelSaveFile.Load(run.Game.Files)!;
+        var saved = LevelSaveFile.Load(run.Game.Files, TextWriter.Null)!;
         Assert.True(saved.getLevels()![1]);
         Assert.Equal(3, saved.getStars()![0]);
     }

@@ -10,6 +10,7 @@ using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Tests.Input;
 
+[Collection("Game")]
 public sealed class TouchControlsLayerTests
 {
     private sealed record Rig(TouchControlsLayer Layer, HeadlessInput Input, GameHost Host)

@@ -8,6 +8,7 @@ using TorqueTrail.Engine.Ui;
 namespace TorqueTrail.Desktop.Tests.Input;
 
 /// <summary>The mouse presses what is drawn on top under it, as a scripted click does.</summary>
+[Collection("Game")]
 public sealed class UiPointerTests
 {
     private readonly Mouse _mouse = new();

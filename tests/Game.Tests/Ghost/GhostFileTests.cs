@@ -11,17 +11,14 @@ public sealed class GhostFileTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly LocalFiles _files;
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
 
     public GhostFileTests()
     {
         _files = new LocalFiles(_dir.Path);
-        Console.SetError(_errors);
     }
 
     public void Dispose()
     {
-        Console.SetError(_before);
         _dir.Dispose();
     }
 
@@ -43,14 +40,14 @@ public sealed class GhostFileTests : IDisposable
         var track = Track(40, 2f);
         Assert.True(track.IsFull);
         Assert.False(track.Append(new float[track.Stride]));
-        Assert.True(GhostFile.Save(_files, track));
+        Assert.True(GhostFile.Save(_files, track, _errors));
         Assert.True(File.Exists(Path.Combine(_dir.Path, "ghost-03-2.dat")));
 
-        var back = GhostFile.Load(_files, 3, 2)!;
+        var back = GhostFile.Load(_files, 3, 2, _errors)!;
         Assert.Equal(40, back.Count);
         Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
         Assert.Equal(21.5f, back.Poses[39 * back.Stride]);
-        Assert.Null(GhostFile.Load(_files, 3, 1));
+        Assert.Null(GhostFile.Load(_files, 3, 1, _errors));
         Assert.Empty(_errors.ToString());
     }
 
@@ -58,10 +55,10 @@ public sealed class GhostFileTests : IDisposable
     public void A_write_that_fails_says_so_in_one_line_and_leaves_the_kept_run_as_it_was()
     {
         var files = new FaultyFiles(_files);
-        Assert.True(GhostFile.Save(files, Track(10)));
+        Assert.True(GhostFile.Save(files, Track(10), _errors));
         files.Fault = () => new IOException("No space left on device");
-        Assert.False(GhostFile.Save(files, Track(5)));
-        Assert.Equal(10, GhostFile.Load(files, 3, 2)!.Count);
+        Assert.False(GhostFile.Save(files, Track(5), _errors));
+        Assert.Equal(10, GhostFile.Load(files, 3, 2, _errors)!.Count);
         var line = Assert.Single(Lines());
         Assert.Equal($"{GhostFile.PathIn(files, 3, 2)}: cannot write the ghost (No space left on device); the best run is not kept", line);
     }
@@ -73,7 +70,7 @@ public sealed class GhostFileTests : IDisposable
         var path = GhostFile.PathIn(files, 3, 2);
         File.WriteAllBytes(path, [1, 2, 3]);
         files.Fault = () => new UnauthorizedAccessException("Access denied");
-        Assert.Null(GhostFile.Load(files, 3, 2));
+        Assert.Null(GhostFile.Load(files, 3, 2, _errors));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         var line = Assert.Single(Lines());
         Assert.Equal($"{path}: unreadable ghost (header: not a ghost file); it cannot be moved aside (Access denied) and stays as it is; the level runs without a ghost", line);
@@ -84,7 +81,7 @@ public sealed class GhostFileTests : IDisposable
     {
         var path = GhostFile.PathIn(_files, 3, 2);
         using (var big = File.Create(path)) big.SetLength(GhostFile.SizeLimit + 1L);
-        Assert.Null(GhostFile.Load(_files, 3, 2));
+        Assert.Null(GhostFile.Load(_files, 3, 2, _errors));
         Assert.True(File.Exists(path + ".bad"));
         Assert.Contains("larger than the limit", Assert.Single(Lines()), StringComparison.Ordinal);
     }

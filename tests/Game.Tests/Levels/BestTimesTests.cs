@@ -16,14 +16,14 @@ public sealed class BestTimesTests
         SaveFile.Write(dir.Path, open: 3, total: 12);
         var save = File.ReadAllBytes(SaveFile.In(dir.Path));
 
-        Assert.Null(BestTimes.Record(files, 2, 31.25f));
-        Assert.Equal(31.25f, BestTimes.Record(files, 2, 40f));
-        Assert.Equal(31.25f, BestTimes.Record(files, 2, 29.5f));
-        Assert.Null(BestTimes.Record(files, 10, 61.125f));
+        Assert.Null(BestTimes.Record(files, 2, 31.25f, TextWriter.Null));
+        Assert.Equal(31.25f, BestTimes.Record(files, 2, 40f, TextWriter.Null));
+        Assert.Equal(31.25f, BestTimes.Record(files, 2, 29.5f, TextWriter.Null));
+        Assert.Null(BestTimes.Record(files, 10, 61.125f, TextWriter.Null));
 
-        Assert.Equal(29.5f, BestTimes.Of(files, 2));
-        Assert.Equal(61.125f, BestTimes.Of(files, 10));
-        Assert.Null(BestTimes.Of(files, 1));
+        Assert.Equal(29.5f, BestTimes.Of(files, 2, TextWriter.Null));
+        Assert.Equal(61.125f, BestTimes.Of(files, 10, TextWriter.Null));
+        Assert.Null(BestTimes.Of(files, 1, TextWriter.Null));
         Assert.Equal("best-times 1\n2 29.5\n10 61.125\n", File.ReadAllText(FileOf(dir)));
         Assert.Equal(save, File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
@@ -44,9 +44,9 @@ public sealed class BestTimesTests
         var files = new LocalFiles(dir.Path);
         File.WriteAllText(FileOf(dir), text);
 
-        Assert.Null(BestTimes.Of(files, 1));
+        Assert.Null(BestTimes.Of(files, 1, TextWriter.Null));
         Assert.Equal(text, File.ReadAllText(FileOf(dir) + ".bad"));
-        Assert.Null(BestTimes.Record(files, 1, 25f));
-        Assert.Equal(25f, BestTimes.Of(files, 1));
+        Assert.Null(BestTimes.Record(files, 1, 25f, TextWriter.Null));
+        Assert.Equal(25f, BestTimes.Of(files, 1, TextWriter.Null));
     }
 }
