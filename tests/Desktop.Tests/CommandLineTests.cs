@@ -35,7 +35,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, exit);
         foreach (var option in new[]
                  {
-                     "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
+                     "--data-dir", "--content", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
                      "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
                  })

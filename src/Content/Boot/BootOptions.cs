@@ -13,6 +13,9 @@ public sealed class BootOptions
     /// <summary>All user data in this folder (--data-dir), or null for the usual places.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The content folder the game reads its data files from (--content), the shipped one by default.</summary>
+    public string ContentFolder { get; init; } = Engine.Storage.ContentFolder.Shipped;
+
     /// <summary>The first scene.</summary>
     public string Scene { get; init; } = DefaultScene;
 

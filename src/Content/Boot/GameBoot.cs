@@ -25,9 +25,12 @@ public static class GameBoot
     /// the player's files and the log are told on <paramref name="errors"/>. Fails with
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
-    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter output, TextWriter errors)
+    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter output, TextWriter errors) =>
+        Start(options, GameContent.Load(options.ContentFolder), devices, output, errors);
+
+    /// <summary>As <see cref="Start(BootOptions, HostDevices, TextWriter, TextWriter)"/>, over <paramref name="content"/> the host has read already.</summary>
+    public static RunningGame Start(BootOptions options, GameContent content, HostDevices devices, TextWriter output, TextWriter errors)
     {
-        var content = GameContent.Load();
         var builder = Builder(options, devices, content).WithWriters(output, errors);
 
         var paths = DataPaths.Resolve(options.DataDir);
@@ -75,7 +78,7 @@ public static class GameBoot
     /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
     /// the caller adds where the player's data lives. Fails on an unknown first scene.
     /// </summary>
-    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load());
+    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load(options.ContentFolder));
 
     private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {

@@ -39,13 +39,16 @@ public static class ProvingGroundScene
     /// <summary>The z of the wall's near face.</summary>
     public const float WallZ = 40f;
 
-    /// <summary>The course file: the ground, the ramp with its table top and the wall.</summary>
-    public static string CourseFile => ContentFolder.PathOf(Path.Combine("development", "proving-ground.json"));
+    /// <summary>The shipped course file: the ground, the ramp with its table top and the wall.</summary>
+    public static string CourseFile => CourseFileIn(ContentFolder.Shipped);
+
+    /// <summary>The course file of the content folder <paramref name="contentFolder"/>.</summary>
+    public static string CourseFileIn(string contentFolder) => Path.Combine(contentFolder, "development", "proving-ground.json");
 
     /// <summary>Builds the scene with the chosen vehicle from <paramref name="content"/>.</summary>
     public static void Build(Scene scene, GameContent content)
     {
-        var file = CourseFile;
+        var file = CourseFileIn(content.Folder);
         CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file, file)));
 
         var index = Math.Clamp(scene.Game.Preferences.GetInt(PreferenceKeys.CurrentVehicle, 0), 0, content.Vehicles.Count - 1);

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
-using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
@@ -27,11 +26,9 @@ public static class WindowHost
     // A frame longer than this (a dragged window, a debugger stop) counts as this long.
     private const float LongestFrame = 0.25f;
 
-    /// <summary>Opens the window and plays; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>Opens the window and plays over <paramref name="content"/>; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, GameContent content, TextWriter output, TextWriter errors)
     {
-        // A broken bindings file stops the game before a window opens.
-        var bindings = InputBindings.Shipped();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
@@ -44,7 +41,7 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
-            var input = new RaylibInput(bindings);
+            var input = new RaylibInput(content.Bindings);
             var controls = new TouchControlsLayer(input);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
@@ -53,11 +50,11 @@ public static class WindowHost
                 pointer.Update();
             };
             var audio = RaylibAudio.Open(options.Boot.Game.Mute, errors);
-            using var renderer = new SceneRenderer(controls);
+            using var renderer = new SceneRenderer(controls, content.Folder);
             try
             {
                 var devices = new HostDevices { Input = input, Pads = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
-                using var game = GameBoot.Start(options.Boot, devices, output, errors);
+                using var game = GameBoot.Start(options.Boot, content, devices, output, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
