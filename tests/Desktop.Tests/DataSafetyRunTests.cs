@@ -12,8 +12,7 @@ public sealed class DataSafetyRunTests : IDisposable
     public void A_second_copy_on_the_same_data_folder_ends_with_exit_code_2_and_the_first_keeps_running()
     {
         using var first = GameProcess.Start(["--headless", "--data-dir", _game.DataDir]);
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (!File.Exists(Path.Combine(_game.DataDir, "torque-trail.log")) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        SpinWait.SpinUntil(() => File.Exists(Path.Combine(_game.DataDir, "torque-trail.log")) || first.HasExited, TimeSpan.FromMinutes(1));
         try
         {
             var (exit, _, errors) = _game.RunHeadless("--frames", "5");
@@ -29,10 +28,9 @@ public sealed class DataSafetyRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_log_that_cannot_be_written_is_reported_once_and_the_run_goes_on()
     {
-        if (!File.Exists("/dev/full")) return;
 
         var (exit, _, errors) = _game.Headless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
 
@@ -40,10 +38,9 @@ public sealed class DataSafetyRunTests : IDisposable
         Assert.Contains("/dev/full: cannot write the log", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_pipe_as_the_preferences_file_is_set_aside_and_the_game_starts()
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_game.DataDir);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _game.PreferencesFile)) mkfifo.WaitForExit();
 

@@ -10,7 +10,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ParkedWithTheBrakeOnATenPercentSlopeItStaysPut(int vehicle)
+    public void Parked_with_the_brake_on_a_ten_percent_slope_it_stays_put(int vehicle)
     {
         var drift = Manoeuvres.SlopeDrift(vehicle);
         Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
@@ -18,7 +18,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
+    public void Brakes_stop_short_and_the_anti_lock_rule_keeps_the_steering(int vehicle)
     {
         var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
         Assert.True(distance <= 40f, $"vehicle {vehicle} needs {distance} m from 100 km/h");
@@ -29,7 +29,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ItUndersteersMildlyAndDoesNotSpinInASlalomOrAStepOfSteering(int vehicle)
+    public void It_understeers_mildly_and_does_not_spin_in_a_slalom_or_a_step_of_steering(int vehicle)
     {
         Assert.False(Manoeuvres.Slalom(vehicle), $"vehicle {vehicle} spun in the slalom");
         Assert.False(Manoeuvres.StepSteer(vehicle), $"vehicle {vehicle} spun after the steering step");
@@ -39,7 +39,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void OffTheKickerItLandsOnItsWheelsAndSettles(int vehicle)
+    public void Off_the_kicker_it_lands_on_its_wheels_and_settles(int vehicle)
     {
         var landing = Manoeuvres.Land(vehicle);
         Assert.NotNull(landing.Settle);
@@ -50,7 +50,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullThrottleLaunchesWithoutFlareAndPassesAHundred(int vehicle)
+    public void Full_throttle_launches_without_flare_and_passes_a_hundred(int vehicle)
     {
         var run = Manoeuvres.Accelerate(vehicle);
         Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
@@ -59,14 +59,14 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void LiftingOffAtSeventyItSlowsBelowFortyWithinTwentySeconds(int vehicle)
+    public void Lifting_off_at_seventy_it_slows_below_forty_within_twenty_seconds(int vehicle)
     {
         var speed = Manoeuvres.LiftOff(vehicle);
         Assert.True(speed < 40f, $"vehicle {vehicle} still at {speed} km/h");
     }
 
     [Fact]
-    public void TheShopBarsRankHowTheVehiclesDrive()
+    public void The_shop_bars_rank_how_the_vehicles_drive()
     {
         var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
         var count = stats.Length;

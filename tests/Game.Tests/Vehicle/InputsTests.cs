@@ -60,7 +60,7 @@ public sealed class InputsTests
     [InlineData(Key.D, 15, 1f)]
     [InlineData(Key.Right, 7, 0.5f)]
     [InlineData(Key.A, 15, -1f)]
-    public void KeysReachFullLockWithinThreeTenthsOfASecond(Key key, int steps, float expected)
+    public void Keys_reach_full_lock_within_three_tenths_of_a_second(Key key, int steps, float expected)
     {
         var rig = Rig(null);
         rig.Input.Hold(key);
@@ -70,7 +70,7 @@ public sealed class InputsTests
     }
 
     [Fact]
-    public void AKeyAfterTheOtherTurnsThatWayAtOnce()
+    public void A_key_after_the_other_turns_that_way_at_once()
     {
         var rig = Rig(null);
         rig.Input.Hold(Key.D);
@@ -84,7 +84,7 @@ public sealed class InputsTests
     }
 
     [Fact]
-    public void TheGradualResponseGivesKeysTheOnScreenRule()
+    public void The_gradual_response_gives_keys_the_on_screen_rule()
     {
         var preferences = new MemoryPreferences();
         preferences.SetString("optSteerResponse", "Gradual");
@@ -115,7 +115,7 @@ public sealed class InputsTests
     [InlineData(new[] { "Reverse1" }, -1.61f, -1f)]
     [InlineData(new[] { "W", "S" }, 1.61f, 1f)]
     [InlineData(new[] { "Brake" }, 0f, 0f)]
-    public void PedalsSetDemandAndItsSign(string[] held, float yAxis, float direction)
+    public void Pedals_set_demand_and_its_sign(string[] held, float yAxis, float direction)
     {
         var rig = Rig(null);
         foreach (var h in held) rig.Input.HoldControl(h);
