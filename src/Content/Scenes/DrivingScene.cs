@@ -120,7 +120,7 @@ public static class DrivingScene
     {
         var part = parent.Scene.CreateObject(name, parent);
         part.Transform.LocalPosition = at;
-        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission, Moves = true });
     }
 
     // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).
