@@ -6,7 +6,7 @@ namespace TorqueTrail.Desktop.Tests;
 /// <summary>
 /// The game's command in a data folder of its own: run in this process through the writers it is
 /// given, or as the built executable in a child process where the process itself is what a test
-/// is about (exit codes seen by the caller, environment, kills, locks).
+/// is about (exit codes seen by the caller, environment, kills, locks, a window's wall-clock frames).
 /// </summary>
 internal sealed class GameProcess : IDisposable
 {

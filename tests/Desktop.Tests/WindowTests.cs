@@ -2,7 +2,6 @@ using Raylib_cs;
 
 namespace TorqueTrail.Desktop.Tests;
 
-[Collection("Window")]
 public sealed class WindowTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -14,7 +13,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = _game.File("shots/menu.png");
 
-        var (exit, _, errors) = GameProcess.RunHere("--data-dir", _game.DataDir, "--frames", "20", "--mute", "--screenshot", shot);
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--frames", "20", "--mute", "--screenshot", shot]);
 
         Assert.True(exit == 0, errors);
         var (width, height, colours) = ReadPng(shot);
@@ -27,7 +26,7 @@ public sealed class WindowTests : IDisposable
     {
         var shot = _game.File("small.png");
 
-        var (exit, _, errors) = GameProcess.RunHere("--data-dir", _game.DataDir, "--frames", "5", "--size", "800x480", "--screenshot", shot);
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--frames", "5", "--size", "800x480", "--screenshot", shot]);
 
         Assert.True(exit == 0, errors);
         var (width, height, _) = ReadPng(shot);
@@ -39,13 +38,13 @@ public sealed class WindowTests : IDisposable
     {
         var script = _game.WriteFile("size.txt", "0.1 click Agree\n0.3 click OpenSettings\n0.6 click Setting:optWindowSize\n0.8 click Setting:optWindowSize\n1.0 click Setting:optWindowSize\n2.0 quit\n");
         var first = _game.File("first.png");
-        var (exit, _, errors) = GameProcess.RunHere("--data-dir", _game.DataDir, "--mute", "--script", script, "--screenshot", first);
+        var (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--mute", "--script", script, "--screenshot", first]);
         Assert.True(exit == 0, errors);
         var (width, height, _) = ReadPng(first);
         Assert.Equal((1024, 576), (width, height));
 
         var second = _game.File("second.png");
-        (exit, _, errors) = GameProcess.RunHere("--data-dir", _game.DataDir, "--mute", "--frames", "5", "--screenshot", second);
+        (exit, _, errors) = GameProcess.Run(["--data-dir", _game.DataDir, "--mute", "--frames", "5", "--screenshot", second]);
         Assert.True(exit == 0, errors);
         (width, height, _) = ReadPng(second);
         Assert.Equal((1024, 576), (width, height));

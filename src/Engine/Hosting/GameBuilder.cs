@@ -106,7 +106,7 @@ public sealed class GameBuilder
         return this;
     }
 
-    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default).</summary>
+    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default); given before <see cref="InFolder"/>, its preferences store tells its problems there too.</summary>
     public GameBuilder WithWriters(TextWriter output, TextWriter errors)
     {
         _output = output;

@@ -1,6 +1,6 @@
 namespace TorqueTrail.Desktop.Tests.Window;
 
-/// <summary>Runs the game in a window of this process with its own data folder and collects what it printed.</summary>
+/// <summary>Runs the game's executable in a window with its own data folder and collects what it printed.</summary>
 internal sealed class WindowRun : IDisposable
 {
     private readonly TempFolder _folder = new();
@@ -18,7 +18,7 @@ internal sealed class WindowRun : IDisposable
     /// <summary>Runs the game with <paramref name="arguments"/> (plus its data folder and no sound); returns the exit code.</summary>
     public int Run(params string[] arguments)
     {
-        (var exit, Output, Errors) = GameProcess.RunHere(["--data-dir", Folder, "--mute", .. arguments]);
+        (var exit, Output, Errors) = ChildProcess.Run("torque-trail.dll", ["--data-dir", Folder, "--mute", .. arguments], workingDirectory: Folder);
         return exit;
     }
 
