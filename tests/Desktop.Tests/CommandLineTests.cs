@@ -37,10 +37,17 @@ public sealed class CommandLineTests : IDisposable
                  {
                      "--data-dir", "--content", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
-                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
+                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump", "--version",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+        Assert.Contains("[default: the saved window size, else 1280x720]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[default: 1280x720]", output, StringComparison.Ordinal);
+        var codes = output[output.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        foreach (var code in new[] { "0  The game ended normally", "1  Something unexpected", "2  Bad options" })
+        {
+            Assert.Contains(code, codes, StringComparison.Ordinal);
         }
     }
 
@@ -146,14 +153,16 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_dir_preferences_and_data_follow_the_xdg_folders()
+    public void Without_a_data_dir_preferences_data_and_log_follow_the_xdg_folders()
     {
         var home = _game.File("home");
+        Directory.CreateDirectory(home);
         var environment = new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["XDG_CONFIG_HOME"] = null,
             ["XDG_DATA_HOME"] = _game.File("xdg-data"),
+            ["XDG_STATE_HOME"] = null,
         };
         var script = _game.WriteFile("agree.txt", "0.1 click Agree\n0.2 quit\n");
 
@@ -162,7 +171,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         Assert.True(File.Exists(Path.Combine(home, ".config", "torque-trail", "preferences.json")));
-        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.log")));
+        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.lock")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "torque-trail", "torque-trail.log")));
     }
 
     [Fact]

@@ -24,7 +24,7 @@ internal static class Campaign
         DataFolderLock folderLock;
         try
         {
-            folderLock = DataFolderLock.Take(folder);
+            folderLock = DataFolderLock.Take(folder, Console.Error);
         }
         catch (BadInputException e)
         {
@@ -34,10 +34,10 @@ internal static class Campaign
         using (folderLock)
         {
             var files = new LocalFiles(folder);
-            var preferences = new PreferencesStore(folder, Console.Error);
+            var preferences = new PreferencesStore(folder);
             // A game of no scenes binds the player data to this store, as the real game does.
             using var game = new GameBuilder(new SceneRegistry()).WithStorage(files, preferences).WithProcessState(ProcessState.Bind, ProcessState.Clear).Build();
-            var data = LevelSaveFile.Load(files, Console.Error) ?? new LevelData(new int[Levels], 0, Fresh(), false);
+            var data = LevelSaveFile.Load(files) ?? new LevelData(new int[Levels], 0, Fresh(), false);
             var stars = data.getStars()!;
             var unlocked = data.getLevels()!;
             var random = new Random();
@@ -50,7 +50,7 @@ internal static class Campaign
                 UntilStored(() => StoreCoins(preferences, folder));
                 stars[level - 1] = random.Next(1, 4);
                 if (level < Levels) unlocked[level] = true;
-                UntilStored(() => LevelSaveFile.Save(files, new LevelData(stars, 0, unlocked, false), Console.Error));
+                UntilStored(() => LevelSaveFile.Save(files, new LevelData(stars, 0, unlocked, false)));
                 Console.WriteLine($"earned {Completed(stars)} {PlayerData.currency}");
                 Console.Out.Flush();
             }

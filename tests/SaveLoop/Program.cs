@@ -25,7 +25,7 @@ public static class Program
         {
             stars[round % 12] = round % 4;
             levels[round % 12] = true;
-            LevelSaveFile.Save(files, new LevelData(stars, round, levels, false), Console.Error);
+            LevelSaveFile.Save(files, new LevelData(stars, round, levels, false));
         }
     }
 
@@ -33,7 +33,7 @@ public static class Program
     // pass for a whole one.
     private static int WritePreferences(string folder)
     {
-        var store = new PreferencesStore(folder, Console.Error);
+        var store = new PreferencesStore(folder);
         Console.WriteLine("saving");
         Console.Out.Flush();
         for (var round = store.GetInt("round") + 1; ; round++)

@@ -26,11 +26,11 @@ public sealed record LevelStart(int? Level, int? PlayMode, int? Vehicle, bool Un
     /// Checks the choice, stores it and returns the scene to start in; a locked level or a vehicle not
     /// bought, without <see cref="Unlocked"/>, is refused with a line naming what the player has.
     /// </summary>
-    public string Apply(IPreferences preferences, IFiles files, int levelCount, IReadOnlyList<ShopVehicle> shop, TextWriter errors)
+    public string Apply(IPreferences preferences, IFiles files, int levelCount, IReadOnlyList<ShopVehicle> shop)
     {
         if (Level is { } level)
         {
-            var open = UnlockedLevels(files, levelCount, errors);
+            var open = UnlockedLevels(files, levelCount);
             if (!Unlocked && !open.Contains(level))
             {
                 throw new BadInputException($"--level {level}: level {level} is locked; unlocked: {string.Join(", ", open)} (finish the level before it, or add --unlocked)");
@@ -55,9 +55,9 @@ public sealed record LevelStart(int? Level, int? PlayMode, int? Vehicle, bool Un
     }
 
     /// <summary>The level numbers the save file in <paramref name="files"/> has unlocked; level 1 always is.</summary>
-    private static List<int> UnlockedLevels(IFiles files, int levelCount, TextWriter errors)
+    private static List<int> UnlockedLevels(IFiles files, int levelCount)
     {
-        var stored = LevelSaveFile.Load(files, errors);
+        var stored = LevelSaveFile.Load(files);
         var flags = stored == null || stored.getIsGameStartedFirstTime() ? null : stored.getLevels();
         var open = new List<int> { 1 };
         for (var n = 2; n <= levelCount; n++)

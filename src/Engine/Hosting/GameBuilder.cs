@@ -53,13 +53,13 @@ public sealed class GameBuilder
     public GameBuilder InMemory(IPreferences? preferences = null)
     {
         _preferences = preferences ?? new MemoryPreferences();
-        _files = new MemoryFiles();
+        _files = new MemoryFiles(_errors);
         return this;
     }
 
     /// <summary>The save file in <paramref name="dataFolder"/>, and the preferences there too unless <paramref name="preferences"/> is given.</summary>
     public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null) =>
-        WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder, _errors));
+        WithStorage(new LocalFiles(dataFolder, _errors), preferences ?? new PreferencesStore(dataFolder, _errors));
 
     /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/> the caller has made.</summary>
     public GameBuilder WithStorage(IFiles files, IPreferences preferences)
@@ -106,7 +106,7 @@ public sealed class GameBuilder
         return this;
     }
 
-    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default); given before <see cref="InFolder"/>, its preferences store tells its problems there too.</summary>
+    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default); given before <see cref="InFolder"/> or <see cref="InMemory"/>, the data folder and its preferences tell theirs there too.</summary>
     public GameBuilder WithWriters(TextWriter output, TextWriter errors)
     {
         _output = output;

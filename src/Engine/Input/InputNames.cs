@@ -33,6 +33,9 @@ public static class InputNames
     /// <summary>The next camera view (C).</summary>
     public const string View = "View";
 
+    /// <summary>Switches the view from the bonnet on and off (V).</summary>
+    public const string Bonnet = "Bonnet";
+
     /// <summary>Shows or hides the route map (M).</summary>
     public const string Map = "Map";
 
@@ -52,5 +55,5 @@ public static class InputNames
     public const string Horizontal = "Horizontal";
 
     /// <summary>Every named input, in the order the controls page shows them.</summary>
-    public static readonly string[] All = [Forward, Back, Left, Right, Brake, Race, Reverse, Reset, View, Map, Awd, Abs, Pause, Restart];
+    public static readonly string[] All = [Forward, Back, Left, Right, Brake, Race, Reverse, Reset, View, Bonnet, Map, Awd, Abs, Pause, Restart];
 }

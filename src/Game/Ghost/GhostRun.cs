@@ -48,7 +48,7 @@ public sealed class GhostRun : Component
             wheels[2 * i + 1] = car.axleInfos[i].rightWheel.visual;
         }
         recording = new GhostTrack(mission.PlayedLevel, mission.VehicleIndex, wheels.Length);
-        best = GhostFile.Load(Game.Files, mission.PlayedLevel, mission.VehicleIndex, Game.Errors);
+        best = GhostFile.Load(Game.Files, mission.PlayedLevel, mission.VehicleIndex);
         // A run of a vehicle since rebuilt with other wheels counts as none.
         if (best != null && best.WheelCount != wheels.Length) best = null;
         if (best == null || !IsOn(Game.Preferences)) return;
@@ -78,7 +78,7 @@ public sealed class GhostRun : Component
         var hud = GuiControl.ins;
         if (hud == null || hud.Game != Game || !hud.ResultShown) return false;
         finished = true;
-        if (hud.MissionSucceeded && !recording.IsFull && (best == null || recording.Count < best.Count)) GhostFile.Save(Game.Files, recording, Game.Errors);
+        if (hud.MissionSucceeded && !recording.IsFull && (best == null || recording.Count < best.Count)) GhostFile.Save(Game.Files, recording);
         return true;
     }
 }

@@ -7,9 +7,9 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
-/// wheel (preference "optSteering"; keys answer quicker than the on-screen buttons unless
-/// "optSteerResponse" is "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E
-/// unless rebound) and the brake.
+/// wheel (preference "optSteering", which picks the on-screen control; the keys and gamepad steer in
+/// every scheme, quicker than the on-screen buttons unless "optSteerResponse" is "Gradual"), the
+/// pedals, the drivetrain toggles "Awd" and "Abs" (Q and E unless rebound) and the brake.
 /// </summary>
 public sealed class Inputs
 {
@@ -31,6 +31,9 @@ public sealed class Inputs
     /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
     public bool parked;
 
+    /// <summary>True while keys or the gamepad steer under the drawn wheel; the wheel then leaves <see cref="xAxis"/> to them.</summary>
+    public bool keySteering;
+
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
     public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
 
@@ -44,16 +47,20 @@ public sealed class Inputs
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
         var scheme = game.Preferences.GetString(PlayerSettings.Steering, TouchScheme);
+        var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
+        // Keys and the gamepad steer whatever the scheme: it only picks the on-screen control.
+        var byKeys = controls.IsHeldByKey(InputNames.Right) ? 1f : controls.IsHeldByKey(InputNames.Left) ? -1f : 0f;
 
         if (scheme == "Tilt")
         {
             SetWheel(car, false);
-            xAxis = GameMath.Clamp(game.Input.Acceleration.X, -1f, 1f);
+            // Tilt (on the desktop the stick) steers while it leans; keys while it is level.
+            var tilt = game.Input.Acceleration.X;
+            xAxis = tilt == 0f && byKeys != 0f ? Steer(xAxis, byKeys, dt, quick) : GameMath.Clamp(tilt, -1f, 1f);
         }
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
             if (controls.IsHeld(InputNames.Right)) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey(InputNames.Right));
             else if (controls.IsHeld(InputNames.Left)) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey(InputNames.Left));
             else xAxis = 0f;
@@ -61,7 +68,10 @@ public sealed class Inputs
         else
         {
             SetWheel(car, true);
+            if (byKeys != 0f) xAxis = Steer(xAxis, byKeys, dt, quick);
+            else if (keySteering) xAxis = 0f;
         }
+        keySteering = byKeys != 0f && scheme is not ("Tilt" or TouchScheme);
 
         if (controls.IsHeld(InputNames.Forward) || controls.IsHeld(InputNames.Race)) yAxis = dt * PedalRate;
         else if (controls.IsHeld(InputNames.Back) || controls.IsHeld(InputNames.Reverse)) yAxis = dt * -PedalRate;

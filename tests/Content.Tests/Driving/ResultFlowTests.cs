@@ -69,7 +69,7 @@ public sealed class ResultFlowTests
         Assert.Equal(beaten, hud.newBest!.ActiveSelf);
         Assert.Equal("Time " + GuiControl.FormatTime(driven), hud.drivenTimeTexts[0].Text);
         Assert.Equal("Best " + GuiControl.FormatTime(best), hud.bestTimeTexts[0].Text);
-        Assert.Equal(best, BestTimes.Of(run.Host.Game.Files, 1, TextWriter.Null));
+        Assert.Equal(best, BestTimes.Of(run.Host.Game.Files, 1));
     }
 
     [Fact]
@@ -81,6 +81,6 @@ public sealed class ResultFlowTests
         GuiControl.ins!.Fail(GuiControl.OffTheEdge);
         Assert.Equal("Best 00:12.50", GuiControl.ins.bestTimeTexts[1].Text);
         Assert.StartsWith("Time 00:02.", GuiControl.ins.drivenTimeTexts[1].Text, StringComparison.Ordinal);
-        Assert.Equal(12.5f, BestTimes.Of(run.Host.Game.Files, 1, TextWriter.Null));
+        Assert.Equal(12.5f, BestTimes.Of(run.Host.Game.Files, 1));
     }
 }

@@ -25,6 +25,7 @@ public sealed class GhostRunTests : IDisposable
     private readonly MemoryPreferences _prefs = new();
     private readonly StringWriter _errors = new();
 
+
     public void Dispose()
     {
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
@@ -107,7 +108,7 @@ public sealed class GhostRunTests : IDisposable
         Span<float> standing = stackalloc float[slow.Stride];
         standing[6] = 1f;
         while (!slow.IsFull) slow.Append(standing);
-        Assert.True(GhostFile.Save(new LocalFiles(_folder), slow, _errors));
+        Assert.True(GhostFile.Save(new LocalFiles(_folder, _errors), slow));
 
         using (var run = Start())
         {

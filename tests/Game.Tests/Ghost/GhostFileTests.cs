@@ -14,7 +14,7 @@ public sealed class GhostFileTests : IDisposable
 
     public GhostFileTests()
     {
-        _files = new LocalFiles(_dir.Path);
+        _files = new LocalFiles(_dir.Path, _errors);
     }
 
     public void Dispose()
@@ -40,14 +40,14 @@ public sealed class GhostFileTests : IDisposable
         var track = Track(40, 2f);
         Assert.True(track.IsFull);
         Assert.False(track.Append(new float[track.Stride]));
-        Assert.True(GhostFile.Save(_files, track, _errors));
+        Assert.True(GhostFile.Save(_files, track));
         Assert.True(File.Exists(Path.Combine(_dir.Path, "ghost-03-2.dat")));
 
-        var back = GhostFile.Load(_files, 3, 2, _errors)!;
+        var back = GhostFile.Load(_files, 3, 2)!;
         Assert.Equal(40, back.Count);
         Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
         Assert.Equal(21.5f, back.Poses[39 * back.Stride]);
-        Assert.Null(GhostFile.Load(_files, 3, 1, _errors));
+        Assert.Null(GhostFile.Load(_files, 3, 1));
         Assert.Empty(_errors.ToString());
     }
 
@@ -55,10 +55,10 @@ public sealed class GhostFileTests : IDisposable
     public void A_write_that_fails_says_so_in_one_line_and_leaves_the_kept_run_as_it_was()
     {
         var files = new FaultyFiles(_files);
-        Assert.True(GhostFile.Save(files, Track(10), _errors));
+        Assert.True(GhostFile.Save(files, Track(10)));
         files.Fault = () => new IOException("No space left on device");
-        Assert.False(GhostFile.Save(files, Track(5), _errors));
-        Assert.Equal(10, GhostFile.Load(files, 3, 2, _errors)!.Count);
+        Assert.False(GhostFile.Save(files, Track(5)));
+        Assert.Equal(10, GhostFile.Load(files, 3, 2)!.Count);
         var line = Assert.Single(Lines());
         Assert.Equal($"{GhostFile.PathIn(files, 3, 2)}: cannot write the ghost (No space left on device); the best run is not kept", line);
     }
@@ -70,7 +70,7 @@ public sealed class GhostFileTests : IDisposable
         var path = GhostFile.PathIn(files, 3, 2);
         File.WriteAllBytes(path, [1, 2, 3]);
         files.Fault = () => new UnauthorizedAccessException("Access denied");
-        Assert.Null(GhostFile.Load(files, 3, 2, _errors));
+        Assert.Null(GhostFile.Load(files, 3, 2));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
         var line = Assert.Single(Lines());
         Assert.Equal($"{path}: unreadable ghost (header: not a ghost file); it cannot be moved aside (Access denied) and stays as it is; the level runs without a ghost", line);
@@ -81,8 +81,58 @@ public sealed class GhostFileTests : IDisposable
     {
         var path = GhostFile.PathIn(_files, 3, 2);
         using (var big = File.Create(path)) big.SetLength(GhostFile.SizeLimit + 1L);
-        Assert.Null(GhostFile.Load(_files, 3, 2, _errors));
+        Assert.Null(GhostFile.Load(_files, 3, 2));
         Assert.True(File.Exists(path + ".bad"));
         Assert.Contains("larger than the limit", Assert.Single(Lines()), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_bit_flip_and_every_cut_of_a_written_ghost_is_refused()
+    {
+        var bytes = GhostFile.Encode(Track(12, 1f));
+        Assert.Equal(12, GhostFile.Decode(bytes, 3, 2).Count);
+        var accepted = new List<string>();
+        for (var bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            var flipped = (byte[])bytes.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            if (Accepts(flipped)) accepted.Add($"bit {bit}");
+        }
+        for (var length = 0; length < bytes.Length; length++)
+        {
+            if (Accepts(bytes[..length])) accepted.Add($"cut at {length}");
+        }
+        Assert.Empty(accepted);
+    }
+
+    [Fact]
+    public void A_ghost_of_the_first_format_without_a_checksum_is_still_raced()
+    {
+        var track = Track(12, 1f);
+        var current = GhostFile.Encode(track);
+        // The first format: version 1, the header without its checksum, the same poses.
+        var first = new byte[current.Length - 4];
+        current.AsSpan(0, 20).CopyTo(first);
+        first[4] = 1;
+        current.AsSpan(GhostFile.HeaderSize).CopyTo(first.AsSpan(20));
+        File.WriteAllBytes(GhostFile.PathIn(_files, 3, 2), first);
+
+        var back = GhostFile.Load(_files, 3, 2)!;
+
+        Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
+        Assert.Empty(_errors.ToString());
+    }
+
+    private static bool Accepts(byte[] bytes)
+    {
+        try
+        {
+            GhostFile.Decode(bytes, 3, 2);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
     }
 }

@@ -95,7 +95,7 @@ public sealed class CampaignTests : IDisposable
         Assert.True(secondCopyTried);
         Assert.True(kills >= 3, $"{kills} kills");
         Assert.Equal(_mounted, sawFullDisk);
-        var saved = LevelSaveFile.Load(new LocalFiles(Folder), TextWriter.Null)!;
+        var saved = LevelSaveFile.Load(new LocalFiles(Folder))!;
         Assert.All(saved.getLevels()!, Assert.True);
         Assert.All(saved.getStars()!, s => Assert.InRange(s, 1, 3));
         Assert.True(new PreferencesStore(Folder, TextWriter.Null).GetInt("currency") >= Math.Max(coins, 12 * 1200));

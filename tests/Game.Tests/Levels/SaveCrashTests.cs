@@ -13,7 +13,7 @@ public sealed class SaveCrashTests
         {
             // Let a varying number of saves pass, so the kill lands at different points of a write.
             SaveLoopKiller.KillAfterWrites(SaveFile.In(dir.Path), random.Next(5, 200), dir.Path);
-            var data = LevelSaveFile.Load(new TorqueTrail.Engine.Storage.LocalFiles(dir.Path), TextWriter.Null);
+            var data = LevelSaveFile.Load(new TorqueTrail.Engine.Storage.LocalFiles(dir.Path));
             Assert.NotNull(data);
             Assert.Equal(12, data.getStars()!.Length);
             Assert.False(File.Exists(SaveFile.In(dir.Path) + ".bad"));
