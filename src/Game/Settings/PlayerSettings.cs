@@ -59,6 +59,9 @@ public static class PlayerSettings
     /// <summary>"Off" hides the route map while driving; the map's own key toggles it too.</summary>
     public const string RouteMap = "optMap";
 
+    /// <summary>The on-screen pedals and arrows: "Auto" (on a touch screen always; on the desktop while the mouse or a touch is in use), "On" or "Off".</summary>
+    public const string TouchControls = "optTouchControls";
+
     private const string On = "On";
     private const string Off = "Off";
     private static readonly string[] OnOff = [On, Off];
@@ -84,6 +87,7 @@ public static class PlayerSettings
         new(Water, "Water effect", OnOff, OnOff, On),
         new(Ghost, "Ghost", OnOff, OnOff, On),
         new(RouteMap, "Route map", OnOff, OnOff, On),
+        new(TouchControls, "Touch controls", ["Auto", On, Off], ["Auto", On, Off], "Auto"),
     ];
 
     /// <summary>The setting kept under <paramref name="key"/>.</summary>
