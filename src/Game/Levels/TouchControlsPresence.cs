@@ -22,8 +22,12 @@ public sealed class TouchControlsPresence
 
     private bool _pointerUsed;
     private float _keyDriving;
+    // Seconds before a move of the mouse counts, and how far (pixels) it must go in a frame.
+    private const float MouseSettles = 0.5f;
+    private const float MouseStill = 2f;
+
     private Vector2 _mouse;
-    private bool _mouseKnown;
+    private float _watched;
 
     /// <summary>Whether the controls show after the last <see cref="Step"/>.</summary>
     public bool Shown { get; private set; }
@@ -32,9 +36,11 @@ public sealed class TouchControlsPresence
     public void Step(GameContext game, float dt)
     {
         var input = game.Input;
-        var pointer = input.TouchCount > 0 || (_mouseKnown && input.MousePosition != _mouse);
+        // The window's first frames report the pointer where it already was: only a move after them counts.
+        _watched += dt;
+        var moved = _watched > MouseSettles && Vector2.DistanceSquared(input.MousePosition, _mouse) > MouseStill * MouseStill;
         _mouse = input.MousePosition;
-        _mouseKnown = true;
+        var pointer = input.TouchCount > 0 || moved;
         if (pointer)
         {
             _pointerUsed = true;

@@ -33,7 +33,7 @@ public sealed class ChaseFeel
     /// <summary>How much farther back than its distance the chase camera sits this frame, in metres; negative closer.</summary>
     public float Lag { get; private set; }
 
-    /// <summary>Follows <paramref name="car"/> (nothing when null) over a frame of <paramref name="dt"/> seconds.</summary>
+    /// <summary>Follows <paramref name="car"/> (nothing when null) over a physics step of <paramref name="dt"/> seconds, so the view moves the same however the frames fall.</summary>
     public void Step(CarController? car, float dt)
     {
         if (car == null) return;

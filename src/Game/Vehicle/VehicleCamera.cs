@@ -98,6 +98,9 @@ public sealed class VehicleCamera : Component
     public int ViewCount => cameraSwitchView.Count + (bonnetView != null ? 1 : 0);
 
     /// <inheritdoc />
+    public override void OnPhysicsStep() => _feel.Step(_car, Game.Clock.FixedDeltaTime);
+
+    /// <inheritdoc />
     public override void OnFrame()
     {
         var dt = Game.Clock.DeltaTime;
@@ -108,7 +111,6 @@ public sealed class VehicleCamera : Component
         }
         if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
 
-        _feel.Step(_car, dt);
         if (Switch > cameraSwitchView.Count && bonnetView != null)
         {
             Transform.Position = bonnetView.Position;
