@@ -7,8 +7,9 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
-/// and the sky, with fog into the horizon; the sun shadows of vehicles and loose objects (when the
-/// camera has shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
+/// and the sky, with fog into the horizon; the fixed scenery's own sun shadows, worked out once when
+/// the scene comes (<see cref="SunShadowBake"/>); the sun shadows of what moves (when the camera has
+/// shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
 /// colour's alpha below 1: the ghost of the best run). Triangle shapes stay on the GPU and are drawn
 /// by the chunks the camera sees: the fixed scenery with its light worked in and its surface grain,
 /// nearest first and at less detail far off, the vehicles' models lit every frame; the small shapes
@@ -35,6 +36,9 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly SkyPainter _sky;
     private readonly ShadowPainter _shadows;
     private readonly Texture2D _grain;
+    private readonly int _sunPlace;
+    private readonly int _sunMapSampler;
+    private Texture2D _sunMap;
     private readonly ParticleField _particles;
     private readonly Texture2D _puff;
     private readonly Texture2D _glow;
@@ -83,6 +87,9 @@ internal sealed unsafe class ScenePainter : IDisposable
         _fixed.BindMapTexture(MaterialMapIndex.Albedo, _fixed.Location("texture0"), _grain);
         _fixed.Set(_fixed.Location("fogColor"), Horizon);
         _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
+        _sunPlace = _fixed.Location("sunPlace");
+        _sunMapSampler = _fixed.Location("sunMap");
+        UseSunMap(null);
 
         _waterTime = _water.Location("time");
         _waterColor = _water.Location("waterColor");
@@ -109,7 +116,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     /// <summary>Simulates the particles for this frame; once per game frame.</summary>
     public void Step(SceneDirector scenes, float dt)
     {
-        if (!ReferenceEquals(scenes.Active, _scene))
+        var changed = !ReferenceEquals(scenes.Active, _scene);
+        if (changed)
         {
             _scene = scenes.Active;
             _scenery.Clear();
@@ -118,6 +126,7 @@ internal sealed unsafe class ScenePainter : IDisposable
             _particles.Clear();
         }
         Collect(scenes);
+        if (changed) UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
         _particles.Step(_emitters, dt);
     }
 
@@ -182,6 +191,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _shadows.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_grain);
+        Raylib.UnloadTexture(_sunMap);
         _lit.Dispose();
         _fixed.Dispose();
         _water.Dispose();
@@ -256,6 +266,29 @@ internal sealed unsafe class ScenePainter : IDisposable
         _shadows.Clear();
         for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SceneLight.SunDirection, eye);
         _shadows.Draw(eye);
+    }
+
+    // The scenery's sunlight picture of the ground; without one, a single sunlit texel everywhere.
+    private void UseSunMap(SunShadowBake? bake)
+    {
+        _scenery.Sun = bake;
+        if (_sunMap.Id != 0) Raylib.UnloadTexture(_sunMap);
+        if (bake == null)
+        {
+            _sunMap = RgbaTexture.LoadGray([255], 1, 1);
+            _fixed.Set(_sunPlace, new Vector4(0f, 0f, 0.5f, 0.5f));
+        }
+        else
+        {
+            _sunMap = RgbaTexture.LoadGray(bake.Ground, bake.GroundColumns, bake.GroundRows);
+            Raylib.SetTextureFilter(_sunMap, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_sunMap, TextureWrap.Clamp);
+            // From the ground coordinates (world X and Z over 32) to the picture's.
+            var width = bake.GroundColumns * bake.GroundTexel;
+            var depth = bake.GroundRows * bake.GroundTexel;
+            _fixed.Set(_sunPlace, new Vector4(32f / width, 32f / depth, -bake.GroundMin.X / width, -bake.GroundMin.Y / depth));
+        }
+        _fixed.BindMapTexture(MaterialMapIndex.Normal, _sunMapSampler, _sunMap);
     }
 
     private static Texture2D GrainTexture()

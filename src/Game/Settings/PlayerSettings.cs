@@ -44,7 +44,7 @@ public static class PlayerSettings
     /// <summary>Frames per second at most; "0" for no cap.</summary>
     public const string FrameCap = "optFrameCap";
 
-    /// <summary>"Off" skips the sun shadows of vehicles and loose objects.</summary>
+    /// <summary>"Off" skips the sun shadows of what moves (the vehicles, the ghost, loose objects); the world's own shadows stay.</summary>
     public const string Shadows = "optShadows";
 
     /// <summary>"Off" stops the exhaust smoke.</summary>
