@@ -9,7 +9,7 @@ namespace TorqueTrail.Desktop.Rendering;
 /// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
 /// and the sky, with fog into the horizon; the fixed scenery's own sun shadows, worked out once when
 /// the scene comes (<see cref="SunShadowBake"/>); the sun shadows of what moves (when the camera has
-/// shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
+/// shadows on), the skid marks, light glows, exhaust puffs, water, and last the see-through shapes (a
 /// colour's alpha below 1: the ghost of the best run). Triangle shapes stay on the GPU and are drawn
 /// by the chunks the camera sees: the fixed scenery with its light worked in and its surface grain,
 /// nearest first and at less detail far off, the vehicles' models lit every frame; the small shapes
@@ -35,6 +35,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
     private readonly SkyPainter _sky;
     private readonly ShadowPainter _shadows;
+    private readonly GroundMarkPainter _marks;
+    private readonly List<GroundMarks> _markRings = new();
     private readonly Texture2D _grain;
     private readonly int _sunPlace;
     private readonly int _sunMapSampler;
@@ -76,6 +78,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _sky = new SkyPainter(glow);
         var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
         _shadows = new ShadowPainter(fogFalloff);
+        _marks = new GroundMarkPainter(fogFalloff);
         _grain = GrainTexture();
         _litViewPos = _lit.Location("viewPos");
         _lit.Set(_lit.Location("sunDir"), SceneLight.SunDirection);
@@ -167,6 +170,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material, _fixed.Material, handOff: true);
+        _marks.Draw(_markRings, time, eye);
         if (camera.Shadows) DrawShadows(eye);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -189,6 +193,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _scenery.Dispose();
         _models.Dispose();
         _shadows.Dispose();
+        _marks.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_grain);
         Raylib.UnloadTexture(_sunMap);
@@ -209,6 +214,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lights.Clear();
         _emitters.Clear();
         _cameras.Clear();
+        _markRings.Clear();
         Collect(scenes.Persistent);
         Collect(scenes.Active);
         Camera = _cameras.Count > 0 ? _cameras[0] : null;
@@ -241,6 +247,9 @@ internal sealed unsafe class ScenePainter : IDisposable
                         break;
                     case ShadowCaster caster:
                         _casters.Add(caster);
+                        break;
+                    case GroundMarks marks:
+                        _markRings.Add(marks);
                         break;
                     case CameraView view:
                         _cameras.Add(view);
