@@ -1,3 +1,4 @@
+using System.Numerics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Platform;
@@ -77,7 +78,7 @@ public sealed class TyreTracks : Component
             _marks!.Lift(track);
             return false;
         }
-        var surface = SurfaceAt(hit);
+        var surface = SurfaceAt(hit, out var top);
         if (surface != SurfaceKind.Tarmac)
         {
             _marks!.Lift(track);
@@ -88,7 +89,8 @@ public sealed class TyreTracks : Component
             _marks!.Lift(track);
             return false;
         }
-        var at = hit.Point + hit.Normal * Lift;
+        // On a surface painted over the collider the mark lies on the paint.
+        var at = new Vector3(hit.Point.X, MathF.Max(hit.Point.Y, top), hit.Point.Z) + hit.Normal * Lift;
         var across = Transform.Right * HalfWidth;
         var strength = 0.35f + 0.65f * Math.Clamp((wheel.SlipSpeed - SkidSlip) / (BlackSlip - SkidSlip), 0f, 1f);
         _marks!.Lay(track, at - across, at + across, Game.Clock.Time, strength);
@@ -96,10 +98,10 @@ public sealed class TyreTracks : Component
     }
 
     // A surface painted on the ground wins over the collider's own.
-    private SurfaceKind SurfaceAt(in RaycastHit hit)
+    private SurfaceKind SurfaceAt(in RaycastHit hit, out float top)
     {
         var kind = hit.GameObject?.GetComponent<GroundSurface>()?.Kind ?? SurfaceKind.Tarmac;
-        var top = float.NegativeInfinity;
+        top = float.NegativeInfinity;
         foreach (var patches in _patches)
         {
             if (patches.TryKindAt(hit.Point, out var painted, out var at) && at > top)
