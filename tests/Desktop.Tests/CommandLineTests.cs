@@ -136,14 +136,16 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_data_dir_preferences_and_data_follow_the_xdg_folders()
+    public void Without_a_data_dir_preferences_data_and_log_follow_the_xdg_folders()
     {
         var home = _game.File("home");
+        Directory.CreateDirectory(home);
         var environment = new Dictionary<string, string?>
         {
             ["HOME"] = home,
             ["XDG_CONFIG_HOME"] = null,
             ["XDG_DATA_HOME"] = _game.File("xdg-data"),
+            ["XDG_STATE_HOME"] = null,
         };
         var script = _game.WriteFile("agree.txt", "0.1 click Agree\n0.2 quit\n");
 
@@ -152,7 +154,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
         Assert.True(File.Exists(Path.Combine(home, ".config", "torque-trail", "preferences.json")));
-        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.log")));
+        Assert.True(File.Exists(Path.Combine(_game.File("xdg-data"), "torque-trail", "torque-trail.lock")));
+        Assert.True(File.Exists(Path.Combine(home, ".local", "state", "torque-trail", "torque-trail.log")));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class ContentRunTests : IDisposable
     [InlineData("levels/level03.json", "start.yaw", "1e30", "MainMenu", "content/levels/level03.json: start.yaw: must be between -720 and 720")]
     public void A_value_out_of_range_stops_the_game_with_one_line_and_exit_2(string file, string field, string value, string scene, string message)
     {
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         var path = Path.Combine(Path.GetDirectoryName(program)!, "content", file);
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         var parts = field.Split('.');
@@ -54,7 +54,7 @@ public sealed class ContentRunTests : IDisposable
         var level = ReadmeExample(example);
         Assert.Contains(name, level, StringComparison.Ordinal);
         Assert.True(GameProcess.Lines(level).Length < 40);
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "levels", "level02.json"), level);
         var log = _game.File("hand.log");
 
@@ -80,7 +80,7 @@ public sealed class ContentRunTests : IDisposable
     [InlineData(1, "\"start\": {\"at\": [0, 0.3, 0]", "\"start\": {\"at\": [30, 0.3, 100]", "start.at: the start lies inside terrain")]
     public void A_broken_field_of_a_level_written_by_hand_stops_the_game_with_one_line_and_exit_2(int example, string find, string replace, string message)
     {
-        var program = CopyOfTheGame();
+        var program = _game.CopyOfTheGame();
         var level = ReadmeExample(example);
         var broken = level.Replace(find, replace, StringComparison.Ordinal);
         Assert.NotEqual(level, broken);
@@ -91,19 +91,5 @@ public sealed class ContentRunTests : IDisposable
         Assert.Equal(2, exit);
         var line = Assert.Single(GameProcess.Lines(errors));
         Assert.StartsWith("torque-trail: content/levels/level02.json: " + message, line, StringComparison.Ordinal);
-    }
-
-    // The program and its content folder, copied so that the content can be changed.
-    private string CopyOfTheGame()
-    {
-        var from = AppContext.BaseDirectory;
-        var to = _game.File("game");
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        return Path.Combine(to, "torque-trail.dll");
     }
 }

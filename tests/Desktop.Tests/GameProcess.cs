@@ -33,6 +33,20 @@ internal sealed class GameProcess : IDisposable
     public (int ExitCode, string Output, string Errors) RunHeadless(params string[] args) =>
         Run(["--headless", "--data-dir", DataDir, .. args]);
 
+    /// <summary>The program and its content folder, copied into the folder so that the content can be changed; returns the copy's program.</summary>
+    public string CopyOfTheGame()
+    {
+        var from = AppContext.BaseDirectory;
+        var to = _folder.File("game");
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            System.IO.File.Copy(file, target);
+        }
+        return System.IO.Path.Combine(to, Executable);
+    }
+
     public static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
 
     public void Dispose() => _folder.Dispose();

@@ -24,7 +24,7 @@ internal static class Campaign
         DataFolderLock folderLock;
         try
         {
-            folderLock = DataFolderLock.Take(folder);
+            folderLock = DataFolderLock.Take(folder, Console.Error);
         }
         catch (BadInputException e)
         {

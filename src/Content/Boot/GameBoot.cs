@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Input;
@@ -16,48 +19,89 @@ namespace TorqueTrail.Content.Boot;
 /// <summary>The one place where the real game is put together, for the window and the headless host alike.</summary>
 public static class GameBoot
 {
-    /// <summary>The run log in the data folder, started afresh by every run without --log.</summary>
-    public const string RunLogName = "torque-trail.log";
+    /// <summary>The run log in the log folder, started afresh by every run with the previous one kept beside it.</summary>
+    public const string RunLogName = RunLog.FileName;
 
     /// <summary>
     /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
-    /// loads the first scene. Problems with the preferences file and the log are reported on
-    /// <paramref name="errors"/> (standard error by default). Fails with
+    /// loads the first scene. Problems with the player's files are reported on
+    /// <paramref name="errors"/> (standard error by default) and in the run log; a
+    /// <see cref="WarningWriter"/> given as <paramref name="errors"/> passes on to the log what the
+    /// host said before. Fails with
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
         var content = GameContent.Load();
         var builder = Builder(options, devices, content);
-        errors ??= Console.Error;
+        var warnings = errors as WarningWriter ?? new WarningWriter(errors ?? Console.Error);
+        errors = warnings;
 
         var paths = DataPaths.Resolve(options.DataDir);
-        var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder));
+        var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), errors);
+        var logs = new List<IDisposable> { folderLock };
+        LogFile? runLog = null;
         try
         {
-            return Start(options, builder, devices, content, errors, paths, folderLock);
+            // The log opens first, so that every warning of the start reaches it too.
+            runLog = RunLog.Open(paths.LogFolder, errors);
+            if (runLog != null)
+            {
+                logs.Insert(0, runLog);
+                WriteStart(runLog, paths, devices.Graphics);
+                warnings.Attach(runLog);
+            }
+            return Start(options, builder, devices, content, errors, paths, runLog, logs);
         }
-        catch
+        catch (Exception e)
         {
-            folderLock.Dispose();
+            // What stopped the start is said on the terminal by the caller, and kept here.
+            if (e is BadInputException or InvalidDataException) runLog?.Write(WarningWriter.LogPrefix + ErrorText.OneLine(e.Message));
+            foreach (var log in logs) log.Dispose();
             throw;
         }
     }
 
-    private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, DataFolderLock folderLock)
+    /// <summary>
+    /// Puts <paramref name="line"/>, why the game could not start, into the run log (the lock taken
+    /// as for a run, so that a copy already running keeps its log); any trouble with that is left unsaid.
+    /// </summary>
+    public static void LogStartFailure(BootOptions options, string graphics, string line)
+    {
+        try
+        {
+            var paths = DataPaths.Resolve(options.DataDir);
+            using var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), TextWriter.Null);
+            using var runLog = RunLog.Open(paths.LogFolder, TextWriter.Null);
+            if (runLog == null) return;
+            WriteStart(runLog, paths, graphics);
+            runLog.Write(WarningWriter.LogPrefix + line);
+        }
+        catch (Exception e) when (e is BadInputException or IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, LogFile? runLog, List<IDisposable> logs)
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
-        var files = new LocalFiles(paths.DataFolder);
+        var files = new LocalFiles(paths.DataFolder, errors);
         var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
         var log = new DebugLog();
-        var logFile = OpenLog(options.LogFile, paths.DataFolder, errors);
-        if (logFile != null) log.AddSink(logFile.Write);
+        if (runLog != null) log.AddSink(runLog.Write);
+        if (options.LogFile != null)
+        {
+            var optionLog = OpenOptionLog(options.LogFile, errors);
+            logs.Insert(0, optionLog);
+            log.AddSink(optionLog.Write);
+        }
         var host = builder.WithStorage(files, preferences).WithLog(log).Build();
+        if (runLog != null) host.Game.Scenes.Loaded += scene => runLog.Write(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} scene \"{scene}\""));
         PlayerSettings.ApplyMasterVolume(host.Game);
         // Headless keys follow the bindings, the player's own included; the window's controls layer does this itself.
         if (devices.Input is HeadlessInput headless) PlayerBindings.Drive(headless, host.Game, InputBindings.Shipped());
         var bench = options.Game.Bench ? new BenchReport() : null;
-        var game = new RunningGame(host, paths, logFile, bench, folderLock);
+        var game = new RunningGame(host, paths, logs, bench);
         try
         {
             host.Start(firstScene);
@@ -69,6 +113,16 @@ public static class GameBoot
             throw;
         }
         return game;
+    }
+
+    // What a player's report needs first: which game, on what, with its files where.
+    private static void WriteStart(LogFile log, DataPaths paths, string graphics)
+    {
+        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(version unknown)";
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"Torque Trail {version}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
+        log.Write($"system: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
+        log.Write($"graphics: {graphics}");
+        log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {Path.TrimEndingDirectorySeparator(ContentFolder.PathOf(""))}");
     }
 
     /// <summary>The headless host's devices, whose silent audio knows the game's sounds.</summary>
@@ -115,20 +169,16 @@ public static class GameBoot
         }
     }
 
-    // A --log file that cannot be opened is a bad option; the run log in the data folder is only a
-    // help, and the game goes on without it.
-    private static LogFile? OpenLog(string? logFile, string dataFolder, TextWriter errors)
+    // A --log file that cannot be opened is a bad option.
+    private static LogFile OpenOptionLog(string path, TextWriter errors)
     {
-        var path = logFile ?? Path.Combine(dataFolder, RunLogName);
         try
         {
-            return new LogFile(path, append: logFile != null, errors);
+            return new LogFile(path, append: true, errors);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (logFile != null) throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
-            errors.WriteLine(ErrorText.OneLine($"{path}: cannot open the log file ({e.Message}); the game goes on without it"));
-            return null;
+            throw new BadInputException($"{path}: cannot open the log file: {e.Message}", e);
         }
     }
 }

@@ -1,5 +1,4 @@
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 
@@ -8,16 +7,14 @@ namespace TorqueTrail.Content.Boot;
 /// <summary>A booted game: its host, and what has to be put away when the run ends.</summary>
 public sealed class RunningGame : IDisposable
 {
-    private readonly LogFile? _log;
-    private readonly IDisposable _folderLock;
+    private readonly IReadOnlyList<IDisposable> _logsAndLock;
 
-    internal RunningGame(GameHost host, DataPaths paths, LogFile? log, BenchReport? bench, IDisposable folderLock)
+    internal RunningGame(GameHost host, DataPaths paths, IReadOnlyList<IDisposable> logsAndLock, BenchReport? bench)
     {
-        _folderLock = folderLock;
+        _logsAndLock = logsAndLock;
         Host = host;
         Bench = bench;
         Paths = paths;
-        _log = log;
     }
 
     /// <summary>Runs the frames.</summary>
@@ -38,7 +35,7 @@ public sealed class RunningGame : IDisposable
         if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
         if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, Console.Out);
         Host.Dispose();
-        _log?.Dispose();
-        _folderLock.Dispose();
+        // The logs close before the lock goes: the next copy starts its log afresh.
+        foreach (var item in _logsAndLock) item.Dispose();
     }
 }

@@ -60,7 +60,7 @@ public sealed class InputBindings
     public static InputBindings Shipped() => Load(ContentFolder.PathOf(FileName));
 
     /// <summary>Reads and checks a bindings file.</summary>
-    public static InputBindings Load(string path) => Read(ContentNode.Load(path));
+    public static InputBindings Load(string path) => Read(ContentNode.Load(path, ContentFolder.Shown(path)));
 
     /// <summary>Checks the bindings held by <paramref name="root"/>.</summary>
     public static InputBindings Read(ContentNode root)
@@ -73,16 +73,33 @@ public sealed class InputBindings
             deadZones[(int)Name<GamepadAxis>(entry.Member("axis"))] = entry.Number("deadZone", 0f, 0.95f);
         }
         var inputs = new Dictionary<string, InputBinding>(StringComparer.Ordinal);
+        var keyOwners = new Dictionary<Key, string>();
+        var buttonOwners = new Dictionary<GamepadButton, string>();
         foreach (var entry in root.Array("inputs", 1, MaxInputs))
         {
             entry.OnlyKnown("name", "keys", "buttons", "axes");
             var name = entry.Text("name");
-            if (!inputs.TryAdd(name, Binding(entry))) throw entry.Member("name").Fail($"\"{name}\" is bound twice");
+            if (!PlayerBindings.Rebindable.Contains(name, StringComparer.Ordinal))
+                throw entry.Member("name").Fail($"\"{name}\" is not an input of the game (the inputs: {string.Join(", ", PlayerBindings.Rebindable)})");
+            var binding = Binding(entry);
+            if (!inputs.TryAdd(name, binding)) throw entry.Member("name").Fail($"\"{name}\" is bound twice");
+            // One key or button drives one input: a second would act on both at once.
+            OwnOnce(entry, "keys", binding.Keys, keyOwners, name);
+            OwnOnce(entry, "buttons", binding.Buttons, buttonOwners, name);
         }
         var horizontal = root.Member("horizontal");
         horizontal.OnlyKnown("axis", "left", "right");
         return new InputBindings(inputs, deadZones, Name<GamepadAxis>(horizontal.Member("axis")),
             Direction(horizontal.Member("left")), Direction(horizontal.Member("right")), Name<GamepadAxis>(root.Member("tilt")));
+    }
+
+    private static void OwnOnce<T>(ContentNode entry, string member, IReadOnlyList<T> bound, Dictionary<T, string> owners, string name) where T : struct, Enum
+    {
+        for (var i = 0; i < bound.Count; i++)
+        {
+            if (owners.TryAdd(bound[i], name)) continue;
+            throw entry.Array(member, 1, MaxPerInput)[i].Fail($"\"{bound[i]}\" is already bound to \"{owners[bound[i]]}\"");
+        }
     }
 
     private static InputBinding Direction(ContentNode node)

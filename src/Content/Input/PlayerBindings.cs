@@ -15,7 +15,7 @@ public sealed class PlayerBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
     public static readonly string[] Rebindable =
-        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Map", "Awd", "Abs", "Pause", "Restart"];
+        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Bonnet", "Map", "Awd", "Abs", "Pause", "Restart"];
 
     /// <summary>The key that cancels a change on the controls page; never bound anew.</summary>
     public const Key CancelKey = Key.Escape;
@@ -91,15 +91,43 @@ public sealed class PlayerBindings
     /// <summary>The rebindable input other than <paramref name="except"/> that <paramref name="button"/> holds, or null.</summary>
     public string? HolderOf(GamepadButton button, string except) => Array.Find(Rebindable, n => n != except && Array.IndexOf(Of(n).Buttons, button) >= 0);
 
-    /// <summary>Binds <paramref name="name"/> to <paramref name="key"/> alone (besides Escape where it is shipped); refused (returns the holder) when another input has it.</summary>
-    public string? Rebind(string name, Key key)
+    /// <summary>How many keys the controls page offers each input, besides Escape where it is shipped.</summary>
+    public const int KeySlots = 2;
+
+    /// <summary>The keys of <paramref name="name"/> the player may change, in order: all but the cancel key.</summary>
+    public Key[] KeysOf(string name) => Array.FindAll(Of(name).Keys, k => k != CancelKey);
+
+    /// <summary>
+    /// Puts <paramref name="key"/> in place of the key in <paramref name="slot"/> of <paramref name="name"/>
+    /// (past the last, it is added), keeping its other keys; refused (returns the holder) when
+    /// another input has it. A key the input has in another slot moves.
+    /// </summary>
+    public string? Rebind(string name, Key key, int slot = 0)
     {
         var holder = HolderOf(key, name);
-        if (holder == null) Store().SetString(KeysPrefix + name, key.ToString());
-        return holder;
+        if (holder != null) return holder;
+        var keys = KeysOf(name).ToList();
+        var had = keys.IndexOf(key);
+        if (slot < keys.Count) keys[slot] = key;
+        else keys.Add(key);
+        if (had >= 0 && had != Math.Min(slot, keys.Count - 1)) keys.RemoveAt(had);
+        StoreKeys(name, keys);
+        return null;
     }
 
-    /// <summary>Binds <paramref name="name"/> to gamepad <paramref name="button"/> alone; refused (returns the holder) when another input has it.</summary>
+    /// <summary>Takes the key in <paramref name="slot"/> away from <paramref name="name"/>; refused (false) for its last key, so no input is left without one.</summary>
+    public bool Remove(string name, int slot)
+    {
+        var keys = KeysOf(name).ToList();
+        if (slot >= keys.Count || keys.Count == 1) return false;
+        keys.RemoveAt(slot);
+        StoreKeys(name, keys);
+        return true;
+    }
+
+    private void StoreKeys(string name, List<Key> keys) => Store().SetString(KeysPrefix + name, string.Join(",", keys));
+
+    /// <summary>Binds <paramref name="name"/> to gamepad <paramref name="button"/> in place of its buttons (its axes stay); refused (returns the holder) when another input has it.</summary>
     public string? Rebind(string name, GamepadButton button)
     {
         var holder = HolderOf(button, name);

@@ -32,7 +32,7 @@ public static class MainMenuScene
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;
 
         Button(canvas, "OpenSettings", "Settings", menu.OpenSettings, Quiet, 28f).At(TopRight, new Vector2(-30f, -110f), new Vector2(320f, 60f), TopRight);
-        Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft);
+        Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft).FirstFocus = true;
         UiFactory.Label(canvas, "ModesCaption", "Game modes", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
         string[] modes = ["Levels", "Timed", "Free drive"];
         for (var i = 0; i < modes.Length; i++)

@@ -19,7 +19,8 @@ public sealed class GameCommand
     private readonly Option<string?> _dataDir = new("--data-dir")
     {
         Description = "Keep all user data (preferences, save file, log) in DIR. Default: $" + DataPaths.DataVariable +
-                      ", else preferences in $XDG_CONFIG_HOME/torque-trail and the rest in $XDG_DATA_HOME/torque-trail",
+                      ", else preferences in $XDG_CONFIG_HOME/torque-trail, the progress in $XDG_DATA_HOME/torque-trail and the log in" +
+                      " $XDG_STATE_HOME/torque-trail (on Windows %APPDATA%\\Torque Trail and %LOCALAPPDATA%\\Torque Trail)",
         HelpName = "DIR",
     };
 

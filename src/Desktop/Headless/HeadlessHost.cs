@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Desktop.CommandLine;
+using TorqueTrail.Desktop.Platform;
 using TorqueTrail.Engine.Headless;
 
 namespace TorqueTrail.Desktop.Headless;
@@ -7,12 +8,13 @@ namespace TorqueTrail.Desktop.Headless;
 /// <summary>Runs the game without a window or sound: fixed 1/60 s frames, as fast as the machine goes.</summary>
 public static class HeadlessHost
 {
-    /// <summary>Runs until the frame limit, a scripted quit or the game's own quit; returns the exit code.</summary>
+    /// <summary>Runs until the frame limit, a scripted quit, the game's own quit or a quit signal; returns the exit code.</summary>
     public static int Run(LaunchOptions options, TextWriter errors)
     {
+        using var signals = new QuitSignals();
         using var game = GameBoot.Start(options.Boot, GameBoot.HeadlessDevices(), errors);
         var host = game.Host;
-        for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
+        for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit && !signals.Received; frame++)
         {
             host.RunFrame(HeadlessGame.FrameSeconds);
         }

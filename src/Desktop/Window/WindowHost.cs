@@ -9,6 +9,7 @@ using TorqueTrail.Desktop.Platform;
 using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Desktop.Window;
@@ -27,17 +28,29 @@ public static class WindowHost
     // A frame longer than this (a dragged window, a debugger stop) counts as this long.
     private const float LongestFrame = 0.25f;
 
-    /// <summary>Opens the window and plays; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter errors)
+    // Said on the terminal by the caller, and kept in the run log for a player started from a menu.
+    private static BadInputException StartFailure(LaunchOptions options, string problem)
     {
+        GameBoot.LogStartFailure(options.Boot, "no window", problem);
+        return new BadInputException(problem);
+    }
+
+    /// <summary>Opens the window and plays; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, TextWriter terminal)
+    {
+        // What the window says before the game starts (no audio device) reaches the run log too.
+        var errors = new WarningWriter(terminal);
         // A broken bindings file stops the game before a window opens.
         var bindings = InputBindings.Shipped();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The windowing library crashes on a display without OpenGL 3.3 instead of failing: asked first.
+        if (GraphicsInfo.Missing() is { } missing) throw StartFailure(options, missing);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        // No window means no graphics to close: the library would crash tidying up after none.
+        if (!Raylib.IsWindowReady()) throw StartFailure(options, "the window could not be opened");
         try
         {
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
             WindowIcon.Set();
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
             // Escape belongs to the game (it leaves the main menu), not to the window.
@@ -58,7 +71,12 @@ public static class WindowHost
             using var renderer = new SceneRenderer(controls);
             try
             {
-                var devices = new HostDevices { Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer, App = new DesktopApplication(errors) };
+                var devices = new HostDevices
+                {
+                    Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer,
+                    App = new DesktopApplication(errors), Graphics = GraphicsInfo.Current(),
+                };
+                using var signals = new QuitSignals();
                 using var game = GameBoot.Start(options.Boot, devices, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
@@ -66,7 +84,7 @@ public static class WindowHost
                 if (game.Bench != null) return WindowBench.Run(host, controls, game.Bench);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
-                for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit; frame++)
+                for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit && !signals.Received; frame++)
                 {
                     display.Apply();
                     if (audio != null) audio.Frame = frame;

@@ -36,7 +36,7 @@ public sealed class HeadlessInput : IInput, ITouchControls
 
     /// <summary>
     /// Which keys and gamepad buttons hold a named input; while unset, the shipped keyboard keys of
-    /// the named inputs (W/Up, S/Down, A/Left, D/Right, Space, R, C, M, Q, E, Escape/P, Backspace).
+    /// the named inputs (W/Up, S/Down, A/Left, D/Right, Space, R, C, V, M, Q, E, Escape/P, Backspace).
     /// </summary>
     public Func<string, bool>? KeysHold { get; set; }
 
@@ -127,6 +127,7 @@ public sealed class HeadlessInput : IInput, ITouchControls
         "Brake" => GetKey(Key.Space),
         "Reset" => GetKey(Key.R),
         "View" => GetKey(Key.C),
+        "Bonnet" => GetKey(Key.V),
         "Map" => GetKey(Key.M),
         "Awd" => GetKey(Key.Q),
         "Abs" => GetKey(Key.E),

@@ -35,6 +35,9 @@ public sealed class MemoryFiles : IFiles
     }
 
     /// <inheritdoc />
+    public void Report(string line) => Console.Error.WriteLine(Logging.ErrorText.OneLine(line));
+
+    /// <inheritdoc />
     public void DeleteLeftovers(string path)
     {
         // Nothing is ever half-written in memory.

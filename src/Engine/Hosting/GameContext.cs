@@ -25,6 +25,7 @@ public sealed class GameContext
         Log = log;
         Scenes = new SceneDirector(this, scenes);
         Ui = new UiDispatcher(Scenes, Input);
+        Focus = new FocusNavigator(Ui, Input);
     }
 
     /// <summary>The one clock.</summary>
@@ -38,6 +39,12 @@ public sealed class GameContext
 
     /// <summary>Button presses by position or by name.</summary>
     public UiDispatcher Ui { get; }
+
+    /// <summary>Seconds of play and drives of this run, which the advert pacing looks at.</summary>
+    public PlaySession Play { get; } = new();
+
+    /// <summary>The menus' keyboard and gamepad focus.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>This frame's immediate-mode drawing.</summary>
     public ImmediateDrawList Gui { get; } = new();

@@ -61,9 +61,12 @@ public sealed class GameHost : IDisposable
     private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)
     {
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
+        // Paused time is no play.
+        if (Game.Clock.TimeScale >= 0.5f) Game.Play.Advance(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
         RunSteps(scenes, Step.Frame);
+        Game.Focus.Update();
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
         scenes.TickDelayedDestroys(Game.Clock.DeltaTime);
@@ -83,6 +86,7 @@ public sealed class GameHost : IDisposable
     // only the advert advances; the scene under it is drawn as it was left.
     private void RunAdvertFrame(float unscaledSeconds)
     {
+        Game.Focus.Update(overAdvert: true);
         Game.Ads.Update(unscaledSeconds);
         Render();
         Game.Scenes.EndFrame();

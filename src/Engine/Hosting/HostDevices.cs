@@ -21,6 +21,9 @@ public sealed record HostDevices
     /// <summary>Quit and open web pages.</summary>
     public required IApplication App { get; init; }
 
+    /// <summary>The graphics the game draws with, as the run log names them.</summary>
+    public string Graphics { get; init; } = "none (headless)";
+
     /// <summary>
     /// No window, no sound; input only from code or a script. With <paramref name="assets"/> every
     /// sound the game asks for must be in the catalogue, as the window's audio requires.

@@ -32,9 +32,9 @@ public sealed class LogFile : IDisposable
         _path = Path.GetFullPath(path);
         _errors = errors;
         Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        _stream = Open(append ? FileMode.Append : FileMode.Create);
-        // Only a real file is kept short: a terminal or a device given as the log is left as it is.
-        _regular = BoundedFile.IsRegularFile(_path);
+        // Only a real file is kept short: a terminal, a pipe or a device given as the log is left as it is.
+        _regular = !File.Exists(_path) || BoundedFile.IsRegularFile(_path);
+        _stream = _regular ? Open(append ? FileMode.Append : FileMode.Create) : OpenStream(_path);
         _size = _regular ? _stream.Length : 0;
         if (_size >= SizeLimit) Restart();
     }
@@ -94,6 +94,10 @@ public sealed class LogFile : IDisposable
             _stream!.Write(bytes);
             _size += bytes.Length;
         }
+        catch (IOException e) when (!_regular && e.HResult == WouldBlock)
+        {
+            // A pipe nobody reads fast enough loses the line rather than holding up the game.
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _errors.WriteLine(ErrorText.OneLine($"{_path}: cannot write the log ({e.Message}); the game goes on without it"));
@@ -118,4 +122,37 @@ public sealed class LogFile : IDisposable
     }
 
     private FileStream Open(FileMode mode) => new(_path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+
+    // Opening a pipe for writing alone waits until something reads it; opened for reading too it
+    // never waits, and a write that would wait fails instead.
+    private static FileStream OpenStream(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        // Where the flag cannot be set, the pipe is written as it is.
+        _ = SetNonBlocking((int)stream.SafeFileHandle.DangerousGetHandle());
+        return stream;
+    }
+
+    private static bool SetNonBlocking(int descriptor)
+    {
+        var flags = Control(descriptor, GetFlags, 0);
+        return flags >= 0 && Control(descriptor, SetFlags, flags | NonBlocking) == 0;
+    }
+
+    private const int GetFlags = 3;
+    private const int SetFlags = 4;
+    private const int NonBlocking = 0x800;
+    private const int WouldBlock = 11;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "fcntl")]
+    private static extern int Control(int descriptor, int command, int argument);
 }

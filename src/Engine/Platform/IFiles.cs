@@ -6,7 +6,10 @@ public interface IFiles
     /// <summary>The folder for the player's persistent data (the save file lives here).</summary>
     string PersistentDataPath { get; }
 
-    /// <summary>True when the file exists.</summary>
+    /// <summary>
+    /// True when something stands at the path: a file, or a folder or other entry that reading then
+    /// refuses. A link whose target is missing counts as no file.
+    /// </summary>
     bool Exists(string path);
 
     /// <summary>
@@ -23,4 +26,7 @@ public interface IFiles
 
     /// <summary>Deletes what writes to <paramref name="path"/> by killed processes left behind.</summary>
     void DeleteLeftovers(string path);
+
+    /// <summary>Tells the player one line about the data files (a file set aside, one that cannot be written).</summary>
+    void Report(string line);
 }

@@ -34,6 +34,9 @@ public sealed class SceneDirector
     /// <summary>The active scene's build index.</summary>
     public int ActiveIndex => Active.BuildIndex;
 
+    /// <summary>Told the name of each scene as it starts (the run log notes it).</summary>
+    public event Action<string>? Loaded;
+
     /// <summary>The name of the scene that will load at the end of this frame, or null.</summary>
     public string? PendingLoad => _pendingLoad < 0 ? null : Registry.NameAt(_pendingLoad);
 
@@ -122,5 +125,6 @@ public sealed class SceneDirector
         Active = scene;
         Registry.BuilderAt(buildIndex)(scene);
         scene.Start();
+        Loaded?.Invoke(scene.Name);
     }
 }

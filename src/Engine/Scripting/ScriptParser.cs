@@ -15,6 +15,9 @@ public static class ScriptParser
     /// <summary>The named inputs of the on-screen driving controls; any other name held is a key.</summary>
     public static readonly IReadOnlyList<string> ControlNames = ["W", "S", "A", "D", "Race1", "Reverse1", "Brake"];
 
+    /// <summary>The most characters of a script's word an error line quotes.</summary>
+    public const int QuotedLength = 200;
+
     /// <summary>The largest script read: hours of input at one line a frame.</summary>
     public const int SizeLimit = 16 << 20;
 
@@ -54,7 +57,7 @@ public static class ScriptParser
             var command = ParseLine(words, lineNumber, fileName, fingersDown);
             if (command.Time < previousTime)
             {
-                throw new ScriptException(fileName, lineNumber, $"time {words[0]} is earlier than the line before ({Format(previousTime)})");
+                throw new ScriptException(fileName, lineNumber, $"time {Shown(words[0])} is earlier than the line before ({Format(previousTime)})");
             }
             previousTime = command.Time;
             commands.Add(command);
@@ -66,7 +69,7 @@ public static class ScriptParser
     {
         if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
         {
-            throw new ScriptException(file, line, $"\"{words[0]}\" is not a time in seconds (a number, 0 or more)");
+            throw new ScriptException(file, line, $"\"{Shown(words[0])}\" is not a time in seconds (a number, 0 or more)");
         }
         if (words.Length < 2) throw new ScriptException(file, line, "a verb must follow the time (hold, release, click, tilt, touch, quit)");
         var verb = words[1];
@@ -89,7 +92,7 @@ public static class ScriptParser
                 Expect(words, 0, "", file, line);
                 return new ScriptCommand(time, ScriptVerb.Quit, line);
             default:
-                throw new ScriptException(file, line, $"unknown verb \"{verb}\" (expected hold, release, click, tilt, touch or quit)");
+                throw new ScriptException(file, line, $"unknown verb \"{Shown(verb)}\" (expected hold, release, click, tilt, touch or quit)");
         }
     }
 
@@ -97,7 +100,7 @@ public static class ScriptParser
     {
         if (ControlNames.Contains(name)) return new ScriptCommand(time, verb, line, Name: name);
         if (KeyNames.Contains(name, StringComparer.Ordinal)) return new ScriptCommand(time, verb, line, Key: Enum.Parse<Key>(name));
-        throw new ScriptException(file, line, $"\"{name}\" is neither a control ({string.Join(", ", ControlNames)}) nor a key name such as Q, Escape or Left");
+        throw new ScriptException(file, line, $"\"{Shown(name)}\" is neither a control ({string.Join(", ", ControlNames)}) nor a key name such as Q, Escape or Left");
     }
 
     private static ScriptCommand Touch(double time, string[] words, string file, int line, HashSet<int> fingersDown)
@@ -107,11 +110,11 @@ public static class ScriptParser
             "down" => TouchPhase.Began,
             "move" => TouchPhase.Moved,
             "up" => TouchPhase.Ended,
-            _ => throw new ScriptException(file, line, $"touch \"{words[2]}\": expected down, move or up"),
+            _ => throw new ScriptException(file, line, $"touch \"{Shown(words[2])}\": expected down, move or up"),
         };
         if (!int.TryParse(words[3], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) || id < 0)
         {
-            throw new ScriptException(file, line, $"\"{words[3]}\" is not a finger id (a whole number, 0 or more)");
+            throw new ScriptException(file, line, $"\"{Shown(words[3])}\" is not a finger id (a whole number, 0 or more)");
         }
         var position = new Vector2(Number(words[4], "x", file, line), Number(words[5], "y", file, line));
         if (phase == TouchPhase.Began && !fingersDown.Add(id)) throw new ScriptException(file, line, $"finger {id} is already down");
@@ -124,13 +127,16 @@ public static class ScriptParser
     {
         if (words.Length == arguments + 2) return;
         var expected = arguments == 0 ? "no arguments" : usage;
-        throw new ScriptException(file, line, $"{words[1]} takes {expected}, got {words.Length - 2} argument(s)");
+        throw new ScriptException(file, line, $"{Shown(words[1])} takes {expected}, got {words.Length - 2} argument(s)");
     }
+
+    // A word of megabytes would fill the terminal: the error shows its start.
+    private static string Shown(string word) => word.Length <= QuotedLength ? word : $"{word[..QuotedLength]}… ({word.Length} characters)";
 
     private static float Number(string word, string what, string file, int line)
     {
         if (float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)) return value;
-        throw new ScriptException(file, line, $"{what} \"{word}\" is not a number");
+        throw new ScriptException(file, line, $"{what} \"{Shown(word)}\" is not a number");
     }
 
     private static string Format(double seconds) => seconds.ToString(CultureInfo.InvariantCulture);

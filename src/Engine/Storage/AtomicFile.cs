@@ -5,13 +5,23 @@ public static class AtomicFile
 {
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, flushes it to
-    /// disk and renames it over <paramref name="path"/>: readers see the old file or the new one.
+    /// disk and renames it over <paramref name="path"/>: readers see the old file or the new one. A
+    /// link is written through: its target is replaced in the target's own folder and the link stays
+    /// (a save kept in a synced folder goes on being synced); a link into a folder that is gone is
+    /// kept aside as ".bad" and a plain file takes its place.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        path = Path.GetFullPath(path);
+        var target = DataFile.WriteTarget(path);
+        if (target != path && !Directory.Exists(Path.GetDirectoryName(target)))
+        {
+            SetAside.Move(path);
+            target = path;
+        }
+        var folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Environment.ProcessId}.tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -19,7 +29,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
         }
         catch
         {
@@ -35,9 +45,10 @@ public static class AtomicFile
     /// </summary>
     public static void DeleteLeftovers(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var target = DataFile.WriteTarget(Path.GetFullPath(path));
+        var folder = Path.GetDirectoryName(target)!;
         if (!Directory.Exists(folder)) return;
-        var prefix = $".{Path.GetFileName(path)}.";
+        var prefix = $".{Path.GetFileName(target)}.";
         foreach (var temp in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
         {
             var id = Path.GetFileName(temp)[prefix.Length..^".tmp".Length];

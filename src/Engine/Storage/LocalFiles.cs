@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Storage;
@@ -5,9 +6,16 @@ namespace TorqueTrail.Engine.Storage;
 /// <summary>The player's data folder on the local disk.</summary>
 public sealed class LocalFiles : IFiles
 {
-    /// <summary>Uses <paramref name="dataDirectory"/> for persistent data, creating it when needed.</summary>
-    public LocalFiles(string dataDirectory)
+    private readonly TextWriter? _errors;
+    private readonly HashSet<string> _danglingSaid = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Uses <paramref name="dataDirectory"/> for persistent data, creating it when needed; reports go
+    /// to <paramref name="errors"/> (standard error by default).
+    /// </summary>
+    public LocalFiles(string dataDirectory, TextWriter? errors = null)
     {
+        _errors = errors;
         PersistentDataPath = Path.GetFullPath(dataDirectory);
         Directory.CreateDirectory(PersistentDataPath);
     }
@@ -16,7 +24,15 @@ public sealed class LocalFiles : IFiles
     public string PersistentDataPath { get; }
 
     /// <inheritdoc />
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path)
+    {
+        var kind = DataFile.Inspect(path);
+        if (kind == DataFileKind.DanglingLink && _danglingSaid.Add(path))
+        {
+            Report($"{path}: {DataFile.DescribeDanglingLink(path)}; taken as no file");
+        }
+        return kind is DataFileKind.Regular or DataFileKind.NotRegular;
+    }
 
     /// <inheritdoc />
     public byte[] ReadAllBytes(string path, int limit) => BoundedFile.ReadAllBytes(path, limit);
@@ -29,4 +45,7 @@ public sealed class LocalFiles : IFiles
 
     /// <inheritdoc />
     public void DeleteLeftovers(string path) => AtomicFile.DeleteLeftovers(path);
+
+    /// <inheritdoc />
+    public void Report(string line) => (_errors ?? Console.Error).WriteLine(ErrorText.OneLine(line));
 }

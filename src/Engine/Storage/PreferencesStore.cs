@@ -147,7 +147,14 @@ public sealed class PreferencesStore : IPreferences
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath)) return;
+            switch (DataFile.Inspect(FilePath))
+            {
+                case DataFileKind.Absent:
+                    return;
+                case DataFileKind.DanglingLink:
+                    Report($"{FilePath}: {DataFile.DescribeDanglingLink(FilePath)}; taken as no file, starting with default preferences");
+                    return;
+            }
             bytes = BoundedFile.ReadAllBytes(FilePath, SizeLimit);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

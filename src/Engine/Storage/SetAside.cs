@@ -8,11 +8,16 @@ public static class SetAside
 {
     private const int MostCopies = 1000;
 
-    /// <summary>Moves <paramref name="path"/> to the first free name; returns that name. Throws when it cannot.</summary>
+    /// <summary>
+    /// Moves <paramref name="path"/> (a file, a folder, a pipe, or a link itself, never what it points
+    /// at) to the first free name; returns that name. Throws when it cannot.
+    /// </summary>
     public static string Move(string path)
     {
         var aside = FreeName(path);
-        File.Move(path, aside, overwrite: false);
+        // A link to a folder is moved as a folder would be: the rename takes the link, not the folder.
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside, overwrite: false);
         return aside;
     }
 

@@ -63,6 +63,8 @@ public sealed class AutopilotDriver : Component
             controls.ReleaseAll();
             return;
         }
+        // Like a player, it reads the first-drive instructions and goes.
+        if (hud is { InstructionsShown: true }) hud.CloseInstructions();
         var dt = Game.Clock.FixedDeltaTime;
         elapsed += dt;
         var t = vehicle.Transform;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -8,17 +7,23 @@ namespace TorqueTrail.Game.Ghost;
 
 /// <summary>
 /// The best run of one vehicle on one level, "ghost-LL-V.dat" in the player's data folder: a header
-/// ("TTGH", format version, wheel count, level, vehicle, step count) and the poses as little-endian
-/// floats, whose length must match the header. Writes are atomic; a file that cannot be read is kept
-/// aside under a ".bad" name with one line on standard error, and the level runs without a ghost.
+/// ("TTGH", format version, wheel count, level, vehicle, step count, and a CRC-32 of all the file's
+/// other bytes) and the poses as little-endian floats, whose length must match the header. Files of
+/// the first format (no checksum) are still read. Writes are atomic; a file that cannot be read is
+/// kept aside under a ".bad" name with one line, and the level runs without a ghost.
 /// </summary>
 public static class GhostFile
 {
     /// <summary>The format version written.</summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
-    /// <summary>Bytes before the poses.</summary>
-    public const int HeaderSize = 20;
+    /// <summary>Bytes before the poses in the format written.</summary>
+    public const int HeaderSize = 24;
+
+    // The first format had no checksum.
+    private const ushort FirstVersion = 1;
+    private const int FirstHeaderSize = 20;
+    private const int ChecksumAt = 20;
 
     /// <summary>The largest file read: the longest run with the most wheels.</summary>
     public static readonly int SizeLimit = HeaderSize + GhostTrack.MaxSteps * GhostTrack.FloatsPerStep(GhostTrack.MaxWheels) * sizeof(float);
@@ -41,7 +46,7 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Report($"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
+            files.Report($"{path}: unreadable ghost ({e.Message}); {KeepAside(files, path)}; the level runs without a ghost");
             return null;
         }
     }
@@ -57,7 +62,7 @@ public static class GhostFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
+            files.Report($"{path}: cannot write the ghost ({e.Message}); the best run is not kept");
             return false;
         }
     }
@@ -74,15 +79,18 @@ public static class GhostFile
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(12), track.Vehicle);
         BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), track.Count);
         for (var i = 0; i < poses.Length; i++) BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(HeaderSize + i * sizeof(float)), poses[i]);
+        BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(ChecksumAt), Crc(bytes));
         return bytes;
     }
 
     /// <summary>The run <paramref name="bytes"/> hold; throws <see cref="InvalidDataException"/> naming what is wrong.</summary>
     public static GhostTrack Decode(ReadOnlySpan<byte> bytes, int level, int vehicle)
     {
-        if (bytes.Length < HeaderSize || !bytes[..4].SequenceEqual(Magic)) throw new InvalidDataException("header: not a ghost file");
+        if (bytes.Length < FirstHeaderSize || !bytes[..4].SequenceEqual(Magic)) throw new InvalidDataException("header: not a ghost file");
         var version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
-        if (version != Version) throw new InvalidDataException($"version: {version} is not a known format version");
+        if (version is not (Version or FirstVersion)) throw new InvalidDataException($"version: {version} is not a known format version");
+        var headerSize = version == Version ? HeaderSize : FirstHeaderSize;
+        if (bytes.Length < headerSize) throw new InvalidDataException("header: cut short");
         var wheels = BinaryPrimitives.ReadUInt16LittleEndian(bytes[6..]);
         if (wheels > GhostTrack.MaxWheels) throw new InvalidDataException($"wheels: {wheels} is more than {GhostTrack.MaxWheels}");
         var fileLevel = BinaryPrimitives.ReadInt32LittleEndian(bytes[8..]);
@@ -92,12 +100,12 @@ public static class GhostFile
         var steps = BinaryPrimitives.ReadInt32LittleEndian(bytes[16..]);
         if (steps < 1 || steps > GhostTrack.MaxSteps) throw new InvalidDataException($"steps: {steps} is not between 1 and {GhostTrack.MaxSteps}");
         var stride = GhostTrack.FloatsPerStep(wheels);
-        var expected = HeaderSize + (long)steps * stride * sizeof(float);
+        var expected = headerSize + (long)steps * stride * sizeof(float);
         if (bytes.Length != expected) throw new InvalidDataException($"length: {bytes.Length} bytes where the header gives {expected}");
 
         var track = new GhostTrack(level, vehicle, wheels, steps);
         Span<float> step = stackalloc float[stride];
-        var at = HeaderSize;
+        var at = headerSize;
         for (var s = 0; s < steps; s++)
         {
             for (var i = 0; i < stride; i++, at += sizeof(float))
@@ -107,11 +115,21 @@ public static class GhostFile
             }
             track.Append(step);
         }
+        if (version == Version && BinaryPrimitives.ReadUInt32LittleEndian(bytes[ChecksumAt..]) != Crc(bytes))
+            throw new InvalidDataException("checksum: does not match the file's bytes; the file is damaged");
         return track;
+    }
+
+    // Over every byte but the checksum's own four.
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        var crc = new Checksum.Running();
+        crc.Add(bytes[..ChecksumAt]);
+        crc.Add(bytes[(ChecksumAt + sizeof(uint))..]);
+        return crc.Value;
     }
 
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome} and stays as it is";
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

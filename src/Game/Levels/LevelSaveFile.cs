@@ -1,4 +1,3 @@
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -38,7 +37,11 @@ public static class LevelSaveFile
         files.DeleteLeftovers(path);
         files.DeleteLeftovers(backup);
         var current = Read(files, path);
-        if (current.Data != null) return current.Data;
+        if (current.Data != null)
+        {
+            if (current.Mended != null) Mend(files, path, current.Data, current.Mended);
+            return current.Data;
+        }
         if (current.Problem == null && !files.Exists(backup)) return null;
 
         var line = current.Problem == null
@@ -47,11 +50,11 @@ public static class LevelSaveFile
         var fallback = Read(files, backup);
         if (fallback.Data != null)
         {
-            Report($"{line}; progress taken from the backup {backup}");
+            files.Report($"{line}; progress taken from the backup {backup}");
             return fallback.Data;
         }
         if (fallback.Problem != null) line += $"; the backup {backup} is unreadable too ({fallback.Problem}); {KeepAside(files, backup)}";
-        Report($"{line}; progress starts afresh");
+        files.Report($"{line}; progress starts afresh");
         return null;
     }
 
@@ -69,20 +72,52 @@ public static class LevelSaveFile
             if (current.Problem != null)
             {
                 var aside = files.SetAside(path);
-                Report($"{path}: unreadable save file ({current.Problem}) found when saving; kept as {aside}");
+                files.Report($"{path}: unreadable save file ({current.Problem}) found when saving; kept as {aside}");
             }
             else if (current.Bytes != null && !current.Bytes.AsSpan().SequenceEqual(bytes))
             {
-                files.WriteAllBytesAtomic(BackupPathIn(files), current.Bytes);
+                KeepBackup(files, current.Bytes);
             }
             files.WriteAllBytesAtomic(path, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot write the save file ({e.Message}); the progress is kept until the next save");
+            files.Report($"{path}: cannot write the save file ({e.Message}); the progress is kept until the next save");
             return false;
         }
+    }
+
+    // A save read with its star counts lowered is written so: the file as it was becomes the backup.
+    private static void Mend(IFiles files, string path, LevelData data, string mended)
+    {
+        if (Save(files, data)) files.Report($"{path}: {mended}; the save now holds that, and the file as it was is kept as {BackupPathIn(files)}");
+        else files.Report($"{path}: {mended}");
+    }
+
+    // A folder or a pipe where the backup belongs is moved out of its way; where it cannot be, the
+    // save itself still goes on. A backup that cannot be written stops the save, as the save would fail too.
+    private static void KeepBackup(IFiles files, byte[] previous)
+    {
+        var backup = BackupPathIn(files);
+        if (files.Exists(backup))
+        {
+            try
+            {
+                files.ReadAllBytes(backup, SizeLimit);
+            }
+            catch (InvalidDataException e)
+            {
+                var moved = RejectedFile.KeepAside(files, backup, out var outcome);
+                files.Report($"{backup}: {e.Message}; {outcome}{(moved ? "" : ", so the save goes on without a backup")}");
+                if (!moved) return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Writing over it says whether it can be replaced.
+            }
+        }
+        files.WriteAllBytesAtomic(backup, previous);
     }
 
     private static Reading Read(IFiles files, string path)
@@ -99,7 +134,7 @@ public static class LevelSaveFile
         }
         try
         {
-            return new Reading(LevelDataReader.Read(bytes), bytes, null);
+            return new Reading(LevelDataReader.Read(bytes, out var mended), bytes, null, mended);
         }
         catch (InvalidDataException e)
         {
@@ -110,8 +145,6 @@ public static class LevelSaveFile
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome}, so it stays as it is and is not written over";
 
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
-
-    // A file that is absent has neither data nor a problem.
-    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem);
+    // A file that is absent has neither data nor a problem; Mended names what was lowered in a file read.
+    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem, string? Mended = null);
 }

@@ -73,6 +73,7 @@ public sealed class Levels : Component
         }
         // The last level, once finished, has nothing after it to mark and shows its stars.
         var finishedLast = n == manager.Levels.Length && s >= 1;
+        if (btn != null) btn.FirstFocus = manager.currentLevel == n;
         if (manager.currentLevel == n && !finishedLast) CurrentLevel?.SetActive(true);
         else
         {
@@ -80,11 +81,14 @@ public sealed class Levels : Component
         }
     }
 
-    /// <summary>Stores the level and the level mode (whatever mode the main menu chose last) and loads its driving scene.</summary>
+    /// <summary>
+    /// Stores the level and loads its driving scene. The mode chosen last stays when it is a level
+    /// mode (a timed run stays timed); after free drive the level is driven in the level mode.
+    /// </summary>
     public void Play()
     {
         var n = LevelNumber();
-        Game.Preferences.SetInt("Mode", 1);
+        if (!LevelChoice.IsLevelMode(Game.Preferences.GetInt("Mode", 1))) Game.Preferences.SetInt("Mode", 1);
         Game.Preferences.SetInt("LevelIndex", n);
         Game.Preferences.SetInt("Complete", n);
         Game.Scenes.Load(Game.Preferences.GetInt("LevelIndex", 0) == 1 ? "1" : "2");

@@ -36,7 +36,7 @@ public sealed class GameStart : Component
     /// <summary>The volume slider.</summary>
     public Slider Sound_slider = null!;
 
-    /// <summary>The menu's own audio source; its volume follows the slider. Owned by the menu.</summary>
+    /// <summary>The menu's own audio source; its volume follows the slider times the Engine volume setting. Owned by the menu.</summary>
     public IAudioVoice? Main_audiosource;
 
     /// <inheritdoc />
@@ -51,13 +51,16 @@ public sealed class GameStart : Component
         var score = prefs.HasKey("TotalScore") ? prefs.GetInt("TotalScore", 0) : PlayerData.GetCurrency();
         totalScore.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Sound_slider.SetValueWithoutNotify(prefs.GetFloat("Sound", 1f));
-        if (Main_audiosource != null) Main_audiosource.Volume = Sound_slider.Value;
+        if (Main_audiosource != null) Main_audiosource.Volume = IdleVolume(Sound_slider.Value);
     }
 
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (Game.Input.GetKey(Key.Escape)) Exit();
+        // The back key: Escape, or the gamepad's right face button.
+        if (!Game.Input.GetKey(Key.Escape) && !Game.Input.Gamepad.Button(GamepadButton.RightFaceRight)) return;
+        Game.Focus.BackTaken();
+        Exit();
     }
 
     /// <inheritdoc />
@@ -130,9 +133,12 @@ public sealed class GameStart : Component
     /// <summary>Applies the slider's value to the menu's audio source and stores it.</summary>
     public void SetSound()
     {
-        if (Main_audiosource != null) Main_audiosource.Volume = Sound_slider.Value;
+        if (Main_audiosource != null) Main_audiosource.Volume = IdleVolume(Sound_slider.Value);
         Game.Preferences.SetFloat("Sound", Sound_slider.Value);
     }
+
+    // The vehicle ticking over on the stand is an engine: the Engine volume setting scales it too.
+    private float IdleVolume(float slider) => slider * PlayerSettings.Volume(Game.Preferences, PlayerSettings.EngineVolume);
 
     /// <summary>Shows an interstitial of placement 0 when one is ready.</summary>
     public void Ads()

@@ -196,6 +196,14 @@ public sealed class Purchase : Component
         Score_Txt.Text = PriceText(Price);
     }
 
+    /// <summary>Closes the not-enough panel ("OK"): the vehicle shows for sale again, with its Buy button.</summary>
+    public void CloseNotEnough()
+    {
+        PlaySound();
+        NotEnough.SetActive(false);
+        BuyDisplay();
+    }
+
     /// <summary>Shows a rewarded video when one is ready.</summary>
     public void WatchVideo()
     {

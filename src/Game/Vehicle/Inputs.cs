@@ -6,9 +6,9 @@ namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
-/// wheel (preference "optSteering"; keys answer quicker than the on-screen buttons unless
-/// "optSteerResponse" is "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E
-/// unless rebound) and the brake.
+/// wheel (preference "optSteering", which picks the on-screen control; the keys and gamepad steer in
+/// every scheme, quicker than the on-screen buttons unless "optSteerResponse" is "Gradual"), the
+/// pedals, the drivetrain toggles "Awd" and "Abs" (Q and E unless rebound) and the brake.
 /// </summary>
 public sealed class Inputs
 {
@@ -30,6 +30,9 @@ public sealed class Inputs
     /// <summary>Set once the run has a result: the pedals and steering no longer count and the brakes hold.</summary>
     public bool parked;
 
+    /// <summary>True while keys or the gamepad steer under the drawn wheel; the wheel then leaves <see cref="xAxis"/> to them.</summary>
+    public bool keySteering;
+
     /// <summary>True when <paramref name="preferences"/> choose steering by the touch keys.</summary>
     public static bool UsesTouchKeys(IPreferences preferences) => preferences.GetString(PlayerSettings.Steering, TouchScheme) == TouchScheme;
 
@@ -43,16 +46,20 @@ public sealed class Inputs
         var controls = game.TouchControls;
         var dt = game.Clock.FixedDeltaTime;
         var scheme = game.Preferences.GetString(PlayerSettings.Steering, TouchScheme);
+        var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
+        // Keys and the gamepad steer whatever the scheme: it only picks the on-screen control.
+        var byKeys = controls.IsHeldByKey("D") ? 1f : controls.IsHeldByKey("A") ? -1f : 0f;
 
         if (scheme == "Tilt")
         {
             SetWheel(car, false);
-            xAxis = GameMath.Clamp(game.Input.Acceleration.X, -1f, 1f);
+            // Tilt (on the desktop the stick) steers while it leans; keys while it is level.
+            var tilt = game.Input.Acceleration.X;
+            xAxis = tilt == 0f && byKeys != 0f ? Steer(xAxis, byKeys, dt, quick) : GameMath.Clamp(tilt, -1f, 1f);
         }
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
             if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
             else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
             else xAxis = 0f;
@@ -60,7 +67,10 @@ public sealed class Inputs
         else
         {
             SetWheel(car, true);
+            if (byKeys != 0f) xAxis = Steer(xAxis, byKeys, dt, quick);
+            else if (keySteering) xAxis = 0f;
         }
+        keySteering = byKeys != 0f && scheme is not ("Tilt" or TouchScheme);
 
         if (controls.IsHeld("W") || controls.IsHeld("Race1")) yAxis = dt * PedalRate;
         else if (controls.IsHeld("S") || controls.IsHeld("Reverse1")) yAxis = dt * -PedalRate;

@@ -224,8 +224,9 @@ public sealed class Rotation : Component
         WriteAxis();
     }
 
+    // Keys and the gamepad steer over the wheel while they are held.
     private void WriteAxis()
     {
-        if (carScript != null) carScript.inputs.xAxis = total / carScript.inputs.divider;
+        if (carScript != null && !carScript.inputs.keySteering) carScript.inputs.xAxis = total / carScript.inputs.divider;
     }
 }

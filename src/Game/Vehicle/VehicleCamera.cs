@@ -12,8 +12,9 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>
 /// The chase camera: behind and above the player's vehicle on a damped heading, looking down at a
 /// fixed pitch, pulled in where geometry on the masked layers blocks the view; the named input
-/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points
-/// and then the bonnet view.
+/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points;
+/// the named input "Bonnet" (V unless rebound) puts the camera on the vehicle's bonnet and takes it
+/// off again, outside that cycle.
 /// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
 /// would put the camera inside the vehicle, it rises over the vehicle instead. The chase view widens
 /// and falls back with speed (<see cref="ChaseFeel"/>). The fixed views are trackside cameras that
@@ -46,8 +47,10 @@ public sealed class VehicleCamera : Component
     public int Switch;
     /// <summary>A request, one for the whole process, to move on to the next view; the camera's next frame takes it.</summary>
     public static bool camSwitchTrig;
-    /// <summary>The bonnet view, the last in the cycle after the fixed views, or null for none.</summary>
+    /// <summary>The bonnet view, or null for none.</summary>
     public Transform? bonnetView;
+    /// <summary>True while the camera sits on the bonnet; the view cycle's <see cref="Switch"/> waits underneath.</summary>
+    public bool onBonnet;
 
     /// <summary>How far the chase camera keeps from the followed vehicle's body and cabin, in metres; closer, the roof would fill the view.</summary>
     public const float Clearance = 1f;
@@ -65,6 +68,7 @@ public sealed class VehicleCamera : Component
     // A view change asked for by C: the next trackside camera cuts straight to the vehicle.
     private bool _cut;
     private PressEdge _view;
+    private PressEdge _bonnet;
 
     /// <inheritdoc />
     public override void OnCreate()
@@ -79,8 +83,13 @@ public sealed class VehicleCamera : Component
         }
         _lens = GameObject.GetComponent<CameraView>();
         _trackside = new TracksideView(Game.Physics, lineOfSightMask);
-        // The drive starts in the player's chosen view, or the last there is.
-        Switch = Math.Min(PlayerSettings.View(Game.Preferences), ViewCount);
+        // The drive starts in the player's chosen view: a fixed one (or the last there is), or the bonnet.
+        var chosen = PlayerSettings.View(Game.Preferences);
+        onBonnet = chosen == PlayerSettings.BonnetView && bonnetView != null;
+        Switch = onBonnet ? 0 : Math.Min(chosen, ViewCount);
+        // The chosen trackside camera stands first if it sees the vehicle.
+        _standing = Switch - 1;
+        _cut = true;
     }
 
     /// <summary>Takes the chase height, distance, bonnet view and box of <paramref name="vehicle"/> (nothing when null).</summary>
@@ -94,8 +103,8 @@ public sealed class VehicleCamera : Component
         _car = vehicle.GameObject.GetComponent<CarController>();
     }
 
-    /// <summary>The number of views besides the chase view: the fixed views and the bonnet view.</summary>
-    public int ViewCount => cameraSwitchView.Count + (bonnetView != null ? 1 : 0);
+    /// <summary>The number of views the cycle holds besides the chase view: the fixed views.</summary>
+    public int ViewCount => cameraSwitchView.Count;
 
     /// <inheritdoc />
     public override void OnPhysicsStep() => _feel.Step(_car, Game.Clock.FixedDeltaTime);
@@ -110,8 +119,9 @@ public sealed class VehicleCamera : Component
             camSwitchTrig = false;
         }
         if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
+        if (_bonnet.Pressed(Game.TouchControls.IsHeld("Bonnet"))) onBonnet = !onBonnet && bonnetView != null;
 
-        if (Switch > cameraSwitchView.Count && bonnetView != null)
+        if (onBonnet && bonnetView != null)
         {
             Transform.Position = bonnetView.Position;
             Transform.Rotation = bonnetView.Rotation;
@@ -205,9 +215,11 @@ public sealed class VehicleCamera : Component
     private float Reach(Vector3 from, Vector3 direction, float length) =>
         Game.Physics.Raycast(from, direction, length, lineOfSightMask, out var hit) ? hit.Distance : length;
 
-    // From a trackside camera, C goes on to the next one that sees the vehicle, or past them all.
+    // A cycle step leaves the bonnet for the next view of the cycle; from a trackside camera, C goes
+    // on to the next one that sees the vehicle, or back to the chase view.
     private void NextView()
     {
+        onBonnet = false;
         if (Switch >= 1 && Switch <= cameraSwitchView.Count && target != null)
         {
             var next = _trackside!.NextSeeing(ViewPoints(), Switch, Aimed());

@@ -23,6 +23,9 @@ public sealed class InputBindingsTests
     [InlineData("""[{ "name": "W" }]""", "bindings.json: inputs[0]: must bind at least one key, button or axis")]
     [InlineData("""[{ "name": "W", "keys": ["W"] }, { "name": "W", "keys": ["Up"] }]""", "bindings.json: inputs[1].name: \"W\" is bound twice")]
     [InlineData("""[{ "name": "W", "key": ["W"] }]""", "bindings.json: inputs[0].key: unknown field")]
+    [InlineData("""[{ "name": "Jump", "keys": ["J"] }]""", "bindings.json: inputs[0].name: \"Jump\" is not an input of the game (the inputs: W, S, A, D, Brake, Race1, Reverse1, Reset, View, Bonnet, Map, Awd, Abs, Pause, Restart)")]
+    [InlineData("""[{ "name": "W", "keys": ["W"] }, { "name": "S", "keys": ["Down", "W"] }]""", "bindings.json: inputs[1].keys[1]: \"W\" is already bound to \"W\"")]
+    [InlineData("""[{ "name": "Map", "buttons": ["LeftFaceUp"] }, { "name": "View", "buttons": ["LeftFaceUp"] }]""", "bindings.json: inputs[1].buttons[0]: \"LeftFaceUp\" is already bound to \"Map\"")]
     public void A_broken_bindings_file_names_the_place_and_the_rule(string inputs, string message)
     {
         var error = Assert.Throws<ContentFileException>(() => Read(inputs));

@@ -14,16 +14,16 @@ public sealed class CameraViewsTests
     [Theory]
     [InlineData("1", 1)]
     [InlineData("2", 7)]
-    public void C_cycles_the_level_s_fixed_views_then_the_bonnet_view_then_back_to_the_chase(string scene, int level)
+    public void C_cycles_the_level_s_fixed_views_then_back_to_the_chase_and_V_sits_on_the_bonnet(string scene, int level)
     {
         using var run = new LevelRun(scene, level, mode: 1, autopilot: false);
         run.RunUntil(0.1f, () => false);
         var camera = Camera(run);
         var vehicle = GameController.ins!.ActiveVehicle!;
         var views = LevelCatalogViews(level);
-        Assert.Equal(views.Count + 1, camera.ViewCount);
+        Assert.Equal(views.Count, camera.ViewCount);
 
-        // Each press stands the next trackside camera that sees the car, looking at it, then the bonnet view.
+        // Each press stands the next trackside camera that sees the car, looking at it, then the chase view again.
         var previous = 0;
         var trackside = 0;
         run.Press(Key.C);
@@ -37,12 +37,15 @@ public sealed class CameraViewsTests
             run.Press(Key.C);
         }
         Assert.True(trackside >= 1, "no trackside camera saw the car at the start");
+        Assert.Equal(0, camera.Switch);
+
+        run.Press(Key.V);
         var bonnet = vehicle.Transform.Children.Single(c => c.GameObject.Name == "BonnetView");
         Assert.Equal(bonnet.Position, camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, vehicle.Transform.Forward) > 0.99f);
         Assert.False(vehicle.GetComponent<ChaseView>()!.Holds(camera.Transform.Position, 0f));
 
-        run.Press(Key.C);
+        run.Press(Key.V);
         Assert.Equal(0, camera.Switch);
         Assert.True(Vector3.Dot(camera.Transform.Position - vehicle.Transform.Position, vehicle.Transform.Forward) < -3f);
     }

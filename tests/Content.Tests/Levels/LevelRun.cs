@@ -8,7 +8,8 @@ namespace TorqueTrail.Content.Tests.Levels;
 
 /// <summary>
 /// A whole game in the headless host with real physics, started in one scene with the given stored
-/// choices; a stored level comes with a save in which the player has opened every level.
+/// choices; a stored level comes with a save in which the player has opened every level. Unless the
+/// test gives preferences of its own, the player has dismissed the first-drive instructions for good.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
@@ -22,7 +23,7 @@ internal sealed class LevelRun : IDisposable
     {
         if (folder == null) _temp = new TempFolder();
         Folder = folder ?? _temp!.Path;
-        Preferences = preferences ?? new MemoryPreferences();
+        Preferences = preferences ?? Seasoned();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
         if (level >= 1 && !File.Exists(SaveFile.In(Folder))) WriteProgress(Folder);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);

@@ -88,4 +88,54 @@ public sealed class GhostFileTests : IDisposable
         Assert.True(File.Exists(path + ".bad"));
         Assert.Contains("larger than the limit", Assert.Single(Lines()), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Every_bit_flip_and_every_cut_of_a_written_ghost_is_refused()
+    {
+        var bytes = GhostFile.Encode(Track(12, 1f));
+        Assert.Equal(12, GhostFile.Decode(bytes, 3, 2).Count);
+        var accepted = new List<string>();
+        for (var bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            var flipped = (byte[])bytes.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            if (Accepts(flipped)) accepted.Add($"bit {bit}");
+        }
+        for (var length = 0; length < bytes.Length; length++)
+        {
+            if (Accepts(bytes[..length])) accepted.Add($"cut at {length}");
+        }
+        Assert.Empty(accepted);
+    }
+
+    [Fact]
+    public void A_ghost_of_the_first_format_without_a_checksum_is_still_raced()
+    {
+        var track = Track(12, 1f);
+        var current = GhostFile.Encode(track);
+        // The first format: version 1, the header without its checksum, the same poses.
+        var first = new byte[current.Length - 4];
+        current.AsSpan(0, 20).CopyTo(first);
+        first[4] = 1;
+        current.AsSpan(GhostFile.HeaderSize).CopyTo(first.AsSpan(20));
+        File.WriteAllBytes(GhostFile.PathIn(_files, 3, 2), first);
+
+        var back = GhostFile.Load(_files, 3, 2)!;
+
+        Assert.Equal(track.Poses.ToArray(), back.Poses.ToArray());
+        Assert.Empty(_errors.ToString());
+    }
+
+    private static bool Accepts(byte[] bytes)
+    {
+        try
+        {
+            GhostFile.Decode(bytes, 3, 2);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+    }
 }

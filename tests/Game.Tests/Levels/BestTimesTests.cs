@@ -24,7 +24,8 @@ public sealed class BestTimesTests
         Assert.Equal(29.5f, BestTimes.Of(files, 2));
         Assert.Equal(61.125f, BestTimes.Of(files, 10));
         Assert.Null(BestTimes.Of(files, 1));
-        Assert.Equal("best-times 1\n2 29.5\n10 61.125\n", File.ReadAllText(FileOf(dir)));
+        const string times = "best-times 2\n2 29.5\n10 61.125\n";
+        Assert.Equal($"{times}check {times.Length} {Checksum.Crc32(System.Text.Encoding.ASCII.GetBytes(times)):x8}\n", File.ReadAllText(FileOf(dir)));
         Assert.Equal(save, File.ReadAllBytes(SaveFile.In(dir.Path)));
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
     }
@@ -48,5 +49,56 @@ public sealed class BestTimesTests
         Assert.Equal(text, File.ReadAllText(FileOf(dir) + ".bad"));
         Assert.Null(BestTimes.Record(files, 1, 25f));
         Assert.Equal(25f, BestTimes.Of(files, 1));
+    }
+
+    // Every single bit flip and every cut of a written file is seen: none passes for a whole file,
+    // so none can make a time faster.
+    [Fact]
+    public void Every_bit_flip_and_every_cut_of_a_written_file_is_refused()
+    {
+        var bytes = BestTimes.Format(new SortedDictionary<int, float> { [1] = 8.139997f, [4] = 61.5f, [12] = 123.25f });
+        Assert.Equal([1, 4, 12], BestTimes.Parse(bytes).Keys);
+        var accepted = new List<string>();
+        for (var bit = 0; bit < bytes.Length * 8; bit++)
+        {
+            var flipped = (byte[])bytes.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            if (Accepts(flipped)) accepted.Add($"bit {bit}");
+        }
+        for (var length = 0; length < bytes.Length; length++)
+        {
+            if (Accepts(bytes[..length])) accepted.Add($"cut at {length}");
+        }
+        Assert.Empty(accepted);
+    }
+
+    [Theory]
+    [InlineData("best-times 1\n1 20\n")]
+    [InlineData("best-times 1\r\n1 20\r\n3 41.5\r\n")]
+    [InlineData("best-times 1\n")]
+    public void A_file_of_the_first_format_is_read_and_gets_its_check_at_the_next_write(string text)
+    {
+        using var dir = new TempFolder();
+        var files = new LocalFiles(dir.Path);
+        File.WriteAllText(FileOf(dir), text);
+
+        Assert.Equal(text.Contains("1 20", StringComparison.Ordinal) ? 20f : null, BestTimes.Of(files, 1));
+        Assert.False(File.Exists(FileOf(dir) + ".bad"));
+        BestTimes.Record(files, 2, 30f);
+        Assert.StartsWith("best-times 2\n", File.ReadAllText(FileOf(dir)), StringComparison.Ordinal);
+        Assert.Equal(30f, BestTimes.Of(files, 2));
+    }
+
+    private static bool Accepts(byte[] bytes)
+    {
+        try
+        {
+            BestTimes.Parse(bytes);
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
     }
 }

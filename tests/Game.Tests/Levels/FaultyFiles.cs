@@ -32,4 +32,6 @@ internal sealed class FaultyFiles(LocalFiles disk) : IFiles
     public string SetAside(string path) => Fault != null ? throw Fault() : disk.SetAside(path);
 
     public void DeleteLeftovers(string path) => disk.DeleteLeftovers(path);
+
+    public void Report(string line) => disk.Report(line);
 }

@@ -131,8 +131,15 @@ public sealed class FileFuzzTests : IDisposable
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, MostBytesPerRead);
         if (data != null)
         {
-            Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path)));
             Assert.All(data.getStars() ?? [], s => Assert.InRange(s, 0, 3));
+            if (_errors.ToString().Length > 0)
+            {
+                // Star counts above 3 were lowered and the save written so: the file as it was is the backup.
+                Assert.Contains("more than 3; read as 3", Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+                Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
+                return;
+            }
+            Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path)));
             // In the real file's layout: the first-start flag, then the unlock bytes before the end record.
             if (bytes.Length == RealSave.Length) Assert.All(bytes[^82..^81].Concat(bytes[^13..^1]), b => Assert.InRange(b, 0, 1));
             Assert.Empty(_errors.ToString());

@@ -33,7 +33,6 @@ public sealed class SaveFileSafetyTests : IDisposable
     public static TheoryData<string, int, byte[], string> OutOfRange() => new()
     {
         { "negative stars", FirstStarFromEnd, BitConverter.GetBytes(-1), "Stars[0] is -1, expected 0 to 3" },
-        { "four stars", FirstStarFromEnd, BitConverter.GetBytes(4), "Stars[0] is 4, expected 0 to 3" },
         { "an unlock byte of 2", FirstUnlockFromEnd, [2], "stored as 2, expected 0 or 1" },
         { "a first-start flag of 2", FlagFromEnd, [2], "stored as 2, expected 0 or 1" },
         { "a first-start flag of 255", FlagFromEnd, [255], "stored as 255, expected 0 or 1" },
@@ -51,6 +50,31 @@ public sealed class SaveFileSafetyTests : IDisposable
 
         Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(int.MaxValue)]
+    public void A_star_count_above_three_is_read_as_three_with_one_line_and_the_unlocks_are_kept(int stars)
+    {
+        var bytes = Bytes(5);
+        BitConverter.GetBytes(stars).CopyTo(bytes, bytes.Length - FirstStarFromEnd);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
+
+        ProgressGame.Start(_dir);
+
+        Assert.Equal(5, LevelManger.ins!.currentLevel);
+        Assert.Equal([3, 3, 3, 3, 0], LevelManger.ins.Stars.Take(5));
+        Assert.False(File.Exists(SaveFile.In(_dir.Path) + ".bad"));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
+        Assert.Equal(Bytes(5), File.ReadAllBytes(SaveFile.In(_dir.Path)));
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains($"Stars[0] is {stars}, more than 3; read as 3", line, StringComparison.Ordinal);
+
+        // The mended save reads clean from then on.
+        ProgressGame.Start(_dir);
+        Assert.Single(ErrorLines);
     }
 
     [Fact]

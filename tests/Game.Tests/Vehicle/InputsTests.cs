@@ -69,6 +69,37 @@ public sealed class InputsTests
         if (expected is 1f or -1f) Assert.Equal(expected, rig.Car.inputs.xAxis);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Touch")]
+    [InlineData("Wheel")]
+    [InlineData("Tilt")]
+    public void Keys_steer_whichever_on_screen_control_is_chosen(string? scheme)
+    {
+        var rig = Rig(scheme);
+        rig.Input.Hold(Key.Right);
+        for (var i = 0; i < 15; i++)
+        {
+            rig.Step();
+            rig.Host.RunFrame(0f);
+        }
+        Assert.Equal(1f, rig.Car.inputs.xAxis);
+        rig.Input.Release(Key.Right);
+        rig.Step();
+        rig.Host.RunFrame(0f);
+        Assert.Equal(0f, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void A_leaning_stick_in_the_tilt_scheme_steers_by_how_far_it_leans_over_the_keys()
+    {
+        var rig = Rig("Tilt");
+        rig.Input.Hold(Key.D);
+        rig.Input.Acceleration = new Vector3(-0.3f, 0f, 0f);
+        rig.Step();
+        Assert.Equal(-0.3f, rig.Car.inputs.xAxis);
+    }
+
     [Fact]
     public void AKeyAfterTheOtherTurnsThatWayAtOnce()
     {
