@@ -185,7 +185,6 @@ internal sealed class SunShadowBake
         var rows = (int)((worldMax.Z - worldMin.Z) / texel) + 2;
         var top = new float[columns * rows];
         Array.Fill(top, float.NegativeInfinity);
-        var normals = new Vector3[columns * rows];
         Parallel.For(0, DepthBands, band =>
         {
             var first = band * rows / DepthBands;
@@ -201,7 +200,7 @@ internal sealed class SunShadowBake
                 var pa = new Vector2(a.X - worldMin.X, a.Z - worldMin.Z) / texel;
                 var pb = new Vector2(b.X - worldMin.X, b.Z - worldMin.Z) / texel;
                 var pc = new Vector2(c.X - worldMin.X, c.Z - worldMin.Z) / texel;
-                FillTop(pa, pb, pc, a.Y, b.Y, c.Y, n, top, normals, columns, first, end);
+                FillTop(pa, pb, pc, a.Y, b.Y, c.Y, top, columns, first, end);
             }
         });
         var ground = new byte[columns * rows];
@@ -216,7 +215,8 @@ internal sealed class SunShadowBake
                     continue;
                 }
                 var p = new Vector3(worldMin.X + (column + 0.5f) * texel, top[i], worldMin.Z + (row + 0.5f) * texel);
-                ground[i] = Sunlit(p, normals[i]) ? (byte)255 : (byte)0;
+                // Looked at from straight above the top: the faces' own light already leaves out the sun on slopes turned away from it.
+                ground[i] = Sunlit(p, Vector3.UnitY) ? (byte)255 : (byte)0;
             }
         });
         Ground = ground;
@@ -226,7 +226,7 @@ internal sealed class SunShadowBake
         GroundTexel = texel;
     }
 
-    private static void FillTop(Vector2 a, Vector2 b, Vector2 c, float ha, float hb, float hc, Vector3 n, float[] top, Vector3[] normals, int columns, int firstRow, int endRow)
+    private static void FillTop(Vector2 a, Vector2 b, Vector2 c, float ha, float hb, float hc, float[] top, int columns, int firstRow, int endRow)
     {
         var area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-9f) return;
@@ -241,9 +241,7 @@ internal sealed class SunShadowBake
                 var wb = Edge(c, a, p) / area;
                 var h = wa * ha + wb * hb + (1f - wa - wb) * hc;
                 var i = y * columns + x;
-                if (h <= top[i]) continue;
-                top[i] = h;
-                normals[i] = n;
+                if (h > top[i]) top[i] = h;
             }
         }
     }
