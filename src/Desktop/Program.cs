@@ -1,4 +1,5 @@
 using TorqueTrail.Desktop.CommandLine;
+using TorqueTrail.Desktop.Platform;
 
 namespace TorqueTrail.Desktop;
 
@@ -6,5 +7,9 @@ namespace TorqueTrail.Desktop;
 public static class Program
 {
     /// <summary>Entry point; see <see cref="GameCommand"/> for the options and exit codes.</summary>
-    public static int Main(string[] args) => new GameCommand().Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        if (OperatingSystem.IsWindows()) ParentConsole.Attach();
+        return new GameCommand().Run(args, Console.Out, Console.Error);
+    }
 }

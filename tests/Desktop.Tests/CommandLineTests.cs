@@ -27,10 +27,17 @@ public sealed class CommandLineTests : IDisposable
                  {
                      "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
-                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
+                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump", "--version",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+        Assert.Contains("[default: the saved window size, else 1280x720]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[default: 1280x720]", output, StringComparison.Ordinal);
+        var codes = output[output.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        foreach (var code in new[] { "0  The game ended normally", "1  Something unexpected", "2  Bad options" })
+        {
+            Assert.Contains(code, codes, StringComparison.Ordinal);
         }
     }
 

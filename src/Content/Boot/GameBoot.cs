@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
@@ -118,8 +117,7 @@ public static class GameBoot
     // What a player's report needs first: which game, on what, with its files where.
     private static void WriteStart(LogFile log, DataPaths paths, string graphics)
     {
-        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(version unknown)";
-        log.Write(string.Create(CultureInfo.InvariantCulture, $"Torque Trail {version}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"{GameVersion.LogLine}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
         log.Write($"system: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
         log.Write($"graphics: {graphics}");
         log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {Path.TrimEndingDirectorySeparator(ContentFolder.PathOf(""))}");

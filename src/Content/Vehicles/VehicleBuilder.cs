@@ -66,6 +66,7 @@ public static class VehicleBuilder
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
+        root.AddComponent<HillHold>();
         root.AddComponent<AirLevelling>();
         root.AddComponent<VehicleReset>();
         root.AddComponent<GroundMarks>();
@@ -203,6 +204,7 @@ public static class VehicleBuilder
         holder.Transform.LocalPosition = mount;
         var collider = holder.AddComponent<WheelCollider>();
         collider.Radius = w.Radius;
+        collider.Width = w.Width;
         collider.Inertia = w.Inertia;
         collider.SuspensionDistance = w.SuspensionDistance;
         collider.Spring = w.Spring;
@@ -211,6 +213,7 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
+        collider.RelaxationLength = w.RelaxationLength;
         collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
@@ -86,9 +87,8 @@ public sealed class GameCommand
 
     private readonly Option<WindowSize> _size = new("--size")
     {
-        Description = "Open the window at this size",
+        Description = "Open the window at this size for this run [default: the saved window size, else " + WindowSize.Default + "]",
         HelpName = "WxH",
-        DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = result =>
         {
             var text = result.Tokens[0].Value;
@@ -127,6 +127,15 @@ public sealed class GameCommand
             _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
+        foreach (var option in _root.Options)
+        {
+            if (option is HelpOption { Action: HelpAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
+            if (option is VersionOption)
+            {
+                option.Description = "Show the version and the commit it was built from";
+                option.Action = new VersionLine();
+            }
+        }
     }
 
     /// <summary>
@@ -144,7 +153,7 @@ public sealed class GameCommand
         }
         if (parsed.Action != null)
         {
-            // --help or --version: the library prints them.
+            // --help or --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
         try
@@ -252,7 +261,7 @@ public sealed class GameCommand
                 },
             },
             Frames = parsed.GetValue(_frames),
-            Size = parsed.GetValue(_size),
+            Size = parsed.GetResult(_size) == null ? null : parsed.GetValue(_size),
             Fullscreen = parsed.GetValue(_fullscreen),
             Screenshot = parsed.GetValue(_screenshot),
         };

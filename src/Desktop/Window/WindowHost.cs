@@ -46,7 +46,8 @@ public static class WindowHost
         if (GraphicsInfo.Missing() is { } missing) throw StartFailure(options, missing);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        var size = options.Size ?? WindowSize.Default;
+        Raylib.InitWindow(size.Width, size.Height, Title);
         // No window means no graphics to close: the library would crash tidying up after none.
         if (!Raylib.IsWindowReady()) throw StartFailure(options, "the window could not be opened");
         try

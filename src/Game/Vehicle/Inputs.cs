@@ -7,16 +7,14 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>
 /// The driver's controls, sampled once per physics step: steering by tilt, touch keys or the on-screen
 /// wheel (preference "optSteering", which picks the on-screen control; the keys and gamepad steer in
-/// every scheme, quicker than the on-screen buttons unless "optSteerResponse" is "Gradual"), the
-/// pedals, the drivetrain toggles "Awd" and "Abs" (Q and E unless rebound) and the brake.
+/// every scheme by <see cref="KeySteering"/>, or like the on-screen buttons when "optSteerResponse" is
+/// "Gradual"), the pedals, the drivetrain toggles "Awd" and "Abs" (Q and E unless rebound) and the brake.
 /// </summary>
 public sealed class Inputs
 {
     private const float PedalRate = 80.5f;
     private const string TouchScheme = "Touch";
     private const string GradualResponse = "Gradual";
-    // Keys and gamepad buttons reach full lock this fast, unless the player picks the gradual response.
-    private const float KeyFullLockSeconds = 0.28f;
 
     /// <summary>Scale of the on-screen wheel: its turn in degrees divided by this is the steering command.</summary>
     public int divider = 270;
@@ -55,19 +53,19 @@ public sealed class Inputs
             SetWheel(car, false);
             // Tilt (on the desktop the stick) steers while it leans; keys while it is level.
             var tilt = game.Input.Acceleration.X;
-            xAxis = tilt == 0f && byKeys != 0f ? Steer(xAxis, byKeys, dt, quick) : GameMath.Clamp(tilt, -1f, 1f);
+            xAxis = tilt == 0f && byKeys != 0f ? Steer(xAxis, byKeys, car.speed, dt, quick) : GameMath.Clamp(tilt, -1f, 1f);
         }
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, dt, quick && controls.IsHeldByKey("D"));
-            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, dt, quick && controls.IsHeldByKey("A"));
+            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, car.speed, dt, quick && controls.IsHeldByKey("D"));
+            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, car.speed, dt, quick && controls.IsHeldByKey("A"));
             else xAxis = 0f;
         }
         else
         {
             SetWheel(car, true);
-            if (byKeys != 0f) xAxis = Steer(xAxis, byKeys, dt, quick);
+            if (byKeys != 0f) xAxis = Steer(xAxis, byKeys, car.speed, dt, quick);
             else if (keySteering) xAxis = 0f;
         }
         keySteering = byKeys != 0f && scheme is not ("Tilt" or TouchScheme);
@@ -101,13 +99,9 @@ public sealed class Inputs
         }
     }
 
-    // On-screen buttons move 1 unit per second; a key moves quicker and turning the other way starts from the centre.
-    private static float Steer(float current, float target, float dt, bool byKey)
-    {
-        if (!byKey) return GameMath.MoveTowards(current, target, dt);
-        if (current * target < 0f) current = 0f;
-        return GameMath.MoveTowards(current, target, dt / KeyFullLockSeconds);
-    }
+    // On-screen buttons move 1 unit per second; keys and gamepad buttons by their own rule for the speed.
+    private static float Steer(float current, float target, float speed, float dt, bool byKey) =>
+        byKey ? KeySteering.Next(current, target > 0f, target < 0f, speed, dt) : GameMath.MoveTowards(current, target, dt);
 
     private static void SetWheel(CarController car, bool on)
     {

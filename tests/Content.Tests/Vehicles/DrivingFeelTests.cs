@@ -1,3 +1,5 @@
+using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.DriveLab;
 
@@ -14,6 +16,78 @@ public sealed class DrivingFeelTests
     {
         var drift = Manoeuvres.SlopeDrift(vehicle);
         Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void WithNoPedalItStaysPutOnSlopesUpToTwentyFivePercentAndDrivesOffWithoutRollingBack(int vehicle)
+    {
+        for (var slope = 0; slope < ProvingGroundScene.Slopes.Length; slope++)
+        {
+            var (drift, back) = SlopeManoeuvres.NoPedal(vehicle, slope);
+            var gradient = ProvingGroundScene.Slopes[slope].Gradient;
+            Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s on {gradient:P0}");
+            Assert.True(back <= 0.1f, $"vehicle {vehicle} rolled back {back} m driving off on {gradient:P0}");
+        }
+    }
+
+    [Fact]
+    public void TheHoldWaitsForRestACarRollingDownASlopeWithNoPedalKeepsRolling()
+    {
+        using var lab = new LabCar(0);
+        var (lane, gradient) = ProvingGroundScene.Slopes[^1];
+        lab.Place(new Vector3(lane, gradient * 15f + 0.03f, ProvingGroundScene.SlopeStart + 15f), MathF.Atan(gradient) * 180f / MathF.PI);
+        lab.Run(0.5f);
+        lab.Launch(-2f);
+        var start = lab.Position.Z;
+        lab.Run(3f);
+        Assert.True(start - lab.Position.Z > 5f, $"moved only {start - lab.Position.Z} m down the slope");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void AHeldSteeringKeyAtSpeedSettlesWithoutOvershootAndATapTurnsAFewDegrees(int vehicle)
+    {
+        foreach (var kmh in KeyManoeuvres.Speeds)
+        {
+            var step = KeyManoeuvres.Step(vehicle, kmh);
+            Assert.True(step.OvershootPercent <= 30f, $"vehicle {vehicle} at {kmh} km/h: the yaw rate peaks {step.OvershootPercent} % above its steady value");
+            Assert.InRange(step.RiseSeconds, 0.2f, 0.4f);
+        }
+        var tap = KeyManoeuvres.TapHeading(vehicle, 100f);
+        Assert.True(tap is >= 2f and <= 5f, $"vehicle {vehicle}: a 0.3 s tap at 100 km/h turns it {tap} deg");
+    }
+
+    [Fact]
+    public void TheTyresSidewaysForceBuildsUpOverItsRelaxationLength()
+    {
+        static float LateralAfterASteerStep(float relaxation)
+        {
+            using var lab = new LabCar(0);
+            foreach (var wheel in lab.Wheels) wheel.RelaxationLength = relaxation;
+            lab.Place(new Vector3(-250f, 0f, -180f));
+            lab.Run(1f);
+            lab.Launch(20f);
+            lab.Run(0.2f);
+            lab.Steer(0.3f);
+            lab.Run(0.06f);
+            return lab.YawRate;
+        }
+        var at = LateralAfterASteerStep(0f);
+        var relaxed = LateralAfterASteerStep(2f);
+        Assert.True(relaxed < 0.8f * at, $"yaw rate {relaxed} deg/s with a 2 m relaxation length, {at} deg/s without");
+        Assert.True(relaxed > 0f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void ItRollsUpTheTownsKerbsWithoutBeingThrown(int vehicle)
+    {
+        var kerbs = KerbManoeuvres.Worst(vehicle);
+        Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
+        Assert.True(kerbs.HeadingDeg <= 5f, $"vehicle {vehicle} is knocked {kerbs.HeadingDeg} deg off its heading by a kerb");
+        Assert.True(kerbs.AirborneSeconds <= 0.6f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
+        Assert.True(kerbs.SinkMetres <= 0.08f, $"vehicle {vehicle}: a tyre {kerbs.SinkMetres} m into a kerb");
     }
 
     [Theory]
@@ -55,6 +129,15 @@ public sealed class DrivingFeelTests
         var run = Manoeuvres.Accelerate(vehicle);
         Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
         Assert.True(run.TopSpeedKmh > 100f, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void InTopGearTheAirNotTheRevLimiterSetsTheTopSpeed(int vehicle)
+    {
+        var run = Manoeuvres.Accelerate(vehicle);
+        var limiter = VehicleCatalog.Load()[vehicle].Engine.MaxRpm;
+        Assert.True(run.TopSpeedRpm <= 0.98f * limiter, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h with the wheels turning the engine at {run.TopSpeedRpm} rpm, its limiter at {limiter}");
     }
 
     [Theory]
