@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
@@ -37,7 +38,7 @@ public static class DrivingScene
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
-        var played = LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0
+        var played = LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0
             ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
@@ -124,7 +125,7 @@ public static class DrivingScene
     {
         var part = parent.Scene.CreateObject(name, parent);
         part.Transform.LocalPosition = at;
-        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission, Moves = true });
     }
 
     // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).

@@ -225,6 +225,7 @@ public static class VehicleBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
+        shape.Moves = true;
         obj.AddComponent(shape);
         return obj;
     }
@@ -234,6 +235,7 @@ public static class VehicleBuilder
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         var shape = obj.AddComponent<MeshShape>();
+        shape.Moves = true;
         shape.Kind = kind;
         shape.Size = size;
         shape.Color = colour;

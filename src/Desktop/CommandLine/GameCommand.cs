@@ -4,12 +4,10 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Levels;
-using TorqueTrail.Content.Menus;
-using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Desktop.Headless;
 
 namespace TorqueTrail.Desktop.CommandLine;
@@ -25,6 +23,12 @@ public sealed class GameCommand
         HelpName = "DIR",
     };
 
+    private readonly Option<string?> _content = new("--content")
+    {
+        Description = "Read the game's data files (vehicles, levels, menus, adverts, bindings) from DIR instead of the content folder beside the program",
+        HelpName = "DIR",
+    };
+
     private readonly Option<string> _scene = new("--scene")
     {
         Description = "Start in this scene",
@@ -32,11 +36,10 @@ public sealed class GameCommand
         DefaultValueFactory = _ => BootOptions.DefaultScene,
     };
 
-    private readonly Option<int?> _level = new("--level")
+    private readonly Option<string?> _level = new("--level")
     {
         Description = "Start this level straight away (levels from 1)",
         HelpName = "N",
-        CustomParser = result => Choice(result, LevelChoices(), "levels"),
     };
 
     private readonly Option<int?> _mode = new("--mode")
@@ -52,11 +55,10 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<int?> _vehicle = new("--vehicle")
+    private readonly Option<string?> _vehicle = new("--vehicle")
     {
         Description = "Drive this vehicle of the shop (from 0)",
         HelpName = "N",
-        CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
     };
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
@@ -124,7 +126,7 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
         foreach (var option in _root.Options)
@@ -158,15 +160,22 @@ public sealed class GameCommand
         }
         try
         {
-            var options = ToLaunchOptions(parsed);
+            // The content is read once, here: the level and vehicle choices are checked against it.
+            var content = GameContent.Load(parsed.GetValue(_content) ?? ContentFolder.Shipped);
+            if (ChoiceProblem(parsed, content) is { } refused)
+            {
+                errors.WriteLine($"torque-trail: {OneLine(refused)} (see --help)");
+                return 2;
+            }
+            var options = ToLaunchOptions(parsed, content);
             GameBoot.CheckScene(options.Boot.Scene);
-            if (options.Headless) return HeadlessHost.Run(options, errors);
+            if (options.Headless) return HeadlessHost.Run(options, content, output, errors);
             if (Window.Display.Problem() is { } problem)
             {
                 errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
-            return Window.WindowHost.Run(options, errors);
+            return Window.WindowHost.Run(options, content, output, errors);
         }
         catch (Exception e) when (e is BadInputException or InvalidDataException)
         {
@@ -180,9 +189,11 @@ public sealed class GameCommand
         }
     }
 
-    private LevelStart? ToLevelStart(ParseResult parsed)
+    private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
     {
-        var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
+        var level = parsed.GetValue(_level) is { } l ? Choice(l, LevelChoices(content)) : null;
+        var vehicle = parsed.GetValue(_vehicle) is { } v ? Choice(v, VehicleChoices(content)) : null;
+        var mode = parsed.GetValue(_mode);
         var unlocked = parsed.GetValue(_unlocked);
         if (level == null && mode == null && vehicle == null)
         {
@@ -196,27 +207,33 @@ public sealed class GameCommand
         return new LevelStart(level, mode, vehicle, unlocked);
     }
 
-    // A number that must be one of the choices, each "N" or "N name".
-    private static int? Choice(ArgumentResult result, IReadOnlyList<(int Number, string Label)> choices, string what)
+    // --level and --vehicle name one of the content's levels or vehicles; null when both do.
+    private string? ChoiceProblem(ParseResult parsed, GameContent content)
     {
-        var text = result.Tokens[0].Value;
-        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
-        {
-            foreach (var (number, _) in choices)
-            {
-                if (number == n) return n;
-            }
-        }
-        result.AddError($"{result.Argument.Name} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}");
+        if (parsed.GetValue(_level) is { } level && Choice(level, LevelChoices(content)) == null) return NotAChoice("--level", level, LevelChoices(content), "levels");
+        if (parsed.GetValue(_vehicle) is { } vehicle && Choice(vehicle, VehicleChoices(content)) == null) return NotAChoice("--vehicle", vehicle, VehicleChoices(content), "vehicles");
         return null;
     }
 
-    // Read from the content files only when --level or --vehicle is given, to name the valid choices.
-    private static List<(int, string)> LevelChoices() =>
-        LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+    // A number that must be one of the choices, each "N" or "N name".
+    private static int? Choice(string text, IReadOnlyList<(int Number, string Label)> choices)
+    {
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return null;
+        foreach (var (number, _) in choices)
+        {
+            if (number == n) return n;
+        }
+        return null;
+    }
 
-    private static List<(int, string)> VehicleChoices() =>
-        ShopLineup.From(VehicleCatalog.Load()).Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+    private static string NotAChoice(string option, string text, IReadOnlyList<(int Number, string Label)> choices, string what) =>
+        $"{option} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}";
+
+    private static List<(int, string)> LevelChoices(GameContent content) =>
+        content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private static List<(int, string)> VehicleChoices(GameContent content) =>
+        content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
@@ -236,7 +253,7 @@ public sealed class GameCommand
         return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
     }
 
-    private LaunchOptions ToLaunchOptions(ParseResult parsed)
+    private LaunchOptions ToLaunchOptions(ParseResult parsed, GameContent content)
     {
         var scriptFile = parsed.GetValue(_script);
         return new LaunchOptions
@@ -244,8 +261,9 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
+                ContentFolder = content.Folder,
                 Scene = FirstScene(parsed),
-                Start = ToLevelStart(parsed),
+                Start = ToLevelStart(parsed, content),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions

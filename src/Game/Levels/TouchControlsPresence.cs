@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Settings;
 
@@ -18,7 +19,7 @@ public sealed class TouchControlsPresence
 
     // The inputs that count as driving without the on-screen controls while no pointer is in use (a
     // finger on a pad is a touch, so only keys, gamepad and scripts are left).
-    private static readonly string[] Driving = ["W", "S", "A", "D", "Race1", "Reverse1", "Brake"];
+    private static readonly string[] Driving = [InputNames.Forward, InputNames.Back, InputNames.Left, InputNames.Right, InputNames.Race, InputNames.Reverse, InputNames.Brake];
 
     private bool _pointerUsed;
     private float _keyDriving;
@@ -59,7 +60,7 @@ public sealed class TouchControlsPresence
         };
     }
 
-    private static bool ByKeys(ITouchControls controls)
+    private static bool ByKeys(ControlSnapshot controls)
     {
         foreach (var name in Driving)
         {

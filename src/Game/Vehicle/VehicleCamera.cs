@@ -118,8 +118,8 @@ public sealed class VehicleCamera : Component
             NextView();
             camSwitchTrig = false;
         }
-        if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
-        if (_bonnet.Pressed(Game.TouchControls.IsHeld("Bonnet"))) onBonnet = !onBonnet && bonnetView != null;
+        if (_view.Pressed(Game.TouchControls.IsHeld(InputNames.View))) NextView();
+        if (_bonnet.Pressed(Game.TouchControls.IsHeld(InputNames.Bonnet))) onBonnet = !onBonnet && bonnetView != null;
 
         if (onBonnet && bonnetView != null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
 
@@ -63,7 +64,7 @@ public sealed class CameraViewsTests
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
-        for (var i = 1; i <= TorqueTrail.Content.Boot.GameContent.Load().Levels.Levels.Count; i++) data.Add(i);
+        for (var i = 1; i <= TorqueTrail.Content.Boot.GameContent.Load(ContentFolder.Shipped).Levels.Levels.Count; i++) data.Add(i);
         return data;
     }
 
@@ -87,7 +88,7 @@ public sealed class CameraViewsTests
     }
 
     private static IReadOnlyList<TorqueTrail.Content.Levels.ViewPoint> LevelCatalogViews(int level) =>
-        TorqueTrail.Content.Boot.GameContent.Load().Levels.Levels[level - 1].Views;
+        TorqueTrail.Content.Boot.GameContent.Load(ContentFolder.Shipped).Levels.Levels[level - 1].Views;
 
     public static TheoryData<int> Vehicles()
     {
@@ -103,7 +104,7 @@ public sealed class CameraViewsTests
         using var run = new LevelRun("1", level: 0, mode: 0, autopilot: false, vehicle: vehicle);
         run.RunUntil(0.5f, () => false);
         var camera = Camera(run);
-        var file = TorqueTrail.Content.Boot.GameContent.Load().Vehicles[vehicle].Camera;
+        var file = TorqueTrail.Content.Boot.GameContent.Load(ContentFolder.Shipped).Vehicles[vehicle].Camera;
         Assert.Equal(file.Height, camera.height);
         Assert.Equal(file.Distance, camera.distance);
         var car = GameController.ins!.ActiveVehicle!.Transform;
