@@ -6,6 +6,8 @@ using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Content.Boot;
 
@@ -22,7 +24,7 @@ namespace TorqueTrail.Content.Development;
 public static class ProvingGroundScene
 {
     /// <summary>The scene's name.</summary>
-    public const string Name = "ProvingGround";
+    public const string Name = SceneNames.ProvingGround;
 
     /// <summary>Name of the vehicle object.</summary>
     public const string VehicleName = "Vehicle";
@@ -63,16 +65,19 @@ public static class ProvingGroundScene
     /// <summary>Where the slopes begin along z.</summary>
     public const float SlopeStart = 800f;
 
-    /// <summary>The course file: the ground, the ramp with its table top and the wall.</summary>
-    public static string CourseFile => ContentFolder.PathOf(Path.Combine("development", "proving-ground.json"));
+    /// <summary>The shipped course file: the ground, the ramp with its table top and the wall.</summary>
+    public static string CourseFile => CourseFileIn(ContentFolder.Shipped);
+
+    /// <summary>The course file of the content folder <paramref name="contentFolder"/>.</summary>
+    public static string CourseFileIn(string contentFolder) => Path.Combine(contentFolder, "development", "proving-ground.json");
 
     /// <summary>Builds the scene with the chosen vehicle from <paramref name="content"/>.</summary>
     public static void Build(Scene scene, GameContent content)
     {
-        var file = CourseFile;
+        var file = CourseFileIn(content.Folder);
         CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file)));
 
-        var index = Math.Clamp(scene.Game.Preferences.GetInt("CurrentVehicle", 0), 0, content.Vehicles.Count - 1);
+        var index = Math.Clamp(scene.Game.Preferences.GetInt(PreferenceKeys.CurrentVehicle, 0), 0, content.Vehicles.Count - 1);
         var vehicle = VehicleBuilder.Build(scene, content.Vehicles[index], VehicleName);
         var eye = scene.CreateObject("Main Camera");
         eye.AddComponent<CameraView>();

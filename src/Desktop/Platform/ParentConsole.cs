@@ -15,7 +15,7 @@ internal static partial class ParentConsole
     private const int StandardOutput = -11;
     private const int StandardError = -12;
 
-    /// <summary>Takes the console of the program that started the game, if it has one; call before anything touches <see cref="Console"/>.</summary>
+    /// <summary>Takes the console of the program that started the game, if it has one; call before anything touches the console.</summary>
     public static void Attach()
     {
         var output = GetStdHandle(StandardOutput);

@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Settings;
@@ -46,7 +47,7 @@ public sealed class Inputs
         var scheme = game.Preferences.GetString(PlayerSettings.Steering, TouchScheme);
         var quick = game.Preferences.GetString(PlayerSettings.SteerResponse, "Quick") != GradualResponse;
         // Keys and the gamepad steer whatever the scheme: it only picks the on-screen control.
-        var byKeys = controls.IsHeldByKey("D") ? 1f : controls.IsHeldByKey("A") ? -1f : 0f;
+        var byKeys = controls.IsHeldByKey(InputNames.Right) ? 1f : controls.IsHeldByKey(InputNames.Left) ? -1f : 0f;
 
         if (scheme == "Tilt")
         {
@@ -58,8 +59,8 @@ public sealed class Inputs
         else if (scheme == TouchScheme)
         {
             SetWheel(car, false);
-            if (controls.IsHeld("D")) xAxis = Steer(xAxis, 1f, car.speed, dt, quick && controls.IsHeldByKey("D"));
-            else if (controls.IsHeld("A")) xAxis = Steer(xAxis, -1f, car.speed, dt, quick && controls.IsHeldByKey("A"));
+            if (controls.IsHeld(InputNames.Right)) xAxis = Steer(xAxis, 1f, car.speed, dt, quick && controls.IsHeldByKey(InputNames.Right));
+            else if (controls.IsHeld(InputNames.Left)) xAxis = Steer(xAxis, -1f, car.speed, dt, quick && controls.IsHeldByKey(InputNames.Left));
             else xAxis = 0f;
         }
         else
@@ -70,15 +71,15 @@ public sealed class Inputs
         }
         keySteering = byKeys != 0f && scheme is not ("Tilt" or TouchScheme);
 
-        if (controls.IsHeld("W") || controls.IsHeld("Race1")) yAxis = dt * PedalRate;
-        else if (controls.IsHeld("S") || controls.IsHeld("Reverse1")) yAxis = dt * -PedalRate;
+        if (controls.IsHeld(InputNames.Forward) || controls.IsHeld(InputNames.Race)) yAxis = dt * PedalRate;
+        else if (controls.IsHeld(InputNames.Back) || controls.IsHeld(InputNames.Reverse)) yAxis = dt * -PedalRate;
         else yAxis = 0f;
 
         direction = yAxis > 0f ? 1f : yAxis < 0f ? -1f : 0f;
 
         // Keys and gamepad buttons only: no on-screen control or autopilot flips the drivetrain.
-        if (controls.IsHeldByKey("Awd")) car.awd = !car.awd;
-        if (controls.IsHeldByKey("Abs")) car.abs = !car.abs;
+        if (controls.IsHeldByKey(InputNames.Awd)) car.awd = !car.awd;
+        if (controls.IsHeldByKey(InputNames.Abs)) car.abs = !car.abs;
 
         if (parked)
         {
@@ -87,7 +88,7 @@ public sealed class Inputs
             direction = 0f;
         }
 
-        if (parked || controls.IsHeld("Brake"))
+        if (parked || controls.IsHeld(InputNames.Brake))
         {
             car.brake = true;
             car.brakeTorque = car.maxBrakeTorque;

@@ -57,7 +57,7 @@ public sealed class VehicleReset : Component
         if (tipped || _still >= StuckSeconds) Offered = true;
         else if (speed > DrivingSpeed) Offered = false;
 
-        if (_reset.Pressed(Game.TouchControls.IsHeld("Reset")) && Offered) Reset();
+        if (_reset.Pressed(Game.TouchControls.IsHeld(InputNames.Reset)) && Offered) Reset();
     }
 
     /// <summary>Puts the vehicle at the last route point it passed, facing along the route, at rest; does nothing unless offered.</summary>

@@ -6,7 +6,7 @@ namespace TorqueTrail.Content.Tests.Vehicles;
 public sealed class DriveLabTests
 {
     [Fact]
-    public void JsonLinesCarryEveryFigureByNameAndNullForUnfinishedManoeuvres()
+    public void Json_lines_carry_every_figure_by_name_and_null_for_unfinished_manoeuvres()
     {
         var row = new LabRow { Vehicle = 3, ZeroTo50 = 4.25f, ZeroTo100 = null, SlalomSpun = true, LaunchRpmJump = 612f, ResetFailures = 2 };
         using var json = JsonDocument.Parse(row.Json());
@@ -33,7 +33,7 @@ public sealed class DriveLabTests
     }
 
     [Fact]
-    public void TheTableHasOneLinePerVehicleUnderTheHeader()
+    public void The_table_has_one_line_per_vehicle_under_the_header()
     {
         var row = new LabRow { Vehicle = 0, TopSpeed = 123.4f };
         Assert.StartsWith("0 Runabout", row.TableLine(), StringComparison.Ordinal);

@@ -12,7 +12,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ParkedWithTheBrakeOnATenPercentSlopeItStaysPut(int vehicle)
+    public void Parked_with_the_brake_on_a_ten_percent_slope_it_stays_put(int vehicle)
     {
         var drift = Manoeuvres.SlopeDrift(vehicle);
         Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
@@ -20,7 +20,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void WithNoPedalItStaysPutOnSlopesUpToTwentyFivePercentAndDrivesOffWithoutRollingBack(int vehicle)
+    public void With_no_pedal_it_stays_put_on_slopes_up_to_twenty_five_percent_and_drives_off_without_rolling_back(int vehicle)
     {
         for (var slope = 0; slope < ProvingGroundScene.Slopes.Length; slope++)
         {
@@ -32,7 +32,7 @@ public sealed class DrivingFeelTests
     }
 
     [Fact]
-    public void TheHoldWaitsForRestACarRollingDownASlopeWithNoPedalKeepsRolling()
+    public void The_hold_waits_for_rest_a_car_rolling_down_a_slope_with_no_pedal_keeps_rolling()
     {
         using var lab = new LabCar(0);
         var (lane, gradient) = ProvingGroundScene.Slopes[^1];
@@ -46,7 +46,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void AHeldSteeringKeyAtSpeedSettlesWithoutOvershootAndATapTurnsAFewDegrees(int vehicle)
+    public void A_held_steering_key_at_speed_settles_without_overshoot_and_a_tap_turns_a_few_degrees(int vehicle)
     {
         foreach (var kmh in KeyManoeuvres.Speeds)
         {
@@ -59,7 +59,7 @@ public sealed class DrivingFeelTests
     }
 
     [Fact]
-    public void TheTyresSidewaysForceBuildsUpOverItsRelaxationLength()
+    public void The_tyres_sideways_force_builds_up_over_its_relaxation_length()
     {
         static float LateralAfterASteerStep(float relaxation)
         {
@@ -81,7 +81,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ItRollsUpTheTownsKerbsWithoutBeingThrown(int vehicle)
+    public void It_rolls_up_the_towns_kerbs_without_being_thrown(int vehicle)
     {
         var kerbs = KerbManoeuvres.Worst(vehicle);
         Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
@@ -92,7 +92,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
+    public void Brakes_stop_short_and_the_anti_lock_rule_keeps_the_steering(int vehicle)
     {
         var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
         Assert.True(distance <= 40f, $"vehicle {vehicle} needs {distance} m from 100 km/h");
@@ -103,7 +103,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ItUndersteersMildlyAndDoesNotSpinInASlalomOrAStepOfSteering(int vehicle)
+    public void It_understeers_mildly_and_does_not_spin_in_a_slalom_or_a_step_of_steering(int vehicle)
     {
         Assert.False(Manoeuvres.Slalom(vehicle), $"vehicle {vehicle} spun in the slalom");
         Assert.False(Manoeuvres.StepSteer(vehicle), $"vehicle {vehicle} spun after the steering step");
@@ -113,7 +113,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void OffTheKickerItLandsOnItsWheelsAndSettles(int vehicle)
+    public void Off_the_kicker_it_lands_on_its_wheels_and_settles(int vehicle)
     {
         var landing = Manoeuvres.Land(vehicle);
         Assert.NotNull(landing.Settle);
@@ -124,7 +124,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullThrottleLaunchesWithoutFlareAndPassesAHundred(int vehicle)
+    public void Full_throttle_launches_without_flare_and_passes_a_hundred(int vehicle)
     {
         var run = Manoeuvres.Accelerate(vehicle);
         Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
@@ -133,7 +133,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void InTopGearTheAirNotTheRevLimiterSetsTheTopSpeed(int vehicle)
+    public void In_top_gear_the_air_not_the_rev_limiter_sets_the_top_speed(int vehicle)
     {
         var run = Manoeuvres.Accelerate(vehicle);
         var limiter = VehicleCatalog.Load()[vehicle].Engine.MaxRpm;
@@ -142,14 +142,14 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void LiftingOffAtSeventyItSlowsBelowFortyWithinTwentySeconds(int vehicle)
+    public void Lifting_off_at_seventy_it_slows_below_forty_within_twenty_seconds(int vehicle)
     {
         var speed = Manoeuvres.LiftOff(vehicle);
         Assert.True(speed < 40f, $"vehicle {vehicle} still at {speed} km/h");
     }
 
     [Fact]
-    public void TheShopBarsRankHowTheVehiclesDrive()
+    public void The_shop_bars_rank_how_the_vehicles_drive()
     {
         var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
         var count = stats.Length;

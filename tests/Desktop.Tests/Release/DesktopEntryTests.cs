@@ -58,8 +58,7 @@ public sealed class DesktopEntryTests : IDisposable
             var started = ReleaseBuild.Run(gio, ["launch", Path.Combine(DataHome, Installed[0])], game, Environment.GetEnvironmentVariable("PATH"));
             Assert.True(started.ExitCode == 0, started.Errors);
             var ran = Path.Combine(game, "ran.txt");
-            var deadline = DateTime.UtcNow.AddSeconds(20);
-            while (!File.Exists(ran) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+            SpinWait.SpinUntil(() => File.Exists(ran), TimeSpan.FromSeconds(20));
             Assert.True(File.Exists(ran), "the launcher did not start the game");
         }
     }
