@@ -112,8 +112,11 @@ public sealed class ContentRunTests : IDisposable
     [Fact]
     public async Task A_level_or_vehicle_chosen_on_the_command_line_with_a_broken_file_stops_with_one_line_and_exit_2()
     {
-        var runs = BrokenFiles.Select((broken, i) => Task.Run(() =>
+        // Four at a time: the suite's share of the machine.
+        var results = new (int ExitCode, string Output, string Errors)[BrokenFiles.Length];
+        await Parallel.ForEachAsync(Enumerable.Range(0, BrokenFiles.Length), new ParallelOptions { MaxDegreeOfParallelism = 4 }, (i, _) =>
         {
+            var broken = BrokenFiles[i];
             var program = _game.CopyOfTheGame($"game{i}");
             var path = Path.Combine(Path.GetDirectoryName(program)!, "content", broken.File);
             var text = File.ReadAllText(path);
@@ -121,9 +124,9 @@ public sealed class ContentRunTests : IDisposable
             Assert.True(at >= 0, broken.Find);
             File.WriteAllText(path, text[..at] + broken.Replace + text[(at + broken.Find.Length)..]);
             string[] choice = broken.File.StartsWith("vehicles", StringComparison.Ordinal) ? ["--vehicle", "1"] : ["--level", "2"];
-            return GameProcess.Run(["--headless", "--data-dir", _game.File($"data{i}"), .. choice, "--unlocked", "--frames", "5"], program: program);
-        })).ToArray();
-        var results = await Task.WhenAll(runs);
+            results[i] = GameProcess.Run(["--headless", "--data-dir", _game.File($"data{i}"), .. choice, "--unlocked", "--frames", "5"], program: program);
+            return ValueTask.CompletedTask;
+        });
         for (var i = 0; i < results.Length; i++)
         {
             var (exit, _, errors) = results[i];

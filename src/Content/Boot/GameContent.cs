@@ -1,8 +1,8 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Ads;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -29,23 +29,32 @@ public sealed class GameContent
     /// <summary>The house adverts.</summary>
     public required AdSettings Ads { get; init; }
 
+    /// <summary>The content folder it was read from, whose proving-ground course and font are read where they are used.</summary>
+    public required string Folder { get; init; }
+
+    /// <summary>The keys, gamepad buttons and axes of the named inputs.</summary>
+    public required InputBindings Bindings { get; init; }
+
     /// <summary>
-    /// Reads and checks the shipped content folder; with the player's <paramref name="dataFolder"/> also
-    /// the player's own levels in its levels folder, and the level files that passed their format in an
-    /// earlier run, unchanged since, are not checked again.
+    /// Reads and checks the content folder <paramref name="folder"/> (the shipped one, or one given with
+    /// --content); with the player's <paramref name="dataFolder"/> also the player's own levels in its
+    /// levels folder. With a <paramref name="cacheFolder"/>, the level files that passed their format in
+    /// an earlier run, unchanged since, are not checked again.
     /// </summary>
-    public static GameContent Load(string? dataFolder = null)
+    public static GameContent Load(string folder, string? dataFolder = null, string? cacheFolder = null)
     {
-        var passed = FormatMemo.Open(dataFolder == null ? null : Path.Combine(dataFolder, FormatMemo.FileName));
-        var vehicles = VehicleCatalog.Load();
+        var passed = FormatMemo.Open(cacheFolder == null ? null : Path.Combine(cacheFolder, FormatMemo.FileName));
+        var vehicles = VehicleCatalog.Load(folder);
         return new GameContent
         {
-            Levels = ReadLevels(dataFolder, passed),
+            Folder = folder,
+            Levels = ReadLevels(Path.Combine(folder, "levels"), dataFolder, passed),
             _passed = passed,
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
-            Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
-            Ads = AdSettings.Load(ContentFolder.PathOf("ads.json")),
+            Menus = MenuSettings.Load(Path.Combine(folder, "menus.json")),
+            Ads = AdSettings.Load(Path.Combine(folder, "ads.json")),
+            Bindings = InputBindings.Load(Path.Combine(folder, InputBindings.FileName)),
         };
     }
 
@@ -53,9 +62,9 @@ public sealed class GameContent
     public void KeepFormatChecks() => _passed?.Save();
 
     // The game's levels, then the player's own from the data folder.
-    private static LevelCatalog ReadLevels(string? dataFolder, FormatMemo passed)
+    private static LevelCatalog ReadLevels(string levels, string? dataFolder, FormatMemo passed)
     {
-        var shipped = LevelCatalog.Load(LevelCatalog.DefaultFolder, passed);
+        var shipped = LevelCatalog.Load(levels, passed);
         return dataFolder == null ? shipped : OwnLevelFolder.Add(shipped, Path.Combine(dataFolder, OwnLevelFolder.FolderName), passed);
     }
 }

@@ -89,6 +89,8 @@ public static class LevelChecker
             Shop = content.Shop,
             Menus = content.Menus,
             Ads = content.Ads,
+            Folder = content.Folder,
+            Bindings = content.Bindings,
         };
         var folder = Directory.CreateTempSubdirectory("torque-trail-check-");
         try
@@ -97,10 +99,10 @@ public static class LevelChecker
             {
                 DataDir = folder.FullName,
                 Start = new LevelStart(number, 1, vehicle, Unlocked: true),
-                Content = beside,
+                ContentFolder = content.Folder,
                 Game = new Engine.GameOptions { Headless = true, Autopilot = true, NoAds = true, Mute = true, Unlocked = true },
             };
-            using var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null);
+            using var game = GameBoot.Start(options, beside, GameBoot.HeadlessDevices(), TextWriter.Null, TextWriter.Null);
             var host = game.Host;
             for (var t = 0f; t < limit; t += HeadlessGame.FrameSeconds)
             {

@@ -6,13 +6,13 @@ namespace TorqueTrail.Content.Levels;
 
 /// <summary>
 /// The level file texts that have passed the level format, so that a file unchanged since is not held
-/// against the schema again: remembered for the process, and across runs in a small file of the data
-/// folder. Each is a digest of the schema, the kind of file and the file's text, so any change to
+/// against the schema again: remembered for the process, and across runs in a small file of the cache
+/// folder, shared by every data folder. Each is a digest of the schema, the kind of file and the file's text, so any change to
 /// either is checked afresh. The memo is only a help: one that cannot be read or written is ignored.
 /// </summary>
 internal sealed class FormatMemo
 {
-    /// <summary>The memo's file name in the data folder.</summary>
+    /// <summary>The memo's file name in the cache folder.</summary>
     public const string FileName = "format-checked.txt";
 
     private const string Header = "format-checked 1";
@@ -70,11 +70,11 @@ internal sealed class FormatMemo
     /// <summary>Writes what was learnt to the memo file (the latest entries), if there is one.</summary>
     public void Save()
     {
-        // A data folder not made yet is made by the boot, not by a memo.
-        if (_path == null || !_changed || !Directory.Exists(Path.GetDirectoryName(_path))) return;
+        if (_path == null || !_changed) return;
         var kept = _stored.Skip(Math.Max(0, _stored.Count - MaxEntries));
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             AtomicFile.WriteAllBytes(_path, Encoding.UTF8.GetBytes(string.Join('\n', [Header, .. kept]) + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

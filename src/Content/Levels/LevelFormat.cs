@@ -27,15 +27,17 @@ internal sealed class LevelFormat
     private readonly JsonObject _document;
     private readonly Dictionary<LevelFileKind, (JsonObject Root, JsonSchema Schema)> _kinds = [];
 
-    private LevelFormat(string schema)
+    private LevelFormat(string schema) => _document = JsonNode.Parse(schema)!.AsObject();
+
+    // The schema's root takes either kind of file; each file is held against its own kind, so a fault
+    // is told in that kind's terms. A kind is built when a file of it is first checked.
+    private (JsonObject Root, JsonSchema Schema) Kind(LevelFileKind kind)
     {
-        _document = JsonNode.Parse(schema)!.AsObject();
-        foreach (var kind in Enum.GetValues<LevelFileKind>())
+        lock (_kinds)
         {
-            // The schema's root takes either kind of file; each file is held against its own kind, so a
-            // fault is told in that kind's terms.
+            if (_kinds.TryGetValue(kind, out var built)) return built;
             var root = new JsonObject { ["$schema"] = _document["$schema"]!.DeepClone(), ["$ref"] = "#/$defs/" + kind.ToString().ToLowerInvariant(), ["$defs"] = _document["$defs"]!.DeepClone() };
-            _kinds[kind] = (root, JsonSchema.FromText(root.ToJsonString()));
+            return _kinds[kind] = (root, JsonSchema.FromText(root.ToJsonString()));
         }
     }
 
@@ -56,7 +58,7 @@ internal sealed class LevelFormat
 
     private ContentFileException? Find(ContentNode root, LevelFileKind kind)
     {
-        var (schemaRoot, schema) = _kinds[kind];
+        var (schemaRoot, schema) = Kind(kind);
         if (schema.Evaluate(root.Json, _quick).IsValid) return null;
         var faults = (schema.Evaluate(root.Json, _detailed).Details ?? []).Where(d => !d.IsValid && d.Errors is { Count: > 0 }).ToList();
         if (faults.Count == 0) return root.Fail("does not follow the level format");

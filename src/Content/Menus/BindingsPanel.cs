@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Input;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
@@ -32,8 +33,7 @@ public static class BindingsPanel
     {
         var root = Dialog(scene, "Bindings", sortOrder, "Controls", PanelSize, out var panel, opaque: true);
         var status = Line(panel, "Status", "", PanelSize.Y - 128f, PanelSize.X - 60f, SmallFont);
-        var menu = root.AddComponent(new BindingsMenu { Bindings = new PlayerBindings(InputBindings.Shipped()), Status = status });
-        menu.Bindings.Attach(scene.Game.Preferences);
+        var menu = root.AddComponent(new BindingsMenu { Bindings = PlayerBindings.ForGame(scene.Game), Status = status });
         var inputs = PlayerBindings.Rebindable;
         var perColumn = (inputs.Length + 1) / 2;
         for (var column = 0; column < 2; column++)
@@ -69,21 +69,21 @@ public static class BindingsPanel
 
     private static string Caption(string input) => input switch
     {
-        "W" => "Accelerate",
-        "S" => "Reverse",
-        "A" => "Steer left",
-        "D" => "Steer right",
-        "Brake" => "Brake",
-        "Race1" => "Throttle trigger",
-        "Reverse1" => "Reverse trigger",
-        "Reset" => "Reset vehicle",
-        "View" => "Camera view",
-        "Bonnet" => "Bonnet view",
-        "Map" => "Route map",
-        "Awd" => "All-wheel drive",
-        "Abs" => "Anti-lock brakes",
-        "Pause" => "Pause",
-        "Restart" => "Restart",
+        InputNames.Forward => "Accelerate",
+        InputNames.Back => "Reverse",
+        InputNames.Left => "Steer left",
+        InputNames.Right => "Steer right",
+        InputNames.Brake => "Brake",
+        InputNames.Race => "Throttle trigger",
+        InputNames.Reverse => "Reverse trigger",
+        InputNames.Reset => "Reset vehicle",
+        InputNames.View => "Camera view",
+        InputNames.Bonnet => "Bonnet view",
+        InputNames.Map => "Route map",
+        InputNames.Awd => "All-wheel drive",
+        InputNames.Abs => "Anti-lock brakes",
+        InputNames.Pause => "Pause",
+        InputNames.Restart => "Restart",
         _ => throw new ArgumentException($"no caption for the input \"{input}\"", nameof(input)),
     };
 }

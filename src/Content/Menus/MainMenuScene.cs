@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -27,6 +28,9 @@ public static class MainMenuScene
         UiFactory.Label(canvas, "Title", "TORQUE TRAIL", 84f, TextAlignment.Left).At(TopLeft, new Vector2(80f, -60f), new Vector2(720f, 96f), TopLeft);
         UiFactory.Label(canvas, "Subtitle", "Pick a vehicle, follow the trail, reach the flag.", LabelFont, TextAlignment.Left)
             .At(TopLeft, new Vector2(84f, -158f), new Vector2(720f, 40f), TopLeft).Color = Soft;
+        // The version in the corner, so a player reporting a fault can say which game they have.
+        UiFactory.Label(canvas, "Version", "v" + GameVersion.Number, SmallFont, TextAlignment.Right)
+            .At(BottomRight, new Vector2(-16f, 2f), new Vector2(300f, 26f), BottomRight).Color = Soft;
         menu.totalScore = CoinPlate(canvas, "TotalScore", out var plate);
         var fit = plate.GameObject.AddComponent<ContainerWiddth>();
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;

@@ -11,6 +11,7 @@ internal static class MenuStyle
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
+    public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = Vector2.One;
     public static readonly Vector2 Top = new(0.5f, 1f);

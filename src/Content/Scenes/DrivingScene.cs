@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
@@ -37,7 +38,7 @@ public static class DrivingScene
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
-        var played = LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0
+        var played = LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0
             ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
@@ -103,11 +104,13 @@ public static class DrivingScene
     }
 
     // The route arrow ahead of the camera: a broad shaft and a thick triangular head, bright and
-    // outlined in dark so it reads against sky and road alike.
+    // outlined in dark so it reads against sky and road alike. It stands above the horizon of the
+    // chase view, so a ghost on the road ahead is never behind it.
     private static void Pointer(GameObject camera)
     {
         var pointer = camera.Scene.CreateObject("GoalPointer", camera);
-        pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
+        pointer.Transform.LocalPosition = new Vector3(0, 1.85f, 4f);
+        pointer.Transform.LocalScale = new Vector3(0.7f);
         pointer.AddComponent<RouteArrow>();
         var glow = new Rgba(1f, 0.62f, 0.08f);
         var edge = new Rgba(0.12f, 0.08f, 0.02f);
@@ -123,7 +126,7 @@ public static class DrivingScene
     {
         var part = parent.Scene.CreateObject(name, parent);
         part.Transform.LocalPosition = at;
-        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission, Moves = true });
     }
 
     // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).

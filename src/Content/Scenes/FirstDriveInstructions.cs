@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -23,7 +24,7 @@ public sealed class FirstDriveInstructions : Component
     public override void OnCreate()
     {
         var firstLevel = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), int.MaxValue) == 1;
-        var shown = firstLevel && Game.Preferences.GetInt("instruction", 0) != 1;
+        var shown = firstLevel && Game.Preferences.GetInt(PreferenceKeys.Instruction, 0) != 1;
         Panel?.SetActive(shown);
         if (!shown || Hud == null) return;
         Hud.timerClicking = false;

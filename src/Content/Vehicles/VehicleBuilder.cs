@@ -58,11 +58,19 @@ public static class VehicleBuilder
         exhaust.Transform.LocalPosition = new Vector3(size.X * 0.3f, b.RideHeight + 0.05f, -size.Z * 0.5f - 0.05f);
         exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var smoke = exhaust.AddComponent<ParticleEmitter>();
+        // Dust thrown up behind the rear wheels, drifting back and up.
+        var dust = scene.CreateObject("Dust", root);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -size.Z * 0.5f);
+        dust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+        var dustCloud = dust.AddComponent(new ParticleEmitter { StartSpeed = 2.5f, StartColor = new Rgba(0.62f, 0.55f, 0.42f, 0.55f), EmissionRate = 0f });
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
+        root.AddComponent<HillHold>();
         root.AddComponent<AirLevelling>();
         root.AddComponent<VehicleReset>();
+        root.AddComponent<GroundMarks>();
+        root.AddComponent(new TyreTracks { dust = dustCloud });
         Configure(car, definition, scene.Game.Audio);
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;
@@ -196,6 +204,7 @@ public static class VehicleBuilder
         holder.Transform.LocalPosition = mount;
         var collider = holder.AddComponent<WheelCollider>();
         collider.Radius = w.Radius;
+        collider.Width = w.Width;
         collider.Inertia = w.Inertia;
         collider.SuspensionDistance = w.SuspensionDistance;
         collider.Spring = w.Spring;
@@ -204,6 +213,7 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
+        collider.RelaxationLength = w.RelaxationLength;
         collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 
@@ -215,6 +225,7 @@ public static class VehicleBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
+        shape.Moves = true;
         obj.AddComponent(shape);
         return obj;
     }
@@ -224,6 +235,7 @@ public static class VehicleBuilder
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         var shape = obj.AddComponent<MeshShape>();
+        shape.Moves = true;
         shape.Kind = kind;
         shape.Size = size;
         shape.Color = colour;

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Checking;
@@ -7,6 +8,7 @@ using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Desktop.Headless;
 
 namespace TorqueTrail.Desktop.CommandLine;
@@ -22,6 +24,12 @@ public sealed class GameCommand
         HelpName = "DIR",
     };
 
+    private readonly Option<string?> _content = new("--content")
+    {
+        Description = "Read the game's data files (vehicles, levels, menus, adverts, bindings) from DIR instead of the content folder beside the program",
+        HelpName = "DIR",
+    };
+
     private readonly Option<string> _scene = new("--scene")
     {
         Description = "Start in this scene",
@@ -29,11 +37,10 @@ public sealed class GameCommand
         DefaultValueFactory = _ => BootOptions.DefaultScene,
     };
 
-    private readonly Option<int?> _level = new("--level")
+    private readonly Option<string?> _level = new("--level")
     {
         Description = "Start this level straight away (levels from 1)",
         HelpName = "N",
-        CustomParser = WholeNumber,
     };
 
     private readonly Option<int?> _mode = new("--mode")
@@ -49,11 +56,10 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<int?> _vehicle = new("--vehicle")
+    private readonly Option<string?> _vehicle = new("--vehicle")
     {
         Description = "Drive this vehicle of the shop (from 0)",
         HelpName = "N",
-        CustomParser = WholeNumber,
     };
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
@@ -89,9 +95,8 @@ public sealed class GameCommand
 
     private readonly Option<WindowSize> _size = new("--size")
     {
-        Description = "Open the window at this size",
+        Description = "Open the window at this size for this run [default: the saved window size, else " + WindowSize.Default + "]",
         HelpName = "WxH",
-        DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = result =>
         {
             var text = result.Tokens[0].Value;
@@ -131,7 +136,7 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _watch, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _watch, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
         _checkLevel = new Command("check-level", "Check level files: every rule, the level in its world beside the game's levels, then the autopilot drives it with every vehicle. " +
@@ -143,6 +148,15 @@ public sealed class GameCommand
         // Both run through Run below; an action of their own keeps the library from asking for a command.
         _root.SetAction(_ => 0);
         _checkLevel.SetAction(_ => 0);
+        foreach (var option in _root.Options)
+        {
+            if (option is HelpOption { Action: HelpAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
+            if (option is VersionOption)
+            {
+                option.Description = "Show the version and the commit it was built from";
+                option.Action = new VersionLine();
+            }
+        }
     }
 
     /// <summary>
@@ -160,21 +174,28 @@ public sealed class GameCommand
         }
         if (parsed.Action != null && parsed.Action != _root.Action && parsed.Action != _checkLevel.Action)
         {
-            // --help or --version: the library prints them.
+            // --help or --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
         try
         {
-            if (parsed.CommandResult.Command == _checkLevel) return CheckLevels(parsed.GetValue(_levelFiles) ?? [], output);
-            var options = ToLaunchOptions(parsed, GameContent.Load(DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder));
+            if (parsed.CommandResult.Command == _checkLevel) return CheckLevels(parsed.GetValue(_levelFiles) ?? [], parsed.GetValue(_content) ?? ContentFolder.Shipped, output);
+            // The content is read once, here: the level and vehicle choices are checked against it.
+            var content = GameContent.Load(parsed.GetValue(_content) ?? ContentFolder.Shipped, DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder, DataPaths.CacheFolder());
+            if (ChoiceProblem(parsed, content) is { } refused)
+            {
+                errors.WriteLine($"torque-trail: {OneLine(refused)} (see --help)");
+                return 2;
+            }
+            var options = ToLaunchOptions(parsed, content);
             GameBoot.CheckScene(options.Boot.Scene);
-            if (options.Headless) return HeadlessHost.Run(options, errors);
+            if (options.Headless) return HeadlessHost.Run(options, content, output, errors);
             if (Window.Display.Problem() is { } problem)
             {
                 errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
-            return Window.WindowHost.Run(options, errors);
+            return Window.WindowHost.Run(options, content, output, errors);
         }
         catch (Exception e) when (e is BadInputException or InvalidDataException)
         {
@@ -189,9 +210,9 @@ public sealed class GameCommand
     }
 
     // One line per file; the game's own content is read first, as the levels are checked beside it.
-    private static int CheckLevels(string[] files, TextWriter output)
+    private static int CheckLevels(string[] files, string contentFolder, TextWriter output)
     {
-        var content = GameContent.Load();
+        var content = GameContent.Load(contentFolder);
         var finishable = true;
         foreach (var file in files)
         {
@@ -204,7 +225,9 @@ public sealed class GameCommand
 
     private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
     {
-        var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
+        var level = parsed.GetValue(_level) is { } l ? Choice(l, LevelChoices(content)) : null;
+        var vehicle = parsed.GetValue(_vehicle) is { } v ? Choice(v, VehicleChoices(content)) : null;
+        var mode = parsed.GetValue(_mode);
         var unlocked = parsed.GetValue(_unlocked);
         if (parsed.GetValue(_watch) && level == null) throw new BadInputException("--watch: goes with --level, the level to watch");
         if (level == null && mode == null && vehicle == null)
@@ -216,24 +239,36 @@ public sealed class GameCommand
         {
             throw new BadInputException("--scene: cannot be used with --level, --mode or --vehicle, which start in the level's own scene");
         }
-        Choice(parsed, _level, content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))), "levels");
-        Choice(parsed, _vehicle, content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")), "vehicles");
         return new LevelStart(level, mode, vehicle, unlocked);
     }
 
-    // The number as written; whether the game has it is asked once the content is read.
-    private static int? WholeNumber(ArgumentResult result) =>
-        int.TryParse(result.Tokens[0].Value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : -1;
+    // --level and --vehicle name one of the content's levels or vehicles; null when both do.
+    private string? ChoiceProblem(ParseResult parsed, GameContent content)
+    {
+        if (parsed.GetValue(_level) is { } level && Choice(level, LevelChoices(content)) == null) return NotAChoice("--level", level, LevelChoices(content), "levels");
+        if (parsed.GetValue(_vehicle) is { } vehicle && Choice(vehicle, VehicleChoices(content)) == null) return NotAChoice("--vehicle", vehicle, VehicleChoices(content), "vehicles");
+        return null;
+    }
 
     // A number that must be one of the choices, each "N" or "N name".
-    private static void Choice(ParseResult parsed, Option<int?> option, IEnumerable<(int Number, string Label)> choices, string what)
+    private static int? Choice(string text, IReadOnlyList<(int Number, string Label)> choices)
     {
-        if (parsed.GetResult(option) is not { Tokens: [var token, ..] }) return;
-        var n = parsed.GetValue(option);
-        var list = choices.ToList();
-        if (list.Any(c => c.Number == n)) return;
-        throw new BadInputException($"{option.Name} \"{token.Value}\": valid {what}: {string.Join(", ", list.Select(c => c.Label))}");
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return null;
+        foreach (var (number, _) in choices)
+        {
+            if (number == n) return n;
+        }
+        return null;
     }
+
+    private static string NotAChoice(string option, string text, IReadOnlyList<(int Number, string Label)> choices, string what) =>
+        $"{option} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}";
+
+    private static List<(int, string)> LevelChoices(GameContent content) =>
+        content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private static List<(int, string)> VehicleChoices(GameContent content) =>
+        content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
@@ -261,9 +296,9 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
+                ContentFolder = content.Folder,
                 Scene = FirstScene(parsed),
                 Start = ToLevelStart(parsed, content),
-                Content = content,
                 Watch = parsed.GetValue(_watch),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
@@ -280,7 +315,7 @@ public sealed class GameCommand
                 },
             },
             Frames = parsed.GetValue(_frames),
-            Size = parsed.GetValue(_size),
+            Size = parsed.GetResult(_size) == null ? null : parsed.GetValue(_size),
             Fullscreen = parsed.GetValue(_fullscreen),
             Screenshot = parsed.GetValue(_screenshot),
         };

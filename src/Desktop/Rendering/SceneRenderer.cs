@@ -8,13 +8,14 @@ using TorqueTrail.Engine.Scenes;
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame in the window: the sky and the 3D scene, the on-screen driving controls, the UI,
-/// then the immediate-mode drawing (the steering wheel).
+/// Draws a frame in the window: the sky and the 3D scene, the on-screen driving controls, the
+/// immediate-mode drawing that belongs to the driving picture (the route map), the UI, then the rest
+/// of the immediate-mode drawing (the steering wheel).
 /// </summary>
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private readonly TextureLibrary _textures = new();
-    private readonly UiFont _font = new();
+    private readonly UiFont _font;
     private readonly ScenePainter _scene;
     private readonly UiPainter _ui;
     private readonly GuiPainter _gui;
@@ -22,8 +23,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private SceneDirector? _lastScenes;
     private ImmediateDrawList? _lastGui;
 
-    public SceneRenderer(TouchControlsLayer controls)
+    public SceneRenderer(TouchControlsLayer controls, string contentFolder)
     {
+        _font = new UiFont(contentFolder);
         Particles = new ParticleField();
         _scene = new ScenePainter(Particles, _textures["puff"], _textures["glow"]);
         _ui = new UiPainter(_font, _textures);
@@ -85,7 +87,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(new Color(199, 219, 237, 255));
         _scene.Draw(scenes.Active.Game.Clock.Time, width, height);
         _controls.Draw(width, height);
+        _gui.Draw(gui, underUi: true);
         _ui.Draw(scenes, width, height);
-        _gui.Draw(gui);
+        _gui.Draw(gui, underUi: false);
     }
 }

@@ -28,7 +28,7 @@ public sealed class DisplaySettings
     {
         _preferences = preferences;
         if (options.Fullscreen) _fullscreen = Stored(FullscreenChoice);
-        if (options.Size != WindowSize.Default) _size = Stored(SizeChoice);
+        if (options.Size != null) _size = Stored(SizeChoice);
     }
 
     /// <summary>Applies whatever changed since the last call.</summary>

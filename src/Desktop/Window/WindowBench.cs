@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
-using TorqueTrail.Desktop.Input;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 
@@ -27,10 +27,10 @@ internal static class WindowBench
     // After a restart: the new scene's first frames upload its meshes.
     private const int SettleFrames = 30;
 
-    public static int Run(GameHost host, TouchControlsLayer controls, BenchReport report)
+    public static int Run(GameHost host, BenchReport report)
     {
         var pedal = !host.Game.Options.Autopilot;
-        if (pedal) controls.HoldByCode("Race1", true);
+        if (pedal) host.Game.TouchControls.ByCode.Set(InputNames.Race, true);
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++) host.RunFrame(HeadlessGame.FrameSeconds);
         for (var i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) EmptyFrame();
         GC.Collect();
@@ -70,7 +70,7 @@ internal static class WindowBench
             var emptyMedian = Median(empty[emptyStart..emptyCount]);
             ratios[rounds] = emptyMedian > 0 ? Median(scene[sceneStart..sceneCount]) / emptyMedian : 0;
         }
-        if (pedal) controls.HoldByCode("Race1", false);
+        if (pedal) host.Game.TouchControls.ByCode.Set(InputNames.Race, false);
 
         var driving = scene[..sceneCount];
         report.Series("empty_frame_ms").Add(Median(empty[..emptyCount]));

@@ -37,7 +37,7 @@ public sealed class BenchReport
             text.Append('"').Append(_series[i].Name).Append("\":");
             var (_, series, value) = _series[i];
             if (series != null) text.Append(Math.Round(series.Median(), 3).ToString(CultureInfo.InvariantCulture));
-            else text.Append(JsonSerializer.Serialize(value));
+            else text.Append('"').Append(JsonEncodedText.Encode(value!)).Append('"');
         }
         return text.Append('}').ToString();
     }

@@ -46,7 +46,7 @@ public sealed class GameHost : IDisposable
     {
         Probe?.Begin(FramePhase.Frame);
         var scenes = Game.Scenes;
-        Game.Input.Poll();
+        PollInput();
         if (Game.Ads.IsShowing)
         {
             RunAdvertFrame(unscaledSeconds);
@@ -56,6 +56,13 @@ public sealed class GameHost : IDisposable
             RunGameFrame(unscaledSeconds, scenes);
         }
         Probe?.End(FramePhase.Frame);
+    }
+
+    /// <summary>Samples the devices and this frame's named inputs, as each frame begins.</summary>
+    public void PollInput()
+    {
+        Game.Input.Poll();
+        Game.TouchControls.Sample();
     }
 
     private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)

@@ -55,7 +55,7 @@ public sealed class GuiControl : Component
     /// <summary>The instructions panel (only dismissed here).</summary>
     public GameObject? insWind;
 
-    /// <summary>The on-screen driving controls; hidden when a result shows.</summary>
+    /// <summary>The on-screen driving controls; hidden when a result shows, and on the desktop until the mouse or a touch is used.</summary>
     public GameObject? carControlls;
 
     /// <summary>Remaining time of the countdown, in seconds.</summary>
@@ -112,6 +112,7 @@ public sealed class GuiControl : Component
     /// <summary>Seconds driven since the start, up to the result.</summary>
     public float drivenTime;
 
+    private readonly TouchControlsPresence touchControls = new();
     private bool up;
     private bool resultShown;
     private PressEdge pauseKey, restartKey;
@@ -130,7 +131,7 @@ public sealed class GuiControl : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var timed = Game.Preferences.GetInt("Mode", 0) == 2;
+        var timed = Game.Preferences.GetInt(PreferenceKeys.Mode, 0) == GameMode.Timed;
         if (!timed) timer?.SetActive(false);
         ins = this;
         var level = PlayerData.GetLevelIndex();
@@ -161,17 +162,19 @@ public sealed class GuiControl : Component
     {
         Keys();
         // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
-        // the instructions go first, before anything can pause.
+        // the instructions go first, before anything can pause. On the desktop they show while the
+        // mouse or a touch is in use.
         var instructions = InstructionsShown;
         HoldVehicle(resultShown || instructions);
         var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
-        carControlls?.SetActive(driving);
+        touchControls.Step(Game, Game.Clock.UnscaledDeltaTime);
+        carControlls?.SetActive(driving && touchControls.Shown);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
         // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
         Game.Focus.Driving = driving;
         if (driving && !resultShown && !Game.Play.DriveUnderWay) Game.Play.StartDrive();
-        if (Game.Preferences.GetInt("Mode", 0) != 2) return;
+        if (Game.Preferences.GetInt(PreferenceKeys.Mode, 0) != GameMode.Timed) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
@@ -261,7 +264,7 @@ public sealed class GuiControl : Component
     {
         Game.Clock.TimeScale = 1f;
         PlaySound();
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         // Leaving ends the drive, paused or not: the advert that may follow comes after it.
         Game.Play.EndDrive();
         ShowInterstitial(4);
@@ -292,16 +295,16 @@ public sealed class GuiControl : Component
         if (!HasNext(level)) return;
         PlaySound();
         PlayerData.SetLevelIndex(level + 1);
-        Game.Preferences.SetInt("Complete", level + 1);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, level + 1);
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("2");
+        Game.Scenes.Load(SceneNames.Town);
     }
 
     /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
     public void PlayNextLevel()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         ShowInterstitial(1);
     }
 
@@ -342,7 +345,7 @@ public sealed class GuiControl : Component
     /// <summary>Dismisses the instructions for good.</summary>
     public void RemoveInstruction()
     {
-        Game.Preferences.SetInt("instruction", 1);
+        Game.Preferences.SetInt(PreferenceKeys.Instruction, 1);
         Game.Clock.TimeScale = 1f;
     }
 
@@ -398,8 +401,8 @@ public sealed class GuiControl : Component
     {
         if (Game.Ads.IsShowing) return;
         var controls = Game.TouchControls;
-        var pausePressed = pauseKey.Pressed(controls.IsHeld("Pause"));
-        var restartPressed = restartKey.Pressed(controls.IsHeld("Restart"));
+        var pausePressed = pauseKey.Pressed(controls.IsHeld(InputNames.Pause));
+        var restartPressed = restartKey.Pressed(controls.IsHeld(InputNames.Restart));
         // The controls page takes every key while it is open: P or Backspace may be the key being bound.
         if (pauseBindings is { ActiveSelf: true }) return;
         if (restartPressed)
@@ -450,7 +453,7 @@ public sealed class GuiControl : Component
         text.Color = MedalTable.Colour(medal);
     }
 
-    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
+    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());
 
     // "Next level" goes on within the game's levels, or within the player's own: the last of the
     // game's levels does not lead into them.

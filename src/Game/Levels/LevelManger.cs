@@ -3,6 +3,7 @@ using System.Numerics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -240,7 +241,7 @@ public sealed class LevelManger : Component
     /// <summary>Records the level just driven as completed with <paramref name="star"/> stars, unlocks the level after it and saves.</summary>
     public void RecordDriven(int star)
     {
-        var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), TotalLevels);
+        var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), TotalLevels);
         Record(driven, star);
     }
 
@@ -254,7 +255,7 @@ public sealed class LevelManger : Component
     /// <summary>Records the level last chosen on the selection screen as completed, then reloads the current scene.</summary>
     public void LevelCompleted(int star)
     {
-        Record(Game.Preferences.GetInt("Complete", 0), star);
+        Record(Game.Preferences.GetInt(PreferenceKeys.Complete, 0), star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
@@ -280,14 +281,14 @@ public sealed class LevelManger : Component
         Save();
         IsGameStartedFirstTime = false;
         PlayerData.SetLevelIndex(0);
-        Game.Preferences.SetInt("Complete", 0);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, 0);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
     /// <summary>Returns to the main menu.</summary>
     public void MainMenu()
     {
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         if (Game.Ads.IsInterstitialAvailable(2)) Game.Ads.ShowInterstitial(2);
     }
 }

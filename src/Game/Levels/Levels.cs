@@ -2,6 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -97,10 +98,10 @@ public sealed class Levels : Component
     public void Play()
     {
         var n = LevelNumber();
-        if (!LevelChoice.IsLevelMode(Game.Preferences.GetInt("Mode", 1))) Game.Preferences.SetInt("Mode", 1);
-        Game.Preferences.SetInt("LevelIndex", n);
-        Game.Preferences.SetInt("Complete", n);
-        Game.Scenes.Load(Game.Preferences.GetInt("LevelIndex", 0) == 1 ? "1" : "2");
+        if (!LevelChoice.IsLevelMode(Game.Preferences.GetInt(PreferenceKeys.Mode, 1))) Game.Preferences.SetInt(PreferenceKeys.Mode, GameMode.Levels);
+        PlayerData.SetLevelIndex(n);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, n);
+        Game.Scenes.Load(SceneNames.DrivingSceneOf(PlayerData.GetLevelIndex()));
         if (Game.Ads.IsInterstitialAvailable(4)) Game.Ads.ShowInterstitial(4);
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -60,11 +59,11 @@ public static class OwnLevelTimes
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report($"{path}: cannot read the progress of your own levels ({e.Message}); it is not written this time");
+            files.Report($"{path}: cannot read the progress of your own levels ({e.Message}); it is not written this time");
             return (new SortedDictionary<string, float>(StringComparer.Ordinal), false);
         }
         var moved = RejectedFile.KeepAside(files, path, out var outcome);
-        Report($"{path}: unreadable progress of your own levels ({problem}); {outcome}, {(moved ? "it starts afresh" : "so it stays as it is and is not written over")}");
+        files.Report($"{path}: unreadable progress of your own levels ({problem}); {outcome}, {(moved ? "it starts afresh" : "so it stays as it is and is not written over")}");
         return (new SortedDictionary<string, float>(StringComparer.Ordinal), moved);
     }
 
@@ -104,6 +103,4 @@ public static class OwnLevelTimes
             // The time shows on the panel all the same; the next finish tries the file again.
         }
     }
-
-    private static void Report(string line) => Console.Error.WriteLine(ErrorText.OneLine(line));
 }

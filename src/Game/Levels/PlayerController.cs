@@ -41,7 +41,7 @@ public sealed class PlayerController : Component
         var points = Footprint();
         foreach (var shape in _shapes)
         {
-            if (shape.Shader != "water") continue;
+            if (shape.DrawnWith != MeshMaterial.Water) continue;
             var half = shape.Size / 2;
             for (var i = 0; i < points; i++)
             {

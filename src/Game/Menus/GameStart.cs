@@ -2,6 +2,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
@@ -48,7 +49,7 @@ public sealed class GameStart : Component
         VolumeButton.Picture = VolumeTrig ? VolumeOnB : VolumeOff;
         ExitWind.SetActive(false);
         var prefs = Game.Preferences;
-        var score = prefs.HasKey("TotalScore") ? prefs.GetInt("TotalScore", 0) : PlayerData.GetCurrency();
+        var score = prefs.HasKey(PreferenceKeys.TotalScore) ? prefs.GetInt(PreferenceKeys.TotalScore, 0) : PlayerData.GetCurrency();
         totalScore.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Sound_slider.SetValueWithoutNotify(prefs.GetFloat("Sound", 1f));
         if (Main_audiosource != null) Main_audiosource.Volume = IdleVolume(Sound_slider.Value);
@@ -102,7 +103,7 @@ public sealed class GameStart : Component
     public void PlayLevel()
     {
         PlaySound();
-        Game.Scenes.Load("InAppPurchase");
+        Game.Scenes.Load(SceneNames.Shop);
     }
 
     /// <summary>Opens <paramref name="url"/> in the system browser.</summary>
@@ -116,7 +117,7 @@ public sealed class GameStart : Component
     public void OpenSettings()
     {
         PlaySound();
-        Game.Scenes.Load("Settings");
+        Game.Scenes.Load(SceneNames.Settings);
     }
 
     /// <summary>Mutes all sound, or brings it back at the master volume.</summary>
@@ -149,8 +150,8 @@ public sealed class GameStart : Component
     /// <summary>Stores the game mode and goes to its scene: "IAP" for mode 1, the driving scene "1" otherwise.</summary>
     public void ModeSelection(int modeNumber)
     {
-        Game.Preferences.SetInt("Mode", modeNumber);
-        Game.Scenes.Load(Game.Preferences.GetInt("Mode", 0) == 1 ? "IAP" : "1");
+        Game.Preferences.SetInt(PreferenceKeys.Mode, modeNumber);
+        Game.Scenes.Load(Game.Preferences.GetInt(PreferenceKeys.Mode, 0) == GameMode.Levels ? SceneNames.CoinHub : SceneNames.Yard);
         if (Game.Ads.IsInterstitialAvailable(4)) Game.Ads.ShowInterstitial(4);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
@@ -159,7 +160,7 @@ public sealed class Rotation : Component
 
     private void MousePath(IInput input)
     {
-        var h = input.GetAxis("Horizontal");
+        var h = Game.TouchControls.GetAxis(InputNames.Horizontal);
         if (h != 0f)
         {
             isMouseUp = false;

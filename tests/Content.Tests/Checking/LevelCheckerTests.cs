@@ -8,7 +8,7 @@ namespace TorqueTrail.Content.Tests.Checking;
 [Collection("Game")]
 public sealed class LevelCheckerTests : IDisposable
 {
-    private static readonly GameContent Shipped = GameContent.Load();
+    private static readonly GameContent Shipped = GameContent.Load(TorqueTrail.Engine.Storage.ContentFolder.Shipped);
 
     // A level of the player's on the yard's open ground: no pieces of its own, a short straight to the goal.
     private const string Straight = """

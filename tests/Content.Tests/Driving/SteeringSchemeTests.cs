@@ -1,4 +1,3 @@
-using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
@@ -23,7 +22,6 @@ public sealed class SteeringSchemeTests
         var preferences = LevelRun.Seasoned();
         preferences.SetString("optSteering", scheme);
         using var run = new LevelRun("2", level: 2, mode: 1, autopilot: false, preferences: preferences);
-        PlayerBindings.Drive(run.Input, run.Host.Game, InputBindings.Shipped());
         run.RunUntil(0.5f, () => false);
         switch (how)
         {

@@ -37,7 +37,7 @@ public sealed class WaterReasonTests : IDisposable
             Start = new LevelStart(LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Count + 1, 1, 0, Unlocked: false),
             Game = new GameOptions { Headless = true, NoAds = true, Autopilot = true },
         };
-        using var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null);
+        using var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null, TextWriter.Null);
         for (var t = 0f; t < 30f && !(GuiControl.ins?.ResultShown ?? false); t += HeadlessGame.FrameSeconds) game.Host.RunFrame(HeadlessGame.FrameSeconds);
 
         Assert.True(GuiControl.ins!.failWind!.ActiveSelf);

@@ -24,19 +24,16 @@ public sealed class GhostRunTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-ghost-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryPreferences _prefs = new();
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
 
-    public GhostRunTests() => Console.SetError(_errors);
 
     public void Dispose()
     {
-        Console.SetError(_before);
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
     private string GhostPath => Path.Combine(_folder, "ghost-01-0.dat");
 
-    private LevelRun Start() => new("1", Level, mode: 1, autopilot: true, vehicle: Vehicle, preferences: _prefs, folder: _folder);
+    private LevelRun Start() => new("1", Level, mode: 1, autopilot: true, vehicle: Vehicle, preferences: _prefs, folder: _folder, errors: _errors);
 
     private static GhostRun Ghosts(LevelRun run) => run.Host.Game.Scenes.Active.Find("GhostRun")!.GetComponent<GhostRun>()!;
 
@@ -97,7 +94,9 @@ public sealed class GhostRunTests : IDisposable
         GameController.ins!._players[Vehicle].GetComponentsInChildren(own);
         Assert.Equal(own.Count, shapes.Count);
         Assert.All(own, s => Assert.Contains(shapes, g => g.Kind == s.Kind && ReferenceEquals(g.Vertices, s.Vertices)));
-        Assert.Null(ghost.GetComponentInChildren<ShadowCaster>());
+        // Its sun shadow is drawn like a vehicle's, from the ghost's own root.
+        Assert.NotNull(ghost.GetComponent<ShadowCaster>());
+        Assert.Same(ghost.GetComponent<ShadowCaster>(), ghost.GetComponentInChildren<ShadowCaster>());
         Assert.Null(ghost.GetComponentInChildren<PhysicsBody>());
         Assert.Null(ghost.GetComponentInChildren<BoxCollider>());
         Assert.Null(ghost.GetComponentInChildren<WheelCollider>());
@@ -111,7 +110,7 @@ public sealed class GhostRunTests : IDisposable
         Span<float> standing = stackalloc float[slow.Stride];
         standing[6] = 1f;
         while (!slow.IsFull) slow.Append(standing);
-        Assert.True(GhostFile.Save(new LocalFiles(_folder), slow));
+        Assert.True(GhostFile.Save(new LocalFiles(_folder, _errors), slow));
 
         using (var run = Start())
         {

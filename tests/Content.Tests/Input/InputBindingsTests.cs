@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Input;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -68,18 +69,22 @@ public sealed class InputBindingsTests
         Assert.Equal(buttons.Distinct(), buttons);
     }
 
-    // Engine tests drive the headless input without the content file; its own key table must say what the file says.
+    // Test games drive the headless input through the content file's bindings, as the window does.
     [Fact]
-    public void The_headless_input_s_own_keys_are_the_shipped_ones()
+    public void The_headless_input_s_keys_are_the_shipped_ones()
     {
         var bindings = InputBindings.Shipped();
         foreach (var key in Enum.GetValues<Key>())
         {
             var input = new HeadlessInput();
+            var player = new PlayerBindings(bindings);
+            player.Attach(new MemoryPreferences());
+            var controls = new ControlSnapshot(input, input, player, new ControlOverlay());
             input.Hold(key);
             input.Poll();
+            controls.Sample();
             foreach (var name in PlayerBindings.Rebindable)
-                Assert.True(input.IsHeldByKey(name) == bindings.Of(name).Keys.Contains(key), $"{key} and {name}");
+                Assert.True(controls.IsHeldByKey(name) == bindings.Of(name).Keys.Contains(key), $"{key} and {name}");
         }
     }
 }

@@ -54,6 +54,7 @@ public sealed class PlayerBindingsTests
     {
         var (bindings, store) = Attached();
         store.SetString("optKeys:W", stored);
+        bindings.Refresh();
         Assert.Equal([Key.W, Key.Up], bindings.Of("W").Keys);
     }
 
@@ -65,6 +66,7 @@ public sealed class PlayerBindingsTests
     {
         var (bindings, store) = Attached();
         store.SetString("optKeys:Pause", stored);
+        bindings.Refresh();
         Assert.Equal(keys, bindings.Of("Pause").Keys);
         Assert.Equal("Pause", bindings.HolderOf(Key.Escape, "Restart"));
     }

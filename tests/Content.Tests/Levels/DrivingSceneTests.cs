@@ -37,7 +37,7 @@ public sealed class DrivingSceneTests
         Assert.All(controller._players, p => Assert.False(p.ActiveSelf));
         Assert.All(controller._players, p => Assert.NotNull(p.GetComponent<PlayerController>()));
         Assert.Contains(scene.Objects, o => o.Tag == "failPoint");
-        Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.Shader == "water");
+        Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.DrawnWith == MeshMaterial.Water);
         var hud = scene.Find("HUD")!.GetComponent<GuiControl>()!;
         Assert.Equal(levels + 1, hud.timeAloted.Length);
         foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Load(TorqueTrail.Content.Tests.Menus.MenuRun.ContentFile("menus.json")).RateUrl })
@@ -152,6 +152,38 @@ public sealed class DrivingSceneTests
         }
         run.RunUntil(0.1f, () => false);
         Assert.False(instructions.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_shape_tells_the_renderer_whether_it_moves_and_what_it_is_drawn_with()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt("Mode", 1);
+        prefs.SetInt("LevelIndex", 4);
+        using var dir = new TempFolder();
+        LevelRun.WriteProgress(dir.Path);
+        using var host = TestGame.Whole("2", new TestSetup { Folder = dir.Path, Preferences = prefs });
+        var scene = host.Game.Scenes.Active;
+        var shapes = scene.Objects.Select(o => o.GetComponent<MeshShape>()).OfType<MeshShape>().ToList();
+        static bool Under(MeshShape shape, Func<TorqueTrail.Engine.Objects.GameObject, bool> holder)
+        {
+            for (var t = shape.Transform; t != null; t = t.Parent)
+            {
+                if (holder(t.GameObject)) return true;
+            }
+            return false;
+        }
+        bool Moving(TorqueTrail.Engine.Objects.GameObject o) =>
+            o.GetComponent<ShadowCaster>() != null || o.Name == "GoalPointer";
+
+        var moving = shapes.Where(s => Under(s, Moving)).ToList();
+        var still = shapes.Except(moving).ToList();
+        Assert.NotEmpty(moving);
+        Assert.All(moving, s => Assert.True(s.Moves, s.GameObject.Name));
+        Assert.Contains(still, s => s.Kind == MeshKind.Triangles);
+        Assert.All(still, s => Assert.False(s.Moves, s.GameObject.Name));
+        Assert.Contains(still, s => s.DrawnWith == MeshMaterial.Water);
+        Assert.All(shapes.Where(s => s.DrawnWith == MeshMaterial.Water), s => Assert.Equal(MeshKind.Plane, s.Kind));
     }
 
     [Theory]

@@ -19,7 +19,7 @@ internal sealed class LevelRun : IDisposable
     private readonly TempFolder? _temp;
     private readonly TestGame _game;
 
-    public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
+    public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null, TextWriter? errors = null)
     {
         if (folder == null) _temp = new TempFolder();
         Folder = folder ?? _temp!.Path;
@@ -29,7 +29,7 @@ internal sealed class LevelRun : IDisposable
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
         Preferences.SetInt("CurrentVehicle", vehicle);
         var options = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot };
-        _game = TestGame.Whole(scene, new TestSetup { Input = Input, Preferences = Preferences, Folder = Folder }, options);
+        _game = TestGame.Whole(scene, new TestSetup { Input = Input, Preferences = Preferences, Folder = Folder, Errors = errors }, options);
     }
 
     /// <summary>Writes a save of the game's levels with the first <paramref name="open"/> unlocked (all by default) and those before the last of them finished.</summary>

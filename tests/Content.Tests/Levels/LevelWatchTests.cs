@@ -37,7 +37,7 @@ public sealed class LevelWatchTests : IDisposable
             Watch = true,
             Game = new GameOptions { Headless = true, NoAds = true },
         };
-        var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null);
+        var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null, TextWriter.Null);
         game.Host.RunFrames(2);
         return game;
     }

@@ -39,12 +39,12 @@ internal sealed class MatrixGame : IDisposable
             Start = commandLine,
             Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot },
         };
-        _game = GameBoot.Start(options, GameBoot.HeadlessDevices(Input), _errors);
+        _game = GameBoot.Start(options, GameBoot.HeadlessDevices(Input), TextWriter.Null, _errors);
         Run(1);
     }
 
     /// <summary>The shipped content, read once for the expectations.</summary>
-    public static GameContent Content { get; } = GameContent.Load();
+    public static GameContent Content { get; } = GameContent.Load(ContentFolder.Shipped);
 
     public HeadlessInput Input { get; } = new();
 

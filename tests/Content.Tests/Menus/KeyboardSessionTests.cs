@@ -1,4 +1,3 @@
-using TorqueTrail.Content.Input;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
@@ -18,7 +17,6 @@ public sealed class KeyboardSessionTests
         public Session(bool ads = false)
         {
             _game = TestGame.Whole("MainMenu", new TestSetup { TempFolder = true }, new GameOptions { Headless = true, NoAds = !ads });
-            PlayerBindings.Drive(Input, Game, InputBindings.Shipped());
             Frames(2);
         }
 

@@ -33,7 +33,7 @@ public sealed class SettingsRestartTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
-            HostDevices.Headless(_input), TextWriter.Null);
+            HostDevices.Headless(_input), TextWriter.Null, TextWriter.Null);
         game.Host.RunFrames(1);
         return game;
     }

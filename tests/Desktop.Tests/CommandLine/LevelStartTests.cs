@@ -4,6 +4,7 @@ using TorqueTrail.Engine.Storage;
 namespace TorqueTrail.Desktop.Tests.CommandLine;
 
 /// <summary>Starting a level from the command line, as a script author does, on a player's real data folder.</summary>
+[Collection("Game")]
 public sealed class LevelStartTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -11,7 +12,7 @@ public sealed class LevelStartTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private (int ExitCode, string Output, string Errors) Play(string script, params string[] args) =>
-        _game.RunHeadless([.. args, "--script", _game.WriteFile("script.txt", script)]);
+        _game.Headless([.. args, "--script", _game.WriteFile("script.txt", script)]);
 
     // Levels 1 and 2 driven by the autopilot and gone on from, then the Courier bought with the pay.
     private void EarnLevelThreeAndTheCourier()
@@ -31,7 +32,7 @@ public sealed class LevelStartTests : IDisposable
         EarnLevelThreeAndTheCourier();
         var log = _game.File("level3.log");
 
-        var (exit, output, errors) = _game.RunHeadless("--level", "3", "--mode", "timed", "--vehicle", "1", "--autopilot",
+        var (exit, output, errors) = _game.Headless("--level", "3", "--mode", "timed", "--vehicle", "1", "--autopilot",
             "--frames", "3000", "--ui-dump", "--log", log);
 
         Assert.Equal("", errors);
@@ -79,7 +80,7 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--scene", "MainMenu", "--level", "1" }, "--scene: cannot be used with --level, --mode or --vehicle")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {
-        var (exit, _, errors) = _game.RunHeadless([.. args, "--frames", "5"]);
+        var (exit, _, errors) = _game.Headless([.. args, "--frames", "5"]);
 
         Assert.Equal(2, exit);
         Assert.Contains(reason, Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -103,12 +104,30 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
+    public void The_dump_after_driving_with_keys_shows_no_on_screen_control_and_after_a_click_on_the_screen_shows_them()
+    {
+        const string drive = "0.5 click StartTimer\n1 hold W\n4 release W\n";
+        var keys = Play(drive + "4.5 quit\n", "--level", "1", "--ui-dump");
+        var clicked = Play(drive + "4.2 touch down 0 640 300\n4.3 touch up 0 640 300\n4.5 quit\n", "--level", "1", "--ui-dump");
+
+        static List<JsonElement> Controls(string output) => GameProcess.Lines(output)
+            .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "control").ToList();
+        Assert.True(keys.ExitCode == 0, keys.Errors);
+        Assert.True(clicked.ExitCode == 0, clicked.Errors);
+        Assert.Contains("\"name\":\"Pause:true\"", keys.Output, StringComparison.Ordinal);
+        Assert.Empty(Controls(keys.Output));
+        var shown = Controls(clicked.Output);
+        Assert.Equal(["Race1", "Brake", "Reverse1"], shown.Select(e => e.GetProperty("name").GetString()!).Where(n => n is "Race1" or "Brake" or "Reverse1"));
+        Assert.Equal("GO", Assert.Single(shown, e => e.GetProperty("name").GetString() == "Race1").GetProperty("text").GetString());
+    }
+
+    [Fact]
     public void A_click_on_a_button_under_a_panel_ends_the_run_naming_the_panel()
     {
         // On a first start the privacy notice lies over the main menu.
         var script = _game.WriteFile("play.txt", "0.5 click PlayLevel\n");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", script, "--frames", "120");
+        var (exit, _, errors) = _game.Headless("--script", script, "--frames", "120");
 
         Assert.Equal(2, exit);
         Assert.Contains($"{script}:1: button \"PlayLevel\" in scene \"MainMenu\" cannot be pressed: it is covered by \"PrivacyPolicy/Panel\"",

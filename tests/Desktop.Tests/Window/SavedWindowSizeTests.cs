@@ -37,4 +37,23 @@ public sealed class SavedWindowSizeTests
             Raylib.UnloadImage(image);
         }
     }
+
+    // Even the size a window opens with when nothing is saved holds for the run when it is given.
+    [WindowFact]
+    public void A_size_given_on_the_command_line_holds_over_the_saved_one_even_the_usual_size()
+    {
+        using var run = new WindowRun();
+        run.WriteFile("preferences.json", """{ "int": { "Policy": 2 }, "float": {}, "string": { "optWindowSize": "1024x576" } }""");
+        var shot = run.PathOf("shot.png");
+        Assert.Equal(0, run.Run("--frames", "20", "--size", "1280x720", "--screenshot", shot));
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

@@ -17,14 +17,11 @@ public sealed class FileFuzzTests : IDisposable
 
     private readonly TempFolder _dir = new();
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
     private readonly Random _random = new(9);
 
-    public FileFuzzTests() => Console.SetError(_errors);
 
     public void Dispose()
     {
-        Console.SetError(_before);
         _dir.Dispose();
     }
 
@@ -126,7 +123,7 @@ public sealed class FileFuzzTests : IDisposable
         File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
 
-        var data = LevelSaveFile.Load(new LocalFiles(_dir.Path));
+        var data = LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors));
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, MostBytesPerRead);
         if (data != null)
