@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
 
@@ -12,7 +13,9 @@ namespace TorqueTrail.Content.Development;
 /// drives, adds step_us (the whole step), world_us (the world without the wheels), wheels_us (the
 /// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step, and
 /// for every frame in which a vehicle drives alloc_bytes_per_frame; headless also frame_us and
-/// sim_speed, simulated seconds per wall second.
+/// sim_speed, simulated seconds per wall second of those frames, and sim_speed_with_loads, of every
+/// frame since the bench started, scene loads included. The vehicles are looked for once per scene,
+/// and again only when the scene's objects change, so that the probe costs the frame next to nothing.
 /// </summary>
 public sealed class PhysicsBench : IFrameProbe
 {
@@ -27,6 +30,10 @@ public sealed class PhysicsBench : IFrameProbe
     private readonly BenchSeries? _frame;
     private readonly BenchSeries? _simSpeed;
     private bool _driving;
+    private Scene? _searched;
+    private int _searchedObjects;
+    private long _wallTicks;
+    private double _simulated;
     private long _frameStart;
     private long _frameAllocatedStart;
     private long _stepStart;
@@ -53,6 +60,7 @@ public sealed class PhysicsBench : IFrameProbe
         if (!host.Game.Options.Headless) return;
         _frame = report.Series("frame_us");
         _simSpeed = report.Series("sim_speed");
+        report.Figure("sim_speed_with_loads", () => _wallTicks > 0 ? _simulated * Stopwatch.Frequency / _wallTicks : 0);
     }
 
     /// <summary>Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>.</summary>
@@ -70,9 +78,7 @@ public sealed class PhysicsBench : IFrameProbe
         switch (phase)
         {
             case FramePhase.Frame:
-                _cars.Clear();
-                _host.Game.Scenes.Active.CollectLive(_cars);
-                _driving = _cars.Count > 0;
+                _driving = FindCars();
                 _frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
                 _frameStart = Stopwatch.GetTimestamp();
                 break;
@@ -97,6 +103,11 @@ public sealed class PhysicsBench : IFrameProbe
     public void End(FramePhase phase)
     {
         var now = Stopwatch.GetTimestamp();
+        if (phase == FramePhase.Frame)
+        {
+            _wallTicks += now - _frameStart;
+            _simulated += _host.Game.Clock.UnscaledDeltaTime;
+        }
         switch (phase)
         {
             case FramePhase.Frame when _driving:
@@ -124,6 +135,33 @@ public sealed class PhysicsBench : IFrameProbe
                 _wheelsTicks += now - _wheelsStart;
                 break;
         }
+    }
+
+    // True while a vehicle drives in the active scene: made, enabled and on an active object.
+    private bool FindCars()
+    {
+        var scene = _host.Game.Scenes.Active;
+        if (!ReferenceEquals(scene, _searched) || scene.Objects.Count != _searchedObjects)
+        {
+            _searched = scene;
+            _searchedObjects = scene.Objects.Count;
+            _cars.Clear();
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    if (components[j] is CarController car) _cars.Add(car);
+                }
+            }
+        }
+        for (var i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (car.IsCreated && car.IsActiveAndEnabled && !car.GameObject.IsDestroyed) return true;
+        }
+        return false;
     }
 
     // The level a driving scene plays with the stored choice; 0 in free mode and outside the driving scenes.

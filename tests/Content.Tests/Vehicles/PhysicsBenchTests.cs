@@ -52,8 +52,28 @@ public sealed class PhysicsBenchTests
         Assert.Equal(shown, root.GetProperty("level").GetDouble());
         Assert.True(root.GetProperty("step_us").GetDouble() > 0);
         Assert.True(root.GetProperty("sim_speed").GetDouble() > 1);
+        // Every frame counts in this one, so it is the smaller of the two.
+        Assert.InRange(root.GetProperty("sim_speed_with_loads").GetDouble(), 0.001, root.GetProperty("sim_speed").GetDouble());
         Assert.Equal(0, root.GetProperty("alloc_bytes_per_step").GetDouble());
         Assert.Equal(0, root.GetProperty("alloc_bytes_per_frame").GetDouble());
+    }
+
+    [Fact]
+    public void The_vehicle_of_a_restarted_level_is_measured_and_the_one_before_is_not()
+    {
+        using var run = new LevelRun("2", 12, 1, autopilot: true);
+        var report = new BenchReport();
+        PhysicsBench.Attach(run.Host, report);
+        var steps = report.Series("step_us");
+        run.RunUntil(2f, () => false);
+        var before = steps.Count;
+        Assert.InRange(before, 90, 101);
+        run.Host.Game.Scenes.Load(run.Host.Game.Scenes.ActiveIndex);
+        run.RunUntil(2f, () => false);
+        Assert.InRange(steps.Count - before, 90, 101);
+        run.Host.Game.Scenes.Load("MainMenu");
+        run.RunUntil(1f, () => false);
+        Assert.InRange(steps.Count - before, 90, 102);
     }
 
     [Fact]
@@ -69,7 +89,10 @@ public sealed class PhysicsBenchTests
         b.Add(4);
         report.Series("empty");
         report.Text("scene", "2");
-        Assert.Equal("{\"b_us\":2,\"a_us\":2.5,\"empty\":0,\"scene\":\"2\"}", report.ToJson());
+        var whole = 1.0;
+        report.Figure("whole", () => whole);
+        whole = 7.25;
+        Assert.Equal("{\"b_us\":2,\"a_us\":2.5,\"empty\":0,\"scene\":\"2\",\"whole\":7.25}", report.ToJson());
         Assert.Same(a, report.Series("b_us"));
     }
 }
