@@ -24,6 +24,9 @@ public sealed class BootOptions
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>The content already read for this run (the command line's checks read it), or null to read it at the start.</summary>
+    public GameContent? Content { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }

@@ -32,7 +32,7 @@ public static class GameBoot
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
     {
-        var content = GameContent.Load();
+        var content = options.Content ?? GameContent.Load();
         var builder = Builder(options, devices, content);
         var warnings = errors as WarningWriter ?? new WarningWriter(errors ?? Console.Error);
         errors = warnings;
@@ -132,7 +132,7 @@ public static class GameBoot
     /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
     /// the caller adds where the player's data lives. Fails on an unknown first scene.
     /// </summary>
-    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load());
+    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, options.Content ?? GameContent.Load());
 
     private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {

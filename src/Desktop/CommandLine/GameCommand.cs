@@ -3,9 +3,6 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
-using TorqueTrail.Content.Levels;
-using TorqueTrail.Content.Menus;
-using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
@@ -35,7 +32,6 @@ public sealed class GameCommand
     {
         Description = "Start this level straight away (levels from 1)",
         HelpName = "N",
-        CustomParser = result => Choice(result, LevelChoices(), "levels"),
     };
 
     private readonly Option<int?> _mode = new("--mode")
@@ -55,7 +51,6 @@ public sealed class GameCommand
     {
         Description = "Drive this vehicle of the shop (from 0)",
         HelpName = "N",
-        CustomParser = result => Choice(result, VehicleChoices(), "vehicles"),
     };
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
@@ -118,10 +113,13 @@ public sealed class GameCommand
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
     private readonly RootCommand _root;
+    private GameContent? _content;
 
     /// <summary>Builds the command with every option.</summary>
     public GameCommand()
     {
+        _level.CustomParser = result => Choice(result, LevelChoices(), "levels");
+        _vehicle.CustomParser = result => Choice(result, VehicleChoices(), "vehicles");
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
             _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
@@ -202,12 +200,15 @@ public sealed class GameCommand
         return null;
     }
 
-    // Read from the content files only when --level or --vehicle is given, to name the valid choices.
-    private static List<(int, string)> LevelChoices() =>
-        LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+    // Read only when --level or --vehicle is given, to name the valid choices; the game then plays
+    // from the same content instead of reading it again.
+    private GameContent Content => _content ??= GameContent.Load();
 
-    private static List<(int, string)> VehicleChoices() =>
-        ShopLineup.From(VehicleCatalog.Load()).Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+    private List<(int, string)> LevelChoices() =>
+        Content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private List<(int, string)> VehicleChoices() =>
+        Content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
@@ -239,6 +240,7 @@ public sealed class GameCommand
                 Start = ToLevelStart(parsed),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
+                Content = _content,
                 Game = new GameOptions
                 {
                     Headless = parsed.GetValue(_headless),
