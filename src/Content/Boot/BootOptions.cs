@@ -27,6 +27,9 @@ public sealed class BootOptions
     /// <summary>The content already read for this run (the command line's checks read it), or null to read it at the start.</summary>
     public GameContent? Content { get; init; }
 
+    /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
+    public bool Campaign { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }

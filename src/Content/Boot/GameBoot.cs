@@ -105,7 +105,7 @@ public static class GameBoot
         try
         {
             host.Start(firstScene);
-            if (bench != null) PhysicsBench.Attach(host, bench);
+            if (bench != null) PhysicsBench.Attach(host, bench, options.Campaign);
         }
         catch
         {

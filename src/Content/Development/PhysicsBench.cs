@@ -30,6 +30,7 @@ public sealed class PhysicsBench : IFrameProbe
     private readonly BenchSeries? _frame;
     private readonly BenchSeries? _simSpeed;
     private bool _driving;
+    private CampaignBench? _campaign;
     private Scene? _searched;
     private int _searchedObjects;
     private long _wallTicks;
@@ -63,10 +64,14 @@ public sealed class PhysicsBench : IFrameProbe
         report.Figure("sim_speed_with_loads", () => _wallTicks > 0 ? _simulated * Stopwatch.Frequency / _wallTicks : 0);
     }
 
-    /// <summary>Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>.</summary>
-    public static void Attach(GameHost host, BenchReport report)
+    /// <summary>
+    /// Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>;
+    /// with <paramref name="campaign"/>, going on through the levels after it (<see cref="CampaignBench"/>).
+    /// </summary>
+    public static void Attach(GameHost host, BenchReport report, bool campaign = false)
     {
         var bench = new PhysicsBench(host, report);
+        if (campaign) bench._campaign = new CampaignBench(host, report);
         host.Probe = bench;
         if (host.Game.Physics is PhysicsWorld world) world.Probe = bench;
     }
@@ -107,6 +112,7 @@ public sealed class PhysicsBench : IFrameProbe
         {
             _wallTicks += now - _frameStart;
             _simulated += _host.Game.Clock.UnscaledDeltaTime;
+            _campaign?.FrameEnded();
         }
         switch (phase)
         {

@@ -77,6 +77,22 @@ public sealed class PhysicsBenchTests
     }
 
     [Fact]
+    public void A_campaign_goes_on_from_each_goal_to_the_next_level_and_ends_after_the_last()
+    {
+        using var run = new LevelRun("2", 11, 1, autopilot: true, preferences: LevelRun.Seasoned());
+        var report = new BenchReport();
+        PhysicsBench.Attach(run.Host, report, campaign: true);
+        Assert.True(run.RunUntil(400f, () => run.Host.Game.App.QuitRequested), "the campaign ends by itself");
+
+        using var json = JsonDocument.Parse(report.ToJson());
+        var root = json.RootElement;
+        Assert.Equal(2, root.GetProperty("levels_finished").GetDouble());
+        Assert.True(root.GetProperty("loads").GetDouble() >= 1);
+        Assert.True(root.GetProperty("loads_per_second").GetDouble() > 0);
+        Assert.Equal(12, run.Host.Game.Preferences.GetInt("LevelIndex", 0));
+    }
+
+    [Fact]
     public void Report_prints_medians_in_the_order_the_series_were_made()
     {
         var report = new BenchReport();

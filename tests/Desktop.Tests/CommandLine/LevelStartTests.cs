@@ -76,6 +76,8 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--vehicle", "1" }, "--vehicle 1: the Courier is not bought yet (buy it in the shop, or add --unlocked)")]
     [InlineData(new[] { "--unlocked" }, "--unlocked: goes with --level, --mode or --vehicle")]
     [InlineData(new[] { "--scene", "MainMenu", "--level", "1" }, "--scene: cannot be used with --level, --mode or --vehicle")]
+    [InlineData(new[] { "--campaign", "--bench", "--autopilot" }, "--campaign: goes with --headless, --bench, --autopilot and --level N")]
+    [InlineData(new[] { "--campaign", "--level", "1", "--unlocked", "--autopilot" }, "--campaign: goes with --headless, --bench, --autopilot and --level N")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {
         var (exit, _, errors) = _game.RunHeadless([.. args, "--frames", "5"]);
