@@ -26,7 +26,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[]
                  {
                      "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
-                     "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
+                     "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--campaign", "--no-ads",
                      "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
                  })
         {
