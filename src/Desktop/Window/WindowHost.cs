@@ -83,8 +83,9 @@ public static class WindowHost
                 pointer.Bind(host.Game);
                 // A level's meshes are built while it loads, not in its first frames.
                 host.Game.Scenes.Loaded += _ => renderer.Preload(host.Game.Scenes);
-                renderer.Preload(host.Game.Scenes);
+                // The bench goes through the main menu first, so that its first load is a player's first.
                 if (game.Bench != null) return WindowBench.Run(host, renderer, controls, game.Bench);
+                renderer.Preload(host.Game.Scenes);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
                 var loaded = true;
