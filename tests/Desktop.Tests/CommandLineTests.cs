@@ -1,5 +1,6 @@
 namespace TorqueTrail.Desktop.Tests;
 
+[Collection("Game")]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -18,19 +19,35 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_option_ends_the_process_with_exit_code_2_and_one_line()
+    {
+        var (exit, _, errors) = _game.RunHeadless("--frames", "0");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--frames \"0\": expected a whole number of frames, 1 or more", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Help_lists_every_option()
     {
-        var (exit, output, _) = GameProcess.Run(["--help"]);
+        var (exit, output, _) = GameProcess.RunHere("--help");
 
         Assert.Equal(0, exit);
         foreach (var option in new[]
                  {
-                     "--data-dir", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
+                     "--data-dir", "--content", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
                      "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--campaign", "--no-ads",
-                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump",
+                     "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump", "--version",
                  })
         {
             Assert.Contains(option, output, StringComparison.Ordinal);
+        }
+        Assert.Contains("[default: the saved window size, else 1280x720]", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("[default: 1280x720]", output, StringComparison.Ordinal);
+        var codes = output[output.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        foreach (var code in new[] { "0  The game ended normally", "1  Something unexpected", "2  Bad options" })
+        {
+            Assert.Contains(code, codes, StringComparison.Ordinal);
         }
     }
 
@@ -51,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData(new[] { "--scene", "\u001b]0;owned\u0007" }, "unknown scene \"\\x1B]0;owned\\x07\"")]
     public void Bad_options_end_with_exit_code_2_and_one_line(string[] args, string reason)
     {
-        var (exit, _, errors) = _game.RunHeadless(args);
+        var (exit, _, errors) = _game.Headless(args);
 
         Assert.Equal(2, exit);
         var line = Assert.Single(GameProcess.Lines(errors));
@@ -63,7 +80,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var file = _game.WriteFile("not-a-folder", "");
 
-        var (exit, _, errors) = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", file]);
+        var (exit, _, errors) = GameProcess.RunHere("--headless", "--frames", "5", "--data-dir", file);
 
         Assert.Equal(2, exit);
         Assert.Contains($"{file}: cannot use this folder for the player's data", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -74,7 +91,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var script = _game.WriteFile("drive.txt", "# warm up\n0 hold W\n1.5 hold Nitro\n2 quit\n");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", script, "--log", _game.File("run.log"));
+        var (exit, _, errors) = _game.Headless("--script", script, "--log", _game.File("run.log"));
 
         Assert.Equal(2, exit);
         var line = Assert.Single(GameProcess.Lines(errors));
@@ -87,7 +104,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var script = _game.WriteFile("drive.txt", "0.5 click NoSuchButton\n");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", script, "--frames", "600");
+        var (exit, _, errors) = _game.Headless("--script", script, "--frames", "600");
 
         Assert.Equal(2, exit);
         var line = Assert.Single(GameProcess.Lines(errors));
@@ -99,7 +116,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var script = _game.WriteFile("quit.txt", "2 quit\n");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", script);
+        var (exit, _, errors) = _game.Headless("--script", script);
 
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
@@ -113,7 +130,7 @@ public sealed class CommandLineTests : IDisposable
 
         for (var run = 0; run < 2; run++)
         {
-            Assert.Equal(0, _game.RunHeadless("--scene", "InAppPurchase", "--frames", "5", "--log", log).ExitCode);
+            Assert.Equal(0, _game.Headless("--scene", "InAppPurchase", "--frames", "5", "--log", log).ExitCode);
         }
 
         var lines = File.ReadAllLines(log);

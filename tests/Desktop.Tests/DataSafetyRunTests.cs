@@ -1,6 +1,7 @@
 namespace TorqueTrail.Desktop.Tests;
 
-/// <summary>The real executable against a busy data folder, a full log disk, odd files and an unreachable display.</summary>
+/// <summary>The game against a busy data folder, a full log disk, odd files and an unreachable display.</summary>
+[Collection("Game")]
 public sealed class DataSafetyRunTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -11,8 +12,7 @@ public sealed class DataSafetyRunTests : IDisposable
     public void A_second_copy_on_the_same_data_folder_ends_with_exit_code_2_and_the_first_keeps_running()
     {
         using var first = GameProcess.Start(["--headless", "--data-dir", _game.DataDir]);
-        var deadline = DateTime.UtcNow.AddMinutes(1);
-        while (!File.Exists(Path.Combine(_game.DataDir, "torque-trail.log")) && !first.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        SpinWait.SpinUntil(() => File.Exists(Path.Combine(_game.DataDir, "torque-trail.log")) || first.HasExited, TimeSpan.FromMinutes(1));
         try
         {
             var (exit, _, errors) = _game.RunHeadless("--frames", "5");
@@ -28,25 +28,23 @@ public sealed class DataSafetyRunTests : IDisposable
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_log_that_cannot_be_written_is_reported_once_and_the_run_goes_on()
     {
-        if (!File.Exists("/dev/full")) return;
 
-        var (exit, _, errors) = _game.RunHeadless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
+        var (exit, _, errors) = _game.Headless("--scene", "InAppPurchase", "--frames", "30", "--log", "/dev/full");
 
         Assert.Equal(0, exit);
         Assert.Contains("/dev/full: cannot write the log", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_pipe_as_the_preferences_file_is_set_aside_and_the_game_starts()
     {
-        if (!OperatingSystem.IsLinux()) return;
         Directory.CreateDirectory(_game.DataDir);
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", _game.PreferencesFile)) mkfifo.WaitForExit();
 
-        var (exit, _, errors) = _game.RunHeadless("--frames", "5");
+        var (exit, _, errors) = _game.Headless("--frames", "5");
 
         Assert.Equal(0, exit);
         Assert.Contains("not a regular file", Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -79,7 +77,7 @@ public sealed class DataSafetyRunTests : IDisposable
             File.WriteAllBytes(Path.Combine(data, "LevelData.dat"), bad);
             Assert.Equal(0, Command("mount", "-o", "remount,ro", disk));
 
-            var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", data, "--scene", "LevelSelection", "--frames", "30"]);
+            var (exit, _, errors) = GameProcess.RunHere("--headless", "--data-dir", data, "--scene", "LevelSelection", "--frames", "30");
 
             Assert.Equal(0, exit);
             Assert.Equal(bad, File.ReadAllBytes(Path.Combine(data, "LevelData.dat")));

@@ -1,8 +1,13 @@
 using System.Diagnostics;
+using TorqueTrail.Desktop.CommandLine;
 
 namespace TorqueTrail.Desktop.Tests;
 
-/// <summary>The built game executable, run as a child process in a data folder of its own.</summary>
+/// <summary>
+/// The game's command in a data folder of its own: run in this process through the writers it is
+/// given, or as the built executable in a child process where the process itself is what a test
+/// is about (exit codes seen by the caller, environment, kills, locks, a window's wall-clock frames).
+/// </summary>
 internal sealed class GameProcess : IDisposable
 {
     private const string Executable = "torque-trail.dll";
@@ -29,7 +34,20 @@ internal sealed class GameProcess : IDisposable
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? program = null) =>
         ChildProcess.Run(program ?? Executable, args, environment: environment);
 
-    /// <summary>Runs the game headless with its own data folder and the extra <paramref name="args"/>.</summary>
+    /// <summary>Runs the game's command in this process on <paramref name="args"/>: its exit code and what it printed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunHere(params string[] args)
+    {
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var exit = new GameCommand().Run(args, output, errors);
+        return (exit, output.ToString(), errors.ToString());
+    }
+
+    /// <summary>Runs the game headless in this process with its own data folder and the extra <paramref name="args"/>.</summary>
+    public (int ExitCode, string Output, string Errors) Headless(params string[] args) =>
+        RunHere(["--headless", "--data-dir", DataDir, .. args]);
+
+    /// <summary>Runs the game headless in a child process with its own data folder and the extra <paramref name="args"/>.</summary>
     public (int ExitCode, string Output, string Errors) RunHeadless(params string[] args) =>
         Run(["--headless", "--data-dir", DataDir, .. args]);
 

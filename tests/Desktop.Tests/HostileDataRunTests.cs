@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
@@ -162,7 +163,8 @@ public sealed class HostileDataRunTests : IDisposable
         var lines = File.ReadAllLines(Data("torque-trail.log"));
         foreach (var log in new[] { previous, lines })
         {
-            Assert.Matches(@"^Torque Trail \S+, started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC$", log[0]);
+            Assert.Matches(@"^Torque Trail \d+\.\d+\.\d+( \(commit [0-9a-f]+\))?, started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d UTC$", log[0]);
+            Assert.StartsWith(GameVersion.LogLine + ", started ", log[0], StringComparison.Ordinal);
             Assert.StartsWith("system: ", log[1], StringComparison.Ordinal);
             Assert.Equal("graphics: none (headless)", log[2]);
             Assert.Equal($"data: {_game.DataDir}; preferences: {_game.DataDir}; log: {_game.DataDir}; content: {Path.Combine(AppContext.BaseDirectory, "content")}", log[3]);

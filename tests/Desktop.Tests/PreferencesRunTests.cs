@@ -2,7 +2,8 @@ using System.Text.Json;
 
 namespace TorqueTrail.Desktop.Tests;
 
-/// <summary>The player's preferences across runs of the real executable, including runs that are killed.</summary>
+/// <summary>The player's preferences across runs of the game, including runs of the executable that are killed.</summary>
+[Collection("Game")]
 public sealed class PreferencesRunTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -14,7 +15,7 @@ public sealed class PreferencesRunTests : IDisposable
 
     private void AssertNextRunReadsTheAgreement()
     {
-        var (exit, _, errors) = _game.RunHeadless("--script", AgreeScript, "--frames", "60");
+        var (exit, _, errors) = _game.Headless("--script", AgreeScript, "--frames", "60");
         Assert.Equal(2, exit);
         Assert.Contains("no active, interactable button \"Agree\" in scene \"MainMenu\"", errors, StringComparison.Ordinal);
         Assert.Equal(2, StoredPolicy());
@@ -29,7 +30,7 @@ public sealed class PreferencesRunTests : IDisposable
     [Fact]
     public void Preferences_written_by_one_run_are_read_by_the_next()
     {
-        var (exit, _, errors) = _game.RunHeadless("--script", AgreeScript, "--frames", "30");
+        var (exit, _, errors) = _game.Headless("--script", AgreeScript, "--frames", "30");
         Assert.Equal("", errors);
         Assert.Equal(0, exit);
 
@@ -55,7 +56,7 @@ public sealed class PreferencesRunTests : IDisposable
         Directory.CreateDirectory(_game.DataDir);
         File.WriteAllText(_game.PreferencesFile, "{\"int\": {\"Policy\": 2,");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", AgreeScript, "--frames", "30");
+        var (exit, _, errors) = _game.Headless("--script", AgreeScript, "--frames", "30");
 
         Assert.Equal(0, exit);
         var line = Assert.Single(GameProcess.Lines(errors));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using TorqueTrail.Engine.Storage;
 
@@ -21,14 +20,11 @@ public sealed class QuitSignalRunTests : IDisposable
     {
         using var process = GameProcess.Start(["--data-dir", dataDir, "--level", "1", .. mode], environment);
         var log = Path.Combine(dataDir, "torque-trail.log");
-        var deadline = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains("scene \"1\"", StringComparison.Ordinal)))
-        {
-            if (process.HasExited) Assert.Fail("the game ended by itself: " + process.StandardError.ReadToEnd());
-            if (deadline.Elapsed > ChildProcess.Patience) Assert.Fail("the drive did not start");
-            Thread.Sleep(5);
-        }
-        Thread.Sleep(200);
+        var started = SpinWait.SpinUntil(() => process.HasExited || (File.Exists(log) && File.ReadAllText(log).Contains("scene \"1\"", StringComparison.Ordinal)), ChildProcess.Patience);
+        if (process.HasExited) Assert.Fail("the game ended by itself: " + process.StandardError.ReadToEnd());
+        if (!started) Assert.Fail("the drive did not start");
+        // A moment of driving, unless the game ends first.
+        if (process.WaitForExit(200)) Assert.Fail("the game ended by itself: " + process.StandardError.ReadToEnd());
         Assert.Equal(0, Kill(process.Id, signal));
         var (exit, _, errors) = ChildProcess.Finish(process, ChildProcess.Patience, "the game after a signal");
         return (exit, errors);

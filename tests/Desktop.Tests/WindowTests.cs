@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace TorqueTrail.Desktop.Tests;
 
+[Collection("Window")]
 public sealed class WindowTests : IDisposable
 {
     private readonly GameProcess _game = new();

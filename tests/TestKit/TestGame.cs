@@ -12,7 +12,8 @@ namespace TorqueTrail.TestKit;
 /// <summary>
 /// A game for a test or a benchmark, put together by the game's own builder: over scenes the test
 /// builds, or the whole game with its content. It runs headless on scripted input with the real
-/// physics world and the game's process-wide state bound; the data stays in memory unless the test
+/// physics world, the shipped key and gamepad bindings (the player's own from its preferences) and
+/// the game's process-wide state bound; the data stays in memory unless the test
 /// asks for a temporary data folder (removed at the end) or names a folder of an earlier run.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -23,8 +24,8 @@ public sealed class TestGame : IDisposable
     {
         setup ??= new TestSetup();
         Input = setup.Input ?? new HeadlessInput();
-        var builder = game(HostDevices.Headless(Input, assets) with { App = App });
-        if (setup.Files != null) builder.WithStorage(setup.Files, setup.Preferences ?? new PreferencesStore(setup.Files.PersistentDataPath));
+        var builder = game(HostDevices.Headless(Input, assets) with { App = App }).WithWriters(TextWriter.Null, setup.Errors ?? TextWriter.Null);
+        if (setup.Files != null) builder.WithStorage(setup.Files, setup.Preferences ?? new PreferencesStore(setup.Files.PersistentDataPath, setup.Errors));
         else if (setup.Folder != null) builder.InFolder(setup.Folder, setup.Preferences);
         else if (setup.TempFolder) builder.InFolder((_temp = new TempFolder()).Path, setup.Preferences);
         else builder.InMemory(setup.Preferences);
@@ -43,7 +44,7 @@ public sealed class TestGame : IDisposable
 
     /// <summary>A game over <paramref name="scenes"/>, started in <paramref name="first"/>.</summary>
     public static TestGame Start(SceneRegistry scenes, string first, TestSetup? setup = null) =>
-        new(devices => new GameBuilder(scenes).WithDevices(devices).WithProcessState(ProcessState.Bind, ProcessState.Clear), first, setup, null);
+        new(devices => new GameBuilder(scenes).WithDevices(devices).WithBindings(ShippedBindings.Player()).WithProcessState(ProcessState.Bind, ProcessState.Clear), first, setup, null);
 
     /// <summary>A game whose one scene, "Test", <paramref name="build"/> makes.</summary>
     public static TestGame Start(Action<Scene> build, TestSetup? setup = null) => Start(new SceneRegistry().Add("Test", build), "Test", setup);

@@ -25,6 +25,9 @@ public sealed class TestSetup
     /// <summary>The data folder of an earlier run, for a restart; left for the test to remove.</summary>
     public string? Folder { get; init; }
 
+    /// <summary>Where the game tells problems with the player's files (nowhere by default).</summary>
+    public TextWriter? Errors { get; init; }
+
     /// <summary>The test's own way to <see cref="Folder"/>'s files (a disk that fails), instead of the real one.</summary>
     public IFiles? Files { get; init; }
 }

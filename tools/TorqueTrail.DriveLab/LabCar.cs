@@ -3,6 +3,7 @@ using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.TestKit;
 
@@ -10,7 +11,8 @@ namespace TorqueTrail.DriveLab;
 
 /// <summary>
 /// One vehicle on the proving ground in the headless host with real physics, driven as a player
-/// drives: pedals and brake through the named controls, steering by tilt (any value in [-1, 1]).
+/// drives: pedals and brake through the named controls, steering by tilt (any value in [-1, 1])
+/// or, for a lab car made with keys, by the steering keys as a player holds them.
 /// </summary>
 public sealed class LabCar : IDisposable
 {
@@ -22,12 +24,12 @@ public sealed class LabCar : IDisposable
     private float _lastHeading;
     private float _turned;
 
-    /// <summary>Builds the proving ground with shop vehicle <paramref name="vehicle"/> at the origin.</summary>
-    public LabCar(int vehicle)
+    /// <summary>Builds the proving ground with shop vehicle <paramref name="vehicle"/> at the origin; <paramref name="keys"/> steers by the keys instead of tilt.</summary>
+    public LabCar(int vehicle, bool keys = false)
     {
         var preferences = new MemoryPreferences();
         preferences.SetInt("CurrentVehicle", vehicle);
-        preferences.SetString("optSteering", "Tilt");
+        preferences.SetString("optSteering", keys ? "Touch" : "Tilt");
         _game = TestGame.Whole(ProvingGroundScene.Name, new TestSetup { Input = _input, Preferences = preferences });
         Car = Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName)!.GetComponent<CarController>()!;
         Body = Car.GameObject.GetComponent<PhysicsBody>()!;
@@ -81,6 +83,12 @@ public sealed class LabCar : IDisposable
     /// <summary>How far the body leans towards the outside of a right turn, degrees.</summary>
     public float Roll => MathF.Asin(Math.Clamp(Car.Transform.Right.Y, -1f, 1f)) * 180f / MathF.PI;
 
+    /// <summary>How far the nose points above the horizon, degrees.</summary>
+    public float Pitch => MathF.Asin(Math.Clamp(Car.Transform.Forward.Y, -1f, 1f)) * 180f / MathF.PI;
+
+    /// <summary>The body's yaw rate, degrees per second (positive turns right).</summary>
+    public float YawRate => Vector3.Dot(Body.AngularVelocity, Car.Transform.Up) * 180f / MathF.PI;
+
     /// <summary>Every wheel collider, axle by axle, left then right.</summary>
     public IEnumerable<WheelCollider> Wheels => Car.axleInfos.SelectMany(a => new[] { a.leftWheel.collider, a.rightWheel.collider });
 
@@ -117,6 +125,13 @@ public sealed class LabCar : IDisposable
     {
         if (held) _input.HoldControl(control);
         else _input.ReleaseControl(control);
+    }
+
+    /// <summary>Holds or releases a keyboard key, as a player's finger on it would.</summary>
+    public void Key(Key key, bool held)
+    {
+        if (held) _input.Hold(key);
+        else _input.Release(key);
     }
 
     /// <summary>The steering command, -1 full left to +1 full right.</summary>

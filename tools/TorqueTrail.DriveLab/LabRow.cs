@@ -5,7 +5,7 @@ using TorqueTrail.Content.Vehicles;
 namespace TorqueTrail.DriveLab;
 
 /// <summary>One vehicle's line of the lab: every figure the manoeuvres measure, null where a manoeuvre could not finish.</summary>
-public sealed class LabRow
+public sealed record LabRow
 {
     private static readonly (string Json, string Title, string Unit)[] Columns =
     {
@@ -26,6 +26,19 @@ public sealed class LabRow
         ("landing_settle_s", "settle", "s"),
         ("launch_rpm_jump", "rpm jump", "rpm"),
         ("turning_circle_m", "circle", "m"),
+        ("top_speed_rpm", "top rpm", "rpm"),
+        ("kerb_roll_max_deg", "kerb rl", "deg"),
+        ("kerb_heading_max_deg", "kerb hd", "deg"),
+        ("kerb_airborne_max_s", "kerb air", "s"),
+        ("kerb_sink_max_m", "kerb snk", "m"),
+        ("reset_worst_vertical_mps", "reset vy", "m/s"),
+        ("reset_failures", "resets", "failed"),
+        ("key_step_overshoot_pct", "key over", "%"),
+        ("key_step_rise_s", "key rise", "s"),
+        ("key_tap_heading_deg", "key tap", "deg"),
+        ("key_lane_offset_m", "key lane", "m"),
+        ("nopedal_slope_drift_m", "hold", "m"),
+        ("hill_start_rollback_m", "rollback", "m"),
     };
 
     /// <summary>Shop index of the vehicle.</summary>
@@ -65,6 +78,32 @@ public sealed class LabRow
 
     public float? TurningCircle { get; init; }
 
+    public float? TopSpeedRpm { get; init; }
+
+    public float? KerbRoll { get; init; }
+
+    public float? KerbHeading { get; init; }
+
+    public float? KerbAirborne { get; init; }
+
+    public float? KerbSink { get; init; }
+
+    public float? ResetWorstVertical { get; init; }
+
+    public int? ResetFailures { get; init; }
+
+    public float? KeyStepOvershoot { get; init; }
+
+    public float? KeyStepRise { get; init; }
+
+    public float? KeyTapHeading { get; init; }
+
+    public float? KeyLaneOffset { get; init; }
+
+    public float? NoPedalDrift { get; init; }
+
+    public float? HillStartRollBack { get; init; }
+
     /// <summary>The table's two header lines: figure names and units.</summary>
     public static string Header()
     {
@@ -99,6 +138,8 @@ public sealed class LabRow
     {
         ZeroTo50, ZeroTo100, TopSpeed, Brake100Abs, Brake100NoAbs, BrakeSteerAbs, BrakeSteerNoAbs, MaxLateralG, Understeer,
         SlalomSpun, StepSteerSpun, SlopeDrift, LandingSink, LandingBodyBelow, LandingSettle, LaunchRpmJump, TurningCircle,
+        TopSpeedRpm, KerbRoll, KerbHeading, KerbAirborne, KerbSink, ResetWorstVertical, ResetFailures,
+        KeyStepOvershoot, KeyStepRise, KeyTapHeading, KeyLaneOffset, NoPedalDrift, HillStartRollBack,
     };
 
     private static string Text(object? value, string missing) => value switch

@@ -26,6 +26,7 @@ public static class Manoeuvres
         lab.Set("W", true);
         float? t50 = null, t100 = null;
         var top = 0f;
+        var topRpm = 0f;
         var launching = true;
         var engaged = false;
         var lastRpm = lab.Car.engine.currentRpm;
@@ -35,7 +36,11 @@ public static class Manoeuvres
             var speed = lab.Car.speed;
             if (t50 == null && speed >= 50f * Kmh) t50 = lab.Time - start;
             if (t100 == null && speed >= 100f * Kmh) t100 = lab.Time - start;
-            top = MathF.Max(top, speed);
+            if (speed > top)
+            {
+                top = speed;
+                topRpm = MathF.Abs(lab.Car.transmission.toEngineRpm);
+            }
             var rpm = lab.Car.engine.currentRpm;
             var gearbox = lab.Car.transmission;
             // The launch runs from the first step with drive at the wheels to the first up-shift.
@@ -45,7 +50,7 @@ public static class Manoeuvres
             lastRpm = rpm;
             return lab.Position.Z > StraightEnd;
         });
-        return new Acceleration(t50, t100, top / Kmh, jump);
+        return new Acceleration(t50, t100, top / Kmh, jump, topRpm);
     }
 
     /// <summary>Full brake from 100 km/h in a straight line; the distance to a stop, metres.</summary>
@@ -254,12 +259,15 @@ public static class Manoeuvres
         return widest;
     }
 
-    /// <summary>Every manoeuvre for one vehicle.</summary>
+    /// <summary>Every manoeuvre on the proving ground for one vehicle (the resets run in the levels, one vehicle at a time).</summary>
     public static LabRow Measure(int vehicle)
     {
         var launch = Accelerate(vehicle);
         var cornering = RampSteer(vehicle);
         var landing = Land(vehicle);
+        var kerbs = KerbManoeuvres.Worst(vehicle);
+        var steps = KeyManoeuvres.Speeds.Select(s => KeyManoeuvres.Step(vehicle, s)).ToArray();
+        var hold = SlopeManoeuvres.Worst(vehicle);
         return new LabRow
         {
             Vehicle = vehicle,
@@ -280,6 +288,17 @@ public static class Manoeuvres
             LandingSettle = landing.Settle,
             LaunchRpmJump = launch.RpmJump,
             TurningCircle = TurningCircle(vehicle),
+            TopSpeedRpm = launch.TopSpeedRpm,
+            KerbRoll = kerbs.RollDeg,
+            KerbHeading = kerbs.HeadingDeg,
+            KerbAirborne = kerbs.AirborneSeconds,
+            KerbSink = kerbs.SinkMetres,
+            KeyStepOvershoot = steps.Max(s => s.OvershootPercent),
+            KeyStepRise = steps.Max(s => s.RiseSeconds),
+            KeyTapHeading = KeyManoeuvres.TapHeading(vehicle, 100f),
+            KeyLaneOffset = KeyManoeuvres.LaneChange(vehicle, 100f).Offset,
+            NoPedalDrift = hold.Drift,
+            HillStartRollBack = hold.RollBack,
         };
     }
 
@@ -330,8 +349,8 @@ public static class Manoeuvres
     }
 }
 
-/// <summary>Figures of the full-throttle run: seconds to 50 and 100 km/h (null if never), top speed in km/h, largest engine speed change per step at launch.</summary>
-public readonly record struct Acceleration(float? ZeroTo50, float? ZeroTo100, float TopSpeedKmh, float RpmJump);
+/// <summary>Figures of the full-throttle run: seconds to 50 and 100 km/h (null if never), top speed in km/h, largest engine speed change per step at launch, the engine speed the wheels turn it at when the top speed is reached (rpm).</summary>
+public readonly record struct Acceleration(float? ZeroTo50, float? ZeroTo100, float TopSpeedKmh, float RpmJump, float TopSpeedRpm);
 
 /// <summary>Figures of the steering ramp: highest lateral g, and the understeer and body roll gradients in degrees per g.</summary>
 public readonly record struct Cornering(float MaxLateralG, float? UndersteerDegPerG, float? RollDegPerG);

@@ -19,6 +19,13 @@ if (vehicles.Count == 0) vehicles.AddRange(Enumerable.Range(0, VehicleCatalog.Co
 
 var rows = new LabRow[vehicles.Count];
 Parallel.For(0, vehicles.Count, i => rows[i] = Manoeuvres.Measure(vehicles[i]));
+// The levels keep their mission in one place per process, so their resets run one after another.
+for (var i = 0; i < rows.Length; i++)
+{
+    var resets = ResetManoeuvres.EveryPoint(vehicles[i]);
+    rows[i] = rows[i] with { ResetWorstVertical = resets.WorstVerticalSpeed, ResetFailures = resets.Failures.Count };
+    if (resets.Failures.Count > 0) Console.Error.WriteLine($"vehicle {vehicles[i]}: resets that did not land (level:points passed): {string.Join(' ', resets.Failures)}");
+}
 if (!json) Console.WriteLine(LabRow.Header());
 foreach (var row in rows) Console.WriteLine(json ? row.Json() : row.TableLine());
 return 0;

@@ -1,5 +1,6 @@
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -7,10 +8,13 @@ namespace TorqueTrail.Content.Boot;
 public sealed class BootOptions
 {
     /// <summary>The scene the game starts in.</summary>
-    public const string DefaultScene = "MainMenu";
+    public const string DefaultScene = SceneNames.MainMenu;
 
     /// <summary>All user data in this folder (--data-dir), or null for the usual places.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>The content folder the game reads its data files from (--content), the shipped one by default.</summary>
+    public string ContentFolder { get; init; } = Engine.Storage.ContentFolder.Shipped;
 
     /// <summary>The first scene.</summary>
     public string Scene { get; init; } = DefaultScene;
@@ -23,9 +27,6 @@ public sealed class BootOptions
 
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
-
-    /// <summary>The content already read for this run (the command line's checks read it), or null to read it at the start.</summary>
-    public GameContent? Content { get; init; }
 
     /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
     public bool Campaign { get; init; }

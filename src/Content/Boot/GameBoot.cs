@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Runtime.InteropServices;
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Development;
@@ -24,18 +23,21 @@ public static class GameBoot
 
     /// <summary>
     /// Builds the game over <paramref name="devices"/> with the player's data in its folders and
-    /// loads the first scene. Problems with the player's files are reported on
-    /// <paramref name="errors"/> (standard error by default) and in the run log; a
+    /// loads the first scene. What the game prints goes to <paramref name="output"/>; problems with
+    /// the player's files are told on <paramref name="errors"/> and in the run log; a
     /// <see cref="WarningWriter"/> given as <paramref name="errors"/> passes on to the log what the
     /// host said before. Fails with
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
-    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter? errors = null)
+    public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter output, TextWriter errors) =>
+        Start(options, GameContent.Load(options.ContentFolder), devices, output, errors);
+
+    /// <summary>As <see cref="Start(BootOptions, HostDevices, TextWriter, TextWriter)"/>, over <paramref name="content"/> the host has read already.</summary>
+    public static RunningGame Start(BootOptions options, GameContent content, HostDevices devices, TextWriter output, TextWriter errors)
     {
-        var content = options.Content ?? GameContent.Load();
-        var builder = Builder(options, devices, content);
-        var warnings = errors as WarningWriter ?? new WarningWriter(errors ?? Console.Error);
+        var warnings = errors as WarningWriter ?? new WarningWriter(errors);
         errors = warnings;
+        var builder = Builder(options, devices, content).WithWriters(output, errors);
 
         var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), errors);
@@ -48,7 +50,7 @@ public static class GameBoot
             if (runLog != null)
             {
                 logs.Insert(0, runLog);
-                WriteStart(runLog, paths, devices.Graphics);
+                WriteStart(runLog, paths, devices.Graphics, content.Folder);
                 warnings.Attach(runLog);
             }
             return Start(options, builder, devices, content, errors, paths, runLog, logs);
@@ -74,7 +76,7 @@ public static class GameBoot
             using var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), TextWriter.Null);
             using var runLog = RunLog.Open(paths.LogFolder, TextWriter.Null);
             if (runLog == null) return;
-            WriteStart(runLog, paths, graphics);
+            WriteStart(runLog, paths, graphics, options.ContentFolder);
             runLog.Write(WarningWriter.LogPrefix + line);
         }
         catch (Exception e) when (e is BadInputException or IOException or UnauthorizedAccessException)
@@ -98,8 +100,6 @@ public static class GameBoot
         var host = builder.WithStorage(files, preferences).WithLog(log).Build();
         if (runLog != null) host.Game.Scenes.Loaded += scene => runLog.Write(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:HH:mm:ss.fff} scene \"{scene}\""));
         PlayerSettings.ApplyMasterVolume(host.Game);
-        // Headless keys follow the bindings, the player's own included; the window's controls layer does this itself.
-        if (devices.Input is HeadlessInput headless) PlayerBindings.Drive(headless, host.Game, InputBindings.Shipped());
         var bench = options.Game.Bench ? new BenchReport() : null;
         var game = new RunningGame(host, paths, logs, bench);
         try
@@ -116,13 +116,12 @@ public static class GameBoot
     }
 
     // What a player's report needs first: which game, on what, with its files where.
-    private static void WriteStart(LogFile log, DataPaths paths, string graphics)
+    private static void WriteStart(LogFile log, DataPaths paths, string graphics, string contentFolder)
     {
-        var version = Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "(version unknown)";
-        log.Write(string.Create(CultureInfo.InvariantCulture, $"Torque Trail {version}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
+        log.Write(string.Create(CultureInfo.InvariantCulture, $"{GameVersion.LogLine}, started {DateTime.UtcNow:yyyy-MM-dd HH:mm:ss} UTC"));
         log.Write($"system: {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}, .NET {Environment.Version}");
         log.Write($"graphics: {graphics}");
-        log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {Path.TrimEndingDirectorySeparator(ContentFolder.PathOf(""))}");
+        log.Write($"data: {paths.DataFolder}; preferences: {paths.PreferencesFolder}; log: {paths.LogFolder}; content: {Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentFolder))}");
     }
 
     /// <summary>The headless host's devices, whose silent audio knows the game's sounds.</summary>
@@ -132,19 +131,20 @@ public static class GameBoot
     /// The game over <paramref name="devices"/>: its scenes, adverts, script and process-wide state;
     /// the caller adds where the player's data lives. Fails on an unknown first scene.
     /// </summary>
-    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, options.Content ?? GameContent.Load());
+    public static GameBuilder Builder(BootOptions options, HostDevices devices) => Builder(options, devices, GameContent.Load(options.ContentFolder));
 
     private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {
         CheckScene(options.Scene);
-        var autopilot = options.Game.Autopilot ? new ControlOverlay(devices.TouchControls) : null;
-        if (autopilot != null) devices = devices with { TouchControls = autopilot };
+        var autopilot = options.Game.Autopilot ? new ControlOverlay() : null;
         var scenes = GameScenes.Create(content, autopilot);
         var builder = new GameBuilder(scenes)
             .WithDevices(devices)
+            .WithBindings(new PlayerBindings(content.Bindings))
             .WithOptions(options.Game)
             .WithScript(options.Script)
             .WithProcessState(ProcessState.Bind, ProcessState.Clear);
+        if (autopilot != null) builder.WithCodeControls(autopilot);
         if (!options.Game.NoAds) builder.WithHouseAds(new LocalAdvertising(content.Ads));
         return builder;
     }

@@ -1,8 +1,8 @@
+using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Ads;
-using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -27,17 +27,25 @@ public sealed class GameContent
     /// <summary>The house adverts.</summary>
     public required AdSettings Ads { get; init; }
 
-    /// <summary>Reads and checks the shipped content folder.</summary>
-    public static GameContent Load()
+    /// <summary>The content folder it was read from, whose proving-ground course and font are read where they are used.</summary>
+    public required string Folder { get; init; }
+
+    /// <summary>The keys, gamepad buttons and axes of the named inputs.</summary>
+    public required InputBindings Bindings { get; init; }
+
+    /// <summary>Reads and checks the content folder <paramref name="folder"/> (the shipped one, or one given with --content).</summary>
+    public static GameContent Load(string folder)
     {
-        var vehicles = VehicleCatalog.Load();
+        var vehicles = VehicleCatalog.Load(folder);
         return new GameContent
         {
-            Levels = LevelCatalog.Load(LevelCatalog.DefaultFolder),
+            Folder = folder,
+            Levels = LevelCatalog.Load(Path.Combine(folder, "levels")),
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
-            Menus = MenuSettings.Load(ContentFolder.PathOf("menus.json")),
-            Ads = AdSettings.Load(ContentFolder.PathOf("ads.json")),
+            Menus = MenuSettings.Load(Path.Combine(folder, "menus.json")),
+            Ads = AdSettings.Load(Path.Combine(folder, "ads.json")),
+            Bindings = InputBindings.Load(Path.Combine(folder, InputBindings.FileName)),
         };
     }
 }

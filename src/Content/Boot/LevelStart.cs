@@ -2,6 +2,8 @@ using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Boot;
 
@@ -12,10 +14,10 @@ namespace TorqueTrail.Content.Boot;
 /// not given stays as last chosen.
 /// </summary>
 /// <param name="Level">The level number, or null for the one last chosen.</param>
-/// <param name="Mode">The game mode (1 levels, 2 timed, 3 free), or null for the one last chosen.</param>
+/// <param name="PlayMode">The game mode (1 levels, 2 timed, 3 free), or null for the one last chosen.</param>
 /// <param name="Vehicle">The vehicle's shop index, or null for the one last chosen.</param>
 /// <param name="Unlocked">Allows a level not unlocked yet and a vehicle not bought yet.</param>
-public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlocked)
+public sealed record LevelStart(int? Level, int? PlayMode, int? Vehicle, bool Unlocked)
 {
     /// <summary>The mode names of the command line; mode number k is element k − 1.</summary>
     public static readonly string[] ModeNames = ["levels", "timed", "free"];
@@ -33,8 +35,8 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
             {
                 throw new BadInputException($"--level {level}: level {level} is locked; unlocked: {string.Join(", ", open)} (finish the level before it, or add --unlocked)");
             }
-            preferences.SetInt("LevelIndex", level);
-            preferences.SetInt("Complete", level);
+            preferences.SetInt(PreferenceKeys.LevelIndex, level);
+            preferences.SetInt(PreferenceKeys.Complete, level);
         }
         if (Vehicle is { } vehicle)
         {
@@ -43,13 +45,13 @@ public sealed record LevelStart(int? Level, int? Mode, int? Vehicle, bool Unlock
             {
                 throw new BadInputException($"--vehicle {vehicle}: the {chosen.Name} is not bought yet (buy it in the shop, or add --unlocked)");
             }
-            preferences.SetInt("CurrentVehicle", vehicle);
+            preferences.SetInt(PreferenceKeys.CurrentVehicle, vehicle);
         }
-        var mode = Mode ?? preferences.GetInt("Mode", 1);
-        if (Mode != null) preferences.SetInt("Mode", mode);
+        var mode = PlayMode ?? preferences.GetInt(PreferenceKeys.Mode, 1);
+        if (PlayMode != null) preferences.SetInt(PreferenceKeys.Mode, mode);
         // Free drive chosen in the main menu starts in the training yard, as it does here unless a level says otherwise.
-        if (!LevelChoice.IsLevelMode(mode) && Level == null) return "1";
-        return LevelChoice.PlayedLevel(preferences.GetInt("LevelIndex", 0), levelCount) == 1 ? "1" : "2";
+        if (!LevelChoice.IsLevelMode(mode) && Level == null) return SceneNames.Yard;
+        return SceneNames.DrivingSceneOf(LevelChoice.PlayedLevel(preferences.GetInt(PreferenceKeys.LevelIndex, 0), levelCount));
     }
 
     /// <summary>The level numbers the save file in <paramref name="files"/> has unlocked; level 1 always is.</summary>

@@ -29,11 +29,12 @@ public sealed class RunningGame : IDisposable
     /// <summary>The preferences store.</summary>
     public IPreferences Preferences => Host.Game.Preferences;
 
-    /// <summary>Prints the --bench line and the --ui-dump lines, ends the game, closes the log and lets go of the data folder.</summary>
+    /// <summary>Prints the --bench line and the --ui-dump lines on the game's output, ends the game, closes the log and lets go of the data folder.</summary>
     public void Dispose()
     {
-        if (Bench != null) Console.Out.WriteLine(Bench.ToJson());
-        if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, Console.Out);
+        var output = Host.Game.Output;
+        if (Bench != null) output.WriteLine(Bench.ToJson());
+        if (Host.Game.Options.UiDump) UiDump.Write(Host.Game, output);
         Host.Dispose();
         // The logs close before the lock goes: the next copy starts its log afresh.
         foreach (var item in _logsAndLock) item.Dispose();

@@ -4,7 +4,7 @@ using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Development;
 
-/// <summary>The drive report of --telemetry: a CSV header, then one row per simulated second on standard output.</summary>
+/// <summary>The drive report of --telemetry: a CSV header, then one row per simulated second on the game's output.</summary>
 public sealed class DriveReport : Component
 {
     /// <summary>The CSV header line.</summary>
@@ -14,13 +14,14 @@ public sealed class DriveReport : Component
     private CarController? _car;
     private int _steps;
 
-    /// <summary>Where the rows go; standard output unless a test sets another writer.</summary>
-    public TextWriter Output { get; set; } = Console.Out;
+    /// <summary>Where the rows go; the game's output unless a test sets another writer.</summary>
+    public TextWriter? Output { get; set; }
 
     /// <inheritdoc />
     public override void OnCreate()
     {
         _car = GameObject.GetComponent<CarController>();
+        Output ??= Game.Output;
         Output.WriteLine(Header);
     }
 
@@ -28,7 +29,7 @@ public sealed class DriveReport : Component
     public override void OnPhysicsStep()
     {
         if (_car == null || ++_steps % StepsPerRow != 0) return;
-        Output.WriteLine(Row(_steps / StepsPerRow, _car));
+        Output!.WriteLine(Row(_steps / StepsPerRow, _car));
     }
 
     /// <summary>One report row for the vehicle at simulated second <paramref name="second"/>.</summary>

@@ -3,6 +3,7 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
 namespace TorqueTrail.Content.Development;
@@ -177,7 +178,7 @@ public sealed class PhysicsBench : IFrameProbe
         var mission = scene.Find("GameController")?.GetComponent<GameController>();
         if (mission == null) return 0;
         var preferences = host.Game.Preferences;
-        return LevelChoice.DrivenLevel(preferences.GetInt("Mode", 1), preferences.GetInt("LevelIndex", 0), mission._winPoints.Length);
+        return LevelChoice.DrivenLevel(preferences.GetInt(PreferenceKeys.Mode, 1), preferences.GetInt(PreferenceKeys.LevelIndex, 0), mission._winPoints.Length);
     }
 
     private static double Micro(long ticks) => ticks * 1e6 / Stopwatch.Frequency;

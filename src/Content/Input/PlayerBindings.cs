@@ -1,5 +1,4 @@
 using TorqueTrail.Engine;
-using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
@@ -8,14 +7,14 @@ namespace TorqueTrail.Content.Input;
 /// <summary>
 /// The shipped bindings with the player's own on top: a rebound input keeps its key list under
 /// "optKeys:NAME" and its gamepad buttons under "optPad:NAME" in the preferences store (names
-/// joined by ","), never in the content file. A change is seen at the next look-up. Escape is no
-/// key to bind: it cancels a change on the controls page, and an input shipped with it keeps it.
+/// joined by ","), never in the content file. The bindings are resolved when they change: at a
+/// rebind, and at the frame's <see cref="Refresh"/> for a store changed behind their back. Escape
+/// is no key to bind: it cancels a change on the controls page, and an input shipped with it keeps it.
 /// </summary>
-public sealed class PlayerBindings
+public sealed class PlayerBindings : IControlBindings
 {
     /// <summary>The named inputs a player can rebind, in the order the settings show them.</summary>
-    public static readonly string[] Rebindable =
-        ["W", "S", "A", "D", "Brake", "Race1", "Reverse1", "Reset", "View", "Map", "Awd", "Abs", "Pause", "Restart"];
+    public static readonly string[] Rebindable = InputNames.All;
 
     /// <summary>The key that cancels a change on the controls page; never bound anew.</summary>
     public const Key CancelKey = Key.Escape;
@@ -25,7 +24,6 @@ public sealed class PlayerBindings
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private IPreferences? _preferences;
-    private IInput? _keyboard;
 
     /// <summary>Starts from <paramref name="shipped"/>; overrides count once <see cref="Attach"/> names the store.</summary>
     public PlayerBindings(InputBindings shipped)
@@ -37,53 +35,46 @@ public sealed class PlayerBindings
         }
     }
 
+    /// <summary>The bindings <paramref name="game"/> reads its keys and gamepad through.</summary>
+    public static PlayerBindings ForGame(GameContext game) =>
+        game.TouchControls.Bindings as PlayerBindings ?? throw new InvalidOperationException("the game was built without the player's bindings");
+
     /// <summary>The bindings of the content file.</summary>
     public InputBindings Shipped { get; }
 
-    /// <summary>Reads the player's overrides from <paramref name="preferences"/> and the keys from <paramref name="keyboard"/> (the game's own input, a script's included) from now on.</summary>
-    public void Attach(IPreferences preferences, IInput? keyboard = null)
+    /// <summary>Reads the player's overrides from <paramref name="preferences"/> from now on.</summary>
+    public void Attach(IPreferences preferences)
     {
         _preferences = preferences;
-        _keyboard = keyboard;
+        Refresh();
+    }
+
+    /// <summary>Resolves again each input whose stored keys or buttons changed since it was last resolved.</summary>
+    public void Refresh()
+    {
+        foreach (var (name, entry) in _entries) Resolve(name, entry);
     }
 
     /// <summary>The binding of <paramref name="name"/> with the player's keys and buttons in place of the shipped ones.</summary>
-    public InputBinding Of(string name)
-    {
-        if (_preferences == null || !_entries.TryGetValue(name, out var entry)) return Shipped.Of(name);
-        var keys = _preferences.GetString(entry.KeysKey, "");
-        var pad = _preferences.GetString(entry.PadKey, "");
-        // The stored texts are the store's own strings until they change, so this compares without allocating.
-        if (!ReferenceEquals(keys, entry.Keys) || !ReferenceEquals(pad, entry.Pad))
-        {
-            var shipped = Shipped.Of(name);
-            entry.Binding = shipped with
-            {
-                Keys = WithCancelKey(Parse(keys, shipped.Keys), shipped.Keys),
-                Buttons = Parse(pad, shipped.Buttons),
-            };
-            entry.Keys = keys;
-            entry.Pad = pad;
-        }
-        return entry.Binding;
-    }
+    public InputBinding Of(string name) => _entries.TryGetValue(name, out var entry) ? entry.Binding : Shipped.Of(name);
 
-    /// <summary>Makes the keys of <paramref name="headless"/> hold the named inputs as <paramref name="shipped"/> and the player's own bindings in <paramref name="game"/> say, read from the game's input (a script's keys included).</summary>
-    public static void Drive(HeadlessInput headless, GameContext game, InputBindings shipped)
+    /// <summary>The gamepad's "Horizontal" axis plus what pushes it fully left and right, read from <paramref name="input"/>.</summary>
+    public float Horizontal(IInput input)
     {
-        var bindings = new PlayerBindings(shipped);
-        bindings.Attach(game.Preferences, game.Input);
-        headless.KeysHold = name => bindings.IsHeld(name, game.Input, headless.Gamepad);
+        var value = input.Gamepad.Axis(Shipped.HorizontalAxis);
+        if (HorizontalLeft.IsHeld(input, input.Gamepad)) value -= 1f;
+        if (HorizontalRight.IsHeld(input, input.Gamepad)) value += 1f;
+        return Math.Clamp(value, -1f, 1f);
     }
 
     /// <summary>What pushes the drawn wheel's "Horizontal" axis fully left: the player's own keys and buttons of "A" once rebound, else the shipped ones.</summary>
-    public InputBinding HorizontalLeft => Horizontal("A", Shipped.HorizontalLeft);
+    public InputBinding HorizontalLeft => Horizontal(InputNames.Left, Shipped.HorizontalLeft);
 
     /// <summary>What pushes "Horizontal" fully right: the player's own of "D" once rebound, else the shipped ones.</summary>
-    public InputBinding HorizontalRight => Horizontal("D", Shipped.HorizontalRight);
+    public InputBinding HorizontalRight => Horizontal(InputNames.Right, Shipped.HorizontalRight);
 
-    /// <summary>True while a key or gamepad control holds <paramref name="name"/>; keys are read from the attached input, else from <paramref name="keyboard"/>.</summary>
-    public bool IsHeld(string name, IInput keyboard, GamepadState pad) => Of(name).IsHeld(_keyboard ?? keyboard, pad);
+    /// <summary>True while a key or gamepad control of <paramref name="input"/> holds <paramref name="name"/>.</summary>
+    public bool IsHeld(string name, IInput input) => Of(name).IsHeld(input, input.Gamepad);
 
     /// <summary>The rebindable input other than <paramref name="except"/> that <paramref name="key"/> holds, or null.</summary>
     public string? HolderOf(Key key, string except) => Array.Find(Rebindable, n => n != except && Array.IndexOf(Of(n).Keys, key) >= 0);
@@ -91,19 +82,55 @@ public sealed class PlayerBindings
     /// <summary>The rebindable input other than <paramref name="except"/> that <paramref name="button"/> holds, or null.</summary>
     public string? HolderOf(GamepadButton button, string except) => Array.Find(Rebindable, n => n != except && Array.IndexOf(Of(n).Buttons, button) >= 0);
 
-    /// <summary>Binds <paramref name="name"/> to <paramref name="key"/> alone (besides Escape where it is shipped); refused (returns the holder) when another input has it.</summary>
-    public string? Rebind(string name, Key key)
+    /// <summary>How many keys the controls page offers each input, besides Escape where it is shipped.</summary>
+    public const int KeySlots = 2;
+
+    /// <summary>The keys of <paramref name="name"/> the player may change, in order: all but the cancel key.</summary>
+    public Key[] KeysOf(string name) => Array.FindAll(Of(name).Keys, k => k != CancelKey);
+
+    /// <summary>
+    /// Puts <paramref name="key"/> in place of the key in <paramref name="slot"/> of <paramref name="name"/>
+    /// (past the last, it is added), keeping its other keys; refused (returns the holder) when
+    /// another input has it. A key the input has in another slot moves.
+    /// </summary>
+    public string? Rebind(string name, Key key, int slot = 0)
     {
         var holder = HolderOf(key, name);
-        if (holder == null) Store().SetString(KeysPrefix + name, key.ToString());
-        return holder;
+        if (holder != null) return holder;
+        var keys = KeysOf(name).ToList();
+        var had = keys.IndexOf(key);
+        if (slot < keys.Count) keys[slot] = key;
+        else keys.Add(key);
+        if (had >= 0 && had != Math.Min(slot, keys.Count - 1)) keys.RemoveAt(had);
+        StoreKeys(name, keys);
+        return null;
     }
 
-    /// <summary>Binds <paramref name="name"/> to gamepad <paramref name="button"/> alone; refused (returns the holder) when another input has it.</summary>
+    /// <summary>Takes the key in <paramref name="slot"/> away from <paramref name="name"/>; refused (false) for its last key, so no input is left without one.</summary>
+    public bool Remove(string name, int slot)
+    {
+        var keys = KeysOf(name).ToList();
+        if (slot >= keys.Count || keys.Count == 1) return false;
+        keys.RemoveAt(slot);
+        StoreKeys(name, keys);
+        return true;
+    }
+
+    private void StoreKeys(string name, List<Key> keys)
+    {
+        Store().SetString(KeysPrefix + name, string.Join(",", keys));
+        Refresh();
+    }
+
+    /// <summary>Binds <paramref name="name"/> to gamepad <paramref name="button"/> in place of its buttons (its axes stay); refused (returns the holder) when another input has it.</summary>
     public string? Rebind(string name, GamepadButton button)
     {
         var holder = HolderOf(button, name);
-        if (holder == null) Store().SetString(PadPrefix + name, button.ToString());
+        if (holder == null)
+        {
+            Store().SetString(PadPrefix + name, button.ToString());
+            Refresh();
+        }
         return holder;
     }
 
@@ -116,6 +143,24 @@ public sealed class PlayerBindings
             store.SetString(KeysPrefix + name, "");
             store.SetString(PadPrefix + name, "");
         }
+        Refresh();
+    }
+
+    private void Resolve(string name, Entry entry)
+    {
+        if (_preferences == null) return;
+        var keys = _preferences.GetString(entry.KeysKey, "");
+        var pad = _preferences.GetString(entry.PadKey, "");
+        // The stored texts are the store's own strings until they change, so this compares without allocating.
+        if (ReferenceEquals(keys, entry.Keys) && ReferenceEquals(pad, entry.Pad)) return;
+        var shipped = Shipped.Of(name);
+        entry.Binding = shipped with
+        {
+            Keys = WithCancelKey(Parse(keys, shipped.Keys), shipped.Keys),
+            Buttons = Parse(pad, shipped.Buttons),
+        };
+        entry.Keys = keys;
+        entry.Pad = pad;
     }
 
     private InputBinding Horizontal(string steer, InputBinding shipped)

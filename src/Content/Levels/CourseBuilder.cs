@@ -33,7 +33,7 @@ public static class CourseBuilder
         foreach (var obstacle in course.Obstacles)
         {
             var obj = Piece(parent, "Obstacle", obstacle);
-            obj.AddComponent(new MeshShape { Size = obstacle.Size, Color = obstacle.Color });
+            obj.AddComponent(new MeshShape { Size = obstacle.Size, Color = obstacle.Color, Moves = true });
             obj.AddComponent(new BoxCollider { Size = obstacle.Size, Layer = PhysicsLayer.Default });
             obj.AddComponent(new PhysicsBody { Mass = obstacle.Mass, Friction = 0.6f });
             obj.AddComponent<ShadowCaster>();
@@ -44,7 +44,7 @@ public static class CourseBuilder
         foreach (var water in course.Water)
         {
             var obj = Piece(parent, "Water", water);
-            obj.AddComponent(new MeshShape { Kind = MeshKind.Plane, Size = water.Size, Color = WaterColor, Shader = "water" });
+            obj.AddComponent(new MeshShape { Kind = MeshKind.Plane, Size = water.Size, Color = WaterColor, DrawnWith = MeshMaterial.Water });
         }
         foreach (var fail in course.FailVolumes)
         {

@@ -3,22 +3,35 @@ using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Levels;
 
-/// <summary>Every level of the game and the two driving scenes' own data, read from content/levels.</summary>
+/// <summary>
+/// Every level of the game and the two worlds they are driven in, read from content/levels. Each
+/// driving scene has a world of its own for free drive; a level is always driven in the world it
+/// names, whichever scene loads it.
+/// </summary>
 public sealed class LevelCatalog
 {
+    /// <summary>The name a level gives the training yard (scene1.json), free drive's world in scene "1".</summary>
+    public const string YardWorld = "yard";
+
+    /// <summary>The name a level gives the town by the harbour (scene2.json), free drive's world in scene "2".</summary>
+    public const string TownWorld = "town";
+
     /// <summary>The levels in number order: element k is level k + 1.</summary>
     public required IReadOnlyList<LevelDefinition> Levels { get; init; }
 
-    /// <summary>Scene "1", the training yard.</summary>
+    /// <summary>The training yard: scene "1"'s own world.</summary>
     public required SceneDefinition Yard { get; init; }
 
-    /// <summary>Scene "2", the town by the harbour.</summary>
+    /// <summary>The town by the harbour: scene "2"'s own world.</summary>
     public required SceneDefinition Town { get; init; }
 
-    /// <summary>The most pieces one driving scene builds: its own and every level's.</summary>
+    /// <summary>The world <paramref name="level"/> is driven in.</summary>
+    public SceneDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
+
+    /// <summary>The most pieces a world and the levels driven in it hold together.</summary>
     public const int MaxScenePieces = 30_000;
 
-    /// <summary>The most loose obstacles one driving scene builds: each is a moving body.</summary>
+    /// <summary>The most loose obstacles a world and the levels driven in it hold together: each is a moving body.</summary>
     public const int MaxSceneObstacles = 500;
 
     /// <summary>The folder the game's level files ship in.</summary>
@@ -62,29 +75,24 @@ public sealed class LevelCatalog
             Yard = ReadScene(folder, "scene1.json", "1"),
             Town = ReadScene(folder, "scene2.json", "2"),
         };
-        FitsOneScene(folder, "scene1.json", catalog.Yard, levels);
-        FitsOneScene(folder, "scene2.json", catalog.Town, levels);
+        FitsOneScene(folder, "scene1.json", catalog.Yard, levels.Where(l => l.World == YardWorld));
+        FitsOneScene(folder, "scene2.json", catalog.Town, levels.Where(l => l.World == TownWorld));
         foreach (var level in levels)
         {
-            StartIsFree(fileOf[level], "start.at", level.StartPosition, "scene1.json", catalog.Yard.Course);
-            StartIsFree(fileOf[level], "start.at", level.StartPosition, "scene2.json", catalog.Town.Course);
-            StartIsFree(Path.Combine(folder, "scene1.json"), "freeStart.at", catalog.Yard.FreeStartPosition, Path.GetFileName(fileOf[level]), level.Course);
-            StartIsFree(Path.Combine(folder, "scene2.json"), "freeStart.at", catalog.Town.FreeStartPosition, Path.GetFileName(fileOf[level]), level.Course);
+            if (catalog.WorldOf(level).Course.SolidAt(level.StartPosition) is { } solid)
+                throw new ContentFileException(Shown(fileOf[level]), "start.at", $"the start lies inside {WorldFile(level)} {solid}");
         }
         return catalog;
     }
 
-    // A start is built into a scene together with the scene's own pieces and every level's course.
-    private static void StartIsFree(string file, string field, System.Numerics.Vector3 at, string other, Course course)
-    {
-        if (course.SolidAt(at) is { } name) throw new ContentFileException(Shown(file), field, $"the start lies inside {other} {name}");
-    }
+    /// <summary>The file of the world <paramref name="level"/> is driven in.</summary>
+    private static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
 
-    // Each driving scene builds every level's course besides its own.
-    private static void FitsOneScene(string folder, string name, SceneDefinition scene, List<LevelDefinition> levels)
+    // A world's pieces and those of every level driven in it stay within what one driving scene may build.
+    private static void FitsOneScene(string folder, string name, SceneDefinition world, IEnumerable<LevelDefinition> levels)
     {
-        var pieces = scene.Course.PieceCount;
-        var obstacles = scene.Course.Obstacles.Count;
+        var pieces = world.Course.PieceCount;
+        var obstacles = world.Course.Obstacles.Count;
         foreach (var level in levels)
         {
             pieces += level.Course.PieceCount;
@@ -97,7 +105,7 @@ public sealed class LevelCatalog
     private static void AtMost(string folder, string name, int count, int max, string what)
     {
         if (count > max)
-            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels hold {count} {what} together, more than the {max} a driving scene builds"));
+            throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels driven in it hold {count} {what} together, more than the {max} a driving scene builds"));
     }
 
     private static SceneDefinition ReadScene(string folder, string name, string sceneName)

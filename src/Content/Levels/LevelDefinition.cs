@@ -11,6 +11,9 @@ public sealed class LevelDefinition
     /// <summary>A short title.</summary>
     public required string Name { get; init; }
 
+    /// <summary>The world the level is driven in, whichever scene loads it: <see cref="LevelCatalog.YardWorld"/> or <see cref="LevelCatalog.TownWorld"/>.</summary>
+    public required string World { get; init; }
+
     /// <summary>Allotted time of the timed level mode, whole seconds.</summary>
     public required int Time { get; init; }
 

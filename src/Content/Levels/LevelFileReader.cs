@@ -27,14 +27,16 @@ public static class LevelFileReader
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
     public static LevelDefinition ReadLevel(ContentNode root)
     {
-        root.OnlyKnown(["number", "name", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
+        root.OnlyKnown(["number", "name", "world", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
         var origin = Origin(root);
         var course = CourseReader.Read(root, origin);
         var start = root.Member("start");
+        var number = root.Integer("number", 1, 999);
         var level = new LevelDefinition
         {
-            Number = root.Integer("number", 1, 999),
+            Number = number,
             Name = root.Text("name"),
+            World = World(root, number),
             Time = root.Integer("time", 1, 3600),
             StartPosition = Moved(start, "at", origin),
             StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
@@ -45,6 +47,16 @@ public static class LevelFileReader
         };
         StartIsFree(start, level.StartPosition, course);
         return level;
+    }
+
+    // The world a level names; without one, the world of the scene its level button loads.
+    private static string World(ContentNode root, int number)
+    {
+        if (!root.Has("world")) return number == 1 ? LevelCatalog.YardWorld : LevelCatalog.TownWorld;
+        var world = root.Text("world");
+        if (world is not (LevelCatalog.YardWorld or LevelCatalog.TownWorld))
+            throw root.Member("world").Fail($"must be \"{LevelCatalog.YardWorld}\" or \"{LevelCatalog.TownWorld}\"");
+        return world;
     }
 
     /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>

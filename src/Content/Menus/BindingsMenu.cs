@@ -7,17 +7,24 @@ using TorqueTrail.Game.Settings;
 namespace TorqueTrail.Content.Menus;
 
 /// <summary>
-/// The controls page of the settings: for each driving input a keyboard and a gamepad button; a
-/// press starts waiting for the new key or gamepad button (Escape cancels), which is refused with a
-/// line naming its holder when another input has it already; a reset gives back the shipped bindings.
+/// The controls page of the settings: for each driving input a button per key and one for the
+/// gamepad, which shows every gamepad control of the input (triggers and stick included). A press on
+/// a key's button waits for the key that replaces that one alone (Delete takes it away, Escape or the
+/// gamepad's right face button cancel); a press on the gamepad's waits for a new button (Escape cancels). A key or button another input has is
+/// refused with a line naming its holder; a reset gives back the shipped bindings.
 /// </summary>
 public sealed class BindingsMenu : Component
 {
-    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not Key.None && k != PlayerBindings.CancelKey).ToArray();
+    /// <summary>The key that takes a key away from its input while the page waits for one.</summary>
+    public const Key RemoveKey = Key.Delete;
+
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k is not Key.None && k != PlayerBindings.CancelKey && k != RemoveKey).ToArray();
     private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
 
-    private readonly List<(string Input, string Caption, Button Key, Button Pad)> _rows = new();
+    private readonly List<(string Input, string Caption, Button[] Keys, Button Pad)> _rows = new();
+    private readonly bool[] _heldAtWait = new bool[PadButtons.Length];
     private int _waiting = -1;
+    private int _waitingSlot;
     private bool _waitingForPad;
 
     /// <summary>The bindings the page changes.</summary>
@@ -29,13 +36,17 @@ public sealed class BindingsMenu : Component
     /// <summary>The click sound.</summary>
     public string ClickSound { get; set; } = "click";
 
-    /// <summary>Adds the row of <paramref name="input"/>, shown as <paramref name="caption"/>, with its keyboard and gamepad buttons.</summary>
-    public void AddRow(string input, string caption, Button key, Button pad)
+    /// <summary>Adds the row of <paramref name="input"/>, shown as <paramref name="caption"/>, with a button per key slot and its gamepad button.</summary>
+    public void AddRow(string input, string caption, Button[] keys, Button pad)
     {
         var row = _rows.Count;
-        _rows.Add((input, caption, key, pad));
-        key.OnClick = () => Wait(row, pad: false);
-        pad.OnClick = () => Wait(row, pad: true);
+        _rows.Add((input, caption, keys, pad));
+        for (var slot = 0; slot < keys.Length; slot++)
+        {
+            var s = slot;
+            keys[slot].OnClick = () => Wait(row, s, pad: false);
+        }
+        pad.OnClick = () => Wait(row, 0, pad: true);
     }
 
     /// <inheritdoc />
@@ -46,11 +57,11 @@ public sealed class BindingsMenu : Component
     {
         _waiting = -1;
         Status.Text = status;
-        foreach (var (input, _, key, pad) in _rows)
+        foreach (var (input, _, keys, pad) in _rows)
         {
-            var binding = Bindings.Of(input);
-            key.Caption().Text = binding.Keys.Length == 0 ? "-" : string.Join(" ", binding.Keys);
-            pad.Caption().Text = binding.Buttons.Length == 0 ? "-" : string.Join(" ", binding.Buttons);
+            var own = Bindings.KeysOf(input);
+            for (var slot = 0; slot < keys.Length; slot++) keys[slot].Caption().Text = slot < own.Length ? BindingNames.Of(own[slot]) : "+";
+            pad.Caption().Text = BindingNames.Pad(Bindings.Of(input));
         }
     }
 
@@ -66,38 +77,57 @@ public sealed class BindingsMenu : Component
     public override void OnFrame()
     {
         if (_waiting < 0) return;
+        // Every key and button is the page's while it waits: none moves the menus' focus.
+        Game.Focus.HoldInput();
         var input = Game.Input;
-        if (input.GetKeyDown(PlayerBindings.CancelKey))
+        // Escape cancels; so does the gamepad's back button while a key is awaited, which no gamepad can give.
+        var padBack = !_waitingForPad && input.Gamepad.Button(GamepadButton.RightFaceRight) && !_heldAtWait[(int)GamepadButton.RightFaceRight];
+        if (!input.Gamepad.Button(GamepadButton.RightFaceRight)) _heldAtWait[(int)GamepadButton.RightFaceRight] = false;
+        if (input.GetKeyDown(PlayerBindings.CancelKey) || padBack)
         {
             Show("");
             return;
         }
+        var (name, caption, _, _) = _rows[_waiting];
         if (_waitingForPad)
         {
             foreach (var button in PadButtons)
             {
-                if (!input.Gamepad.Button(button)) continue;
-                Bound(button.ToString(), Bindings.Rebind(_rows[_waiting].Input, button));
+                // A button still held from the press that opened the wait is not the new one.
+                var held = input.Gamepad.Button(button);
+                if (!held) _heldAtWait[(int)button] = false;
+                if (!held || _heldAtWait[(int)button]) continue;
+                Bound(button.ToString(), Bindings.Rebind(name, button));
                 return;
             }
+            return;
+        }
+        if (input.GetKeyDown(RemoveKey))
+        {
+            var keys = Bindings.KeysOf(name);
+            if (_waitingSlot >= keys.Length) Show("");
+            else Show(Bindings.Remove(name, _waitingSlot) ? $"{caption}: {keys[_waitingSlot]} taken away." : $"{caption} keeps its last key, {keys[_waitingSlot]}.");
             return;
         }
         // The first key down this frame is the new one; others pressed with it are ignored.
         foreach (var key in Keys)
         {
             if (!input.GetKeyDown(key)) continue;
-            Bound(key.ToString(), Bindings.Rebind(_rows[_waiting].Input, key));
+            Bound(key.ToString(), Bindings.Rebind(name, key, _waitingSlot));
             return;
         }
     }
 
-    private void Wait(int row, bool pad)
+    private void Wait(int row, int slot, bool pad)
     {
         PlayerSettings.PlayEffect(Game, ClickSound, Transform.Position);
-        Show(pad ? $"Press a gamepad button for {_rows[row].Caption} (Escape cancels)." : $"Press a key for {_rows[row].Caption} (Escape cancels).");
+        var caption = _rows[row].Caption;
+        Show(pad ? $"Press a gamepad button for {caption} (Escape cancels)." : $"Press a key for {caption} (Delete takes this one away, Escape cancels).");
         _waiting = row;
+        _waitingSlot = slot;
         _waitingForPad = pad;
-        (pad ? _rows[row].Pad : _rows[row].Key).Caption().Text = "...";
+        foreach (var button in PadButtons) _heldAtWait[(int)button] = Game.Input.Gamepad.Button(button);
+        (pad ? _rows[row].Pad : _rows[row].Keys[slot]).Caption().Text = "...";
     }
 
     private void Bound(string name, string? holder)

@@ -26,6 +26,6 @@ public static class CoinHubScene
         hub.balance = UiFactory.Label(frame, "Balance", "0", 64f).At(Top, new Vector2(0f, -264f), new Vector2(400f, 76f));
         hub.balance.Color = Gold;
         Button(frame, "OpenShop", "Vehicle shop", hub.OpenShop, Accent).At(Bottom, new Vector2(-150f, 36f), new Vector2(270f, 72f), Bottom);
-        Button(frame, "HomeButton", "Menu", hub.HomeButton, Quiet).At(Bottom, new Vector2(150f, 36f), new Vector2(270f, 72f), Bottom);
+        Button(frame, "HomeButton", "Menu", hub.HomeButton, Quiet).At(Bottom, new Vector2(150f, 36f), new Vector2(270f, 72f), Bottom).Back = true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.Engine;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
@@ -27,12 +28,15 @@ public static class MainMenuScene
         UiFactory.Label(canvas, "Title", "TORQUE TRAIL", 84f, TextAlignment.Left).At(TopLeft, new Vector2(80f, -60f), new Vector2(720f, 96f), TopLeft);
         UiFactory.Label(canvas, "Subtitle", "Pick a vehicle, follow the trail, reach the flag.", LabelFont, TextAlignment.Left)
             .At(TopLeft, new Vector2(84f, -158f), new Vector2(720f, 40f), TopLeft).Color = Soft;
+        // The version in the corner, so a player reporting a fault can say which game they have.
+        UiFactory.Label(canvas, "Version", "v" + GameVersion.Number, SmallFont, TextAlignment.Right)
+            .At(BottomRight, new Vector2(-16f, 2f), new Vector2(300f, 26f), BottomRight).Color = Soft;
         menu.totalScore = CoinPlate(canvas, "TotalScore", out var plate);
         var fit = plate.GameObject.AddComponent<ContainerWiddth>();
         fit.Child = menu.totalScore.GameObject.GetComponent<UiRect>()!;
 
         Button(canvas, "OpenSettings", "Settings", menu.OpenSettings, Quiet, 28f).At(TopRight, new Vector2(-30f, -110f), new Vector2(320f, 60f), TopRight);
-        Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft);
+        Button(canvas, "PlayLevel", "Play", menu.PlayLevel, Accent, 46f).At(BottomLeft, new Vector2(80f, 400f), new Vector2(620f, 100f), BottomLeft).FirstFocus = true;
         UiFactory.Label(canvas, "ModesCaption", "Game modes", BodyFont, TextAlignment.Left).At(BottomLeft, new Vector2(82f, 334f), new Vector2(620f, 36f), BottomLeft).Color = Soft;
         string[] modes = ["Levels", "Timed", "Free drive"];
         for (var i = 0; i < modes.Length; i++)

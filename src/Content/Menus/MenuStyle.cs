@@ -11,6 +11,7 @@ internal static class MenuStyle
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 BottomLeft = Vector2.Zero;
+    public static readonly Vector2 BottomRight = new(1f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = Vector2.One;
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -25,14 +26,17 @@ internal static class MenuStyle
     }
 
     /// <summary>
-    /// A modal dialog on its own canvas: a dimmed window behind a titled panel. Hide or show the
-    /// returned root; while it shows, nothing below it can be pressed.
+    /// A modal dialog on its own canvas: a dimmed window behind a titled panel, fully opaque when
+    /// <paramref name="opaque"/>. Hide or show the returned root; while it shows, nothing below it can be pressed.
     /// </summary>
-    public static GameObject Dialog(Scene scene, string name, int sortOrder, string title, Vector2 size, out GameObject panel)
+    public static GameObject Dialog(Scene scene, string name, int sortOrder, string title, Vector2 size, out GameObject panel, bool opaque = false)
     {
         var root = UiFactory.Canvas(scene, name, sortOrder, modal: true).GameObject;
         UiFactory.Panel(root, "Dim", UiTheme.Dim, roundness: 0f).Fill();
-        panel = Frame(root, "Panel", title, size).GameObject;
+        var frame = Frame(root, "Panel", title, size);
+        // A dialog over another one hides it whole: the words under it would show through the usual face.
+        if (opaque) frame.Color = frame.Color with { A = 1f };
+        panel = frame.GameObject;
         return root;
     }
 

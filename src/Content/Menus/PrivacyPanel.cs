@@ -20,7 +20,7 @@ public static class PrivacyPanel
         Line(panel, "Line3", "send nothing anywhere. Please read the privacy policy.", 188f, 760f);
         Button(panel, "link", "Privacy policy", consent.link, Quiet, 26f).At(Bottom, new Vector2(-260f, 40f), new Vector2(230f, 68f), Bottom);
         Button(panel, "Exit", "Quit", consent.Exit, Quiet, 26f).At(Bottom, new Vector2(0f, 40f), new Vector2(230f, 68f), Bottom);
-        Button(panel, "Agree", "Agree", consent.Agree, Accent).At(Bottom, new Vector2(260f, 40f), new Vector2(230f, 68f), Bottom);
+        Button(panel, "Agree", "Agree", consent.Agree, Accent).At(Bottom, new Vector2(260f, 40f), new Vector2(230f, 68f), Bottom).FirstFocus = true;
         return consent;
     }
 }

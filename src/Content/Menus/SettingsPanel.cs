@@ -43,7 +43,7 @@ public static class SettingsPanel
             bindings.SetActive(true);
             bindings.GetComponent<BindingsMenu>()!.Show("");
         }, Calm).At(Bottom, new Vector2(-150f, 28f), new Vector2(260f, 64f), Bottom);
-        Button(panel, "SettingsBack", "Back", menu.Back, Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom);
+        Button(panel, "SettingsBack", "Back", menu.Back, Quiet).At(Bottom, new Vector2(150f, 28f), new Vector2(260f, 64f), Bottom).Back = true;
         return root;
     }
 }

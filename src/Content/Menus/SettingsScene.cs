@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Engine.Ui;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Menus;
 
@@ -7,13 +8,13 @@ namespace TorqueTrail.Content.Menus;
 public static class SettingsScene
 {
     /// <summary>The scene's name.</summary>
-    public const string Name = "Settings";
+    public const string Name = SceneNames.Settings;
 
     /// <summary>Builds the scene.</summary>
     public static void Build(Scene scene)
     {
         var backdrop = UiFactory.Canvas(scene, "Backdrop").GameObject;
         UiFactory.Panel(backdrop, "Background", UiTheme.Sea, roundness: 0f).Fill();
-        SettingsPanel.Build(scene, 1, menu => menu.Game.Scenes.Load("MainMenu"));
+        SettingsPanel.Build(scene, 1, menu => menu.Game.Scenes.Load(SceneNames.MainMenu));
     }
 }

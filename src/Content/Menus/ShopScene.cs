@@ -39,7 +39,7 @@ public static class ShopScene
             shop.PlayerStats[i] = lineup[i].Stats;
         }
 
-        Button(canvas, "HomeButton", "Menu", shop.HomeButton, Quiet, 28f).At(TopLeft, new Vector2(30f, -30f), new Vector2(170f, 64f), TopLeft);
+        Button(canvas, "HomeButton", "Menu", shop.HomeButton, Quiet, 28f).At(TopLeft, new Vector2(30f, -30f), new Vector2(170f, 64f), TopLeft).Back = true;
         UiFactory.Label(canvas, "Title", "Vehicle shop", HeadingFont).At(Top, new Vector2(0f, -62f), new Vector2(560f, 70f));
         shop.totalScoreTxt = CoinPlate(canvas, "Balance", out _);
 
@@ -56,7 +56,9 @@ public static class ShopScene
         (shop.power_br, shop.weight_bar, shop.grip_bar, shop.suspension_bar) = (bars[0], bars[1], bars[2], bars[3]);
         shop.BuyButton = Button(card, "ItemShow", "Buy", shop.ItemShow, Accent, 36f).At(Bottom, new Vector2(0f, 30f), new Vector2(360f, 80f), Bottom).GameObject;
         shop.BuyButton.SetActive(false);
-        shop.PlayButton = Button(card, "PlayLevel", "Drive", shop.PlayLevel, Accent, 36f).At(Bottom, new Vector2(0f, 30f), new Vector2(360f, 80f), Bottom).GameObject;
+        var drive = Button(card, "PlayLevel", "Drive", shop.PlayLevel, Accent, 36f).At(Bottom, new Vector2(0f, 30f), new Vector2(360f, 80f), Bottom);
+        drive.FirstFocus = true;
+        shop.PlayButton = drive.GameObject;
 
         var watch = Button(canvas, "WatchVideo", $"Watch a video  +{Coins(reward)}", shop.WatchVideo, Calm, 28f)
             .At(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(420f, 68f), new Vector2(1f, 0f));
@@ -71,14 +73,13 @@ public static class ShopScene
             .At(BottomLeft, new Vector2(140f, 250f), new Vector2(560f, 280f), BottomLeft).GameObject;
         Line(shortPanel, "Line1", $"Watch a video for {Coins(reward)} coins,", 104f, 520f);
         Line(shortPanel, "Line2", "or finish levels to earn more.", 140f, 520f);
-        var close = shop.NotEnough;
-        Button(shortPanel, "CloseNotEnough", "OK", () => close.SetActive(false), Quiet).At(Bottom, new Vector2(0f, 30f), new Vector2(200f, 64f), Bottom);
+        Button(shortPanel, "CloseNotEnough", "OK", shop.CloseNotEnough, Quiet).At(Bottom, new Vector2(0f, 30f), new Vector2(200f, 64f), Bottom).Back = true;
         shop.NotEnough.SetActive(false);
 
         shop.BuyCanvas = Dialog(scene, "BuyCanvas", 10, "Buy this vehicle?", new Vector2(600f, 300f), out var confirm);
         Line(confirm, "Text", "Its price is taken from your coins.", 110f, 540f);
         Button(confirm, "Buy_item", "Buy", shop.Buy_item, Accent).At(Bottom, new Vector2(-140f, 40f), new Vector2(240f, 68f), Bottom);
-        Button(confirm, "No_Buy", "Cancel", shop.No_Buy, Quiet).At(Bottom, new Vector2(140f, 40f), new Vector2(240f, 68f), Bottom);
+        Button(confirm, "No_Buy", "Cancel", shop.No_Buy, Quiet).At(Bottom, new Vector2(140f, 40f), new Vector2(240f, 68f), Bottom).Back = true;
         shop.BuyCanvas.SetActive(false);
     }
 

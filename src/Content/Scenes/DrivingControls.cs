@@ -20,13 +20,13 @@ public static class DrivingControls
     public static void Build(GameObject parent)
     {
         var arrows = UiFactory.Group(parent, "SteeringArrows").Stretch().GameObject;
-        Pad(arrows, "A", BottomLeft, new Vector2(40, 40), new Vector2(150, 150), UiTheme.Soft, arrow: -90f);
-        Pad(arrows, "D", BottomLeft, new Vector2(210, 40), new Vector2(150, 150), UiTheme.Soft, arrow: 90f);
+        Pad(arrows, InputNames.Left, BottomLeft, new Vector2(40, 40), new Vector2(150, 150), UiTheme.Soft, arrow: -90f);
+        Pad(arrows, InputNames.Right, BottomLeft, new Vector2(210, 40), new Vector2(150, 150), UiTheme.Soft, arrow: 90f);
         parent.AddComponent(new ShownForTouchSteering { Target = arrows });
 
-        Pad(parent, "Race1", BottomRight, new Vector2(-40, 40), new Vector2(140, 230), UiTheme.Go, arrow: 0f, caption: "GO");
-        Pad(parent, "Brake", BottomRight, new Vector2(-204, 40), new Vector2(150, 140), UiTheme.Stop, caption: "BRAKE");
-        Pad(parent, "Reverse1", BottomRight, new Vector2(-204, 200), new Vector2(150, 80), UiTheme.Calm, caption: "REVERSE");
+        Pad(parent, InputNames.Race, BottomRight, new Vector2(-40, 40), new Vector2(140, 230), UiTheme.Go, arrow: 0f, caption: "GO");
+        Pad(parent, InputNames.Brake, BottomRight, new Vector2(-204, 40), new Vector2(150, 140), UiTheme.Stop, caption: "BRAKE");
+        Pad(parent, InputNames.Reverse, BottomRight, new Vector2(-204, 200), new Vector2(150, 80), UiTheme.Calm, caption: "REVERSE");
     }
 
     private static void Pad(GameObject parent, string input, Vector2 corner, Vector2 position, Vector2 size, Rgba tint, float? arrow = null, string caption = "")

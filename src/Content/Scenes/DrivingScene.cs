@@ -12,6 +12,7 @@ using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Ghost;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Game.Dressing;
 using TorqueTrail.Content.Boot;
@@ -19,40 +20,43 @@ using TorqueTrail.Content.Boot;
 namespace TorqueTrail.Content.Scenes;
 
 /// <summary>
-/// The driving scenes "1" (training yard) and "2" (town by the harbour): the scene's own dressing, the
-/// course of the level this run plays with its start point and goal (none in free mode), the
-/// free-mode start and goal, the vehicles in shop order, the mission controller, the chase camera
-/// with its fixed views and the route arrow, the route map, and the HUD.
+/// The driving scenes "1" and "2". A level is driven in the world it names (the training yard or the
+/// town by the harbour), whichever of the two scenes loads it; free drive tours the scene's own world
+/// ("1" the yard, "2" the town). The scene holds that world's dressing with its free-mode start and
+/// goal, the course of the level this run plays with its start point and goal (none in free mode), the
+/// vehicles in shop order, the mission controller, the chase camera with its fixed views and the route
+/// arrow, the route map, and the HUD.
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="content"/> with <paramref name="own"/> data, with the autopilot's driver when there is one.</summary>
+    /// <summary>Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's driver when there is one.</summary>
     public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
     {
-        var world = scene.CreateObject("World");
-        CourseBuilder.Build(world, own.Course);
-
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
         var levels = catalog.Levels;
         var winPoints = new GameObject[levels.Count];
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
-        var views = own.Views;
-        if (LevelChoice.IsLevelMode(preferences.GetInt("Mode", 1)) && levels.Count > 0)
+        var played = LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0
+            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count) - 1]
+            : null;
+        var world = played == null ? own : catalog.WorldOf(played);
+        CourseBuilder.Build(scene.CreateObject("World"), world.Course);
+        var views = world.Views;
+        if (played != null)
         {
-            var i = LevelManger.LevelToPlay(scene.Game, levels.Count) - 1;
-            var level = levels[i];
-            var number = level.Number.ToString(CultureInfo.InvariantCulture);
+            var i = played.Number - 1;
+            var number = played.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);
-            CourseBuilder.Build(root, level.Course);
-            levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, level.StartPosition, level.StartYaw, level.Waypoints);
-            winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, level.Goal);
-            views = level.Views;
+            CourseBuilder.Build(root, played.Course);
+            levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, played.StartPosition, played.StartYaw, played.Waypoints);
+            winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, played.Goal);
+            views = played.Views;
         }
         var free = scene.CreateObject("Free mode");
-        var freeStart = CourseBuilder.StartPoint(free, "Free start", own.FreeStartPosition, own.FreeStartYaw, own.FreeWaypoints);
-        var freeGoal = CourseBuilder.Goal(free, "Free goal", own.FreeGoal);
+        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.FreeStartPosition, world.FreeStartYaw, world.FreeWaypoints);
+        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.FreeGoal);
 
         var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
@@ -119,7 +123,7 @@ public static class DrivingScene
     {
         var part = parent.Scene.CreateObject(name, parent);
         part.Transform.LocalPosition = at;
-        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission });
+        return part.AddComponent(new MeshShape { Kind = kind, Size = size, Color = color, Emission = emission, Moves = true });
     }
 
     // A triangle of half-width w and length l pointing along +Z, t thick (triangle meshes draw from both sides).

@@ -1,12 +1,13 @@
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Content.Scenes;
 
 /// <summary>
 /// Shows the instructions panel on the first level until the player dismisses it for good, and
-/// takes it away once a result panel opens, so the result is never hidden behind it. The countdown
-/// waits while it shows.
+/// takes it away once a result panel opens, so the result is never hidden behind it. While it shows
+/// the vehicle is held and the countdown and the time driven wait.
 /// </summary>
 public sealed class FirstDriveInstructions : Component
 {
@@ -23,9 +24,11 @@ public sealed class FirstDriveInstructions : Component
     public override void OnCreate()
     {
         var firstLevel = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), int.MaxValue) == 1;
-        var shown = firstLevel && Game.Preferences.GetInt("instruction", 0) != 1;
+        var shown = firstLevel && Game.Preferences.GetInt(PreferenceKeys.Instruction, 0) != 1;
         Panel?.SetActive(shown);
-        if (shown && Hud != null) Hud.timerClicking = false;
+        if (!shown || Hud == null) return;
+        Hud.timerClicking = false;
+        Hud.HoldVehicle(true);
     }
 
     /// <inheritdoc />

@@ -3,6 +3,7 @@ using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Scenes;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Scenes;
 
@@ -11,13 +12,13 @@ public static class GameScenes
 {
     private static readonly (string Name, Action<Scene, GameContent, ControlOverlay?> Build)[] All =
     [
-        ("MainMenu", static (scene, content, _) => MainMenuScene.Build(scene, content)),
-        ("InAppPurchase", static (scene, content, _) => ShopScene.Build(scene, content)),
-        ("IAP", static (scene, content, _) => CoinHubScene.Build(scene, content)),
+        (SceneNames.MainMenu, static (scene, content, _) => MainMenuScene.Build(scene, content)),
+        (SceneNames.Shop, static (scene, content, _) => ShopScene.Build(scene, content)),
+        (SceneNames.CoinHub, static (scene, content, _) => CoinHubScene.Build(scene, content)),
         (ProvingGroundScene.Name, static (scene, content, _) => ProvingGroundScene.Build(scene, content)),
-        ("LevelSelection", static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
-        ("1", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
-        ("2", static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
+        (SceneNames.LevelSelection, static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
+        (SceneNames.Yard, static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
+        (SceneNames.Town, static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
         // Last, so that the driving scenes keep their build indices.
         (SettingsScene.Name, static (scene, _, _) => SettingsScene.Build(scene)),
     ];

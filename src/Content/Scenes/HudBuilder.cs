@@ -30,6 +30,7 @@ public static class HudBuilder
         hud.pauseButton = UiKit.Button(canvas, "Pause:true", "II", () => hud.Pause(true), new Vector2(1f, 1f), new Vector2(-60, -50), new Vector2(80, 70)).GameObject;
 
         GaugePanel(canvas);
+        DrivetrainPlate(canvas);
 
         // Offered only when the vehicle is stuck or on its roof or side.
         var reset = canvas.AddComponent<ResetButton>();
@@ -37,7 +38,9 @@ public static class HudBuilder
         reset.Target.SetActive(false);
 
         var pause = UiKit.Panel(canvas, "PausePanel", "Paused", new Vector2(560, 420));
-        UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
+        var resume = UiKit.Button(pause, "Pause:false", "Resume", () => hud.Pause(false), Centre, new Vector2(-130, 40), color: UiTheme.Go);
+        resume.Back = true;
+        resume.FirstFocus = true;
         UiKit.Button(pause, "RestartNow", "Restart", hud.RestartNow, Centre, new Vector2(130, 40), color: UiTheme.Stop);
         hud.pausWindow = pause;
         // The settings open over the paused drive and close back to the pause panel.
@@ -55,7 +58,7 @@ public static class HudBuilder
         UiKit.Label(success, "Reward", $"+{GuiControl.LevelReward} coins", Centre, new Vector2(0, 135), new Vector2(400, 44), 32f);
         var successTimes = Times(success, 92);
         hud.newBest = UiKit.Label(success, "NewBest", "New best!", Centre, new Vector2(0, 20), new Vector2(300, 34), 28f).GameObject;
-        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-200, -40), new Vector2(180, 70), UiTheme.Go);
+        UiKit.Button(success, "PlayNextLevel", "Continue", hud.PlayNextLevel, Centre, new Vector2(-200, -40), new Vector2(180, 70), UiTheme.Go).FirstFocus = true;
         hud.nextLevelButton = UiKit.Button(success, "NextLevel", "Next level", hud.NextLevel, Centre, new Vector2(0, -40), new Vector2(180, 70), UiTheme.Go).GameObject;
         UiKit.Button(success, "RatePopUp", "Rate us", hud.RatePopUp, Centre, new Vector2(200, -40), new Vector2(180, 70));
         hud.upWind = success;
@@ -80,21 +83,16 @@ public static class HudBuilder
         hud.rateWind = MenuStyle.Dialog(scene, "RatePanel", 11, "Enjoying Torque Trail?", new Vector2(600, 360), out var rate);
         hud.rateWind.SetActive(false);
         UiKit.Button(rate, $"OpenUrl:{rateUrl}", "Rate now", () => hud.OpenUrl(rateUrl), Centre, new Vector2(-130, -20), color: UiTheme.Go);
-        UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20));
+        UiKit.Button(rate, "RateLater", "Later", hud.RateLater, Centre, new Vector2(130, -20)).Back = true;
 
         var instructions = UiKit.Panel(canvas, "InstructionsPanel", "How to drive", new Vector2(900, 440));
         UiKit.Label(instructions, "Text", "W or the right pedal drives, S reverses,", Centre, new Vector2(0, 90), new Vector2(860, 40), 26f);
         UiKit.Label(instructions, "Text2", "A and D steer, Space brakes. Follow the arrow to the flag.", Centre, new Vector2(0, 50), new Vector2(860, 40), 26f);
-        UiKit.Button(instructions, "StartTimer", "Let's go", () =>
-        {
-            instructions.SetActive(false);
-            hud.StartTimer();
-        }, Centre, new Vector2(-150, -90), color: UiTheme.Go);
+        UiKit.Button(instructions, "StartTimer", "Let's go", hud.CloseInstructions, Centre, new Vector2(-150, -90), color: UiTheme.Go).FirstFocus = true;
         UiKit.Button(instructions, "RemoveInstruction", "Don't show again", () =>
         {
-            instructions.SetActive(false);
             hud.RemoveInstruction();
-            hud.StartTimer();
+            hud.CloseInstructions();
         }, Centre, new Vector2(150, -90), new Vector2(280, 70));
         hud.insWind = instructions;
         canvas.AddComponent(new FirstDriveInstructions { Panel = instructions, Hud = hud, ResultPanels = new[] { success, fail } });
@@ -119,6 +117,15 @@ public static class HudBuilder
         gauges.revBar = fill.AddComponent(new UiImage { Color = UiTheme.Go, FillAmount = 0f });
         var limiter = UiKit.Element(bar, "Limiter", Centre, new Vector2(barWidth * (Gauges.LimiterAt - 0.5f), 0), new Vector2(4, 20));
         limiter.AddComponent(new UiImage { Color = UiTheme.Stop });
+    }
+
+    // Above the gauges: what a tap on Q or E left the drivetrain flags at.
+    private static void DrivetrainPlate(GameObject canvas)
+    {
+        var plate = UiKit.Element(canvas, "DrivetrainFlags", new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(520, 46));
+        plate.AddComponent<UiPanel>();
+        var notice = canvas.AddComponent(new DrivetrainNotice { plate = plate });
+        notice.text = UiKit.Label(plate, "FlagsText", "", Centre, Vector2.Zero, new Vector2(500, 40), UiTheme.BodyFont);
     }
 
     // The time driven and the level's best time, one above the other from height y of a result panel.

@@ -39,11 +39,13 @@ public static class LevelSelectionScene
             zigzag = true,
         });
 
-        UiKit.Button(canvas, "MainMenu", "Menu", () => ProcessState.Live(LevelManger.ins, scene.Game)?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70));
+        UiKit.Button(canvas, "MainMenu", "Menu", () => ProcessState.Live(LevelManger.ins, scene.Game)?.MainMenu(), new Vector2(0f, 0f), new Vector2(150, 70)).Back = true;
         var confirm = MenuStyle.Dialog(scene, "ResetWind", 10, "Reset progress?", new Vector2(640, 320), out var panel);
         MenuStyle.Line(panel, "Text", "Every unlocked level and star is lost.", 110f, 580f);
         UiKit.Button(panel, "ConfirmReset", "Reset", () => ProcessState.Live(LevelManger.ins, scene.Game)?.Reset(), new Vector2(0.5f, 0f), new Vector2(-150, 74), new Vector2(260, 68), UiTheme.Stop);
-        UiKit.Button(panel, "KeepProgress", "Keep", () => confirm.SetActive(false), new Vector2(0.5f, 0f), new Vector2(150, 74), new Vector2(260, 68));
+        var keep = UiKit.Button(panel, "KeepProgress", "Keep", () => confirm.SetActive(false), new Vector2(0.5f, 0f), new Vector2(150, 74), new Vector2(260, 68));
+        keep.Back = true;
+        keep.FirstFocus = true;
         confirm.SetActive(false);
         UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), UiTheme.Stop);
     }

@@ -61,6 +61,7 @@ public static class VehicleBuilder
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
+        root.AddComponent<HillHold>();
         root.AddComponent<AirLevelling>();
         root.AddComponent<VehicleReset>();
         Configure(car, definition, scene.Game.Audio);
@@ -196,6 +197,7 @@ public static class VehicleBuilder
         holder.Transform.LocalPosition = mount;
         var collider = holder.AddComponent<WheelCollider>();
         collider.Radius = w.Radius;
+        collider.Width = w.Width;
         collider.Inertia = w.Inertia;
         collider.SuspensionDistance = w.SuspensionDistance;
         collider.Spring = w.Spring;
@@ -204,6 +206,7 @@ public static class VehicleBuilder
         collider.SidewaysFriction = new FrictionCurve(w.SidewaysFriction.Stiffness, w.SidewaysFriction.Peak, w.SidewaysFriction.Sliding);
         collider.LoadSensitivity = w.LoadSensitivity;
         collider.RollingResistance = w.RollingResistance;
+        collider.RelaxationLength = w.RelaxationLength;
         collider.NominalLoad = CarriedMass(definition) * PhysicsWorld.Gravity;
         collider.AntiRollBar = axle.AntiRollBar;
 
@@ -215,6 +218,7 @@ public static class VehicleBuilder
     {
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
+        shape.Moves = true;
         obj.AddComponent(shape);
         return obj;
     }
@@ -224,6 +228,7 @@ public static class VehicleBuilder
         var obj = scene.CreateObject(name, parent);
         obj.Transform.LocalPosition = position;
         var shape = obj.AddComponent<MeshShape>();
+        shape.Moves = true;
         shape.Kind = kind;
         shape.Size = size;
         shape.Color = colour;

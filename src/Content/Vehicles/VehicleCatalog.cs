@@ -8,14 +8,19 @@ public static class VehicleCatalog
     /// <summary>How many vehicles the shop sells.</summary>
     public const int Count = 5;
 
-    /// <summary>The folder holding the vehicle files.</summary>
-    public static string Folder => ContentFolder.PathOf("vehicles");
+    /// <summary>The folder holding the shipped vehicle files.</summary>
+    public static string Folder => ContentFolder.PathOf(FolderName);
 
-    /// <summary>Reads and checks every vehicle file, in shop order.</summary>
-    public static VehicleDefinition[] Load()
+    private const string FolderName = "vehicles";
+
+    /// <summary>Reads and checks every shipped vehicle file, in shop order.</summary>
+    public static VehicleDefinition[] Load() => Load(ContentFolder.Shipped);
+
+    /// <summary>Reads and checks every vehicle file of the content folder <paramref name="contentFolder"/>, in shop order.</summary>
+    public static VehicleDefinition[] Load(string contentFolder)
     {
         var vehicles = new VehicleDefinition[Count];
-        for (var i = 0; i < Count; i++) vehicles[i] = VehicleLoader.Load(Path.Combine(Folder, $"{i}.json"));
+        for (var i = 0; i < Count; i++) vehicles[i] = VehicleLoader.Load(Path.Combine(contentFolder, FolderName, $"{i}.json"));
         return vehicles;
     }
 }

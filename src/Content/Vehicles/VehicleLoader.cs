@@ -121,7 +121,7 @@ public static class VehicleLoader
 
     private static WheelDefinition Wheel(ContentNode w, float carried)
     {
-        w.OnlyKnown("radius", "width", "inertia", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction", "loadSensitivity", "rollingResistance");
+        w.OnlyKnown("radius", "width", "inertia", "suspensionDistance", "spring", "damper", "forwardFriction", "sidewaysFriction", "loadSensitivity", "rollingResistance", "relaxationLength");
         var spring = PerCarriedKg(w, "spring", 100f, 10_000_000f, SpringPerKg, carried);
         var damper = PerCarriedKg(w, "damper", 0f, 1_000_000f, DamperPerKg, carried);
         return new WheelDefinition
@@ -135,6 +135,7 @@ public static class VehicleLoader
             ForwardFriction = Friction(w.Member("forwardFriction")),
             SidewaysFriction = Friction(w.Member("sidewaysFriction")),
             LoadSensitivity = w.Number("loadSensitivity", 0f, 1f),
+            RelaxationLength = w.Has("relaxationLength") ? w.Number("relaxationLength", 0f, 2f) : 0f,
             RollingResistance = w.Number("rollingResistance", 0f, 0.5f),
         };
     }

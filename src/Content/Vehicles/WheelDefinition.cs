@@ -6,7 +6,7 @@ public sealed class WheelDefinition
     /// <summary>Radius in metres.</summary>
     public required float Radius { get; init; }
 
-    /// <summary>Tyre width in metres (looks only).</summary>
+    /// <summary>Tyre width in metres.</summary>
     public required float Width { get; init; }
 
     /// <summary>Spin inertia of the wheel and what turns with it (brake, drive shaft), kg m².</summary>
@@ -26,6 +26,9 @@ public sealed class WheelDefinition
 
     /// <summary>Grip across the wheel.</summary>
     public required FrictionDefinition SidewaysFriction { get; init; }
+
+    /// <summary>Metres the tyre rolls while its sideways force builds up (0 at once).</summary>
+    public float RelaxationLength { get; init; }
 
     /// <summary>Rolling resistance as a fraction of the load.</summary>
     public required float RollingResistance { get; init; }

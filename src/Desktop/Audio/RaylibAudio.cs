@@ -7,11 +7,15 @@ namespace TorqueTrail.Desktop.Audio;
 
 /// <summary>
 /// Sound through the window's audio device: the generated clips loaded from memory, one alias per
-/// voice (each with its own pitch and volume), a few aliases per clip for one-shots.
+/// voice (each with its own pitch and volume), a few aliases per clip for one-shots. The whole mix
+/// goes through a <see cref="PeakLimiter"/>, so voices that sound together never clip.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     private const int OneShotVoices = 4;
+    // The device mixes in 32-bit float stereo at its own rate; 48 kHz is near enough for the release time.
+    private const int DeviceChannels = 2;
+    private static readonly PeakLimiter Limiter = new(DeviceChannels, 48000);
     private readonly Dictionary<string, Sound> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sound[]> _oneShots = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> _nextOneShot = new(StringComparer.Ordinal);
@@ -60,8 +64,14 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
             errors.WriteLine("torque-trail: no audio device; playing without sound");
             return null;
         }
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         return new RaylibAudio();
     }
+
+    // Called by the audio thread with every mixed buffer, before it reaches the device.
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames) =>
+        Limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels));
 
     /// <inheritdoc />
     public float ListenerVolume
@@ -119,6 +129,7 @@ internal sealed unsafe class RaylibAudio : IAudio, IDisposable
             foreach (var s in shots) Raylib.UnloadSoundAlias(s);
         }
         foreach (var sound in _clips.Values) Raylib.UnloadSound(sound);
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
 }

@@ -1,11 +1,13 @@
 using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Desktop.Headless;
 
 namespace TorqueTrail.Desktop.CommandLine;
@@ -21,6 +23,12 @@ public sealed class GameCommand
         HelpName = "DIR",
     };
 
+    private readonly Option<string?> _content = new("--content")
+    {
+        Description = "Read the game's data files (vehicles, levels, menus, adverts, bindings) from DIR instead of the content folder beside the program",
+        HelpName = "DIR",
+    };
+
     private readonly Option<string> _scene = new("--scene")
     {
         Description = "Start in this scene",
@@ -28,7 +36,7 @@ public sealed class GameCommand
         DefaultValueFactory = _ => BootOptions.DefaultScene,
     };
 
-    private readonly Option<int?> _level = new("--level")
+    private readonly Option<string?> _level = new("--level")
     {
         Description = "Start this level straight away (levels from 1)",
         HelpName = "N",
@@ -47,7 +55,7 @@ public sealed class GameCommand
         },
     };
 
-    private readonly Option<int?> _vehicle = new("--vehicle")
+    private readonly Option<string?> _vehicle = new("--vehicle")
     {
         Description = "Drive this vehicle of the shop (from 0)",
         HelpName = "N",
@@ -81,9 +89,8 @@ public sealed class GameCommand
 
     private readonly Option<WindowSize> _size = new("--size")
     {
-        Description = "Open the window at this size",
+        Description = "Open the window at this size for this run [default: the saved window size, else " + WindowSize.Default + "]",
         HelpName = "WxH",
-        DefaultValueFactory = _ => WindowSize.Default,
         CustomParser = result =>
         {
             var text = result.Tokens[0].Value;
@@ -115,18 +122,24 @@ public sealed class GameCommand
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
     private readonly RootCommand _root;
-    private GameContent? _content;
 
     /// <summary>Builds the command with every option.</summary>
     public GameCommand()
     {
-        _level.CustomParser = result => Choice(result, LevelChoices(), "levels");
-        _vehicle.CustomParser = result => Choice(result, VehicleChoices(), "vehicles");
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _campaign, _uiDump, _noAds,
         };
+        foreach (var option in _root.Options)
+        {
+            if (option is HelpOption { Action: HelpAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
+            if (option is VersionOption)
+            {
+                option.Description = "Show the version and the commit it was built from";
+                option.Action = new VersionLine();
+            }
+        }
     }
 
     /// <summary>
@@ -144,20 +157,27 @@ public sealed class GameCommand
         }
         if (parsed.Action != null)
         {
-            // --help or --version: the library prints them.
+            // --help or --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
         try
         {
-            var options = ToLaunchOptions(parsed);
+            // The content is read once, here: the level and vehicle choices are checked against it.
+            var content = GameContent.Load(parsed.GetValue(_content) ?? ContentFolder.Shipped);
+            if (ChoiceProblem(parsed, content) is { } refused)
+            {
+                errors.WriteLine($"torque-trail: {OneLine(refused)} (see --help)");
+                return 2;
+            }
+            var options = ToLaunchOptions(parsed, content);
             GameBoot.CheckScene(options.Boot.Scene);
-            if (options.Headless) return HeadlessHost.Run(options, errors);
+            if (options.Headless) return HeadlessHost.Run(options, content, output, errors);
             if (Window.Display.Problem() is { } problem)
             {
                 errors.WriteLine($"torque-trail: {OneLine(problem)}; run with --headless to play without a window");
                 return 2;
             }
-            return Window.WindowHost.Run(options, errors);
+            return Window.WindowHost.Run(options, content, output, errors);
         }
         catch (Exception e) when (e is BadInputException or InvalidDataException)
         {
@@ -171,9 +191,11 @@ public sealed class GameCommand
         }
     }
 
-    private LevelStart? ToLevelStart(ParseResult parsed)
+    private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
     {
-        var (level, mode, vehicle) = (parsed.GetValue(_level), parsed.GetValue(_mode), parsed.GetValue(_vehicle));
+        var level = parsed.GetValue(_level) is { } l ? Choice(l, LevelChoices(content)) : null;
+        var vehicle = parsed.GetValue(_vehicle) is { } v ? Choice(v, VehicleChoices(content)) : null;
+        var mode = parsed.GetValue(_mode);
         var unlocked = parsed.GetValue(_unlocked);
         if (level == null && mode == null && vehicle == null)
         {
@@ -187,30 +209,33 @@ public sealed class GameCommand
         return new LevelStart(level, mode, vehicle, unlocked);
     }
 
-    // A number that must be one of the choices, each "N" or "N name".
-    private static int? Choice(ArgumentResult result, IReadOnlyList<(int Number, string Label)> choices, string what)
+    // --level and --vehicle name one of the content's levels or vehicles; null when both do.
+    private string? ChoiceProblem(ParseResult parsed, GameContent content)
     {
-        var text = result.Tokens[0].Value;
-        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n))
-        {
-            foreach (var (number, _) in choices)
-            {
-                if (number == n) return n;
-            }
-        }
-        result.AddError($"{result.Argument.Name} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}");
+        if (parsed.GetValue(_level) is { } level && Choice(level, LevelChoices(content)) == null) return NotAChoice("--level", level, LevelChoices(content), "levels");
+        if (parsed.GetValue(_vehicle) is { } vehicle && Choice(vehicle, VehicleChoices(content)) == null) return NotAChoice("--vehicle", vehicle, VehicleChoices(content), "vehicles");
         return null;
     }
 
-    // Read only when --level or --vehicle is given, to name the valid choices; the game then plays
-    // from the same content instead of reading it again.
-    private GameContent Content => _content ??= GameContent.Load();
+    // A number that must be one of the choices, each "N" or "N name".
+    private static int? Choice(string text, IReadOnlyList<(int Number, string Label)> choices)
+    {
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return null;
+        foreach (var (number, _) in choices)
+        {
+            if (number == n) return n;
+        }
+        return null;
+    }
 
-    private List<(int, string)> LevelChoices() =>
-        Content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+    private static string NotAChoice(string option, string text, IReadOnlyList<(int Number, string Label)> choices, string what) =>
+        $"{option} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}";
 
-    private List<(int, string)> VehicleChoices() =>
-        Content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
+    private static List<(int, string)> LevelChoices(GameContent content) =>
+        content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+    private static List<(int, string)> VehicleChoices(GameContent content) =>
+        content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();
 
     private static string OneLine(string message) => ErrorText.OneLine(message);
 
@@ -239,7 +264,7 @@ public sealed class GameCommand
         return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
     }
 
-    private LaunchOptions ToLaunchOptions(ParseResult parsed)
+    private LaunchOptions ToLaunchOptions(ParseResult parsed, GameContent content)
     {
         var scriptFile = parsed.GetValue(_script);
         return new LaunchOptions
@@ -247,11 +272,11 @@ public sealed class GameCommand
             Boot = new BootOptions
             {
                 DataDir = parsed.GetValue(_dataDir),
+                ContentFolder = content.Folder,
                 Scene = FirstScene(parsed),
-                Start = ToLevelStart(parsed),
+                Start = ToLevelStart(parsed, content),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
-                Content = _content,
                 Campaign = Campaign(parsed),
                 Game = new GameOptions
                 {
@@ -266,7 +291,7 @@ public sealed class GameCommand
                 },
             },
             Frames = parsed.GetValue(_frames),
-            Size = parsed.GetValue(_size),
+            Size = parsed.GetResult(_size) == null ? null : parsed.GetValue(_size),
             Fullscreen = parsed.GetValue(_fullscreen),
             Screenshot = parsed.GetValue(_screenshot),
         };

@@ -14,8 +14,8 @@ public sealed class LaunchOptions
     /// <summary>Quit after this many frames, or run until the game or the player quits.</summary>
     public long? Frames { get; init; }
 
-    /// <summary>The window's size when it opens.</summary>
-    public WindowSize Size { get; init; } = WindowSize.Default;
+    /// <summary>The window's size given with --size, which holds for the run until the player changes it; null for the saved size.</summary>
+    public WindowSize? Size { get; init; }
 
     /// <summary>Open the window borderless over the whole screen.</summary>
     public bool Fullscreen { get; init; }

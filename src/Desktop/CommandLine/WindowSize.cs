@@ -22,6 +22,21 @@ public readonly record struct WindowSize(int Width, int Height)
         return true;
     }
 
+    /// <summary>Room kept free round a window fitted to a screen, in pixels across and down: borders, title bar and task bar.</summary>
+    public static WindowSize ScreenMargin => new(64, 96);
+
+    /// <summary>
+    /// This size, or where it is larger than a screen of <paramref name="screenWidth"/> by
+    /// <paramref name="screenHeight"/> pixels, the largest of its shape that fits the screen less <see cref="ScreenMargin"/>.
+    /// </summary>
+    public WindowSize Within(int screenWidth, int screenHeight)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0 || (Width <= screenWidth && Height <= screenHeight)) return this;
+        var room = new WindowSize(Math.Max(1, screenWidth - ScreenMargin.Width), Math.Max(1, screenHeight - ScreenMargin.Height));
+        var scale = Math.Min(room.Width / (double)Width, room.Height / (double)Height);
+        return new WindowSize(Math.Clamp((int)Math.Round(Width * scale), 1, room.Width), Math.Clamp((int)Math.Round(Height * scale), 1, room.Height));
+    }
+
     /// <inheritdoc />
     public override string ToString() => $"{Width}x{Height}";
 }

@@ -26,6 +26,7 @@ internal static class KeyMap
         keys[(int)Key.Backspace] = KeyboardKey.Backspace;
         keys[(int)Key.LeftShift] = KeyboardKey.LeftShift;
         keys[(int)Key.RightShift] = KeyboardKey.RightShift;
+        keys[(int)Key.Delete] = KeyboardKey.Delete;
         return keys;
     }
 }

@@ -11,7 +11,7 @@ namespace TorqueTrail.Desktop.Input;
 /// <summary>
 /// Keyboard, mouse and gamepad of the window. The left mouse button is also one finger (began,
 /// moved, stationary, ended), so touch controls and the steering wheel work with a mouse. The
-/// bindings name the gamepad axis that stands in for tilt and what steers the "Horizontal" axis.
+/// bindings give the sticks' dead zones and name the gamepad axis that stands in for tilt.
 /// Positions are window pixels with the origin at the bottom-left.
 /// </summary>
 internal sealed class RaylibInput : IInput
@@ -22,16 +22,12 @@ internal sealed class RaylibInput : IInput
     private const int Pad = 0;
 
     private readonly InputBindings _bindings;
-    private PlayerBindings? _player;
     private readonly Touch[] _touches = new Touch[1];
     private int _touchCount;
     private Vector2 _mouse;
 
     /// <summary>Reads the gamepad as <paramref name="bindings"/> say.</summary>
     public RaylibInput(InputBindings bindings) => _bindings = bindings;
-
-    /// <summary>Lets the player's own steering keys and buttons move the "Horizontal" axis too.</summary>
-    public void Follow(PlayerBindings player) => _player = player;
 
     /// <inheritdoc />
     public GamepadState Gamepad { get; } = new();
@@ -111,15 +107,5 @@ internal sealed class RaylibInput : IInput
     {
         if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index));
         return _touches[index];
-    }
-
-    /// <inheritdoc />
-    public float GetAxis(string name)
-    {
-        if (name != "Horizontal") return 0f;
-        var value = Gamepad.Axis(_bindings.HorizontalAxis);
-        if ((_player?.HorizontalLeft ?? _bindings.HorizontalLeft).IsHeld(this, Gamepad)) value -= 1f;
-        if ((_player?.HorizontalRight ?? _bindings.HorizontalRight).IsHeld(this, Gamepad)) value += 1f;
-        return Math.Clamp(value, -1f, 1f);
     }
 }

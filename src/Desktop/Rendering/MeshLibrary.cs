@@ -43,7 +43,7 @@ internal sealed unsafe class MeshLibrary : IDisposable
                 return _sphere;
             case MeshKind.Plane:
                 local = Matrix4x4.CreateScale(s.X, 1f, s.Z);
-                return shape.Shader == "water" ? _waterPlane : _plane;
+                return shape.DrawnWith == MeshMaterial.Water ? _waterPlane : _plane;
             default:
                 local = Matrix4x4.CreateScale(s);
                 return _cube;

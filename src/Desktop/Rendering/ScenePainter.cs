@@ -8,14 +8,14 @@ namespace TorqueTrail.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
 /// and the sky, with fog into the horizon; the sun shadows of vehicles and loose objects (when the
-/// camera has shadows on), light glows, exhaust puffs, water, and last the see-through shapes (a
-/// colour's alpha below 1: the ghost of the best run). Triangle shapes stay on the GPU and are drawn
-/// by the chunks the camera sees: the fixed scenery with its light worked in and its surface grain,
-/// nearest first and at less detail far off, the vehicles' models lit every frame; the small shapes
-/// go through one batch. The water reads scene depth when the camera asks for a depth texture and
-/// water is in view, and only then is the depth pass drawn.
+/// camera has shadows on), light glows, exhaust puffs, water (<see cref="WaterPainter"/>), and last
+/// the see-through shapes (a colour's alpha below 1: the ghost of the best run). Triangle shapes stay
+/// on the GPU and are drawn by the chunks the camera sees: the shapes that say they are fixed with
+/// their light worked in and their surface grain, nearest first and at less detail far off, the
+/// moving ones (the vehicles' models) lit every frame; the small shapes go through one batch. Each
+/// shape says what it is drawn with and whether it moves: nothing here guesses.
 /// </summary>
-internal sealed unsafe class ScenePainter : IDisposable
+internal sealed class ScenePainter : IDisposable
 {
     private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
     private const float FogDensity = 0.0045f;
@@ -30,8 +30,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly TriangleChunks _models = new(scenery: false);
     private readonly ShaderProgram _lit = new(ShaderSources.LitVertex, ShaderSources.LitFragment);
     private readonly ShaderProgram _fixed = new(ShaderSources.SceneryVertex, ShaderSources.SceneryFragment);
-    private readonly ShaderProgram _water = new(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-    private readonly ShaderProgram _depth = new(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+    private readonly WaterPainter _water;
+    private readonly OpaquePass _opaquePass;
     private readonly SkyPainter _sky;
     private readonly ShadowPainter _shadows;
     private readonly Texture2D _grain;
@@ -44,20 +44,9 @@ internal sealed unsafe class ScenePainter : IDisposable
     private readonly List<MeshShape> _movingTriangles = new();
     private readonly List<MeshShape> _seeThroughTriangles = new();
     private readonly List<ShadowCaster> _casters = new();
-    private readonly List<MeshShape> _waterShapes = new();
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly int _litViewPos;
-    private readonly int _waterTime;
-    private readonly int _waterColor;
-    private readonly int _waterViewPos;
-    private readonly int _waterUseDepth;
-    private readonly int _waterScreen;
-    private readonly int _waterClip;
-    private readonly int _waterDarkness;
-    private readonly int _waterSpeed;
-    private readonly int _waterHeight;
-    private RenderTexture2D _depthTarget;
     private Scene? _scene;
     private Vector3 _right;
     private Vector3 _up;
@@ -83,25 +72,9 @@ internal sealed unsafe class ScenePainter : IDisposable
         _fixed.BindMapTexture(MaterialMapIndex.Albedo, _fixed.Location("texture0"), _grain);
         _fixed.Set(_fixed.Location("fogColor"), Horizon);
         _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
-
-        _waterTime = _water.Location("time");
-        _waterColor = _water.Location("waterColor");
-        _waterViewPos = _water.Location("viewPos");
-        _waterUseDepth = _water.Location("useDepth");
-        _waterScreen = _water.Location("screenSize");
-        _waterClip = _water.Location("clip");
-        _waterDarkness = _water.Location("depthDarkness");
-        _waterSpeed = _water.Location("waveSpeed");
-        _waterHeight = _water.Location("waveHeight");
-        _water.Set(_water.Location("skyColor"), new Vector3(0.75f, 0.85f, 0.95f));
-        _water.Set(_water.Location("sunDir"), SceneLight.SunDirection);
-        _water.Set(_water.Location("fogColor"), Horizon);
-        _water.Set(_water.Location("fogDensity"), FogDensity);
-        _water.SetColor(Color.White);
-        _depthSampler = _water.Location("sceneDepth");
+        _water = new WaterPainter(Horizon, FogDensity);
+        _opaquePass = (Raylib_cs.Material material, in WorldBox? near) => DrawBatches(material, material, handOff: false, near);
     }
-
-    private readonly int _depthSampler;
 
     /// <summary>The camera the last frame was drawn from, or null.</summary>
     public CameraView? Camera { get; private set; }
@@ -167,9 +140,9 @@ internal sealed unsafe class ScenePainter : IDisposable
         _right = Vector3.Transform(Vector3.UnitX, rotation);
         _up = Vector3.Transform(Vector3.UnitY, rotation);
         var view = RaylibCamera(eye, rotation, fieldOfView);
-        var waterInView = WaterInView();
+        var waterInView = _water.InView(_view);
         var depthOn = (camera.DepthTextureMode & CameraView.DepthFlag) != 0 && waterInView;
-        if (depthOn) DrawDepthPass(view, camera, width, height);
+        if (depthOn) _water.DrawDepthPass(view, camera, _view, width, height, _opaquePass);
 
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
@@ -184,7 +157,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         Raylib.EndBlendMode();
         DrawParticles();
         Rlgl.EnableDepthMask();
-        if (waterInView) DrawWater(eye, time, depthOn, camera, width, height);
+        if (waterInView) _water.Draw(_meshes, _view, eye, time, depthOn, camera, width, height);
         DrawSeeThrough();
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
@@ -192,7 +165,6 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     public void Dispose()
     {
-        if (_depthTarget.Id != 0) UnloadDepthTarget();
         _meshes.Dispose();
         _batch.Dispose();
         _seeThrough.Dispose();
@@ -204,7 +176,6 @@ internal sealed unsafe class ScenePainter : IDisposable
         _lit.Dispose();
         _fixed.Dispose();
         _water.Dispose();
-        _depth.Dispose();
     }
 
     private void Collect(SceneDirector scenes)
@@ -214,7 +185,7 @@ internal sealed unsafe class ScenePainter : IDisposable
         _movingTriangles.Clear();
         _seeThroughTriangles.Clear();
         _casters.Clear();
-        _waterShapes.Clear();
+        _water.Clear();
         _lights.Clear();
         _emitters.Clear();
         _cameras.Clear();
@@ -238,7 +209,7 @@ internal sealed unsafe class ScenePainter : IDisposable
                 switch (c)
                 {
                     case MeshShape shape:
-                        if (shape.Shader == "water") _waterShapes.Add(shape);
+                        if (shape.DrawnWith == MeshMaterial.Water) _water.Add(shape);
                         else if (shape.Kind == MeshKind.Triangles) TriangleList(shape).Add(shape);
                         else _opaque.Add(shape);
                         break;
@@ -260,15 +231,8 @@ internal sealed unsafe class ScenePainter : IDisposable
     }
 
     // See-through ones are drawn last; the scenery's light is worked in once, so it only suits what stays put.
-    private List<MeshShape> TriangleList(MeshShape shape)
-    {
-        if (shape.Color.A < 1f) return _seeThroughTriangles;
-        for (var t = shape.Transform; t != null; t = t.Parent)
-        {
-            if (t.GameObject.GetComponent<ShadowCaster>() != null) return _movingTriangles;
-        }
-        return _triangles;
-    }
+    private List<MeshShape> TriangleList(MeshShape shape) =>
+        shape.Color.A < 1f ? _seeThroughTriangles : shape.Moves ? _movingTriangles : _triangles;
 
     private void DrawShadows(Vector3 eye)
     {
@@ -297,7 +261,8 @@ internal sealed unsafe class ScenePainter : IDisposable
 
     private static Vector3 MirrorX(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    private static void Mirror() => Rlgl.Scalef(-1f, 1f, 1f);
+    /// <summary>Mirrors the scene in x for the window's right-handed camera.</summary>
+    public static void Mirror() => Rlgl.Scalef(-1f, 1f, 1f);
 
     private static Matrix4x4 WorldMatrix(MeshShape shape, Matrix4x4 local) =>
         Matrix4x4.Transpose(local * shape.Transform.LocalToWorld);
@@ -345,41 +310,6 @@ internal sealed unsafe class ScenePainter : IDisposable
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private void DrawWater(Vector3 eye, float time, bool depthOn, CameraView camera, int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        _water.Set(_waterTime, time);
-        _water.Set(_waterViewPos, eye);
-        _water.Set(_waterUseDepth, depthOn ? 1 : 0);
-        _water.Set(_waterScreen, new Vector2(width, height));
-        _water.Set(_waterClip, new Vector2(camera.Near, camera.Far));
-        if (depthOn) _water.BindMapTexture(MaterialMapIndex.Metalness, _depthSampler, _depthTarget.Depth);
-        for (var i = 0; i < _waterShapes.Count; i++)
-        {
-            var shape = _waterShapes[i];
-            if (!InView(shape)) continue;
-            var material = shape.Material;
-            var colour = shape.Color;
-            float darkness = 0.6f, speed = 1.2f, strength = 0f;
-            if (material != null)
-            {
-                var c = material.GetColor("_WaterColor");
-                if (c.A > 0f) colour = c;
-                darkness = Positive(material.GetFloat("_Depthdarkness"), darkness);
-                speed = Positive(material.GetFloat("_Wavesspeed"), speed);
-                strength = material.GetFloat("_Wavesstrength");
-            }
-            _water.Set(_waterColor, new Vector4(colour.R, colour.G, colour.B, colour.A));
-            _water.Set(_waterDarkness, darkness);
-            _water.Set(_waterSpeed, speed);
-            _water.Set(_waterHeight, 0.05f + 0.1f * strength);
-            var mesh = _meshes.For(shape, out var local);
-            Raylib.DrawMesh(mesh, _water.Material, WorldMatrix(shape, local));
-        }
-        Raylib.EndBlendMode();
     }
 
     // Last, over everything else. The nearest faces go into depth first, so that a see-through
@@ -434,99 +364,6 @@ internal sealed unsafe class ScenePainter : IDisposable
         return drawn;
     }
 
-    private bool WaterInView()
-    {
-        for (var i = 0; i < _waterShapes.Count; i++)
-        {
-            if (InView(_waterShapes[i])) return true;
-        }
-        return false;
-    }
-
-    // A water plane with room above and below for its waves.
-    private bool InView(MeshShape water)
-    {
-        var box = WaterBox(water);
-        return _view.Intersects(box.Min, box.Max);
-    }
-
-    private static WorldBox WaterBox(MeshShape water)
-    {
-        var half = new Vector3(water.Size.X * 0.5f, 0.5f, water.Size.Z * 0.5f);
-        ViewFrustum.Bounds(-half, half, water.Transform.LocalToWorld, out var min, out var max);
-        return new WorldBox(min, max);
-    }
-
-    // Seen from above, only what lies under the water's surface and around its edges can show through
-    // it: the depth pass needs no other chunk. From below the surface it needs them all (null).
-    private WorldBox? BelowWater(Vector3 eye)
-    {
-        WorldBox? below = null;
-        for (var i = 0; i < _waterShapes.Count; i++)
-        {
-            var box = WaterBox(_waterShapes[i]);
-            if (!_view.Intersects(box.Min, box.Max)) continue;
-            if (eye.Y < box.Max.Y) return null;
-            var reach = new WorldBox(new Vector3(box.Min.X - WaterShore, float.MinValue, box.Min.Z - WaterShore), new Vector3(box.Max.X + WaterShore, box.Max.Y, box.Max.Z + WaterShore));
-            below = below is { } b ? b.Union(reach) : reach;
-        }
-        return below;
-    }
-
-    // How far beyond a water plane's edge the ground under it is still looked for.
-    private const float WaterShore = 8f;
-
     private const int CullFront = 0;
     private const int CullBack = 1;
-
-    private static float Positive(float value, float fallback) => value > 0f ? value : fallback;
-
-    // Opaque geometry only, into a depth texture the water samples.
-    private void DrawDepthPass(Camera3D view, CameraView camera, int width, int height)
-    {
-        // Half the window's resolution: the water only darkens smoothly with depth, and the pass costs a quarter.
-        var w = Math.Max(width / 2, 1);
-        var h = Math.Max(height / 2, 1);
-        if (_depthTarget.Id == 0 || _depthTarget.Texture.Width != w || _depthTarget.Texture.Height != h)
-        {
-            if (_depthTarget.Id != 0) UnloadDepthTarget();
-            _depthTarget = LoadDepthTarget(w, h);
-        }
-        Raylib.BeginTextureMode(_depthTarget);
-        Raylib.ClearBackground(Color.White);
-        Rlgl.SetClipPlanes(camera.Near, camera.Far);
-        Raylib.BeginMode3D(view);
-        Mirror();
-        Rlgl.DisableBackfaceCulling();
-        DrawBatches(_depth.Material, _depth.Material, handOff: false, BelowWater(camera.Transform.Position));
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
-    }
-
-    private static RenderTexture2D LoadDepthTarget(int width, int height)
-    {
-        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
-        Rlgl.EnableFramebuffer(target.Id);
-        target.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        target.Depth = new Texture2D { Id = Rlgl.LoadTextureDepth(width, height, false), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR32 };
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(target.Id, target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.DisableFramebuffer();
-        return target;
-    }
-
-    private void UnloadDepthTarget()
-    {
-        Rlgl.UnloadTexture(_depthTarget.Texture.Id);
-        Rlgl.UnloadTexture(_depthTarget.Depth.Id);
-        Rlgl.UnloadFramebuffer(_depthTarget.Id);
-        _depthTarget = default;
-    }
 }

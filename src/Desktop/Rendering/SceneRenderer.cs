@@ -14,7 +14,7 @@ namespace TorqueTrail.Desktop.Rendering;
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
     private readonly TextureLibrary _textures = new();
-    private readonly UiFont _font = new();
+    private readonly UiFont _font;
     private readonly ScenePainter _scene;
     private readonly UiPainter _ui;
     private readonly GuiPainter _gui;
@@ -23,8 +23,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private ImmediateDrawList? _lastGui;
     private readonly ImmediateDrawList _noGui = new();
 
-    public SceneRenderer(TouchControlsLayer controls)
+    public SceneRenderer(TouchControlsLayer controls, string contentFolder)
     {
+        _font = new UiFont(contentFolder);
         Particles = new ParticleField();
         _scene = new ScenePainter(Particles, _textures["puff"], _textures["glow"]);
         _ui = new UiPainter(_font, _textures);

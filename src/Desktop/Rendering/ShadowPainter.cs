@@ -101,7 +101,7 @@ internal sealed unsafe class ShadowPainter : IDisposable
     {
         if (!obj.ActiveSelf) return;
         var shape = obj.GetComponent<MeshShape>();
-        if (shape is { Enabled: true } && shape.Shader != "water")
+        if (shape is { Enabled: true } && shape.DrawnWith != MeshMaterial.Water)
         {
             var corners = Corners(shape, out var local);
             var world = local * shape.Transform.LocalToWorld;

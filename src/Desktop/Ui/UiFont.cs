@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using TorqueTrail.Engine.Storage;
 using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Ui;
@@ -17,9 +16,9 @@ internal sealed unsafe class UiFont : IDisposable
     private readonly Font _large;
     private readonly byte[] _buffer = new byte[4096];
 
-    public UiFont()
+    public UiFont(string contentFolder)
     {
-        var path = ContentFolder.PathOf(UiTheme.FontFile);
+        var path = Path.Combine(contentFolder, UiTheme.FontFile);
         if (!File.Exists(path)) throw new InvalidDataException($"{path}: the UI font is missing");
         var codepoints = Codepoints();
         _small = Load(path, 36, codepoints);

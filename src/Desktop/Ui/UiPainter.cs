@@ -123,6 +123,12 @@ internal sealed class UiPainter
             var inner = new Rectangle(box.X + box.Width * 0.15f, box.Y + box.Height * 0.15f - lift * 0.5f, box.Width * 0.7f, box.Height * 0.7f);
             var tint = button.Interactable ? Color.White : new Color(200, 200, 200, 140);
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Fit(inner, texture), Vector2.Zero, 0f, tint);
+        }        // The keyboard and gamepad focus: a gold ring just outside the button.
+        if (button.Focused)
+        {
+            var ring = MathF.Max(3f, 4f * _scale);
+            var around = new Rectangle(box.X - ring * 1.5f, box.Y - ring * 1.5f, box.Width + ring * 3f, box.Height + ring * 3f);
+            Raylib.DrawRectangleRoundedLinesEx(around, roundness, 8, ring, RaylibColors.ToColor(UiTheme.Gold));
         }
     }
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using Raylib_cs;
 using TorqueTrail.Content.Boot;
-using TorqueTrail.Desktop.Input;
 using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 
@@ -39,10 +39,10 @@ internal static class WindowBench
     private const int MenuFrames = 60;
     private const int AfterLoadFrames = 120;
 
-    public static int Run(GameHost host, SceneRenderer renderer, TouchControlsLayer controls, BenchReport report)
+    public static int Run(GameHost host, SceneRenderer renderer, BenchReport report)
     {
         var pedal = !host.Game.Options.Autopilot;
-        if (pedal) controls.HoldByCode("Race1", true);
+        if (pedal) host.Game.TouchControls.ByCode.Set(InputNames.Race, true);
         MeasureLoads(host, report);
         var triangles = new double[WarmUpFrames];
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++)
@@ -99,7 +99,7 @@ internal static class WindowBench
             ratios[rounds] = emptyMedian > 0 ? sceneMedian / emptyMedian : 0;
             floorRatios[rounds] = floorMedian > 0 ? sceneMedian / floorMedian : 0;
         }
-        if (pedal) controls.HoldByCode("Race1", false);
+        if (pedal) host.Game.TouchControls.ByCode.Set(InputNames.Race, false);
 
         var driving = scene[..sceneCount];
         report.Series("empty_frame_ms").Add(Median(empty[..emptyCount]));

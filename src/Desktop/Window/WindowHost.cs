@@ -1,7 +1,6 @@
 using Raylib_cs;
 using TorqueTrail.Content.Assets;
 using TorqueTrail.Content.Boot;
-using TorqueTrail.Content.Input;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Input;
@@ -35,18 +34,17 @@ public static class WindowHost
         return new BadInputException(problem);
     }
 
-    /// <summary>Opens the window and plays; returns the exit code.</summary>
-    public static int Run(LaunchOptions options, TextWriter terminal)
+    /// <summary>Opens the window and plays over <paramref name="content"/>; returns the exit code.</summary>
+    public static int Run(LaunchOptions options, GameContent content, TextWriter output, TextWriter terminal)
     {
         // What the window says before the game starts (no audio device) reaches the run log too.
         var errors = new WarningWriter(terminal);
-        // A broken bindings file stops the game before a window opens.
-        var bindings = InputBindings.Shipped();
         // The windowing library crashes on a display without OpenGL 3.3 instead of failing: asked first.
         if (GraphicsInfo.Missing() is { } missing) throw StartFailure(options, missing);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(options.Size.Width, options.Size.Height, Title);
+        var size = options.Size ?? WindowSize.Default;
+        Raylib.InitWindow(size.Width, size.Height, Title);
         // No window means no graphics to close: the library would crash tidying up after none.
         if (!Raylib.IsWindowReady()) throw StartFailure(options, "the window could not be opened");
         try
@@ -57,10 +55,8 @@ public static class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Boot.Game.Bench ? 0 : 60);
 
-            var input = new RaylibInput(bindings);
-            var playerBindings = new PlayerBindings(bindings);
-            input.Follow(playerBindings);
-            var controls = new TouchControlsLayer(input, playerBindings, input.Gamepad);
+            var input = new RaylibInput(content.Bindings);
+            var controls = new TouchControlsLayer(input);
             var pointer = new UiPointer(input);
             input.Sampled = () =>
             {
@@ -68,23 +64,23 @@ public static class WindowHost
                 pointer.Update();
             };
             var audio = RaylibAudio.Open(options.Boot.Game.Mute, errors);
-            using var renderer = new SceneRenderer(controls);
+            using var renderer = new SceneRenderer(controls, content.Folder);
             try
             {
                 var devices = new HostDevices
                 {
-                    Input = input, TouchControls = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer,
+                    Input = input, Pads = controls, Audio = audio ?? (IAudio)new NullAudio(GameAssets.Catalog), Renderer = renderer,
                     App = new DesktopApplication(errors), Graphics = GraphicsInfo.Current(),
                 };
                 using var signals = new QuitSignals();
-                using var game = GameBoot.Start(options.Boot, devices, errors);
+                using var game = GameBoot.Start(options.Boot, content, devices, output, errors);
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
                 // A level's meshes are built while it loads, not in its first frames.
                 host.Game.Scenes.Loaded += _ => renderer.Preload(host.Game.Scenes);
                 // The bench goes through the main menu first, so that its first load is a player's first.
-                if (game.Bench != null) return WindowBench.Run(host, renderer, controls, game.Bench);
+                if (game.Bench != null) return WindowBench.Run(host, renderer, game.Bench);
                 renderer.Preload(host.Game.Scenes);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;

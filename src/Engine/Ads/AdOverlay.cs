@@ -44,6 +44,8 @@ internal sealed class AdOverlay
         var corner = new Vector2(1f, 1f);
         _close = UiFactory.Button(_root, "CloseAd", "Close", close).At(corner, new Vector2(-28f, -28f), new Vector2(220f, 60f), corner);
         _skip = UiFactory.Button(_root, "SkipVideo", "Skip", skip).At(corner, new Vector2(-28f, -28f), new Vector2(220f, 60f), corner);
+        _close.Back = true;
+        _skip.Back = true;
         _closeTexts = Countdown(settings.CloseDelay, "Close in {0}", "Close");
         _rewardTexts = Countdown(settings.VideoLength, "Reward in {0} s", "");
         _callToAction = settings.CallToAction;

@@ -2,7 +2,7 @@ using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Engine.Ads;
 
-/// <summary>The local advertising service's configuration: timings, placements and the house advert.</summary>
+/// <summary>The local advertising service's configuration: timings, placements, the house advert and how often interstitials may show (none: whenever ready).</summary>
 public sealed record AdSettings(
     float StartDelay,
     float LoadTime,
@@ -12,7 +12,8 @@ public sealed record AdSettings(
     string Title,
     string Tagline,
     string CallToAction,
-    IReadOnlyList<HouseCard> Cards)
+    IReadOnlyList<HouseCard> Cards,
+    AdCadence? Cadence = null)
 {
     /// <summary>Reads and checks an advert settings file.</summary>
     public static AdSettings Load(string path) => Read(ContentNode.Load(path));
@@ -33,6 +34,22 @@ public sealed record AdSettings(
             if (placements.Exists(x => x.Item1 == number)) throw p.Member("number").Fail("is given twice");
             placements.Add((number, kind));
         }
+        AdCadence? cadence = null;
+        if (root.Has("cadence"))
+        {
+            var c = root.Member("cadence");
+            c.OnlyKnown("interstitialSeconds", "onDemand");
+            var onDemand = new List<int>();
+            foreach (var p in c.Array("onDemand", 0, 100))
+            {
+                var value = p.Number(0f, 99f);
+                var number = (int)value;
+                if (number != value) throw p.Fail("must be a whole number");
+                if (!placements.Exists(x => x.Item1 == number && x.Item2 == AdKind.Interstitial)) throw p.Fail("is no interstitial placement");
+                onDemand.Add(number);
+            }
+            cadence = new AdCadence(c.Number("interstitialSeconds", 0f, 3600f), onDemand);
+        }
         var house = root.Member("houseAdvert");
         var cards = new List<HouseCard>();
         foreach (var c in house.Array("vehicles", 1, 6))
@@ -46,6 +63,7 @@ public sealed record AdSettings(
             house.Text("title"),
             house.Text("tagline"),
             house.Text("callToAction"),
-            cards);
+            cards,
+            cadence);
     }
 }

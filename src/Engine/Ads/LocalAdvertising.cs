@@ -7,6 +7,8 @@ namespace TorqueTrail.Engine.Ads;
 /// An advertising service that serves the game's own house adverts, on real time: it finishes
 /// starting after a delay, takes a while to load each advert, keeps one interstitial ready per
 /// placement and one rewarded video per placement once asked for it. A shown advert is used up.
+/// With a cadence in its settings it paces the interstitials by the game's <see cref="PlaySession"/>:
+/// one that may not show yet answers "not available", as one not loaded would.
 /// </summary>
 public sealed class LocalAdvertising : IAdvertising
 {
@@ -16,6 +18,9 @@ public sealed class LocalAdvertising : IAdvertising
     private DebugLog? _log;
     private AdPlacement? _showing;
     private float _shownFor;
+    private PlaySession? _play;
+    private float _lastInterstitialAt;
+    private int _drivesAtLastInterstitial;
 
     /// <summary>A service with the given settings; it starts counting with its first update.</summary>
     public LocalAdvertising(AdSettings settings)
@@ -42,6 +47,7 @@ public sealed class LocalAdvertising : IAdvertising
     internal void Attach(GameContext game)
     {
         _log = game.Log;
+        _play = game.Play;
         _overlay = new AdOverlay(game.Scenes.Persistent, _settings, CloseAd, SkipVideo);
     }
 
@@ -114,6 +120,11 @@ public sealed class LocalAdvertising : IAdvertising
         }
         p.UseUp();
         _showing = p;
+        if (kind == AdKind.Interstitial && _play != null)
+        {
+            _lastInterstitialAt = _play.Seconds;
+            _drivesAtLastInterstitial = _play.DrivesEnded;
+        }
         _shownFor = 0f;
         if (kind == AdKind.Interstitial)
         {
@@ -140,8 +151,21 @@ public sealed class LocalAdvertising : IAdvertising
     private AdPlacement? Ready(int placement, AdKind kind)
     {
         if (!IsStarted || IsShowing) return null;
+        if (kind == AdKind.Interstitial && !InCadence(placement)) return null;
         var p = Find(placement, kind);
         return p is { IsReady: true } ? p : null;
+    }
+
+    // An interstitial waits for its time of play since the last one and for a drive ended since;
+    // none shows while a drive is under way (a resume from pause) unless the player asked for it.
+    private bool InCadence(int placement)
+    {
+        var cadence = _settings.Cadence;
+        if (cadence == null || cadence.OnDemand.Contains(placement)) return true;
+        if (_play == null) return false;
+        return !_play.DriveUnderWay
+            && _play.DrivesEnded > _drivesAtLastInterstitial
+            && _play.Seconds - _lastInterstitialAt >= cadence.InterstitialSeconds;
     }
 
     private AdPlacement? Find(int placement, AdKind kind)

@@ -5,10 +5,11 @@ using TorqueTrail.Engine.Platform;
 namespace TorqueTrail.Engine.Headless;
 
 /// <summary>
-/// Input that code sets directly: held keys and named controls, fingers, tilt. The scripted input
-/// of the headless host and the tests drive the game through it.
+/// Input that code sets directly: held keys, gamepad, fingers, tilt, and named on-screen controls
+/// held as a finger on their pad would hold them. The scripted input of the headless host and the
+/// tests drive the game through it; which keys hold which input is the bindings' business.
 /// </summary>
-public sealed class HeadlessInput : IInput, ITouchControls
+public sealed class HeadlessInput : IInput, IHeldControls
 {
     private readonly HashSet<Key> _held = new();
     private readonly HashSet<Key> _heldLastFrame = new();
@@ -33,15 +34,6 @@ public sealed class HeadlessInput : IInput, ITouchControls
 
     /// <inheritdoc />
     public GamepadState Gamepad { get; } = new();
-
-    /// <summary>
-    /// Which keys and gamepad buttons hold a named input; while unset, the shipped keyboard keys of
-    /// the named inputs (W/Up, S/Down, A/Left, D/Right, Space, R, C, M, Q, E, Escape/P, Backspace).
-    /// </summary>
-    public Func<string, bool>? KeysHold { get; set; }
-
-    /// <inheritdoc />
-    public bool Visible { get; set; } = true;
 
     /// <inheritdoc />
     public Vector2 MousePosition => Vector2.Zero;
@@ -105,33 +97,5 @@ public sealed class HeadlessInput : IInput, ITouchControls
     public Touch GetTouch(int index) => _touches[index];
 
     /// <inheritdoc />
-    public float GetAxis(string name)
-    {
-        if (name != "Horizontal") return 0f;
-        var value = 0f;
-        if (GetKey(Key.A) || GetKey(Key.Left)) value -= 1f;
-        if (GetKey(Key.D) || GetKey(Key.Right)) value += 1f;
-        return value;
-    }
-
-    /// <inheritdoc />
-    public bool IsHeld(string name) => _controls.Contains(name) || IsHeldByKey(name);
-
-    /// <inheritdoc />
-    public bool IsHeldByKey(string name) => KeysHold != null ? KeysHold(name) : name switch
-    {
-        "W" => GetKey(Key.W) || GetKey(Key.Up),
-        "S" => GetKey(Key.S) || GetKey(Key.Down),
-        "A" => GetKey(Key.A) || GetKey(Key.Left),
-        "D" => GetKey(Key.D) || GetKey(Key.Right),
-        "Brake" => GetKey(Key.Space),
-        "Reset" => GetKey(Key.R),
-        "View" => GetKey(Key.C),
-        "Map" => GetKey(Key.M),
-        "Awd" => GetKey(Key.Q),
-        "Abs" => GetKey(Key.E),
-        "Pause" => GetKey(Key.Escape) || GetKey(Key.P),
-        "Restart" => GetKey(Key.Backspace),
-        _ => false,
-    };
+    public bool IsHeld(string name) => _controls.Contains(name);
 }

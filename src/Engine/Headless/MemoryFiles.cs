@@ -6,6 +6,10 @@ namespace TorqueTrail.Engine.Headless;
 public sealed class MemoryFiles : IFiles
 {
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
+    private readonly TextWriter? _errors;
+
+    /// <summary>An empty folder whose reports go to <paramref name="errors"/> (nowhere unless given).</summary>
+    public MemoryFiles(TextWriter? errors = null) => _errors = errors;
 
     /// <inheritdoc />
     public string PersistentDataPath => "memory:";
@@ -35,7 +39,7 @@ public sealed class MemoryFiles : IFiles
     }
 
     /// <inheritdoc />
-    public void Report(string line) => Console.Error.WriteLine(Logging.ErrorText.OneLine(line));
+    public void Report(string line) => _errors?.WriteLine(Logging.ErrorText.OneLine(line));
 
     /// <inheritdoc />
     public void DeleteLeftovers(string path)

@@ -41,7 +41,7 @@ public sealed class BenchReport
             var (_, series, value, figure) = _series[i];
             if (series != null) text.Append(Number(series.Median()));
             else if (figure != null) text.Append(Number(figure()));
-            else text.Append(JsonSerializer.Serialize(value));
+            else text.Append('"').Append(JsonEncodedText.Encode(value!)).Append('"');
         }
         return text.Append('}').ToString();
     }

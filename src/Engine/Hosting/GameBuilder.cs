@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Ads;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Scenes;
@@ -23,7 +24,11 @@ public sealed class GameBuilder
     private IAdvertising _ads = new NullAdvertising();
     private LocalAdvertising? _houseAds;
     private DebugLog _log = new();
+    private TextWriter _output = TextWriter.Null;
+    private TextWriter _errors = TextWriter.Null;
     private InputScript? _script;
+    private IControlBindings _bindings = new NoBindings();
+    private ControlOverlay _byCode = new();
     private Action<GameContext>? _bind;
     private Action<GameContext>? _clear;
 
@@ -48,13 +53,13 @@ public sealed class GameBuilder
     public GameBuilder InMemory(IPreferences? preferences = null)
     {
         _preferences = preferences ?? new MemoryPreferences();
-        _files = new MemoryFiles();
+        _files = new MemoryFiles(_errors);
         return this;
     }
 
     /// <summary>The save file in <paramref name="dataFolder"/>, and the preferences there too unless <paramref name="preferences"/> is given.</summary>
     public GameBuilder InFolder(string dataFolder, IPreferences? preferences = null) =>
-        WithStorage(new LocalFiles(dataFolder), preferences ?? new PreferencesStore(dataFolder));
+        WithStorage(new LocalFiles(dataFolder, _errors), preferences ?? new PreferencesStore(dataFolder, _errors));
 
     /// <summary>The player's data in <paramref name="files"/> and <paramref name="preferences"/> the caller has made.</summary>
     public GameBuilder WithStorage(IFiles files, IPreferences preferences)
@@ -87,6 +92,28 @@ public sealed class GameBuilder
         return this;
     }
 
+    /// <summary>Which keys and gamepad controls hold the named inputs (none by default).</summary>
+    public GameBuilder WithBindings(IControlBindings bindings)
+    {
+        _bindings = bindings;
+        return this;
+    }
+
+    /// <summary>The named inputs that code (the autopilot) holds.</summary>
+    public GameBuilder WithCodeControls(ControlOverlay byCode)
+    {
+        _byCode = byCode;
+        return this;
+    }
+
+    /// <summary>Where the game prints its output and tells problems with the player's files (nowhere by default); given before <see cref="InFolder"/> or <see cref="InMemory"/>, the data folder and its preferences tell theirs there too.</summary>
+    public GameBuilder WithWriters(TextWriter output, TextWriter errors)
+    {
+        _output = output;
+        _errors = errors;
+        return this;
+    }
+
     /// <summary>Scripted input played over the devices' own input; null for none.</summary>
     public GameBuilder WithScript(InputScript? script)
     {
@@ -112,11 +139,13 @@ public sealed class GameBuilder
         ScriptedInput? script = null;
         if (_script != null)
         {
-            script = new ScriptedInput(devices.Input, devices.TouchControls, _script);
-            devices = devices with { Input = script, TouchControls = script };
+            script = new ScriptedInput(devices.Input, devices.Pads, _script);
+            devices = devices with { Input = script, Pads = script };
         }
         if (_files == null) InMemory();
-        var game = new GameContext(devices, _preferences!, _files!, _ads, _log, _scenes, _options);
+        _bindings.Attach(_preferences!);
+        var controls = new ControlSnapshot(devices.Input, devices.Pads, _bindings, _byCode);
+        var game = new GameContext(devices, controls, _preferences!, _files!, _ads, _log, _scenes, _options, _output, _errors);
         script?.Attach(game);
         _houseAds?.Attach(game);
         _bind?.Invoke(game);

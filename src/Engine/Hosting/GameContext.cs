@@ -1,3 +1,4 @@
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Physics;
@@ -12,10 +13,10 @@ namespace TorqueTrail.Engine;
 /// <summary>Every service of the running game, reached by components through <see cref="Objects.Component.Game"/>.</summary>
 public sealed class GameContext
 {
-    internal GameContext(HostDevices devices, IPreferences preferences, IFiles files, IAdvertising ads, DebugLog log, SceneRegistry scenes, GameOptions options)
+    internal GameContext(HostDevices devices, ControlSnapshot controls, IPreferences preferences, IFiles files, IAdvertising ads, DebugLog log, SceneRegistry scenes, GameOptions options, TextWriter output, TextWriter errors)
     {
         Input = devices.Input;
-        TouchControls = devices.TouchControls;
+        TouchControls = controls;
         Audio = devices.Audio;
         App = devices.App;
         Preferences = preferences;
@@ -23,8 +24,11 @@ public sealed class GameContext
         Ads = ads;
         Options = options;
         Log = log;
+        Output = output;
+        Errors = errors;
         Scenes = new SceneDirector(this, scenes);
         Ui = new UiDispatcher(Scenes, Input);
+        Focus = new FocusNavigator(Ui, Input);
     }
 
     /// <summary>The one clock.</summary>
@@ -39,6 +43,12 @@ public sealed class GameContext
     /// <summary>Button presses by position or by name.</summary>
     public UiDispatcher Ui { get; }
 
+    /// <summary>Seconds of play and drives of this run, which the advert pacing looks at.</summary>
+    public PlaySession Play { get; } = new();
+
+    /// <summary>The menus' keyboard and gamepad focus.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>This frame's immediate-mode drawing.</summary>
     public ImmediateDrawList Gui { get; } = new();
 
@@ -51,8 +61,8 @@ public sealed class GameContext
     /// <summary>Device input.</summary>
     public IInput Input { get; }
 
-    /// <summary>The on-screen driving controls and their keys.</summary>
-    public ITouchControls TouchControls { get; }
+    /// <summary>This frame's named inputs, from the on-screen controls, the keys and the gamepad.</summary>
+    public ControlSnapshot TouchControls { get; }
 
     /// <summary>Sound output.</summary>
     public IAudio Audio { get; }
@@ -71,6 +81,12 @@ public sealed class GameContext
 
     /// <summary>The advertising service.</summary>
     public IAdvertising Ads { get; }
+
+    /// <summary>What the game prints for the one who started it: the drive report, the bench and UI dump lines.</summary>
+    public TextWriter Output { get; }
+
+    /// <summary>Where one-line problems with the player's files are told.</summary>
+    public TextWriter Errors { get; }
 
     /// <summary>How this run was started.</summary>
     public GameOptions Options { get; }

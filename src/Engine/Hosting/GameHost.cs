@@ -46,7 +46,7 @@ public sealed class GameHost : IDisposable
     {
         Probe?.Begin(FramePhase.Frame);
         var scenes = Game.Scenes;
-        Game.Input.Poll();
+        PollInput();
         if (Game.Ads.IsShowing)
         {
             RunAdvertFrame(unscaledSeconds);
@@ -58,12 +58,22 @@ public sealed class GameHost : IDisposable
         Probe?.End(FramePhase.Frame);
     }
 
+    /// <summary>Samples the devices and this frame's named inputs, as each frame begins.</summary>
+    public void PollInput()
+    {
+        Game.Input.Poll();
+        Game.TouchControls.Sample();
+    }
+
     private void RunGameFrame(float unscaledSeconds, SceneDirector scenes)
     {
         var steps = Game.Clock.BeginFrame(unscaledSeconds);
+        // Paused time is no play.
+        if (Game.Clock.TimeScale >= 0.5f) Game.Play.Advance(unscaledSeconds);
         scenes.RunPendingCreations();
         for (var i = 0; i < steps; i++) RunPhysicsStep();
         RunSteps(scenes, Step.Frame);
+        Game.Focus.Update();
         scenes.RunPendingCreations();
         Game.Routines.Tick(Game.Clock.DeltaTime);
         scenes.TickDelayedDestroys(Game.Clock.DeltaTime);
@@ -83,6 +93,7 @@ public sealed class GameHost : IDisposable
     // only the advert advances; the scene under it is drawn as it was left.
     private void RunAdvertFrame(float unscaledSeconds)
     {
+        Game.Focus.Update(overAdvert: true);
         Game.Ads.Update(unscaledSeconds);
         Render();
         Game.Scenes.EndFrame();

@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine;
@@ -9,8 +10,8 @@ public sealed record HostDevices
     /// <summary>Device input.</summary>
     public required IInput Input { get; init; }
 
-    /// <summary>The on-screen driving controls and their keys.</summary>
-    public required ITouchControls TouchControls { get; init; }
+    /// <summary>The on-screen driving controls: which named inputs a finger or the mouse holds.</summary>
+    public required IHeldControls Pads { get; init; }
 
     /// <summary>Sound output.</summary>
     public required IAudio Audio { get; init; }
@@ -34,7 +35,7 @@ public sealed record HostDevices
         return new HostDevices
         {
             Input = input,
-            TouchControls = input,
+            Pads = input,
             Audio = new NullAudio(assets),
             Renderer = new NullRenderer(),
             App = new HeadlessApplication(),

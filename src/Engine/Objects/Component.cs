@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace TorqueTrail.Engine.Objects;
 
+// The scene finds each component type's steps by their public methods, so a trimmed build keeps them.
 /// <summary>A behaviour attached to a scene object. The engine calls its steps; it overrides the ones it needs.</summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -27,7 +27,8 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        // A rotation already of unit length is kept bit for bit, so setting what was read back gives the same rotation.
+        set => _localRotation = MathF.Abs(value.LengthSquared() - 1f) < 1e-6f ? value : Quaternion.Normalize(value);
     }
 
     /// <summary>Scale relative to the parent, a factor per axis.</summary>

@@ -10,11 +10,14 @@ namespace TorqueTrail.Engine.Physics;
 /// <summary>
 /// A suspended, rolling wheel of the <see cref="PhysicsBody"/> above it. The object's position is the
 /// top of the suspension travel; the wheel hangs down along the body's -Y by up to
-/// <see cref="SuspensionDistance"/>. A ray finds the ground; spring, damper, a progressive bump stop
+/// <see cref="SuspensionDistance"/>. Rays under the tyre's width and along its circumference find
+/// the ground and the point that holds the tyre up (<see cref="TyreProfile"/>); spring, a damper
+/// that blows off past 2 m/s, a progressive bump stop
 /// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
 /// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
 /// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
-/// friction curve peaks, make one slip whose curve value sets the size of the force. Grip per newton
+/// friction curve peaks, make one slip whose curve value sets the size of the force; the sideways
+/// slip builds up over the tyre's relaxation length as it rolls. Grip per newton
 /// falls as the load rises. Near standstill the tyre holds like static friction, gravity of the step
 /// included, so a braked car stays put on a slope. Runs in every world sub-step, itself divided into
 /// tyre sub-steps.
@@ -22,6 +25,10 @@ namespace TorqueTrail.Engine.Physics;
 public sealed class WheelCollider : Component
 {
     private const float LowSpeed = 1f;
+
+    // Below this speed, m/s, the sideways force builds up as if the tyre rolled at it, so a slow car
+    // is not left without grip while it waits for the distance to roll.
+    private const float RelaxationSpeed = 5f;
     private const float RadiansToRpm = 60f / (2f * MathF.PI);
 
     // The bump stop works over the last quarter of the travel: at full compression it adds
@@ -29,6 +36,9 @@ public sealed class WheelCollider : Component
     private const float BumpStopZone = 0.25f;
     private const float BumpStopRate = 12f;
     private const float BumpStopDamping = 3f;
+
+    // The damper's blow-off speed, m/s.
+    private const float BlowOff = 2f;
 
     // Share of a wheel's sinking into the ground that the hard stop pushes back out per step.
     private const float PushOut = 0.5f;
@@ -58,9 +68,14 @@ public sealed class WheelCollider : Component
     private float _gravityForward;
     private float _gravitySide;
     private RigidBody? _ground;
+    private float _carriedSlip;
+    private readonly TyreProfile _profile = new();
 
     /// <summary>Wheel radius in metres.</summary>
     public float Radius { get; set; } = 0.35f;
+
+    /// <summary>Tyre width in metres.</summary>
+    public float Width { get; set; } = 0.2f;
 
     /// <summary>Spin inertia of the wheel and what turns with it, kg m².</summary>
     public float Inertia { get; set; } = 1.2f;
@@ -92,6 +107,9 @@ public sealed class WheelCollider : Component
     /// <summary>How fast grip per newton falls with load: grip scales by (load / nominal load) to the minus this power.</summary>
     public float LoadSensitivity { get; set; }
 
+    /// <summary>How far the tyre rolls, metres, while its sideways force builds up to a new slip angle (0: at once).</summary>
+    public float RelaxationLength { get; set; }
+
     /// <summary>Rolling resistance as a fraction of the load.</summary>
     public float RollingResistance { get; set; } = 0.015f;
 
@@ -119,6 +137,9 @@ public sealed class WheelCollider : Component
 
     /// <summary>How fast the tyre slides over the ground in its last sub-step, spinning and sideways together, in m/s (0 in the air).</summary>
     public float SlipSpeed => IsGrounded ? _slipSpeed : 0f;
+
+    /// <summary>The unit normal of the ground under the tyre (straight up in the air).</summary>
+    public Vector3 GroundNormal => IsGrounded ? _normal : Vector3.UnitY;
 
     /// <summary>The load on the tyre in newtons (0 in the air).</summary>
     public float Load => IsGrounded ? _load : 0f;
@@ -199,12 +220,17 @@ public sealed class WheelCollider : Component
         // the ground it reaches rather than in it.
         var reach = SuspensionDistance + Radius;
         var falling = PointVelocity(native, _mountArm).Length() * h;
-        var hit = world.CastForWheel(mount, -up, reach + falling, native, out var point, out var normal, out var distance, out _ground);
+        var heading = rotation * GameMath.Yaw(SteerAngle);
+        var ahead = Vector3.Transform(Vector3.UnitZ, heading);
+        var across = Vector3.Transform(Vector3.UnitX, heading);
+        var rolling = Vector3.Dot(PointVelocity(native, _mountArm), ahead);
+        var hit = _profile.Find(world, native, mount, up, ahead, across, Radius, Width, reach + falling, rolling, out var point, out var normal, out var distance, out _ground);
         _groundDistance = hit ? distance : -1f;
         _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         if (!hit || distance > reach)
         {
             IsGrounded = false;
+            _carriedSlip = 0f;
             Travel = SuspensionDistance;
             _lastTravel = Travel;
             _load = 0f;
@@ -215,6 +241,8 @@ public sealed class WheelCollider : Component
         IsGrounded = true;
         var travel = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
         var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
+        // Past its blow-off speed the damper's force grows no more.
+        rate = Math.Clamp(rate, -BlowOff, BlowOff);
         Travel = travel;
         _lastTravel = travel;
         _point = point;
@@ -340,6 +368,13 @@ public sealed class WheelCollider : Component
         var sidePeak = SidewaysFriction.Peak / SidewaysFriction.Stiffness;
         var sx = u / reference / forwardPeak;
         var sy = vs / reference / sidePeak;
+        if (RelaxationLength > 0f)
+        {
+            // The sideways slip the tyre carries follows the slip under it over the distance rolled.
+            var rolled = MathF.Max(MathF.Abs(vf), RelaxationSpeed) * hs;
+            _carriedSlip += (sy - _carriedSlip) * MathF.Min(rolled / RelaxationLength, 1f);
+            sy = _carriedSlip;
+        }
         var combined = MathF.Sqrt(sx * sx + sy * sy);
         var maxX = ForwardFriction.Peak * _grip * _load;
         var maxY = SidewaysFriction.Peak * _grip * _load;

@@ -36,9 +36,6 @@ public interface IInput
     /// <summary>The accelerometer in g (x: tilt to the right is positive).</summary>
     Vector3 Acceleration { get; }
 
-    /// <summary>A named axis in [-1, 1]; "Horizontal" is the one the game uses.</summary>
-    float GetAxis(string name);
-
     /// <summary>The screen (window) width in pixels.</summary>
     int ScreenWidth { get; }
 

@@ -1,6 +1,6 @@
 namespace TorqueTrail.Engine.Platform;
 
-/// <summary>The on-screen driving controls plus their keys: is a named input ("W", "Race1", "Brake" …) held?</summary>
+/// <summary>The touch-controls input layer: is a named input ("W", "Race1", "Brake" …) held, and the named axis.</summary>
 public interface ITouchControls
 {
     /// <summary>True while the named input is held on screen, by key or by gamepad.</summary>
@@ -8,6 +8,9 @@ public interface ITouchControls
 
     /// <summary>True while a key, gamepad button or gamepad axis holds the named input (not an on-screen control).</summary>
     bool IsHeldByKey(string name);
+
+    /// <summary>A named axis in [-1, 1]; "Horizontal" is the one the game uses.</summary>
+    float GetAxis(string name);
 
     /// <summary>Shows or hides the on-screen controls.</summary>
     bool Visible { get; set; }

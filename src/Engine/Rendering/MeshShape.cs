@@ -4,7 +4,7 @@ using TorqueTrail.Engine.Platform;
 
 namespace TorqueTrail.Engine.Rendering;
 
-/// <summary>A visible shape drawn at its object's transform with the lit shader.</summary>
+/// <summary>A visible shape drawn at its object's transform with its material, fixed in the world unless it says it moves.</summary>
 public sealed class MeshShape : Component
 {
     /// <summary>Which shape.</summary>
@@ -19,8 +19,14 @@ public sealed class MeshShape : Component
     /// <summary>How strongly the surface glows by itself (lights, signs), 0 for none.</summary>
     public float Emission { get; set; }
 
-    /// <summary>The shader that draws it: "lit" by default, "water" for water surfaces.</summary>
-    public string Shader { get; set; } = "lit";
+    /// <summary>What draws it: <see cref="MeshMaterial.Lit"/> by default, <see cref="MeshMaterial.Water"/> for water surfaces.</summary>
+    public MeshMaterial DrawnWith { get; set; } = MeshMaterial.Lit;
+
+    /// <summary>
+    /// True for a shape that moves with its object (a vehicle's parts, a loose obstacle, the route
+    /// arrow); false for fixed scenery, whose light the renderer works in once.
+    /// </summary>
+    public bool Moves { get; set; }
 
     /// <summary>The surface's shared material with its named properties, if it has one (water settings).</summary>
     public Material? Material { get; set; }

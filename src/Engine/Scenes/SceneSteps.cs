@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
@@ -51,15 +52,16 @@ internal sealed class SceneSteps
         Gui.Clear();
     }
 
-    private static Kinds KindsOf(Type type) => KindsByType.GetOrAdd(type, static t =>
+    private static Kinds KindsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
+        if (KindsByType.TryGetValue(type, out var known)) return known;
         var kinds = Kinds.None;
-        if (Overrides(t, nameof(Component.OnFrame), Type.EmptyTypes)) kinds |= Kinds.Frame;
-        if (Overrides(t, nameof(Component.OnPhysicsStep), Type.EmptyTypes)) kinds |= Kinds.Physics;
-        if (Overrides(t, nameof(Component.OnGui), [typeof(IImmediateDraw)])) kinds |= Kinds.Gui;
-        return kinds;
-    });
+        if (Overrides(type, nameof(Component.OnFrame), Type.EmptyTypes)) kinds |= Kinds.Frame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep), Type.EmptyTypes)) kinds |= Kinds.Physics;
+        if (Overrides(type, nameof(Component.OnGui), [typeof(IImmediateDraw)])) kinds |= Kinds.Gui;
+        return KindsByType.GetOrAdd(type, kinds);
+    }
 
-    private static bool Overrides(Type type, string name, Type[] parameters) =>
+    private static bool Overrides([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name, Type[] parameters) =>
         type.GetMethod(name, BindingFlags.Public | BindingFlags.Instance, parameters)?.DeclaringType != typeof(Component);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -13,7 +14,7 @@ namespace TorqueTrail.Engine.Scripting;
 public static class ScriptParser
 {
     /// <summary>The named inputs of the on-screen driving controls; any other name held is a key.</summary>
-    public static readonly IReadOnlyList<string> ControlNames = ["W", "S", "A", "D", "Race1", "Reverse1", "Brake"];
+    public static readonly IReadOnlyList<string> ControlNames = [InputNames.Forward, InputNames.Back, InputNames.Left, InputNames.Right, InputNames.Race, InputNames.Reverse, InputNames.Brake];
 
     /// <summary>The most characters of a script's word an error line quotes.</summary>
     public const int QuotedLength = 200;

@@ -10,12 +10,12 @@ namespace TorqueTrail.Engine.Scripting;
 /// every command whose time has come (real seconds since the start of the first frame); clicks press
 /// buttons by object name, as a pointer at the button's centre would, and fail the run when it cannot.
 /// </summary>
-public sealed class ScriptedInput : IInput, ITouchControls
+public sealed class ScriptedInput : IInput, IHeldControls
 {
     private const double TimeTolerance = 1e-6;
 
     private readonly IInput _input;
-    private readonly ITouchControls _controls;
+    private readonly IHeldControls _controls;
     private readonly InputScript _script;
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _keysDown = new();
@@ -26,8 +26,8 @@ public sealed class ScriptedInput : IInput, ITouchControls
     private double _elapsed;
     private float? _tilt;
 
-    /// <summary>Plays <paramref name="script"/> over <paramref name="input"/> and <paramref name="controls"/>.</summary>
-    public ScriptedInput(IInput input, ITouchControls controls, InputScript script)
+    /// <summary>Plays <paramref name="script"/> over <paramref name="input"/> and the on-screen <paramref name="controls"/>.</summary>
+    public ScriptedInput(IInput input, IHeldControls controls, InputScript script)
     {
         _input = input;
         _controls = controls;
@@ -166,16 +166,6 @@ public sealed class ScriptedInput : IInput, ITouchControls
     }
 
     /// <inheritdoc />
-    public float GetAxis(string name)
-    {
-        var value = _input.GetAxis(name);
-        if (name != "Horizontal") return value;
-        if (_keys.Contains(Key.Left)) value -= 1f;
-        if (_keys.Contains(Key.Right)) value += 1f;
-        return Math.Clamp(value, -1f, 1f);
-    }
-
-    /// <inheritdoc />
     public GamepadState Gamepad => _input.Gamepad;
 
     /// <inheritdoc />
@@ -189,14 +179,4 @@ public sealed class ScriptedInput : IInput, ITouchControls
 
     /// <inheritdoc />
     public bool IsHeld(string name) => _heldControls.Contains(name) || _controls.IsHeld(name);
-
-    /// <inheritdoc />
-    public bool IsHeldByKey(string name) => _controls.IsHeldByKey(name);
-
-    /// <inheritdoc />
-    public bool Visible
-    {
-        get => _controls.Visible;
-        set => _controls.Visible = value;
-    }
 }

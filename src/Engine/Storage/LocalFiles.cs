@@ -11,7 +11,7 @@ public sealed class LocalFiles : IFiles
 
     /// <summary>
     /// Uses <paramref name="dataDirectory"/> for persistent data, creating it when needed; reports go
-    /// to <paramref name="errors"/> (standard error by default).
+    /// to <paramref name="errors"/> (nowhere unless given).
     /// </summary>
     public LocalFiles(string dataDirectory, TextWriter? errors = null)
     {
@@ -47,5 +47,5 @@ public sealed class LocalFiles : IFiles
     public void DeleteLeftovers(string path) => AtomicFile.DeleteLeftovers(path);
 
     /// <inheritdoc />
-    public void Report(string line) => (_errors ?? Console.Error).WriteLine(ErrorText.OneLine(line));
+    public void Report(string line) => _errors?.WriteLine(ErrorText.OneLine(line));
 }

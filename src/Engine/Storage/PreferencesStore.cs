@@ -36,7 +36,7 @@ public sealed class PreferencesStore : IPreferences
     /// <summary>Reads <c>preferences.json</c> in <paramref name="folder"/>; problems are reported on <paramref name="errors"/> (standard error by default).</summary>
     public PreferencesStore(string folder, TextWriter? errors = null)
     {
-        _errors = errors ?? Console.Error;
+        _errors = errors ?? TextWriter.Null;
         FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
         Load();
     }

@@ -24,6 +24,15 @@ public sealed class Button : Component
     /// <summary>True while it is held down (set by the window).</summary>
     public bool Pressed { get; set; }
 
+    /// <summary>True while it holds the keyboard and gamepad focus (set by the <see cref="FocusNavigator"/>).</summary>
+    public bool Focused { get; set; }
+
+    /// <summary>The way back of what it is part of: Escape or the gamepad's right face button press it while it is in front.</summary>
+    public bool Back { get; set; }
+
+    /// <summary>Takes the focus first when its screen or panel comes to the front.</summary>
+    public bool FirstFocus { get; set; }
+
     /// <summary>Presses the button if it is interactable; returns whether it acted.</summary>
     public bool Click()
     {

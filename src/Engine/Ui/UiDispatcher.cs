@@ -71,6 +71,32 @@ public sealed class UiDispatcher
         return blocked;
     }
 
+    /// <summary>True when <paramref name="button"/> is active, interactable and a pointer at its centre would press it.</summary>
+    public bool IsReachable(Button button)
+    {
+        if (!button.Interactable || !button.IsActiveAndEnabled || button.GameObject.IsDestroyed) return false;
+        var (w, h) = (_screen.ScreenWidth, _screen.ScreenHeight);
+        var rect = UiLayout.ScreenRect(button.GameObject, w, h);
+        var (x, y) = (rect.CenterX, rect.CenterY);
+        if (x < 0 || y < 0 || x >= w || y >= h || rect.Width <= 0 || rect.Height <= 0) return false;
+        return PartOf<Button>(TargetAt(x, y, w, h)) == button;
+    }
+
+    /// <summary>Every button a pointer could press now (active scene, then the persistent set), in the order they were made.</summary>
+    public void CollectReachable(List<Button> into)
+    {
+        into.Clear();
+        _scenes.RunPendingCreations();
+        foreach (var scene in (ReadOnlySpan<Scene>)[_scenes.Active, _scenes.Persistent])
+        {
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                if (objects[i].GetComponent<Button>() is { } button && IsReachable(button)) into.Add(button);
+            }
+        }
+    }
+
     /// <summary>The button <see cref="Reach"/> finds a pointer can press, or null.</summary>
     public Button? FindClickable(string name) => Reach(name) is { Reached: true } reach ? reach.Button : null;
 

@@ -33,8 +33,11 @@ public sealed class AutopilotDriver : Component
     private float stuck;
     private float reversing;
 
-    /// <summary>A driver that holds its inputs in <paramref name="controls"/>, the layer over the player's controls.</summary>
+    /// <summary>A driver that holds its inputs in <paramref name="controls"/>, the code holds of the game's controls.</summary>
     public AutopilotDriver(ControlOverlay controls) => this.controls = controls;
+
+    /// <summary>The code holds it presses its inputs in.</summary>
+    public ControlOverlay Controls => controls;
 
     /// <inheritdoc />
     public override void OnCreate()
@@ -63,6 +66,8 @@ public sealed class AutopilotDriver : Component
             controls.ReleaseAll();
             return;
         }
+        // Like a player, it reads the first-drive instructions and goes.
+        if (hud is { InstructionsShown: true }) hud.CloseInstructions();
         var dt = Game.Clock.FixedDeltaTime;
         elapsed += dt;
         var t = vehicle.Transform;
@@ -110,11 +115,11 @@ public sealed class AutopilotDriver : Component
         var holdLeft = wanted < -0.03f && steer > wanted;
         steer = holdRight ? MathF.Min(1f, steer + dt) : holdLeft ? MathF.Max(-1f, steer - dt) : 0f;
 
-        controls.Set("W", forwardHeld);
-        controls.Set("S", reverseHeld);
-        controls.Set("Brake", brakeHeld);
-        controls.Set("D", holdRight);
-        controls.Set("A", holdLeft);
+        controls.Set(InputNames.Forward, forwardHeld);
+        controls.Set(InputNames.Back, reverseHeld);
+        controls.Set(InputNames.Brake, brakeHeld);
+        controls.Set(InputNames.Right, holdRight);
+        controls.Set(InputNames.Left, holdLeft);
     }
 
     // Moves on to the next route point once the current one is reached or passed.

@@ -56,6 +56,7 @@ public static class GhostModel
             Indices = shape.Indices,
             Colors = colours,
             TwoSided = shape.TwoSided,
+            Moves = true,
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -59,7 +60,7 @@ public sealed class GameController : Component
         playerNumber = PlayerData.GetPlayerIndex();
         // A vehicle index the scene does not hold drives the free vehicle.
         if (playerNumber < 0 || playerNumber >= _players.Length) playerNumber = 0;
-        var mode = Game.Preferences.GetInt("Mode", 1);
+        var mode = Game.Preferences.GetInt(PreferenceKeys.Mode, 1);
         levelNumber = ChooseLevel(mode) - 1;
         StartMission(mode);
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :  selected playeindex");

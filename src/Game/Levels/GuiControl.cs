@@ -115,25 +115,36 @@ public sealed class GuiControl : Component
     /// <summary>True when the result that latched is the goal.</summary>
     public bool MissionSucceeded { get; private set; }
 
+    /// <summary>True while the first-drive instructions show: the vehicle is held and neither clock runs.</summary>
+    public bool InstructionsShown => insWind is { ActiveSelf: true };
+
     /// <inheritdoc />
     public override void OnCreate()
     {
-        if (Game.Preferences.GetInt("Mode", 0) != 2) timer?.SetActive(false);
+        var timed = Game.Preferences.GetInt(PreferenceKeys.Mode, 0) == GameMode.Timed;
+        if (!timed) timer?.SetActive(false);
         ins = this;
         var level = PlayerData.GetLevelIndex();
         // A level number beyond the table is an untimed run: the clock stays idle at 0.
         interval = level >= 0 && level < timeAloted.Length ? timeAloted[level] : 0f;
         timerClicking = true;
+        // The time allowed shows from the start, also while the first-drive instructions hold the clock.
+        if (timed && timeText != null && interval > 0) timeText.Text = ClockText(interval);
         Game.TouchControls.Visible = true;
     }
 
     /// <inheritdoc />
-    public override void OnDestroy() => Game.TouchControls.Visible = false;
+    public override void OnDestroy()
+    {
+        Game.Play.EndDrive();
+        Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
+    }
 
     /// <inheritdoc />
     public override void OnPhysicsStep()
     {
-        if (!resultShown) drivenTime += Game.Clock.FixedDeltaTime;
+        if (!resultShown && !InstructionsShown) drivenTime += Game.Clock.FixedDeltaTime;
     }
 
     /// <inheritdoc />
@@ -142,12 +153,16 @@ public sealed class GuiControl : Component
         Keys();
         // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
         // the instructions go first, before anything can pause.
-        var instructions = insWind?.ActiveSelf ?? false;
+        var instructions = InstructionsShown;
+        HoldVehicle(resultShown || instructions);
         var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
         carControlls?.SetActive(driving);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
-        if (Game.Preferences.GetInt("Mode", 0) != 2) return;
+        // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
+        Game.Focus.Driving = driving;
+        if (driving && !resultShown && !Game.Play.DriveUnderWay) Game.Play.StartDrive();
+        if (Game.Preferences.GetInt(PreferenceKeys.Mode, 0) != GameMode.Timed) return;
         if (interval < 0) ProcessState.Live(ins, Game)?.Fail(TimeIsUp);
         if (interval > 0 && timerClicking)
         {
@@ -167,6 +182,8 @@ public sealed class GuiControl : Component
         resultShown = true;
         carControlls?.SetActive(false);
         Game.TouchControls.Visible = false;
+        Game.Focus.Driving = false;
+        Game.Play.EndDrive();
         timerClicking = false;
         MissionSucceeded = missionSuccess;
         pauseButton?.SetActive(false);
@@ -175,7 +192,7 @@ public sealed class GuiControl : Component
             pausWindow.SetActive(false);
             Game.Clock.TimeScale = 1f;
         }
-        BringVehicleToRest();
+        HoldVehicle(true);
         var level = DrivenLevel();
         if (missionSuccess)
         {
@@ -207,6 +224,14 @@ public sealed class GuiControl : Component
     /// <summary>Lets the countdown run.</summary>
     public void StartTimer() => timerClicking = true;
 
+    /// <summary>Closes the first-drive instructions: the vehicle is free and the countdown runs.</summary>
+    public void CloseInstructions()
+    {
+        insWind?.SetActive(false);
+        StartTimer();
+        HoldVehicle(resultShown);
+    }
+
     /// <summary>Pauses (true) or resumes (false) the game.</summary>
     public void Pause(bool pauseNow)
     {
@@ -227,7 +252,9 @@ public sealed class GuiControl : Component
     {
         Game.Clock.TimeScale = 1f;
         PlaySound();
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
+        // Leaving ends the drive, paused or not: the advert that may follow comes after it.
+        Game.Play.EndDrive();
         ShowInterstitial(4);
     }
 
@@ -237,6 +264,7 @@ public sealed class GuiControl : Component
         PlaySound();
         Game.Scenes.Load(Game.Scenes.ActiveIndex);
         Game.Clock.TimeScale = 1f;
+        Game.Play.EndDrive();
         ShowInterstitial(2);
     }
 
@@ -255,25 +283,28 @@ public sealed class GuiControl : Component
         if (level < 1 || level >= LevelCount()) return;
         PlaySound();
         PlayerData.SetLevelIndex(level + 1);
-        Game.Preferences.SetInt("Complete", level + 1);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, level + 1);
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("2");
+        Game.Scenes.Load(SceneNames.Town);
     }
 
     /// <summary>Goes on from the success panel (the completion is already recorded) back to the main menu.</summary>
     public void PlayNextLevel()
     {
         Game.Clock.TimeScale = 1f;
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         ShowInterstitial(1);
     }
 
-    /// <summary>Opens the rate prompt on odd levels; on even ones goes straight to the success panel.</summary>
+    /// <summary>
+    /// Opens the rate prompt: over the success panel on every level; before a result, on odd levels,
+    /// while even ones go straight to the success panel.
+    /// </summary>
     public void RatePopUp()
     {
         up = true;
         timerClicking = false;
-        if (PlayerData.GetLevelIndex() % 2 != 0)
+        if (MissionSucceeded || PlayerData.GetLevelIndex() % 2 != 0)
         {
             rateWind?.SetActive(true);
             return;
@@ -302,7 +333,7 @@ public sealed class GuiControl : Component
     /// <summary>Dismisses the instructions for good.</summary>
     public void RemoveInstruction()
     {
-        Game.Preferences.SetInt("instruction", 1);
+        Game.Preferences.SetInt(PreferenceKeys.Instruction, 1);
         Game.Clock.TimeScale = 1f;
     }
 
@@ -314,6 +345,12 @@ public sealed class GuiControl : Component
     {
         interval -= Game.Clock.DeltaTime;
         sec = MathF.Floor(interval);
+        return ClockText(seconds);
+    }
+
+    // [hh:]mm:ss of seconds, without counting the clock down.
+    private string ClockText(float seconds)
+    {
         var s = seconds % 60f;
         var m = (int)MathF.Floor(seconds % 3600f / 60f);
         var h = (int)MathF.Floor(seconds / 3600f);
@@ -352,8 +389,8 @@ public sealed class GuiControl : Component
     {
         if (Game.Ads.IsShowing) return;
         var controls = Game.TouchControls;
-        var pausePressed = pauseKey.Pressed(controls.IsHeld("Pause"));
-        var restartPressed = restartKey.Pressed(controls.IsHeld("Restart"));
+        var pausePressed = pauseKey.Pressed(controls.IsHeld(InputNames.Pause));
+        var restartPressed = restartKey.Pressed(controls.IsHeld(InputNames.Restart));
         // The controls page takes every key while it is open: P or Backspace may be the key being bound.
         if (pauseBindings is { ActiveSelf: true }) return;
         if (restartPressed)
@@ -361,16 +398,27 @@ public sealed class GuiControl : Component
             RestartNow();
             return;
         }
-        if (!pausePressed || resultShown || (insWind?.ActiveSelf ?? false) || pausWindow == null) return;
+        if (!pausePressed || resultShown || pausWindow == null) return;
+        // Escape is the pause key here: the menus' focus must not go back with it as well.
+        Game.Focus.BackTaken();
+        // The pause key closes the first-drive instructions, as "Let's go" does.
+        if (InstructionsShown)
+        {
+            CloseInstructions();
+            return;
+        }
         if (pauseSettings is { ActiveSelf: true }) pauseSettings.SetActive(false);
         else Pause(!pausWindow.ActiveSelf);
     }
 
-    // The run is over: the vehicle's pedals no longer count and its brakes hold it.
-    private void BringVehicleToRest()
+    /// <summary>
+    /// Holds the vehicle (true: its pedals and steering no longer count and its brakes hold it) while
+    /// the first-drive instructions show and once the run has its result, or lets it go.
+    /// </summary>
+    public void HoldVehicle(bool held)
     {
         var car = ProcessState.Live(GameController.ins, Game)?.ActiveVehicle?.GetComponent<CarController>();
-        if (car != null) car.inputs.parked = true;
+        if (car != null) car.inputs.parked = held;
     }
 
     private void ShowTimes(int level, float? bestBefore, bool finished)
@@ -384,7 +432,7 @@ public sealed class GuiControl : Component
         newBest?.SetActive(beaten);
     }
 
-    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), LevelCount());
+    private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());
 
     private int LevelCount() =>
         ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;

@@ -1,10 +1,12 @@
+using TorqueTrail.Game.Settings;
+
 namespace TorqueTrail.Game.Levels;
 
 /// <summary>Which level a run plays, from the stored mode and level number.</summary>
 public static class LevelChoice
 {
     /// <summary>True for the level modes (1 level mode, 2 timed level mode); anything else is free mode.</summary>
-    public static bool IsLevelMode(int mode) => mode is 1 or 2;
+    public static bool IsLevelMode(int mode) => mode is GameMode.Levels or GameMode.Timed;
 
     /// <summary>
     /// The level number a level-mode run plays: the stored one, or level 1 when none is stored

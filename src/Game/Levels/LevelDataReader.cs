@@ -5,14 +5,23 @@ namespace TorqueTrail.Game.Levels;
 /// <summary>
 /// Reads a save file stream with the safe MS-NRBF decoder: any well-formed stream whose root is a
 /// class record named LevelData with the four members, whatever its library, ids or record order,
-/// with stars from 0 to 3 and every true/false stored as 0 or 1.
+/// with no negative stars and every true/false stored as 0 or 1. A level with more than 3 stars is
+/// read with 3.
 /// </summary>
 public static class LevelDataReader
 {
-    private const int MostStars = 3;
+    /// <summary>The most stars a level earns.</summary>
+    public const int MostStars = 3;
 
     /// <summary>The record in <paramref name="bytes"/>; throws <see cref="InvalidDataException"/> on anything else.</summary>
-    public static LevelData Read(byte[] bytes)
+    public static LevelData Read(byte[] bytes) => Read(bytes, out _);
+
+    /// <summary>
+    /// The record in <paramref name="bytes"/>, with <paramref name="mended"/> naming the star counts
+    /// above 3 it lowered to 3 (null when there were none); throws <see cref="InvalidDataException"/>
+    /// on anything else.
+    /// </summary>
+    public static LevelData Read(byte[] bytes, out string? mended)
     {
         try
         {
@@ -24,7 +33,7 @@ public static class LevelDataReader
                 root.GetInt32("highScore"),
                 Array<bool>(root, "Levels"),
                 root.GetBoolean("IsGameStartedFirstTime"));
-            CheckStars(data.getStars());
+            mended = CheckStars(data.getStars());
             if (SaveFileBooleans.FirstBadByte(bytes) is { } bad)
                 throw new InvalidDataException($"a true/false value is stored as {bad}, expected 0 or 1");
             return data;
@@ -35,13 +44,23 @@ public static class LevelDataReader
         }
     }
 
-    private static void CheckStars(int[]? stars)
+    // A negative count is damage; one above 3 is lowered to 3, and the first such is named.
+    private static string? CheckStars(int[]? stars)
     {
-        if (stars == null) return;
+        if (stars == null) return null;
+        string? first = null;
+        var above = 0;
         for (var k = 0; k < stars.Length; k++)
         {
-            if (stars[k] is < 0 or > MostStars) throw new InvalidDataException($"Stars[{k}] is {stars[k]}, expected 0 to {MostStars}");
+            if (stars[k] < 0) throw new InvalidDataException($"Stars[{k}] is {stars[k]}, expected 0 to {MostStars}");
+            if (stars[k] <= MostStars) continue;
+            first ??= $"Stars[{k}] is {stars[k]}";
+            above++;
+            stars[k] = MostStars;
         }
+        if (first == null) return null;
+        var others = above > 1 ? $" (and {above - 1} more)" : "";
+        return $"{first}{others}, more than {MostStars}; read as {MostStars}";
     }
 
     private static T[]? Array<T>(ClassRecord root, string member) where T : unmanaged

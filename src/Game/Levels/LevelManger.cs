@@ -3,6 +3,7 @@ using System.Numerics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -18,6 +19,7 @@ public sealed class LevelManger : Component
 
     private LevelData? data;
     private bool started;
+    private bool discarded;
 
     /// <summary>Number of levels of the game.</summary>
     public int TotalLevels = 12;
@@ -92,6 +94,7 @@ public sealed class LevelManger : Component
             ins!.zigzag = zigzag;
             ins.icons = icons;
             ins.icon = icon;
+            discarded = true;
             Game.Scenes.Destroy(GameObject);
             return;
         }
@@ -135,8 +138,10 @@ public sealed class LevelManger : Component
         else
         {
             StartAfresh(firstTime: false);
+            // Only the long-lived manager writes: a discarded one saving the fresh record over a reset's
+            // would push the progress from before the reset out of the backup.
             // A save that could not be written has nothing new to read back, and would only say so again.
-            if (Save()) Load();
+            if (!discarded && Save()) Load();
         }
         FindFrontier();
     }
@@ -189,23 +194,26 @@ public sealed class LevelManger : Component
 
     /// <summary>
     /// The level a level-mode run of a game of <paramref name="levelCount"/> levels plays: the stored one
-    /// while it is unlocked, otherwise the frontier. The stored number is corrected to it, so the scene,
-    /// the clock, the rate prompt and the completion all follow the same level.
+    /// while it is unlocked, level 1 when none is stored yet, otherwise (a locked level, or a number
+    /// that names no level of the game) the frontier. The stored number is corrected to it, so the
+    /// scene, the clock, the rate prompt and the completion all follow the same level.
     /// </summary>
     public static int LevelToPlay(GameContext game, int levelCount)
     {
-        var level = LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), levelCount);
+        var stored = PlayerData.GetLevelIndex();
+        var level = stored == 0 ? 1 : stored;
         var open = For(game, levelCount);
-        var unlocked = game.Options.Unlocked || (level <= open.Levels.Length && open.Levels[level - 1]);
-        var playable = unlocked ? level : Math.Max(open.currentLevel, 1);
-        if (playable != level) PlayerData.SetLevelIndex(playable);
+        var exists = level >= 1 && level <= levelCount && level <= open.Levels.Length;
+        var unlocked = exists && (game.Options.Unlocked || open.Levels[level - 1]);
+        var playable = unlocked ? level : Math.Clamp(open.currentLevel, 1, levelCount);
+        if (playable != stored) PlayerData.SetLevelIndex(playable);
         return playable;
     }
 
     /// <summary>Records the level just driven as completed with <paramref name="star"/> stars, unlocks the level after it and saves.</summary>
     public void RecordDriven(int star)
     {
-        var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt("Mode", 1), PlayerData.GetLevelIndex(), TotalLevels);
+        var driven = LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), TotalLevels);
         Record(driven, star);
     }
 
@@ -219,7 +227,7 @@ public sealed class LevelManger : Component
     /// <summary>Records the level last chosen on the selection screen as completed, then reloads the current scene.</summary>
     public void LevelCompleted(int star)
     {
-        Record(Game.Preferences.GetInt("Complete", 0), star);
+        Record(Game.Preferences.GetInt(PreferenceKeys.Complete, 0), star);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
@@ -245,14 +253,14 @@ public sealed class LevelManger : Component
         Save();
         IsGameStartedFirstTime = false;
         PlayerData.SetLevelIndex(0);
-        Game.Preferences.SetInt("Complete", 0);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, 0);
         Game.Scenes.Load(Game.Scenes.ActiveName);
     }
 
     /// <summary>Returns to the main menu.</summary>
     public void MainMenu()
     {
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
         if (Game.Ads.IsInterstitialAvailable(2)) Game.Ads.ShowInterstitial(2);
     }
 }

@@ -37,7 +37,11 @@ public static class LevelSaveFile
         files.DeleteLeftovers(path);
         files.DeleteLeftovers(backup);
         var current = Read(files, path);
-        if (current.Data != null) return current.Data;
+        if (current.Data != null)
+        {
+            if (current.Mended != null) Mend(files, path, current.Data, current.Mended);
+            return current.Data;
+        }
         if (current.Problem == null && !files.Exists(backup)) return null;
 
         var line = current.Problem == null
@@ -84,6 +88,13 @@ public static class LevelSaveFile
         }
     }
 
+    // A save read with its star counts lowered is written so: the file as it was becomes the backup.
+    private static void Mend(IFiles files, string path, LevelData data, string mended)
+    {
+        if (Save(files, data)) files.Report($"{path}: {mended}; the save now holds that, and the file as it was is kept as {BackupPathIn(files)}");
+        else files.Report($"{path}: {mended}");
+    }
+
     // A folder or a pipe where the backup belongs is moved out of its way; where it cannot be, the
     // save itself still goes on. A backup that cannot be written stops the save, as the save would fail too.
     private static void KeepBackup(IFiles files, byte[] previous)
@@ -123,7 +134,7 @@ public static class LevelSaveFile
         }
         try
         {
-            return new Reading(LevelDataReader.Read(bytes), bytes, null);
+            return new Reading(LevelDataReader.Read(bytes, out var mended), bytes, null, mended);
         }
         catch (InvalidDataException e)
         {
@@ -134,7 +145,6 @@ public static class LevelSaveFile
     private static string KeepAside(IFiles files, string path) =>
         RejectedFile.KeepAside(files, path, out var outcome) ? outcome : $"{outcome}, so it stays as it is and is not written over";
 
-
-    // A file that is absent has neither data nor a problem.
-    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem);
+    // A file that is absent has neither data nor a problem; Mended names what was lowered in a file read.
+    private readonly record struct Reading(LevelData? Data, byte[]? Bytes, string? Problem, string? Mended = null);
 }

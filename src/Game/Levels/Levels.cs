@@ -2,6 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Running;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -73,6 +74,7 @@ public sealed class Levels : Component
         }
         // The last level, once finished, has nothing after it to mark and shows its stars.
         var finishedLast = n == manager.Levels.Length && s >= 1;
+        if (btn != null) btn.FirstFocus = manager.currentLevel == n;
         if (manager.currentLevel == n && !finishedLast) CurrentLevel?.SetActive(true);
         else
         {
@@ -80,14 +82,17 @@ public sealed class Levels : Component
         }
     }
 
-    /// <summary>Stores the level and the level mode (whatever mode the main menu chose last) and loads its driving scene.</summary>
+    /// <summary>
+    /// Stores the level and loads its driving scene. The mode chosen last stays when it is a level
+    /// mode (a timed run stays timed); after free drive the level is driven in the level mode.
+    /// </summary>
     public void Play()
     {
         var n = LevelNumber();
-        Game.Preferences.SetInt("Mode", 1);
-        Game.Preferences.SetInt("LevelIndex", n);
-        Game.Preferences.SetInt("Complete", n);
-        Game.Scenes.Load(Game.Preferences.GetInt("LevelIndex", 0) == 1 ? "1" : "2");
+        if (!LevelChoice.IsLevelMode(Game.Preferences.GetInt(PreferenceKeys.Mode, 1))) Game.Preferences.SetInt(PreferenceKeys.Mode, GameMode.Levels);
+        PlayerData.SetLevelIndex(n);
+        Game.Preferences.SetInt(PreferenceKeys.Complete, n);
+        Game.Scenes.Load(SceneNames.DrivingSceneOf(PlayerData.GetLevelIndex()));
         if (Game.Ads.IsInterstitialAvailable(4)) Game.Ads.ShowInterstitial(4);
     }
 

@@ -33,7 +33,7 @@ public sealed class PlayerController : Component
         GameObject.Scene.CollectLive(_shapes);
         foreach (var shape in _shapes)
         {
-            if (shape.Shader != "water") continue;
+            if (shape.DrawnWith != MeshMaterial.Water) continue;
             var local = shape.Transform.InverseTransformPoint(Transform.Position);
             var half = shape.Size / 2;
             if (MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z) return true;

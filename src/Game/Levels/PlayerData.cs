@@ -1,5 +1,6 @@
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Levels;
 
@@ -68,10 +69,10 @@ public sealed class PlayerData : Component
     private static int Saturated(long balance) => (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
 
     /// <summary>Refreshes the cache from the store (the cache is the default when the key is absent).</summary>
-    public static void LoadCurrency() => currency = Store.GetInt("currency", currency);
+    public static void LoadCurrency() => currency = Store.GetInt(PreferenceKeys.Currency, currency);
 
     /// <summary>Writes the cache to the store.</summary>
-    public static void SaveCurrency() => Store.SetInt("currency", currency);
+    public static void SaveCurrency() => Store.SetInt(PreferenceKeys.Currency, currency);
 
     /// <summary>Resets the balance to the starting balance (0) and writes it.</summary>
     public static void ClearData()
@@ -84,20 +85,20 @@ public sealed class PlayerData : Component
     public static void Unlock(string name) => Store.SetInt(name, 1);
 
     /// <summary>The index of the vehicle the player drives (0 when none is stored).</summary>
-    public static int GetPlayerIndex() => Store.GetInt("CurrentVehicle", 0);
+    public static int GetPlayerIndex() => Store.GetInt(PreferenceKeys.CurrentVehicle, 0);
 
     /// <summary>Stores the index of the vehicle the player drives.</summary>
-    public static void SetPlayerIndex(int index) => Store.SetInt("CurrentVehicle", index);
+    public static void SetPlayerIndex(int index) => Store.SetInt(PreferenceKeys.CurrentVehicle, index);
 
     /// <summary>The number of the chosen level, counted from 1 (0 when none is stored).</summary>
-    public static int GetLevelIndex() => Store.GetInt("LevelIndex", 0);
+    public static int GetLevelIndex() => Store.GetInt(PreferenceKeys.LevelIndex, 0);
 
     /// <summary>Stores the number of the chosen level.</summary>
-    public static void SetLevelIndex(int index) => Store.SetInt("LevelIndex", index);
+    public static void SetLevelIndex(int index) => Store.SetInt(PreferenceKeys.LevelIndex, index);
 
     /// <summary>The stored character index (0 when none is stored).</summary>
-    public static int GetChrecterIndex() => Store.GetInt("ChrecterIndex", 0);
+    public static int GetChrecterIndex() => Store.GetInt(PreferenceKeys.CharacterIndex, 0);
 
     /// <summary>Stores the character index.</summary>
-    public static void SetChrecterIndex(int index) => Store.SetInt("ChrecterIndex", index);
+    public static void SetChrecterIndex(int index) => Store.SetInt(PreferenceKeys.CharacterIndex, index);
 }

@@ -51,7 +51,7 @@ public sealed class RouteMap : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (_toggle.Pressed(Game.TouchControls.IsHeld("Map"))) PlayerSettings.SetOn(Game.Preferences, PlayerSettings.RouteMap, !Shown);
+        if (_toggle.Pressed(Game.TouchControls.IsHeld(InputNames.Map))) PlayerSettings.SetOn(Game.Preferences, PlayerSettings.RouteMap, !Shown);
     }
 
     /// <inheritdoc />

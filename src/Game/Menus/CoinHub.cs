@@ -2,6 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
@@ -26,13 +27,13 @@ public sealed class CoinHub : Component
     public void OpenShop()
     {
         PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
-        Game.Scenes.Load("InAppPurchase");
+        Game.Scenes.Load(SceneNames.Shop);
     }
 
     /// <summary>Back to the main menu.</summary>
     public void HomeButton()
     {
         PlayerSettings.PlayEffect(Game, Sound_Touch, Transform.Position);
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
     }
 }

@@ -2,6 +2,7 @@ using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
@@ -36,7 +37,7 @@ public sealed class GameStart : Component
     /// <summary>The volume slider.</summary>
     public Slider Sound_slider = null!;
 
-    /// <summary>The menu's own audio source; its volume follows the slider. Owned by the menu.</summary>
+    /// <summary>The menu's own audio source; its volume follows the slider times the Engine volume setting. Owned by the menu.</summary>
     public IAudioVoice? Main_audiosource;
 
     /// <inheritdoc />
@@ -48,16 +49,19 @@ public sealed class GameStart : Component
         VolumeButton.Picture = VolumeTrig ? VolumeOnB : VolumeOff;
         ExitWind.SetActive(false);
         var prefs = Game.Preferences;
-        var score = prefs.HasKey("TotalScore") ? prefs.GetInt("TotalScore", 0) : PlayerData.GetCurrency();
+        var score = prefs.HasKey(PreferenceKeys.TotalScore) ? prefs.GetInt(PreferenceKeys.TotalScore, 0) : PlayerData.GetCurrency();
         totalScore.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Sound_slider.SetValueWithoutNotify(prefs.GetFloat("Sound", 1f));
-        if (Main_audiosource != null) Main_audiosource.Volume = Sound_slider.Value;
+        if (Main_audiosource != null) Main_audiosource.Volume = IdleVolume(Sound_slider.Value);
     }
 
     /// <inheritdoc />
     public override void OnFrame()
     {
-        if (Game.Input.GetKey(Key.Escape)) Exit();
+        // The back key: Escape, or the gamepad's right face button.
+        if (!Game.Input.GetKey(Key.Escape) && !Game.Input.Gamepad.Button(GamepadButton.RightFaceRight)) return;
+        Game.Focus.BackTaken();
+        Exit();
     }
 
     /// <inheritdoc />
@@ -99,7 +103,7 @@ public sealed class GameStart : Component
     public void PlayLevel()
     {
         PlaySound();
-        Game.Scenes.Load("InAppPurchase");
+        Game.Scenes.Load(SceneNames.Shop);
     }
 
     /// <summary>Opens <paramref name="url"/> in the system browser.</summary>
@@ -113,7 +117,7 @@ public sealed class GameStart : Component
     public void OpenSettings()
     {
         PlaySound();
-        Game.Scenes.Load("Settings");
+        Game.Scenes.Load(SceneNames.Settings);
     }
 
     /// <summary>Mutes all sound, or brings it back at the master volume.</summary>
@@ -130,9 +134,12 @@ public sealed class GameStart : Component
     /// <summary>Applies the slider's value to the menu's audio source and stores it.</summary>
     public void SetSound()
     {
-        if (Main_audiosource != null) Main_audiosource.Volume = Sound_slider.Value;
+        if (Main_audiosource != null) Main_audiosource.Volume = IdleVolume(Sound_slider.Value);
         Game.Preferences.SetFloat("Sound", Sound_slider.Value);
     }
+
+    // The vehicle ticking over on the stand is an engine: the Engine volume setting scales it too.
+    private float IdleVolume(float slider) => slider * PlayerSettings.Volume(Game.Preferences, PlayerSettings.EngineVolume);
 
     /// <summary>Shows an interstitial of placement 0 when one is ready.</summary>
     public void Ads()
@@ -143,8 +150,8 @@ public sealed class GameStart : Component
     /// <summary>Stores the game mode and goes to its scene: "IAP" for mode 1, the driving scene "1" otherwise.</summary>
     public void ModeSelection(int modeNumber)
     {
-        Game.Preferences.SetInt("Mode", modeNumber);
-        Game.Scenes.Load(Game.Preferences.GetInt("Mode", 0) == 1 ? "IAP" : "1");
+        Game.Preferences.SetInt(PreferenceKeys.Mode, modeNumber);
+        Game.Scenes.Load(Game.Preferences.GetInt(PreferenceKeys.Mode, 0) == GameMode.Levels ? SceneNames.CoinHub : SceneNames.Yard);
         if (Game.Ads.IsInterstitialAvailable(4)) Game.Ads.ShowInterstitial(4);
     }
 }

@@ -3,6 +3,7 @@ using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Ui;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
@@ -196,6 +197,14 @@ public sealed class Purchase : Component
         Score_Txt.Text = PriceText(Price);
     }
 
+    /// <summary>Closes the not-enough panel ("OK"): the vehicle shows for sale again, with its Buy button.</summary>
+    public void CloseNotEnough()
+    {
+        PlaySound();
+        NotEnough.SetActive(false);
+        BuyDisplay();
+    }
+
     /// <summary>Shows a rewarded video when one is ready.</summary>
     public void WatchVideo()
     {
@@ -212,7 +221,7 @@ public sealed class Purchase : Component
     /// <summary>Takes the shown vehicle to the level selection.</summary>
     public void PlayLevel()
     {
-        Game.Scenes.Load("LevelSelection");
+        Game.Scenes.Load(SceneNames.LevelSelection);
         PlayerData.SetPlayerIndex(PlayerIndex);
         Game.Log.Write(PlayerData.GetPlayerIndex().ToString(CultureInfo.InvariantCulture) + " :   playeindex");
     }
@@ -221,7 +230,7 @@ public sealed class Purchase : Component
     public void HomeButton()
     {
         PlaySound();
-        Game.Scenes.Load("MainMenu");
+        Game.Scenes.Load(SceneNames.MainMenu);
     }
 
     private void FreeDisplay()

@@ -1,4 +1,5 @@
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Game.Settings;
 
 namespace TorqueTrail.Game.Menus;
 
@@ -14,7 +15,7 @@ public sealed class privacy : Component
     public string policyUrl = "";
 
     /// <inheritdoc />
-    public override void OnCreate() => priv_Policy.SetActive(Game.Preferences.GetInt("Policy", 1) == 1);
+    public override void OnCreate() => priv_Policy.SetActive(Game.Preferences.GetInt(PreferenceKeys.Policy, 1) == 1);
 
     /// <summary>Opens the privacy policy in the system browser.</summary>
     public void link() => Game.App.OpenUrl(policyUrl);
@@ -22,7 +23,7 @@ public sealed class privacy : Component
     /// <summary>Records consent and closes the panel for good.</summary>
     public void Agree()
     {
-        Game.Preferences.SetInt("Policy", 2);
+        Game.Preferences.SetInt(PreferenceKeys.Policy, 2);
         priv_Policy.SetActive(false);
     }
 

@@ -11,7 +11,7 @@ namespace TorqueTrail.Game.Settings;
 /// </summary>
 public static class PlayerSettings
 {
-    /// <summary>Steering scheme: "Touch" (on-screen buttons and keys), "Wheel" (the drawn wheel) or "Tilt" (the gamepad stick stands in for tilt).</summary>
+    /// <summary>The on-screen steering: "Touch" (arrow buttons), "Wheel" (the drawn wheel) or "Tilt" (the gamepad stick stands in for tilt); keys and the gamepad steer under each.</summary>
     public const string Steering = "optSteering";
 
     /// <summary>Steering response of keys and gamepad buttons: "Quick" (full lock in about 0.3 s) or "Gradual" (the on-screen buttons' 1 unit per second).</summary>
@@ -29,8 +29,11 @@ public static class PlayerSettings
     /// <summary>Speed units of the gauges: "kmh" or "mph".</summary>
     public const string Units = "optUnits";
 
-    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views, then the bonnet view (a number past the last view gives the last).</summary>
+    /// <summary>The camera view a drive starts in: "0" the chase camera, "1" … the fixed views (a number past the last gives the last), "99" the bonnet view.</summary>
     public const string CameraView = "optCameraView";
+
+    /// <summary>The value of <see cref="CameraView"/> that starts a drive on the bonnet.</summary>
+    public const int BonnetView = 99;
 
     /// <summary>Distance of the chase camera behind the vehicle, in metres.</summary>
     public const string ChaseDistance = "optChaseDistance";

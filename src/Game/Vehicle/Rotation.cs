@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Rendering;
@@ -159,7 +160,7 @@ public sealed class Rotation : Component
 
     private void MousePath(IInput input)
     {
-        var h = input.GetAxis("Horizontal");
+        var h = Game.TouchControls.GetAxis(InputNames.Horizontal);
         if (h != 0f)
         {
             isMouseUp = false;
@@ -224,8 +225,9 @@ public sealed class Rotation : Component
         WriteAxis();
     }
 
+    // Keys and the gamepad steer over the wheel while they are held.
     private void WriteAxis()
     {
-        if (carScript != null) carScript.inputs.xAxis = total / carScript.inputs.divider;
+        if (carScript != null && !carScript.inputs.keySteering) carScript.inputs.xAxis = total / carScript.inputs.divider;
     }
 }

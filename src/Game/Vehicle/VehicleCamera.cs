@@ -11,8 +11,9 @@ namespace TorqueTrail.Game.Vehicle;
 /// <summary>
 /// The chase camera: behind and above the player's vehicle on a damped heading, looking down at a
 /// fixed pitch, pulled in where geometry on the masked layers blocks the view; the named input
-/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points
-/// and then the bonnet view.
+/// "View" (C unless rebound) or <see cref="camSwitchTrig"/> cycles through the fixed view points;
+/// the named input "Bonnet" (V unless rebound) puts the camera on the vehicle's bonnet and takes it
+/// off again, outside that cycle.
 /// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
 /// would put the camera inside the vehicle, it rises over the vehicle instead.
 /// </summary>
@@ -42,8 +43,10 @@ public sealed class VehicleCamera : Component
     public int Switch;
     /// <summary>A request, one for the whole process, to move on to the next view; the camera's next frame takes it.</summary>
     public static bool camSwitchTrig;
-    /// <summary>The bonnet view, the last in the cycle after the fixed views, or null for none.</summary>
+    /// <summary>The bonnet view, or null for none.</summary>
     public Transform? bonnetView;
+    /// <summary>True while the camera sits on the bonnet; the view cycle's <see cref="Switch"/> waits underneath.</summary>
+    public bool onBonnet;
 
     /// <summary>How far the chase camera keeps from the followed vehicle's body and cabin, in metres; closer, the roof would fill the view.</summary>
     public const float Clearance = 1f;
@@ -52,6 +55,7 @@ public sealed class VehicleCamera : Component
     private static readonly float[] RisingPitches = [35f, 50f, 65f, 80f, 89f];
     private ChaseView? _vehicle;
     private PressEdge _view;
+    private PressEdge _bonnet;
 
     /// <inheritdoc />
     public override void OnCreate()
@@ -64,8 +68,10 @@ public sealed class VehicleCamera : Component
             if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
             Follow(target?.GameObject.GetComponent<ChaseView>());
         }
-        // The drive starts in the player's chosen view, or the last there is.
-        Switch = Math.Min(PlayerSettings.View(Game.Preferences), ViewCount);
+        // The drive starts in the player's chosen view: a fixed one (or the last there is), or the bonnet.
+        var chosen = PlayerSettings.View(Game.Preferences);
+        onBonnet = chosen == PlayerSettings.BonnetView && bonnetView != null;
+        Switch = onBonnet ? 0 : Math.Min(chosen, ViewCount);
     }
 
     /// <summary>Takes the chase height, distance, bonnet view and box of <paramref name="vehicle"/> (nothing when null).</summary>
@@ -78,8 +84,8 @@ public sealed class VehicleCamera : Component
         bonnetView = vehicle.bonnet;
     }
 
-    /// <summary>The number of views besides the chase view: the fixed views and the bonnet view.</summary>
-    public int ViewCount => cameraSwitchView.Count + (bonnetView != null ? 1 : 0);
+    /// <summary>The number of views the cycle holds besides the chase view: the fixed views.</summary>
+    public int ViewCount => cameraSwitchView.Count;
 
     /// <inheritdoc />
     public override void OnFrame()
@@ -90,9 +96,10 @@ public sealed class VehicleCamera : Component
             NextView();
             camSwitchTrig = false;
         }
-        if (_view.Pressed(Game.TouchControls.IsHeld("View"))) NextView();
+        if (_view.Pressed(Game.TouchControls.IsHeld(InputNames.View))) NextView();
+        if (_bonnet.Pressed(Game.TouchControls.IsHeld(InputNames.Bonnet))) onBonnet = !onBonnet && bonnetView != null;
 
-        if (Switch > cameraSwitchView.Count && bonnetView != null)
+        if (onBonnet && bonnetView != null)
         {
             Transform.Position = bonnetView.Position;
             Transform.Rotation = bonnetView.Rotation;
@@ -134,8 +141,10 @@ public sealed class VehicleCamera : Component
     public float AdjustLineOfSight(Vector3 target, Vector3 direction) =>
         Game.Physics.Raycast(target, direction, distance, lineOfSightMask, out var hit) ? hit.Distance : distance;
 
+    // A cycle step leaves the bonnet for the next view of the cycle.
     private void NextView()
     {
+        onBonnet = false;
         Switch++;
         if (Switch > ViewCount) Switch = 0;
     }

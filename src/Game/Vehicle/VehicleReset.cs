@@ -10,8 +10,8 @@ namespace TorqueTrail.Game.Vehicle;
 /// A way back onto the road. When the vehicle lies on its roof or side, or has not moved for
 /// <see cref="StuckSeconds"/> with a pedal held, a reset is offered until the vehicle drives off
 /// again; the input "Reset" (or <see cref="Reset"/> from the on-screen button) then puts it at the
-/// last route point it passed, facing along the route, at rest. Without a route it is set back on
-/// its wheels where it is. Nothing else changes: a running countdown keeps running.
+/// last route point it passed (or the nearest clear place beside it, <see cref="LandingSpot"/>),
+/// facing along the route, at rest. Without a route it is set back on its wheels where it is. Nothing else changes: a running countdown keeps running.
 /// </summary>
 public sealed class VehicleReset : Component
 {
@@ -32,6 +32,7 @@ public sealed class VehicleReset : Component
     private int _next;
     private float _still;
     private PressEdge _reset;
+    private LandingSpot? _landing;
 
     /// <summary>True while the reset is offered.</summary>
     public bool Offered { get; private set; }
@@ -56,17 +57,38 @@ public sealed class VehicleReset : Component
         if (tipped || _still >= StuckSeconds) Offered = true;
         else if (speed > DrivingSpeed) Offered = false;
 
-        if (_reset.Pressed(Game.TouchControls.IsHeld("Reset")) && Offered) Reset();
+        if (_reset.Pressed(Game.TouchControls.IsHeld(InputNames.Reset)) && Offered) Reset();
     }
 
     /// <summary>Puts the vehicle at the last route point it passed, facing along the route, at rest; does nothing unless offered.</summary>
     public void Reset()
     {
-        if (!Offered || _car == null || _body == null) return;
-        var (place, along) = Place();
+        if (!Offered) return;
+        ResetAt(_next);
+    }
+
+    /// <summary>
+    /// Puts the vehicle down as a reset does once <paramref name="passed"/> route points are behind
+    /// it (0: at the start): on the drivable surface at the last of them, or the nearest clear place
+    /// beside it, facing the next point, at rest.
+    /// </summary>
+    public void ResetAt(int passed)
+    {
+        if (_car == null || _body == null) return;
+        FindRoute();
+        var (place, along) = Place(passed);
         var t = Transform;
-        t.Position = OnGround(place);
-        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Y));
+        _landing ??= new LandingSpot(Game.Physics, _body, _car, GameObject.GetComponent<BoxCollider>()!);
+        if (_route.Length > 0 && _landing.Find(place, along, MathF.Max(place.Y, t.Position.Y), out var position, out var rotation))
+        {
+            t.Position = position;
+            t.Rotation = rotation;
+        }
+        else
+        {
+            t.Position = OnGround(place);
+            t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Y));
+        }
         _body.Velocity = Vector3.Zero;
         _body.AngularVelocity = Vector3.Zero;
         foreach (var axle in _car.axleInfos)
@@ -76,6 +98,16 @@ public sealed class VehicleReset : Component
         }
         Offered = false;
         _still = 0f;
+    }
+
+    /// <summary>How many route points the level being played has.</summary>
+    public int RoutePoints
+    {
+        get
+        {
+            FindRoute();
+            return _route.Length;
+        }
     }
 
     // The route of the level being played, read once the mission has placed this vehicle.
@@ -103,14 +135,14 @@ public sealed class VehicleReset : Component
     }
 
     // Where the reset puts the vehicle and which way it faces (x, z).
-    private (Vector3 Place, Vector2 Along) Place()
+    private (Vector3 Place, Vector2 Along) Place(int passed)
     {
         if (_route.Length == 0)
         {
             var forward = Flat(Transform.Forward);
             return (Transform.Position, forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY);
         }
-        var last = Math.Min(_next, _route.Length) - 1;
+        var last = Math.Clamp(passed, 0, _route.Length) - 1;
         var from = last < 0 ? _origin : _route[last];
         var to = _route[Math.Min(last + 1, _route.Length - 1)];
         var direction = Flat(to) - Flat(from);
@@ -118,7 +150,7 @@ public sealed class VehicleReset : Component
         return (from, direction.LengthSquared() > 1e-6f ? Vector2.Normalize(direction) : Vector2.UnitY);
     }
 
-    // The highest surface below the point, so the vehicle drops onto its wheels from just above it.
+    // Where no clear place is near: the highest surface below the point, dropped onto from just above it.
     private Vector3 OnGround(Vector3 point)
     {
         var top = MathF.Max(point.Y, Transform.Position.Y) + LookAbove;

@@ -38,6 +38,7 @@ public sealed class AssetNamesTests : IDisposable
         var game = GameBoot.Start(
             new BootOptions { DataDir = _folder.Path, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
             GameBoot.HeadlessDevices(),
+            TextWriter.Null,
             TextWriter.Null);
         game.Preferences.SetInt("CurrentVehicle", vehicle);
         game.Host.Game.Scenes.Load(scene);

@@ -1,10 +1,10 @@
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
-using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Autopilot;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Tests.Boot;
@@ -25,6 +25,7 @@ public sealed class GameBootTests : IDisposable
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
         new BootOptions { DataDir = DataFolder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
         GameBoot.HeadlessDevices(),
+        TextWriter.Null,
         TextWriter.Null);
 
     [Fact]
@@ -71,7 +72,8 @@ public sealed class GameBootTests : IDisposable
     {
         using var host = TestGame.Whole("1", options: new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot });
 
-        Assert.Equal(autopilot, host.Game.TouchControls is ControlOverlay);
+        var driver = host.Game.Scenes.Active.Find("Autopilot")?.GetComponent<AutopilotDriver>();
+        Assert.Equal(autopilot, driver != null && ReferenceEquals(driver.Controls, host.Game.TouchControls.ByCode));
         Assert.Equal(autopilot, host.Game.Scenes.Active.Find("Autopilot") != null);
     }
 

@@ -26,12 +26,12 @@ public sealed class DrivingKeysFlowTests : IDisposable
     }
 
     // The game with levels 1 to open unlocked, in the driving scene of the stored level.
-    private MenuRun Drive(int level, int mode = 1, int open = 1, bool untilPause = true)
+    private MenuRun Drive(int level, int mode = 1, int open = 1, bool untilPause = true, bool autopilot = true)
     {
         LevelRun.WriteProgress(_folder, open);
         _prefs.SetInt("Mode", mode);
         _prefs.SetInt("LevelIndex", level);
-        var run = new MenuRun(_prefs, folder: _folder);
+        var run = new MenuRun(_prefs, folder: _folder, autopilot: autopilot);
         run.Game.Scenes.Load(level == 1 ? "1" : "2");
         run.RunUntil(() => GuiControl.ins is { } hud && hud.Game == run.Game && (!untilPause || run.Game.Ui.FindClickable("Pause:true") != null));
         run.Host.RunFrames(1);
@@ -169,14 +169,15 @@ public sealed class DrivingKeysFlowTests : IDisposable
 
     private static int LevelCatalogCount() => TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels.Count;
 
-    [Fact]
-    public void The_first_drive_panel_hides_the_driving_controls_and_holds_the_countdown_until_the_player_goes()
+    [Theory]
+    [InlineData("StartTimer")]
+    [InlineData("Escape")]
+    [InlineData("pad Start")]
+    public void The_first_drive_panel_hides_the_driving_controls_and_holds_the_countdown_until_the_player_goes(string go)
     {
         _prefs.SetInt("instruction", 0);
-        using var run = Drive(1, mode: 2, untilPause: false);
+        using var run = Drive(1, mode: 2, untilPause: false, autopilot: false);
         Assert.True(run.IsShown("InstructionsPanel"));
-        Press(run, "Escape");
-        Assert.False(run.IsShown("PausePanel"));
         Assert.Null(run.Game.Ui.FindClickable("Pause:true"));
         var left = Hud(run).interval;
         run.Host.RunFrames(60);
@@ -184,7 +185,11 @@ public sealed class DrivingKeysFlowTests : IDisposable
         Assert.False(run.IsShown("CarControls"));
         Assert.Equal(left, Hud(run).interval);
 
-        run.Tap("StartTimer");
+        // "Let's go", or the pause key, which closes the panel without pausing.
+        if (go == "StartTimer") run.Tap("StartTimer");
+        else Press(run, go);
+        Assert.False(run.IsShown("InstructionsPanel"));
+        Assert.False(run.IsShown("PausePanel"));
         run.Host.RunFrames(60);
         Assert.True(run.Game.TouchControls.Visible);
         Assert.True(run.IsShown("CarControls"));

@@ -24,19 +24,16 @@ public sealed class GhostRunTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tt-ghost-" + Guid.NewGuid().ToString("N"));
     private readonly MemoryPreferences _prefs = new();
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
 
-    public GhostRunTests() => Console.SetError(_errors);
 
     public void Dispose()
     {
-        Console.SetError(_before);
         if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
     }
 
     private string GhostPath => Path.Combine(_folder, "ghost-01-0.dat");
 
-    private LevelRun Start() => new("1", Level, mode: 1, autopilot: true, vehicle: Vehicle, preferences: _prefs, folder: _folder);
+    private LevelRun Start() => new("1", Level, mode: 1, autopilot: true, vehicle: Vehicle, preferences: _prefs, folder: _folder, errors: _errors);
 
     private static GhostRun Ghosts(LevelRun run) => run.Host.Game.Scenes.Active.Find("GhostRun")!.GetComponent<GhostRun>()!;
 
@@ -111,7 +108,7 @@ public sealed class GhostRunTests : IDisposable
         Span<float> standing = stackalloc float[slow.Stride];
         standing[6] = 1f;
         while (!slow.IsFull) slow.Append(standing);
-        Assert.True(GhostFile.Save(new LocalFiles(_folder), slow));
+        Assert.True(GhostFile.Save(new LocalFiles(_folder, _errors), slow));
 
         using (var run = Start())
         {

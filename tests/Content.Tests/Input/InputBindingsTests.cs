@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Input;
 using TorqueTrail.Engine.Headless;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Storage;
 
@@ -23,7 +24,7 @@ public sealed class InputBindingsTests
     [InlineData("""[{ "name": "W" }]""", "bindings.json: inputs[0]: must bind at least one key, button or axis")]
     [InlineData("""[{ "name": "W", "keys": ["W"] }, { "name": "W", "keys": ["Up"] }]""", "bindings.json: inputs[1].name: \"W\" is bound twice")]
     [InlineData("""[{ "name": "W", "key": ["W"] }]""", "bindings.json: inputs[0].key: unknown field")]
-    [InlineData("""[{ "name": "Jump", "keys": ["J"] }]""", "bindings.json: inputs[0].name: \"Jump\" is not an input of the game (the inputs: W, S, A, D, Brake, Race1, Reverse1, Reset, View, Map, Awd, Abs, Pause, Restart)")]
+    [InlineData("""[{ "name": "Jump", "keys": ["J"] }]""", "bindings.json: inputs[0].name: \"Jump\" is not an input of the game (the inputs: W, S, A, D, Brake, Race1, Reverse1, Reset, View, Bonnet, Map, Awd, Abs, Pause, Restart)")]
     [InlineData("""[{ "name": "W", "keys": ["W"] }, { "name": "S", "keys": ["Down", "W"] }]""", "bindings.json: inputs[1].keys[1]: \"W\" is already bound to \"W\"")]
     [InlineData("""[{ "name": "Map", "buttons": ["LeftFaceUp"] }, { "name": "View", "buttons": ["LeftFaceUp"] }]""", "bindings.json: inputs[1].buttons[0]: \"LeftFaceUp\" is already bound to \"Map\"")]
     public void A_broken_bindings_file_names_the_place_and_the_rule(string inputs, string message)
@@ -68,18 +69,22 @@ public sealed class InputBindingsTests
         Assert.Equal(buttons.Distinct(), buttons);
     }
 
-    // Engine tests drive the headless input without the content file; its own key table must say what the file says.
+    // Test games drive the headless input through the content file's bindings, as the window does.
     [Fact]
-    public void The_headless_input_s_own_keys_are_the_shipped_ones()
+    public void The_headless_input_s_keys_are_the_shipped_ones()
     {
         var bindings = InputBindings.Shipped();
         foreach (var key in Enum.GetValues<Key>())
         {
             var input = new HeadlessInput();
+            var player = new PlayerBindings(bindings);
+            player.Attach(new MemoryPreferences());
+            var controls = new ControlSnapshot(input, input, player, new ControlOverlay());
             input.Hold(key);
             input.Poll();
+            controls.Sample();
             foreach (var name in PlayerBindings.Rebindable)
-                Assert.True(input.IsHeldByKey(name) == bindings.Of(name).Keys.Contains(key), $"{key} and {name}");
+                Assert.True(controls.IsHeldByKey(name) == bindings.Of(name).Keys.Contains(key), $"{key} and {name}");
         }
     }
 }

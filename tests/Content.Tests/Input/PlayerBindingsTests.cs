@@ -39,7 +39,7 @@ public sealed class PlayerBindingsTests
         var (bindings, _) = Attached();
         Assert.Same(bindings.Shipped.HorizontalLeft, bindings.HorizontalLeft);
         Assert.Null(bindings.Rebind("A", Key.J));
-        Assert.Equal([Key.J], bindings.HorizontalLeft.Keys);
+        Assert.Equal([Key.J, Key.Left], bindings.HorizontalLeft.Keys);
         Assert.Empty(bindings.HorizontalLeft.Axes);
         Assert.Same(bindings.HorizontalLeft, bindings.HorizontalLeft);
         Assert.Same(bindings.Shipped.HorizontalRight, bindings.HorizontalRight);
@@ -54,6 +54,7 @@ public sealed class PlayerBindingsTests
     {
         var (bindings, store) = Attached();
         store.SetString("optKeys:W", stored);
+        bindings.Refresh();
         Assert.Equal([Key.W, Key.Up], bindings.Of("W").Keys);
     }
 
@@ -65,7 +66,49 @@ public sealed class PlayerBindingsTests
     {
         var (bindings, store) = Attached();
         store.SetString("optKeys:Pause", stored);
+        bindings.Refresh();
         Assert.Equal(keys, bindings.Of("Pause").Keys);
         Assert.Equal("Pause", bindings.HolderOf(Key.Escape, "Restart"));
+    }
+
+    [Fact]
+    public void A_rebound_key_replaces_only_the_one_in_its_slot_and_a_removed_one_is_gone_but_never_the_last()
+    {
+        var (bindings, store) = Attached();
+        Assert.Null(bindings.Rebind("W", Key.I));
+        Assert.Equal([Key.I, Key.Up], bindings.Of("W").Keys);
+        Assert.Null(bindings.Rebind("W", Key.K, slot: 1));
+        Assert.Equal([Key.I, Key.K], bindings.Of("W").Keys);
+        Assert.Equal("I,K", store.GetString("optKeys:W"));
+
+        // A key the input has in its other slot moves there.
+        Assert.Null(bindings.Rebind("W", Key.I, slot: 1));
+        Assert.Equal([Key.I], bindings.Of("W").Keys);
+        Assert.Null(bindings.Rebind("W", Key.Up, slot: 1));
+        Assert.Equal([Key.I, Key.Up], bindings.Of("W").Keys);
+
+        Assert.True(bindings.Remove("W", 0));
+        Assert.Equal([Key.Up], bindings.Of("W").Keys);
+        Assert.False(bindings.Remove("W", 0));
+        Assert.Equal([Key.Up], bindings.Of("W").Keys);
+
+        // Pause's Escape is no slot: its one slot is P.
+        Assert.Equal([Key.P], bindings.KeysOf("Pause"));
+        Assert.Null(bindings.Rebind("Pause", Key.F1));
+        Assert.Equal([Key.Escape, Key.F1], bindings.Of("Pause").Keys);
+        Assert.False(bindings.Remove("Pause", 0));
+    }
+
+    [Theory]
+    [InlineData("W", "-")]
+    [InlineData("Race1", "RT")]
+    [InlineData("Reverse1", "LT")]
+    [InlineData("A", "D← LS←")]
+    [InlineData("D", "D→ LS→")]
+    [InlineData("Pause", "Start")]
+    public void The_gamepad_controls_shown_for_an_input_name_its_triggers_and_stick_too(string input, string shown)
+    {
+        var (bindings, _) = Attached();
+        Assert.Equal(shown, BindingNames.Pad(bindings.Of(input)));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Vehicle;
 
@@ -14,14 +15,14 @@ public sealed class CameraViewsTests
     [Theory]
     [InlineData("1", 1)]
     [InlineData("2", 7)]
-    public void C_cycles_the_level_s_fixed_views_then_the_bonnet_view_then_back_to_the_chase(string scene, int level)
+    public void C_cycles_the_level_s_fixed_views_then_back_to_the_chase_and_V_sits_on_the_bonnet(string scene, int level)
     {
         using var run = new LevelRun(scene, level, mode: 1, autopilot: false);
         run.RunUntil(0.1f, () => false);
         var camera = Camera(run);
         var vehicle = GameController.ins!.ActiveVehicle!;
         var views = LevelCatalogViews(level);
-        Assert.Equal(views.Count + 1, camera.ViewCount);
+        Assert.Equal(views.Count, camera.ViewCount);
 
         for (var k = 0; k < views.Count; k++)
         {
@@ -30,18 +31,21 @@ public sealed class CameraViewsTests
             Assert.Equal(views[k].At, camera.Transform.Position);
         }
         run.Press(Key.C);
+        Assert.Equal(0, camera.Switch);
+
+        run.Press(Key.V);
         var bonnet = vehicle.Transform.Children.Single(c => c.GameObject.Name == "BonnetView");
         Assert.Equal(bonnet.Position, camera.Transform.Position);
         Assert.True(Vector3.Dot(camera.Transform.Forward, vehicle.Transform.Forward) > 0.99f);
         Assert.False(vehicle.GetComponent<ChaseView>()!.Holds(camera.Transform.Position, 0f));
 
-        run.Press(Key.C);
+        run.Press(Key.V);
         Assert.Equal(0, camera.Switch);
         Assert.True(Vector3.Dot(camera.Transform.Position - vehicle.Transform.Position, vehicle.Transform.Forward) < -3f);
     }
 
     private static IReadOnlyList<TorqueTrail.Content.Levels.ViewPoint> LevelCatalogViews(int level) =>
-        TorqueTrail.Content.Boot.GameContent.Load().Levels.Levels[level - 1].Views;
+        TorqueTrail.Content.Boot.GameContent.Load(ContentFolder.Shipped).Levels.Levels[level - 1].Views;
 
     public static TheoryData<int> Vehicles()
     {
@@ -57,7 +61,7 @@ public sealed class CameraViewsTests
         using var run = new LevelRun("1", level: 0, mode: 0, autopilot: false, vehicle: vehicle);
         run.RunUntil(0.5f, () => false);
         var camera = Camera(run);
-        var file = TorqueTrail.Content.Boot.GameContent.Load().Vehicles[vehicle].Camera;
+        var file = TorqueTrail.Content.Boot.GameContent.Load(ContentFolder.Shipped).Vehicles[vehicle].Camera;
         Assert.Equal(file.Height, camera.height);
         Assert.Equal(file.Distance, camera.distance);
         var car = GameController.ins!.ActiveVehicle!.Transform;

@@ -97,9 +97,9 @@ public sealed class LevelFileTests
     }
 
     [Theory]
-    [InlineData("props", 7_800, 3, "scene2.json and the levels hold")]
-    [InlineData("obstacles", 150, 4, "scene1.json and the levels hold")]
-    public void A_driving_scene_builds_a_capped_number_of_pieces(string list, int perFile, int files, string start)
+    [InlineData("props", 7_800, 4, "town", "scene2.json and the levels driven in it hold")]
+    [InlineData("obstacles", 150, 4, "yard", "scene1.json and the levels driven in it hold")]
+    public void A_driving_scene_builds_a_capped_number_of_pieces(string list, int perFile, int files, string world, string start)
     {
         var error = RefusedCopyOfTheShippedLevels(folder =>
         {
@@ -107,6 +107,7 @@ public sealed class LevelFileTests
             {
                 var path = Path.Combine(folder, $"level{i:00}.json");
                 var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+                level["world"] = world;
                 level[list] = System.Text.Json.Nodes.JsonNode.Parse(Far(perFile, list == "obstacles" ? ", \"mass\": 30" : ""));
                 File.WriteAllText(path, level.ToJsonString());
             }
@@ -121,8 +122,8 @@ public sealed class LevelFileTests
 
     [Theory]
     [InlineData("level02.json", "start", "[120, 0.3, 60]", "level02.json: start.at: the start lies inside scene2.json walls[12]")]
-    [InlineData("level05.json", "start", "[-48, 0.3, -50]", "level05.json: start.at: the start lies inside scene1.json walls[4]")]
-    public void A_start_inside_a_solid_piece_of_a_scene_that_builds_it_is_refused(string file, string field, string at, string message)
+    [InlineData("level01.json", "start", "[-48, 0.3, -50]", "level01.json: start.at: the start lies inside scene1.json walls[4]")]
+    public void A_start_inside_a_solid_piece_of_its_world_is_refused(string file, string field, string at, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder =>
         {
@@ -132,6 +133,25 @@ public sealed class LevelFileTests
             File.WriteAllText(path, level.ToJsonString());
         });
         Assert.True(error.Contains(message, StringComparison.Ordinal), error);
+    }
+
+    [Theory]
+    [InlineData(null, 1, "yard")]
+    [InlineData(null, 12, "town")]
+    [InlineData("\"world\": \"town\",", 1, "town")]
+    [InlineData("\"world\": \"yard\",", 12, "yard")]
+    public void A_level_names_the_world_it_is_driven_in_or_takes_the_one_of_its_level_buttons_scene(string? world, int number, string expected)
+    {
+        var json = Good.Replace("\"number\": 4,", $"\"number\": {number}, {world}", StringComparison.Ordinal);
+        Assert.Equal(expected, LevelFileReader.ReadLevel("level04.json", json).World);
+    }
+
+    [Fact]
+    public void A_world_the_game_does_not_have_is_refused()
+    {
+        var json = Good.Replace("\"number\": 4,", "\"number\": 4, \"world\": \"moon\",", StringComparison.Ordinal);
+        var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json));
+        Assert.Equal("level04.json: world: must be \"yard\" or \"town\"", error.Message);
     }
 
     [Fact]

@@ -8,7 +8,8 @@ namespace TorqueTrail.Content.Tests.Levels;
 
 /// <summary>
 /// A whole game in the headless host with real physics, started in one scene with the given stored
-/// choices; a stored level comes with a save in which the player has opened every level.
+/// choices; a stored level comes with a save in which the player has opened every level. Unless the
+/// test gives preferences of its own, the player has dismissed the first-drive instructions for good.
 /// </summary>
 internal sealed class LevelRun : IDisposable
 {
@@ -18,17 +19,17 @@ internal sealed class LevelRun : IDisposable
     private readonly TempFolder? _temp;
     private readonly TestGame _game;
 
-    public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null)
+    public LevelRun(string scene, int level, int mode, bool autopilot, int vehicle = 0, MemoryPreferences? preferences = null, string? folder = null, TextWriter? errors = null)
     {
         if (folder == null) _temp = new TempFolder();
         Folder = folder ?? _temp!.Path;
-        Preferences = preferences ?? new MemoryPreferences();
+        Preferences = preferences ?? Seasoned();
         if (mode >= 0) Preferences.SetInt("Mode", mode);
         if (level >= 1 && !File.Exists(SaveFile.In(Folder))) WriteProgress(Folder);
         if (level >= 0) Preferences.SetInt("LevelIndex", level);
         Preferences.SetInt("CurrentVehicle", vehicle);
         var options = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot };
-        _game = TestGame.Whole(scene, new TestSetup { Input = Input, Preferences = Preferences, Folder = Folder }, options);
+        _game = TestGame.Whole(scene, new TestSetup { Input = Input, Preferences = Preferences, Folder = Folder, Errors = errors }, options);
     }
 
     /// <summary>Writes a save of the game's levels with the first <paramref name="open"/> unlocked (all by default) and those before the last of them finished.</summary>

@@ -80,15 +80,20 @@ public sealed class LevelSelectionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "1")]
-    [InlineData(7, "2")]
-    [InlineData(12, "2")]
-    public void Pressing_a_level_stores_it_with_the_level_mode_and_loads_its_driving_scene(int level, string scene)
+    [InlineData(1, "1", 3, 1)]
+    [InlineData(7, "2", 3, 1)]
+    [InlineData(12, "2", 3, 1)]
+    [InlineData(7, "2", 0, 1)]
+    [InlineData(7, "2", -1, 1)]
+    [InlineData(7, "2", 1, 1)]
+    [InlineData(1, "1", 2, 2)]
+    [InlineData(12, "2", 2, 2)]
+    public void Pressing_a_level_stores_it_keeping_a_level_mode_and_loads_its_driving_scene(int level, string scene, int storedMode, int mode)
     {
-        _prefs.SetInt("Mode", 3);
+        _prefs.SetInt("Mode", storedMode);
         var host = Open(12);
         Assert.True(host.Game.Ui.ClickByName(level.ToString(CultureInfo.InvariantCulture)));
-        Assert.Equal(1, _prefs.GetInt("Mode"));
+        Assert.Equal(mode, _prefs.GetInt("Mode"));
         Assert.Equal(level, _prefs.GetInt("LevelIndex"));
         Assert.Equal(level, _prefs.GetInt("Complete"));
         host.RunFrames(1);

@@ -13,7 +13,7 @@ public sealed class VehicleResetTests
     [InlineData(false)]
     public void A_car_on_its_roof_is_put_back_on_its_wheels_on_the_route_while_the_countdown_runs_on(bool byKey)
     {
-        using var run = new LevelRun("1", 1, mode: 2, autopilot: false);
+        using var run = new LevelRun("1", 1, mode: 2, autopilot: false, preferences: new TorqueTrail.Engine.Headless.MemoryPreferences());
         run.RunUntil(LevelRun.Frame, () => false);
         Assert.True(run.Host.Game.Ui.ClickByName("StartTimer"), "the first drive's instructions cannot be closed");
         run.RunUntil(1f, () => false);

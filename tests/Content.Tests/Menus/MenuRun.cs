@@ -10,10 +10,13 @@ internal sealed class MenuRun : IDisposable
 {
     private readonly TestGame _game;
 
-    /// <summary>Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and is left for the caller to remove).</summary>
-    public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null)
+    /// <summary>
+    /// Starts the game; a <paramref name="folder"/> of an earlier run is a restart on the same data (and
+    /// is left for the caller to remove). Without <paramref name="autopilot"/> the player drives.
+    /// </summary>
+    public MenuRun(IPreferences preferences, bool noAds = false, string? folder = null, bool autopilot = true)
     {
-        var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = true };
+        var options = new GameOptions { Headless = true, NoAds = noAds, Autopilot = autopilot };
         _game = TestGame.Whole("MainMenu", new TestSetup { Preferences = preferences, Folder = folder, TempFolder = folder == null }, options);
         Host.RunFrames(1);
     }

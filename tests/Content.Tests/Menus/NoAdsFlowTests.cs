@@ -31,6 +31,11 @@ public sealed class NoAdsFlowTests
         Assert.True(run.IsShown("NotEnough"));
         run.Click("CloseNotEnough");
         Assert.False(run.IsShown("NotEnough"));
+        // The card is for sale again: its Buy button can be pressed, and opens the panel once more.
+        Assert.NotNull(run.Game.Ui.FindClickable("ItemShow"));
+        Assert.Null(run.Game.Ui.FindClickable("PlayLevel"));
+        run.Click("ItemShow");
+        Assert.True(run.IsShown("NotEnough"));
     }
 
     [Fact]
@@ -39,7 +44,10 @@ public sealed class NoAdsFlowTests
         var prefs = new MemoryPreferences();
         prefs.SetInt("Policy", 2);
         using var run = new MenuRun(prefs);
-        run.Host.RunFrames(4 * 60);
+        // The adverts' pace: a drive ended and three minutes of play since the start.
+        run.Game.Play.StartDrive();
+        run.Game.Play.EndDrive();
+        run.Host.RunFrames(181 * 60);
         run.Click("ModeSelection:1");
         Assert.Equal("IAP", run.Scene);
         Assert.True(run.Ads.IsShowing);

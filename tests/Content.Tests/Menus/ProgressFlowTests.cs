@@ -87,6 +87,24 @@ public sealed class ProgressFlowTests : IDisposable
     }
 
     [Fact]
+    public void After_a_confirmed_reset_the_backup_holds_the_progress_from_before_it()
+    {
+        LevelRun.WriteProgress(Folder, open: 5);
+        using var run = new MenuRun(_prefs, folder: Folder);
+        ToLevelSelection(run);
+        run.Click("Reset");
+        run.Click("ConfirmReset");
+        run.RunUntil(() => Open(run, 1));
+        run.Host.RunFrames(2);
+
+        var backup = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(Folder) + LevelSaveFile.BackupSuffix));
+        Assert.Equal([true, true, true, true, true, false], backup.getLevels()!.Take(6));
+        Assert.Equal(3, backup.getStars()![3]);
+        var save = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(Folder)));
+        Assert.Equal([true, false], save.getLevels()!.Take(2));
+    }
+
+    [Fact]
     public void Timed_mode_with_a_stored_level_that_is_still_locked_plays_the_frontier_and_skips_nothing()
     {
         LevelRun.WriteProgress(Folder, open: 2);
@@ -144,6 +162,50 @@ public sealed class ProgressFlowTests : IDisposable
         ToLevelSelection(again);
         Assert.True(Open(again, 2));
         Assert.Equal(3, Stars(again, 1));
+    }
+
+    [Theory]
+    [InlineData("level 2 from its button")]
+    [InlineData("timed from the menu on a fresh install")]
+    [InlineData("timed from the menu after a reset")]
+    public void Rate_us_opens_its_prompt_on_every_success_panel(string way)
+    {
+        if (way != "timed from the menu on a fresh install") LevelRun.WriteProgress(Folder, open: 5);
+        using var run = new MenuRun(_prefs, folder: Folder);
+        if (way == "level 2 from its button")
+        {
+            ToLevelSelection(run);
+            run.Click("2");
+        }
+        else
+        {
+            if (way == "timed from the menu after a reset")
+            {
+                ToLevelSelection(run);
+                run.Click("Reset");
+                run.Click("ConfirmReset");
+                run.RunUntil(() => Open(run, 1));
+                run.Click("MainMenu");
+                run.RunUntil(() => run.Game.Ui.FindClickable("ModeSelection:2") != null);
+            }
+            run.Click("ModeSelection:2");
+        }
+        ActiveGoal(run);
+        IntoTheGoal();
+        run.RunUntil(() => run.Game.Ui.FindClickable("RatePopUp") != null);
+        run.Click("RatePopUp");
+        Assert.True(run.IsShown("RatePanel"));
+        run.Click("RateLater");
+        Assert.False(run.IsShown("RatePanel"));
+        Assert.True(run.IsShown("SuccessPanel"));
+    }
+
+    // Puts the vehicle on the floor of the goal's volume, as if it had just driven in.
+    private static void IntoTheGoal()
+    {
+        var goal = GameController.ins!.ActiveGoal!;
+        var size = goal.GetComponent<TorqueTrail.Engine.Physics.TriggerVolume>()!.Size;
+        LevelRun.PlaceVehicle(goal.Transform.Position - new System.Numerics.Vector3(0, size.Y / 2 - 0.3f, 0), 0f);
     }
 
     [Fact]

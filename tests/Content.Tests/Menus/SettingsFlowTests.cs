@@ -93,7 +93,7 @@ public sealed class SettingsFlowTests
     [Fact]
     public void The_pause_panel_opens_the_settings_and_a_change_there_acts_on_the_paused_drive()
     {
-        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false);
+        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false, preferences: new MemoryPreferences());
         Frames(run, 1);
         Tap(run, "StartTimer");
         run.Input.HoldControl("W");
@@ -116,7 +116,7 @@ public sealed class SettingsFlowTests
     [Fact]
     public void The_quality_switch_removes_the_shadow_pass()
     {
-        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false);
+        using var run = new LevelRun("1", level: -1, mode: 3, autopilot: false, preferences: new MemoryPreferences());
         Frames(run, 30);
         Tap(run, "StartTimer");
         var camera = run.Host.Game.Scenes.Active.Find("Main Camera")!.GetComponent<CameraView>()!;

@@ -33,7 +33,7 @@ public sealed class SettingsRestartTests : IDisposable
     {
         Directory.CreateDirectory(_folder);
         var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
-            HostDevices.Headless(_input), TextWriter.Null);
+            HostDevices.Headless(_input), TextWriter.Null, TextWriter.Null);
         game.Host.RunFrames(1);
         return game;
     }
@@ -130,6 +130,9 @@ public sealed class SettingsRestartTests : IDisposable
             Click(game, "OpenBindings");
             Click(game, "Key:D");
             Press(game, Key.L);
+            Assert.Equal("L,Right", game.Preferences.GetString("optKeys:D"));
+            Click(game, "Key:D:2");
+            Press(game, Key.Delete);
             Assert.Equal("L", game.Preferences.GetString("optKeys:D"));
 
             Click(game, "Key:A");
@@ -146,7 +149,7 @@ public sealed class SettingsRestartTests : IDisposable
             _input.Hold(Key.K);
             Press(game, Key.J);
             _input.Release(Key.K);
-            Assert.Equal("J", game.Preferences.GetString("optKeys:S"));
+            Assert.Equal("J,Down", game.Preferences.GetString("optKeys:S"));
 
             Click(game, "Pad:W");
             _input.Gamepad.Set(GamepadButton.RightFaceRight, true);
@@ -158,6 +161,8 @@ public sealed class SettingsRestartTests : IDisposable
         using (var game = Start("Settings"))
         {
             game.Preferences.SetInt("Mode", 3);
+            // A player who has read the first-drive instructions: they would hold the car.
+            game.Preferences.SetInt("instruction", 1);
             game.Host.Game.Scenes.Load("1");
             game.Host.RunFrames(2);
             var car = GameController.ins!._players[PlayerData.GetPlayerIndex()].GetComponent<CarController>()!;
@@ -174,9 +179,11 @@ public sealed class SettingsRestartTests : IDisposable
         using (var game = Start("Settings"))
         {
             Click(game, "OpenBindings");
-            Assert.Equal("L", game.Host.Game.Scenes.Active.Find("Key:D")!.GetComponent<Button>()!.Caption().Text);
+            Assert.Equal("L", Shown(game, "Key:D"));
+            Assert.Equal("+", Shown(game, "Key:D:2"));
             Click(game, "ResetBindings");
-            Assert.Equal("D Right", game.Host.Game.Scenes.Active.Find("Key:D")!.GetComponent<Button>()!.Caption().Text);
+            Assert.Equal("D", Shown(game, "Key:D"));
+            Assert.Equal("Right", Shown(game, "Key:D:2"));
         }
     }
 
@@ -201,7 +208,8 @@ public sealed class SettingsRestartTests : IDisposable
             Hold(rebound, false);
             game.Host.RunFrames(1);
             Assert.Equal(rebound, game.Preferences.GetString($"{(key ? "optKeys" : "optPad")}:{input}"));
-            Assert.Equal(key && input == "Pause" ? $"Escape {rebound}" : rebound, Shown(game, $"{(key ? "Key" : "Pad")}:{input}"));
+            var shown = key ? BindingNames.Of(Enum.Parse<Key>(rebound)) : BindingNames.Of(Enum.Parse<GamepadButton>(rebound));
+            Assert.Equal(shown, Shown(game, $"{(key ? "Key" : "Pad")}:{input}"));
         }
 
         using (var game = Start("Settings"))

@@ -1,3 +1,5 @@
+using System.Numerics;
+using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.DriveLab;
 
@@ -10,7 +12,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ParkedWithTheBrakeOnATenPercentSlopeItStaysPut(int vehicle)
+    public void Parked_with_the_brake_on_a_ten_percent_slope_it_stays_put(int vehicle)
     {
         var drift = Manoeuvres.SlopeDrift(vehicle);
         Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s");
@@ -18,7 +20,79 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void BrakesStopShortAndTheAntiLockRuleKeepsTheSteering(int vehicle)
+    public void With_no_pedal_it_stays_put_on_slopes_up_to_twenty_five_percent_and_drives_off_without_rolling_back(int vehicle)
+    {
+        for (var slope = 0; slope < ProvingGroundScene.Slopes.Length; slope++)
+        {
+            var (drift, back) = SlopeManoeuvres.NoPedal(vehicle, slope);
+            var gradient = ProvingGroundScene.Slopes[slope].Gradient;
+            Assert.True(drift <= 0.01f, $"vehicle {vehicle} drifted {drift} m in 30 s on {gradient:P0}");
+            Assert.True(back <= 0.1f, $"vehicle {vehicle} rolled back {back} m driving off on {gradient:P0}");
+        }
+    }
+
+    [Fact]
+    public void The_hold_waits_for_rest_a_car_rolling_down_a_slope_with_no_pedal_keeps_rolling()
+    {
+        using var lab = new LabCar(0);
+        var (lane, gradient) = ProvingGroundScene.Slopes[^1];
+        lab.Place(new Vector3(lane, gradient * 15f + 0.03f, ProvingGroundScene.SlopeStart + 15f), MathF.Atan(gradient) * 180f / MathF.PI);
+        lab.Run(0.5f);
+        lab.Launch(-2f);
+        var start = lab.Position.Z;
+        lab.Run(3f);
+        Assert.True(start - lab.Position.Z > 5f, $"moved only {start - lab.Position.Z} m down the slope");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void A_held_steering_key_at_speed_settles_without_overshoot_and_a_tap_turns_a_few_degrees(int vehicle)
+    {
+        foreach (var kmh in KeyManoeuvres.Speeds)
+        {
+            var step = KeyManoeuvres.Step(vehicle, kmh);
+            Assert.True(step.OvershootPercent <= 30f, $"vehicle {vehicle} at {kmh} km/h: the yaw rate peaks {step.OvershootPercent} % above its steady value");
+            Assert.InRange(step.RiseSeconds, 0.2f, 0.4f);
+        }
+        var tap = KeyManoeuvres.TapHeading(vehicle, 100f);
+        Assert.True(tap is >= 2f and <= 5f, $"vehicle {vehicle}: a 0.3 s tap at 100 km/h turns it {tap} deg");
+    }
+
+    [Fact]
+    public void The_tyres_sideways_force_builds_up_over_its_relaxation_length()
+    {
+        static float LateralAfterASteerStep(float relaxation)
+        {
+            using var lab = new LabCar(0);
+            foreach (var wheel in lab.Wheels) wheel.RelaxationLength = relaxation;
+            lab.Place(new Vector3(-250f, 0f, -180f));
+            lab.Run(1f);
+            lab.Launch(20f);
+            lab.Run(0.2f);
+            lab.Steer(0.3f);
+            lab.Run(0.06f);
+            return lab.YawRate;
+        }
+        var at = LateralAfterASteerStep(0f);
+        var relaxed = LateralAfterASteerStep(2f);
+        Assert.True(relaxed < 0.8f * at, $"yaw rate {relaxed} deg/s with a 2 m relaxation length, {at} deg/s without");
+        Assert.True(relaxed > 0f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void It_rolls_up_the_towns_kerbs_without_being_thrown(int vehicle)
+    {
+        var kerbs = KerbManoeuvres.Worst(vehicle);
+        Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
+        Assert.True(kerbs.HeadingDeg <= 5f, $"vehicle {vehicle} is knocked {kerbs.HeadingDeg} deg off its heading by a kerb");
+        Assert.True(kerbs.AirborneSeconds <= 0.6f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
+        Assert.True(kerbs.SinkMetres <= 0.08f, $"vehicle {vehicle}: a tyre {kerbs.SinkMetres} m into a kerb");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Brakes_stop_short_and_the_anti_lock_rule_keeps_the_steering(int vehicle)
     {
         var distance = Manoeuvres.BrakeDistance(vehicle, antiLock: true);
         Assert.True(distance <= 40f, $"vehicle {vehicle} needs {distance} m from 100 km/h");
@@ -29,7 +103,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void ItUndersteersMildlyAndDoesNotSpinInASlalomOrAStepOfSteering(int vehicle)
+    public void It_understeers_mildly_and_does_not_spin_in_a_slalom_or_a_step_of_steering(int vehicle)
     {
         Assert.False(Manoeuvres.Slalom(vehicle), $"vehicle {vehicle} spun in the slalom");
         Assert.False(Manoeuvres.StepSteer(vehicle), $"vehicle {vehicle} spun after the steering step");
@@ -39,7 +113,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void OffTheKickerItLandsOnItsWheelsAndSettles(int vehicle)
+    public void Off_the_kicker_it_lands_on_its_wheels_and_settles(int vehicle)
     {
         var landing = Manoeuvres.Land(vehicle);
         Assert.NotNull(landing.Settle);
@@ -50,7 +124,7 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void FullThrottleLaunchesWithoutFlareAndPassesAHundred(int vehicle)
+    public void Full_throttle_launches_without_flare_and_passes_a_hundred(int vehicle)
     {
         var run = Manoeuvres.Accelerate(vehicle);
         Assert.True(run.RpmJump <= 800f, $"vehicle {vehicle}: engine speed jumps {run.RpmJump} rpm in one step at launch");
@@ -59,14 +133,23 @@ public sealed class DrivingFeelTests
 
     [Theory]
     [MemberData(nameof(Vehicles))]
-    public void LiftingOffAtSeventyItSlowsBelowFortyWithinTwentySeconds(int vehicle)
+    public void In_top_gear_the_air_not_the_rev_limiter_sets_the_top_speed(int vehicle)
+    {
+        var run = Manoeuvres.Accelerate(vehicle);
+        var limiter = VehicleCatalog.Load()[vehicle].Engine.MaxRpm;
+        Assert.True(run.TopSpeedRpm <= 0.98f * limiter, $"vehicle {vehicle} tops out at {run.TopSpeedKmh} km/h with the wheels turning the engine at {run.TopSpeedRpm} rpm, its limiter at {limiter}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Vehicles))]
+    public void Lifting_off_at_seventy_it_slows_below_forty_within_twenty_seconds(int vehicle)
     {
         var speed = Manoeuvres.LiftOff(vehicle);
         Assert.True(speed < 40f, $"vehicle {vehicle} still at {speed} km/h");
     }
 
     [Fact]
-    public void TheShopBarsRankHowTheVehiclesDrive()
+    public void The_shop_bars_rank_how_the_vehicles_drive()
     {
         var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
         var count = stats.Length;

@@ -36,12 +36,30 @@ public sealed class ProvingGroundTests
     public void The_course_file_puts_the_ramp_and_the_wall_in_their_lanes()
     {
         var course = TorqueTrail.Content.Levels.LevelFileReader.ReadCourseFile(TorqueTrail.Engine.Storage.ContentNode.Load(ProvingGroundScene.CourseFile));
-        var wall = Assert.Single(course.Walls);
-        Assert.Equal(ProvingGroundScene.WallLane, wall.Position.X);
+        var wall = Assert.Single(course.Walls, w => w.Position.X == ProvingGroundScene.WallLane);
         Assert.Equal(ProvingGroundScene.WallZ, wall.Position.Z - wall.Size.Z / 2, 3);
-        var ramp = Assert.Single(course.Ramps);
+        var ramp = Assert.Single(course.Ramps, r => r.Position.X == ProvingGroundScene.RampLane);
         Assert.Equal(new Vector3(ProvingGroundScene.RampLane, 0f, ProvingGroundScene.RampStart), ramp.Position);
         Assert.Contains(course.Roads, r => r.Position.X == ProvingGroundScene.RampLane && r.Size.Y == ramp.Height);
+    }
+
+    [Fact]
+    public void The_course_file_lays_the_kerbs_and_slopes_where_the_scene_says()
+    {
+        var course = TorqueTrail.Content.Levels.LevelFileReader.ReadCourseFile(TorqueTrail.Engine.Storage.ContentNode.Load(ProvingGroundScene.CourseFile));
+        foreach (var (lane, at, angle, height, width) in ProvingGroundScene.Kerbs)
+        {
+            var kerb = Assert.Single(course.Walls, w => w.Position.X == lane && w.Position.Z == at && w.Size.Y == height);
+            Assert.Equal(width, kerb.Size.Z, 3);
+            Assert.Equal(height / 2, kerb.Position.Y, 3);
+            Assert.Equal(90f - angle, MathF.Abs(kerb.Yaw), 3);
+        }
+        foreach (var (lane, gradient) in ProvingGroundScene.Slopes)
+        {
+            var slope = Assert.Single(course.Ramps, r => r.Position.X == lane);
+            Assert.Equal(ProvingGroundScene.SlopeStart, slope.Position.Z);
+            Assert.Equal(gradient, slope.Height / slope.Length, 3);
+        }
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class SlopeHoldTests
     [InlineData(4, 20f, 180f)]
     [InlineData(4, 20f, 90f)]
     [InlineData(1, 15f, 270f)]
-    public void ABrakedCarStaysPutOnFlatGroundAndOnSlopesUpToTwentyPercent(int vehicle, float grade, float heading)
+    public void A_braked_car_stays_put_on_flat_ground_and_on_slopes_up_to_twenty_percent(int vehicle, float grade, float heading)
     {
         var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan(grade / 100f));
         var normal = Vector3.Transform(Vector3.UnitY, tilt);

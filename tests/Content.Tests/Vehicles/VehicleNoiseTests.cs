@@ -20,7 +20,8 @@ public sealed class VehicleNoiseTests
         run.RunUntil(4.5f, () => false);
         var cruising = 0f;
         run.RunUntil(1.5f, () => { cruising = MathF.Max(cruising, noise.skidVolume); return false; });
-        run.Input.Hold(Key.D);
+        // The on-screen arrow: it turns to full lock at any speed, where a held key eases off.
+        run.Input.HoldControl("D");
         var turning = 0f;
         run.RunUntil(1.5f, () => { turning = MathF.Max(turning, noise.skidVolume); return false; });
         Assert.True(cruising < 0.05f, $"cruising {cruising}");

@@ -4,6 +4,7 @@ using TorqueTrail.Engine.Storage;
 namespace TorqueTrail.Desktop.Tests.CommandLine;
 
 /// <summary>Starting a level from the command line, as a script author does, on a player's real data folder.</summary>
+[Collection("Game")]
 public sealed class LevelStartTests : IDisposable
 {
     private readonly GameProcess _game = new();
@@ -11,7 +12,7 @@ public sealed class LevelStartTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private (int ExitCode, string Output, string Errors) Play(string script, params string[] args) =>
-        _game.RunHeadless([.. args, "--script", _game.WriteFile("script.txt", script)]);
+        _game.Headless([.. args, "--script", _game.WriteFile("script.txt", script)]);
 
     // Levels 1 and 2 driven by the autopilot and gone on from, then the Courier bought with the pay.
     private void EarnLevelThreeAndTheCourier()
@@ -31,7 +32,7 @@ public sealed class LevelStartTests : IDisposable
         EarnLevelThreeAndTheCourier();
         var log = _game.File("level3.log");
 
-        var (exit, output, errors) = _game.RunHeadless("--level", "3", "--mode", "timed", "--vehicle", "1", "--autopilot",
+        var (exit, output, errors) = _game.Headless("--level", "3", "--mode", "timed", "--vehicle", "1", "--autopilot",
             "--frames", "3000", "--ui-dump", "--log", log);
 
         Assert.Equal("", errors);
@@ -80,7 +81,7 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--campaign", "--level", "1", "--unlocked", "--autopilot" }, "--campaign: goes with --headless, --bench, --autopilot and --level N")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {
-        var (exit, _, errors) = _game.RunHeadless([.. args, "--frames", "5"]);
+        var (exit, _, errors) = _game.Headless([.. args, "--frames", "5"]);
 
         Assert.Equal(2, exit);
         Assert.Contains(reason, Assert.Single(GameProcess.Lines(errors)), StringComparison.Ordinal);
@@ -109,7 +110,7 @@ public sealed class LevelStartTests : IDisposable
         // On a first start the privacy notice lies over the main menu.
         var script = _game.WriteFile("play.txt", "0.5 click PlayLevel\n");
 
-        var (exit, _, errors) = _game.RunHeadless("--script", script, "--frames", "120");
+        var (exit, _, errors) = _game.Headless("--script", script, "--frames", "120");
 
         Assert.Equal(2, exit);
         Assert.Contains($"{script}:1: button \"PlayLevel\" in scene \"MainMenu\" cannot be pressed: it is covered by \"PrivacyPolicy/Panel\"",

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Desktop.Input;
 using TorqueTrail.Engine;
@@ -11,12 +10,15 @@ using TorqueTrail.Engine.Ui;
 
 namespace TorqueTrail.Desktop.Tests.Input;
 
+[Collection("Game")]
 public sealed class TouchControlsLayerTests
 {
-    private static readonly InputBindings Bindings = InputBindings.Shipped();
-
-    private sealed record Rig(TouchControlsLayer Layer, HeadlessInput Input, GamepadState Pad, GameHost Host)
+    private sealed record Rig(TouchControlsLayer Layer, HeadlessInput Input, GameHost Host)
     {
+        public GamepadState Pad => Input.Gamepad;
+
+        public ControlSnapshot Controls => Host.Game.TouchControls;
+
         public void Frame()
         {
             Host.RunFrames(1);
@@ -35,10 +37,9 @@ public sealed class TouchControlsLayerTests
         var preferences = new MemoryPreferences();
         preferences.SetString("optSteering", steering);
         var host = TestGame.Start(registry, "S", new TestSetup { Input = input, Preferences = preferences }).Host;
-        var pad = new GamepadState();
-        var layer = new TouchControlsLayer(input, new PlayerBindings(Bindings), pad);
+        var layer = new TouchControlsLayer(input);
         layer.Bind(host.Game);
-        var rig = new Rig(layer, input, pad, host);
+        var rig = new Rig(layer, input, host);
         rig.Frame();
         return rig;
     }
@@ -119,8 +120,8 @@ public sealed class TouchControlsLayerTests
         var rig = Build(withControls: false);
         rig.Input.Hold(key);
         rig.Frame();
-        Assert.True(rig.Layer.IsHeld(name));
-        Assert.False(rig.Layer.IsHeld("Race1"));
+        Assert.True(rig.Controls.IsHeld(name));
+        Assert.False(rig.Controls.IsHeld("Race1"));
     }
 
     [Theory]
@@ -134,7 +135,8 @@ public sealed class TouchControlsLayerTests
     {
         var rig = Build(withControls: false);
         rig.Pad.Set(axis, value);
-        Assert.Equal(held, rig.Layer.IsHeld(name));
+        rig.Frame();
+        Assert.Equal(held, rig.Controls.IsHeld(name));
     }
 
     [Theory]
@@ -146,7 +148,8 @@ public sealed class TouchControlsLayerTests
     {
         var rig = Build(withControls: false);
         rig.Pad.Set(button, true);
-        Assert.True(rig.Layer.IsHeld(name));
-        Assert.False(rig.Layer.IsHeld("W"));
+        rig.Frame();
+        Assert.True(rig.Controls.IsHeld(name));
+        Assert.False(rig.Controls.IsHeld("W"));
     }
 }

@@ -8,6 +8,7 @@ using TorqueTrail.Engine.Ui;
 namespace TorqueTrail.Desktop.Tests.Input;
 
 /// <summary>The mouse presses what is drawn on top under it, as a scripted click does.</summary>
+[Collection("Game")]
 public sealed class UiPointerTests
 {
     private readonly Mouse _mouse = new();
@@ -79,7 +80,6 @@ public sealed class UiPointerTests
         public int TouchCount => 0;
         public Touch GetTouch(int index) => throw new ArgumentOutOfRangeException(nameof(index));
         public Vector3 Acceleration => Vector3.Zero;
-        public float GetAxis(string name) => 0f;
         public int ScreenWidth => 1280;
         public int ScreenHeight => 720;
         public RuntimePlatform Platform => RuntimePlatform.Desktop;

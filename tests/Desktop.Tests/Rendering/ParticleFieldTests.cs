@@ -6,6 +6,7 @@ using TorqueTrail.Engine.Scenes;
 
 namespace TorqueTrail.Desktop.Tests.Rendering;
 
+[Collection("Game")]
 public sealed class ParticleFieldTests
 {
     private static ParticleEmitter Emitter(float rate, float speed, Rgba colour)

@@ -164,6 +164,9 @@ public sealed class LocalAdvertisingTests
     [InlineData("\"#E2483A\"", "\"red\"", "ads.json: houseAdvert.vehicles[0].color: must be a colour written #RRGGBB")]
     [InlineData("\"#E2483A\"", "\"# 12345\"", "ads.json: houseAdvert.vehicles[0].color: must be a colour written #RRGGBB")]
     [InlineData("\"closeDelay\": 3.0", "\"closeDelay\": 1e30", "ads.json: closeDelay: must be between 0 and 60")]
+    [InlineData("\"interstitialSeconds\": 180", "\"interstitialSeconds\": -5", "ads.json: cadence.interstitialSeconds: must be between 0 and 3600")]
+    [InlineData("\"onDemand\": [0]", "\"onDemand\": [3]", "ads.json: cadence.onDemand[0]: is no interstitial placement")]
+    [InlineData("\"onDemand\": [0]", "\"onDemand\": [0], \"every\": 1", "ads.json: cadence.every: unknown field")]
     [InlineData("{ \"name\": \"Runabout\"", "{ \"name\": \"A\", \"caption\": \"B\", \"color\": \"#000000\" }, { \"name\": \"A\", \"caption\": \"B\", \"color\": \"#000000\" }, { \"name\": \"Runabout\"", "ads.json: houseAdvert.vehicles: must have at most 6 entries")]
     public void Each_rule_of_the_settings_file_is_checked(string find, string replace, string message)
     {
@@ -171,5 +174,94 @@ public sealed class LocalAdvertisingTests
         Assert.Contains(find, valid, StringComparison.Ordinal);
         var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace, StringComparison.Ordinal), "ads.json")));
         Assert.Equal(message, error.Message);
+    }
+
+    // The shipped pace: 180 s of play between interstitials, a drive ended in between, placement 0 on demand.
+    private sealed class Paced : IDisposable
+    {
+        public Paced()
+        {
+            Ads = new LocalAdvertising(Settings with { Cadence = new AdCadence(180f, [0]) });
+            Host = TestGame.Start(new SceneRegistry().Add("S", _ => { }), "S", new TestSetup { HouseAds = Ads }).Host;
+        }
+
+        public LocalAdvertising Ads { get; }
+
+        public GameHost Host { get; }
+
+        public PlaySession Play => Host.Game.Play;
+
+        public void Seconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
+
+        public void Drive(float seconds)
+        {
+            Play.StartDrive();
+            Seconds(seconds);
+            Play.EndDrive();
+        }
+
+        public void ShowAndClose(int placement)
+        {
+            Ads.ShowInterstitial(placement);
+            Assert.True(Ads.IsShowing);
+            Seconds(3.1f);
+            Ads.CloseAd();
+            Assert.False(Ads.IsShowing);
+            Seconds(1.1f);
+        }
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Fact]
+    public void With_a_cadence_an_interstitial_waits_for_a_drive_ended_and_three_minutes_of_play_since_the_last()
+    {
+        using var paced = new Paced();
+        paced.Seconds(200f);
+        Assert.False(paced.Ads.IsInterstitialAvailable(4), "before any drive");
+        paced.Drive(30f);
+        Assert.True(paced.Ads.IsInterstitialAvailable(4));
+        paced.ShowAndClose(4);
+
+        paced.Drive(60f);
+        Assert.False(paced.Ads.IsInterstitialAvailable(4), "a minute after the last");
+        paced.Seconds(120f);
+        Assert.True(paced.Ads.IsInterstitialAvailable(4));
+        paced.ShowAndClose(4);
+
+        // Three minutes in the menus with no drive between: still none.
+        paced.Seconds(200f);
+        Assert.False(paced.Ads.IsInterstitialAvailable(4));
+    }
+
+    [Fact]
+    public void With_a_cadence_none_shows_while_a_drive_is_under_way_and_paused_time_is_no_play()
+    {
+        using var paced = new Paced();
+        paced.Drive(10f);
+        paced.Play.StartDrive();
+        paced.Host.Game.Clock.TimeScale = 0.00001f;
+        paced.Seconds(300f);
+        paced.Host.Game.Clock.TimeScale = 1f;
+        // A resume from pause: the drive goes on.
+        Assert.False(paced.Ads.IsInterstitialAvailable(4));
+        paced.Play.EndDrive();
+        Assert.False(paced.Ads.IsInterstitialAvailable(4), "the paused minutes counted as play");
+        paced.Seconds(180f);
+        Assert.True(paced.Ads.IsInterstitialAvailable(4));
+    }
+
+    [Fact]
+    public void With_a_cadence_the_on_demand_placement_and_rewarded_videos_show_whenever_ready()
+    {
+        using var paced = new Paced();
+        paced.Seconds(4f);
+        Assert.True(paced.Ads.IsInterstitialAvailable(0));
+        Assert.False(paced.Ads.IsInterstitialAvailable(4));
+        paced.Ads.LoadRewardedVideo(3);
+        paced.Seconds(1.1f);
+        Assert.True(paced.Ads.IsRewardedVideoAvailable(3));
+        paced.ShowAndClose(0);
+        Assert.True(paced.Ads.IsInterstitialAvailable(0));
     }
 }

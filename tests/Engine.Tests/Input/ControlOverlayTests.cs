@@ -9,19 +9,35 @@ public sealed class ControlOverlayTests
     public void An_input_is_held_when_the_code_or_the_device_holds_it()
     {
         var device = new HeadlessInput();
-        var overlay = new ControlOverlay(device);
+        var overlay = new ControlOverlay();
+        var controls = new ControlSnapshot(device, device, new NoBindings(), overlay);
         device.HoldControl("Brake");
+        controls.Sample();
         overlay.Set("W", true);
-        Assert.True(overlay.IsHeld("W"));
-        Assert.True(overlay.IsHeld("Brake"));
-        Assert.False(overlay.IsHeld("S"));
+        Assert.True(controls.IsHeld("W"));
+        Assert.True(controls.IsHeld("Brake"));
+        Assert.False(controls.IsHeld("S"));
         overlay.Set("W", false);
-        Assert.False(overlay.IsHeld("W"));
+        Assert.False(controls.IsHeld("W"));
         overlay.Set("D", true);
         overlay.ReleaseAll();
-        Assert.False(overlay.IsHeld("D"));
-        Assert.True(overlay.IsHeld("Brake"));
-        overlay.Visible = false;
-        Assert.False(device.Visible);
+        Assert.False(controls.IsHeld("D"));
+        Assert.True(controls.IsHeld("Brake"));
+    }
+
+    [Fact]
+    public void The_device_counts_from_the_sample_and_code_holds_at_once()
+    {
+        var device = new HeadlessInput();
+        var overlay = new ControlOverlay();
+        var controls = new ControlSnapshot(device, device, new NoBindings(), overlay);
+        device.HoldControl("Brake");
+        Assert.False(controls.IsHeld("Brake"));
+        overlay.Set("W", true);
+        Assert.True(controls.IsHeld("W"));
+        Assert.False(controls.IsHeldByKey("W"));
+        controls.Sample();
+        Assert.True(controls.IsHeld("Brake"));
+        Assert.False(controls.IsHeldByKey("Brake"));
     }
 }

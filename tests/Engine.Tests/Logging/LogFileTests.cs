@@ -9,10 +9,9 @@ public sealed class LogFileTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    [Fact]
+    [LinuxFact]
     public void A_failed_write_is_reported_once_and_the_game_goes_on_without_the_file()
     {
-        if (!File.Exists("/dev/full")) return;
         var log = new LogFile("/dev/full", append: true, _errors);
 
         log.Write("first");

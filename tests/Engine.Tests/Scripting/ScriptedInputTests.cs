@@ -50,7 +50,7 @@ public sealed class ScriptedInputTests
                 back.AddComponent(new BackWiring { OnBack = () => _backPresses++ });
             });
         var input = new ScriptedInput(_device, _device, ScriptParser.Parse(script, "test.script"));
-        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless() with { Input = input, TouchControls = input }).Build();
+        var host = new GameBuilder(registry).WithDevices(HostDevices.Headless() with { Input = input, Pads = input }).WithBindings(ShippedBindings.Player()).Build();
         input.Attach(host.Game);
         host.Start("A");
         return (host, input);
@@ -108,7 +108,7 @@ public sealed class ScriptedInputTests
         host.RunFrames(1);
         Assert.True(input.GetKeyDown(Key.Escape));
         Assert.True(input.GetKey(Key.Escape));
-        Assert.Equal(-1f, input.GetAxis("Horizontal"));
+        Assert.Equal(-1f, host.Game.TouchControls.GetAxis("Horizontal"));
         host.RunFrames(1);
         Assert.False(input.GetKeyDown(Key.Escape));
         Assert.True(input.GetKey(Key.Escape));
@@ -126,7 +126,7 @@ public sealed class ScriptedInputTests
         host.RunFrames(2);
 
         Assert.True(input.IsHeld("Brake"));
-        Assert.True(input.IsHeld("W"));
+        Assert.True(host.Game.TouchControls.IsHeld("W"));
         Assert.True(input.GetKey(Key.W));
         Assert.False(_device.IsHeld("Brake"));
     }

@@ -38,30 +38,29 @@ public sealed class DataFolderLockTests : IDisposable
         Assert.Contains("another copy of Torque Trail is using this data folder", refused.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_lock_held_by_another_process_says_so_and_is_taken_once_that_process_ends()
     {
-        if (!OperatingSystem.IsLinux()) return;
         var path = _folder.File(DataFolderLock.FileName);
         File.WriteAllText(path, "");
         // Another process holds it as the game does, with the system's lock on the file.
         using var holder = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("flock", ["-x", path, "sleep", "30"]))!;
         try
         {
-            var deadline = DateTime.UtcNow.AddSeconds(10);
             BadInputException? refused = null;
-            while (refused == null && DateTime.UtcNow < deadline)
+            SpinWait.SpinUntil(() =>
             {
                 try
                 {
                     DataFolderLock.Take(_folder.Path, TextWriter.Null).Dispose();
-                    Thread.Sleep(10);
+                    return false;
                 }
                 catch (BadInputException e)
                 {
                     refused = e;
+                    return true;
                 }
-            }
+            }, TimeSpan.FromSeconds(10));
             Assert.NotNull(refused);
             Assert.Equal($"{_folder.Path}: another copy of Torque Trail is using this data folder; close it first", refused.Message);
         }
@@ -71,18 +70,18 @@ public sealed class DataFolderLockTests : IDisposable
             holder.WaitForExit();
         }
         // The lock goes with the last process that held it.
-        var taken = DateTime.UtcNow.AddSeconds(10);
-        while (true)
+        var taken = SpinWait.SpinUntil(() =>
         {
             try
             {
                 DataFolderLock.Take(_folder.Path, TextWriter.Null).Dispose();
-                break;
+                return true;
             }
-            catch (BadInputException) when (DateTime.UtcNow < taken)
+            catch (BadInputException)
             {
-                Thread.Sleep(10);
+                return false;
             }
-        }
+        }, TimeSpan.FromSeconds(10));
+        Assert.True(taken, "the lock stayed after the process that held it was gone");
     }
 }

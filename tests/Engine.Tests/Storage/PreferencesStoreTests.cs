@@ -236,10 +236,9 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(PreferencesStore.SizeLimit + 1L, new FileInfo(store.BadFilePath).Length);
     }
 
-    [Fact]
+    [LinuxFact]
     public void A_pipe_in_place_of_the_file_is_set_aside_without_waiting_for_a_writer()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", PreferencesFile)) mkfifo.WaitForExit();
 
         var store = Open();

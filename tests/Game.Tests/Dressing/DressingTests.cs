@@ -33,7 +33,7 @@ public sealed class DressingTests
         {
             var obj = scene.CreateObject("Water");
             var shape = obj.AddComponent<MeshShape>();
-            shape.Shader = "water";
+            shape.DrawnWith = MeshMaterial.Water;
             shape.Material = new Material(shader)
                 .SetFloat("_Transparency", 0.5f)
                 .SetFloat("_Depthdarkness", 0.7f)

@@ -11,17 +11,14 @@ public sealed class GhostFileTests : IDisposable
     private readonly TempFolder _dir = new();
     private readonly LocalFiles _files;
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
 
     public GhostFileTests()
     {
-        _files = new LocalFiles(_dir.Path);
-        Console.SetError(_errors);
+        _files = new LocalFiles(_dir.Path, _errors);
     }
 
     public void Dispose()
     {
-        Console.SetError(_before);
         _dir.Dispose();
     }
 

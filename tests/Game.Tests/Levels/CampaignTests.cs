@@ -77,7 +77,7 @@ public sealed class CampaignTests : IDisposable
                 else if (random.Next(3) == 0)
                 {
                     // Killed somewhere in the middle of the level's writes.
-                    Thread.Sleep(random.Next(4));
+                    await Task.Delay(random.Next(4));
                     break;
                 }
                 var line = await ReadLine(child);

@@ -17,14 +17,11 @@ public sealed class FileFuzzTests : IDisposable
 
     private readonly TempFolder _dir = new();
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
     private readonly Random _random = new(9);
 
-    public FileFuzzTests() => Console.SetError(_errors);
 
     public void Dispose()
     {
-        Console.SetError(_before);
         _dir.Dispose();
     }
 
@@ -126,13 +123,20 @@ public sealed class FileFuzzTests : IDisposable
         File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
 
-        var data = LevelSaveFile.Load(new LocalFiles(_dir.Path));
+        var data = LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors));
 
         Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - allocated, 0, MostBytesPerRead);
         if (data != null)
         {
-            Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path)));
             Assert.All(data.getStars() ?? [], s => Assert.InRange(s, 0, 3));
+            if (_errors.ToString().Length > 0)
+            {
+                // Star counts above 3 were lowered and the save written so: the file as it was is the backup.
+                Assert.Contains("more than 3; read as 3", Assert.Single(_errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
+                Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
+                return;
+            }
+            Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path)));
             // In the real file's layout: the first-start flag, then the unlock bytes before the end record.
             if (bytes.Length == RealSave.Length) Assert.All(bytes[^82..^81].Concat(bytes[^13..^1]), b => Assert.InRange(b, 0, 1));
             Assert.Empty(_errors.ToString());

@@ -55,17 +55,43 @@ public sealed class HudTests
     [InlineData(0, 3)]
     [InlineData(4, 3)]
     [InlineData(2, 2)]
-    [InlineData(2, 9)]
     public void Untimed_runs_never_fail_by_time(int mode, int level)
     {
         using var dir = new TempFolder();
-        // Level 2 has an allotted time of 0 (idle clock); level 9 is beyond the table.
+        // Level 2 has an allotted time of 0 (idle clock).
         var game = Start(dir, mode, level, new[] { 30, 30, 0, 5 });
         game.Host.RunFrames(60 * 12);
         Assert.False(game.Find("FailPanel").ActiveSelf);
         Assert.Equal("--", game.Hud.timeText!.Text);
         Assert.Equal(mode == 2, game.Find("Timer").ActiveSelf);
         Assert.DoesNotContain("fchfdg", game.Game.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(9)]
+    [InlineData(-1)]
+    [InlineData(0)]
+    public void A_timed_run_of_a_stored_level_the_game_does_not_have_counts_down_the_level_it_plays(int level)
+    {
+        using var dir = new TempFolder();
+        // Two of the three levels open: a number beyond them plays the frontier, none stored plays level 1.
+        var game = new MissionScene(dir, Prefs(2, level), new[] { 30, 8, 30, 6 }, openLevels: 2);
+        var played = level == 0 ? 1 : 2;
+        Assert.Equal(played, game.Preferences.GetInt("LevelIndex"));
+        Assert.True(game.Find("Timer").ActiveSelf);
+        game.Host.RunFrames(60 * 3);
+        Assert.Contains("fchfdg", game.Game.Log.Lines);
+        Assert.InRange(game.Hud.interval, (level == 0 ? 8 : 30) - 3.1f, (level == 0 ? 8 : 30) - 2.9f);
+        game.Host.RunFrames(60 * 6);
+        Assert.Equal(level == 0, game.Find("FailPanel").ActiveSelf);
+    }
+
+    private static MemoryPreferences Prefs(int mode, int level)
+    {
+        var p = new MemoryPreferences();
+        p.SetInt("Mode", mode);
+        p.SetInt("LevelIndex", level);
+        return p;
     }
 
     [Fact]
@@ -132,8 +158,9 @@ public sealed class HudTests
     [InlineData(1, false, true, 0)]
     [InlineData(2, false, false, GuiControl.LevelReward)]
     [InlineData(3, true, true, GuiControl.LevelReward)]
-    [InlineData(2, true, false, GuiControl.LevelReward)]
-    public void The_rate_prompt_opens_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
+    [InlineData(2, true, true, GuiControl.LevelReward)]
+    [InlineData(0, true, true, GuiControl.LevelReward)]
+    public void The_rate_prompt_opens_over_every_success_panel_before_it_on_odd_levels_and_later_always_leaves_the_success_panel_free(int level, bool reached, bool prompt, int coins)
     {
         using var dir = new TempFolder();
         var game = Start(dir, 1, level);

@@ -16,14 +16,14 @@ public sealed class MissionSetupTests
     }
 
     [Theory]
-    // mode, level, vehicle -> active vehicle, active level goal (0 = free mode goal)
+    // mode, level, vehicle -> active vehicle, active level goal (0 = free mode goal); a level the game does not have plays the frontier, as a locked one does
     [InlineData(1, 2, 2, 2, 2)]
     [InlineData(2, 2, 2, 2, 2)]
     [InlineData(null, 3, 1, 1, 3)]
     [InlineData(1, 0, 0, 0, 1)]
     [InlineData(2, null, null, 0, 1)]
-    [InlineData(1, 4, 0, 0, 1)]
-    [InlineData(1, -3, 0, 0, 1)]
+    [InlineData(1, 4, 0, 0, 3)]
+    [InlineData(1, -3, 0, 0, 3)]
     [InlineData(1, 3, 7, 0, 3)]
     [InlineData(1, 3, -1, 0, 3)]
     [InlineData(0, 2, 1, 1, 0)]

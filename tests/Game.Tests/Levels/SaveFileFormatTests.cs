@@ -149,16 +149,7 @@ public sealed class SaveFileFormatTests
         using var dir = new TempFolder();
         File.WriteAllBytes(SaveFile.In(dir.Path), bytes);
         var error = new StringWriter();
-        var before = Console.Error;
-        Console.SetError(error);
-        try
-        {
-            ProgressGame.Start(dir);
-        }
-        finally
-        {
-            Console.SetError(before);
-        }
+        ProgressGame.Start(dir, errors: error);
         Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(dir.Path) + ".bad"));
         Assert.Equal(FreshInstallBytes(), File.ReadAllBytes(SaveFile.In(dir.Path)));
         var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);

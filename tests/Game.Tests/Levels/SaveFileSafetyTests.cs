@@ -8,13 +8,10 @@ public sealed class SaveFileSafetyTests : IDisposable
 {
     private readonly TempFolder _dir = new();
     private readonly StringWriter _errors = new();
-    private readonly TextWriter _before = Console.Error;
 
-    public SaveFileSafetyTests() => Console.SetError(_errors);
 
     public void Dispose()
     {
-        Console.SetError(_before);
         _dir.Dispose();
     }
 
@@ -33,7 +30,6 @@ public sealed class SaveFileSafetyTests : IDisposable
     public static TheoryData<string, int, byte[], string> OutOfRange() => new()
     {
         { "negative stars", FirstStarFromEnd, BitConverter.GetBytes(-1), "Stars[0] is -1, expected 0 to 3" },
-        { "four stars", FirstStarFromEnd, BitConverter.GetBytes(4), "Stars[0] is 4, expected 0 to 3" },
         { "an unlock byte of 2", FirstUnlockFromEnd, [2], "stored as 2, expected 0 or 1" },
         { "a first-start flag of 2", FlagFromEnd, [2], "stored as 2, expected 0 or 1" },
         { "a first-start flag of 255", FlagFromEnd, [255], "stored as 255, expected 0 or 1" },
@@ -47,22 +43,47 @@ public sealed class SaveFileSafetyTests : IDisposable
         value.CopyTo(bytes, bytes.Length - fromEnd);
         File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
 
-        Assert.True(LevelSaveFile.Load(new LocalFiles(_dir.Path)) == null, why);
+        Assert.True(LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors)) == null, why);
 
         Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(int.MaxValue)]
+    public void A_star_count_above_three_is_read_as_three_with_one_line_and_the_unlocks_are_kept(int stars)
+    {
+        var bytes = Bytes(5);
+        BitConverter.GetBytes(stars).CopyTo(bytes, bytes.Length - FirstStarFromEnd);
+        File.WriteAllBytes(SaveFile.In(_dir.Path), bytes);
+
+        ProgressGame.Start(_dir, errors: _errors);
+
+        Assert.Equal(5, LevelManger.ins!.currentLevel);
+        Assert.Equal([3, 3, 3, 3, 0], LevelManger.ins.Stars.Take(5));
+        Assert.False(File.Exists(SaveFile.In(_dir.Path) + ".bad"));
+        Assert.Equal(bytes, File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
+        Assert.Equal(Bytes(5), File.ReadAllBytes(SaveFile.In(_dir.Path)));
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains($"Stars[0] is {stars}, more than 3; read as 3", line, StringComparison.Ordinal);
+
+        // The mended save reads clean from then on.
+        ProgressGame.Start(_dir, errors: _errors);
+        Assert.Single(ErrorLines);
+    }
+
     [Fact]
     public void Each_save_keeps_the_one_it_replaces_and_a_rejected_save_falls_back_to_it()
     {
-        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(3)));
-        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(5)));
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path, _errors), Progress(3)));
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path, _errors), Progress(5)));
         Assert.Equal(Bytes(3), File.ReadAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix));
         var torn = Bytes(5)[..60];
         File.WriteAllBytes(SaveFile.In(_dir.Path), torn);
 
-        ProgressGame.Start(_dir);
+        ProgressGame.Start(_dir, errors: _errors);
 
         Assert.Equal(3, LevelManger.ins!.currentLevel);
         Assert.Equal(torn, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
@@ -76,7 +97,7 @@ public sealed class SaveFileSafetyTests : IDisposable
     {
         File.WriteAllBytes(SaveFile.In(_dir.Path) + LevelSaveFile.BackupSuffix, Bytes(7));
 
-        ProgressGame.Start(_dir);
+        ProgressGame.Start(_dir, errors: _errors);
 
         Assert.Equal(7, LevelManger.ins!.currentLevel);
         Assert.Contains("no save file; progress taken from the backup", Assert.Single(ErrorLines), StringComparison.Ordinal);
@@ -88,11 +109,11 @@ public sealed class SaveFileSafetyTests : IDisposable
         var full = Bytes(12)[..^1];
         full[^1] = 2;
         File.WriteAllBytes(SaveFile.In(_dir.Path), full);
-        LevelSaveFile.Load(new LocalFiles(_dir.Path));
+        LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors));
         Directory.CreateDirectory(SaveFile.In(_dir.Path) + ".bad.2");
         File.WriteAllBytes(SaveFile.In(_dir.Path), [7]);
 
-        LevelSaveFile.Load(new LocalFiles(_dir.Path));
+        LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors));
 
         Assert.Equal(full, File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Equal([7], File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad.3"));
@@ -101,10 +122,10 @@ public sealed class SaveFileSafetyTests : IDisposable
     [Fact]
     public void A_save_the_game_may_not_read_is_kept_aside_and_not_written_over()
     {
-        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        var files = new FaultyFiles(new LocalFiles(_dir.Path, _errors)) { NextReadFault = () => new UnauthorizedAccessException("Access to the path is denied.") };
         File.WriteAllBytes(SaveFile.In(_dir.Path), Bytes(12));
 
-        ProgressGame.Start(_dir, files: files);
+        ProgressGame.Start(_dir, files: files, errors: _errors);
 
         Assert.Equal(Bytes(12), File.ReadAllBytes(SaveFile.In(_dir.Path) + ".bad"));
         Assert.Contains("Access to the path is denied.", Assert.Single(ErrorLines), StringComparison.Ordinal);
@@ -113,11 +134,11 @@ public sealed class SaveFileSafetyTests : IDisposable
     [Fact]
     public void A_bad_save_in_a_folder_that_cannot_be_written_is_left_as_it_is_and_the_game_goes_on()
     {
-        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
+        var files = new FaultyFiles(new LocalFiles(_dir.Path, _errors)) { Fault = () => new UnauthorizedAccessException("Access to the path is denied.") };
         var bad = Bytes(9)[..100];
         File.WriteAllBytes(SaveFile.In(_dir.Path), bad);
 
-        var progress = ProgressGame.Start(_dir, files: files);
+        var progress = ProgressGame.Start(_dir, files: files, errors: _errors);
 
         Assert.Equal(1, LevelManger.ins!.currentLevel);
         Assert.Equal(bad, File.ReadAllBytes(SaveFile.In(_dir.Path)));
@@ -131,8 +152,8 @@ public sealed class SaveFileSafetyTests : IDisposable
     [Fact]
     public void A_failed_write_is_reported_in_one_line_and_leaves_the_save_as_it_was()
     {
-        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path), Progress(4)));
-        var files = new FaultyFiles(new LocalFiles(_dir.Path)) { Fault = () => new IOException("No space left on device") };
+        Assert.True(LevelSaveFile.Save(new LocalFiles(_dir.Path, _errors), Progress(4)));
+        var files = new FaultyFiles(new LocalFiles(_dir.Path, _errors)) { Fault = () => new IOException("No space left on device") };
 
         Assert.False(LevelSaveFile.Save(files, Progress(5)));
 
@@ -148,7 +169,7 @@ public sealed class SaveFileSafetyTests : IDisposable
         File.WriteAllBytes(stale, [1, 2, 3]);
         File.WriteAllBytes(SaveFile.In(_dir.Path), Bytes(2));
 
-        Assert.NotNull(LevelSaveFile.Load(new LocalFiles(_dir.Path)));
+        Assert.NotNull(LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors)));
 
         Assert.False(File.Exists(stale));
     }
@@ -170,7 +191,7 @@ public sealed class SaveFileSafetyTests : IDisposable
             mkfifo.WaitForExit();
         }
 
-        Assert.Null(LevelSaveFile.Load(new LocalFiles(_dir.Path)));
+        Assert.Null(LevelSaveFile.Load(new LocalFiles(_dir.Path, _errors)));
 
         Assert.Contains(reason, Assert.Single(ErrorLines), StringComparison.Ordinal);
         Assert.True(File.Exists(SaveFile.In(_dir.Path) + ".bad"));

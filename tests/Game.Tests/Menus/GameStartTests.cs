@@ -136,6 +136,21 @@ public sealed class GameStartTests
     }
 
     [Theory]
+    [InlineData("0", 1f, 0f)]
+    [InlineData("0.5", 1f, 0.5f)]
+    [InlineData("0.5", 0.4f, 0.2f)]
+    [InlineData(null, 0.4f, 0.4f)]
+    public void The_idle_engine_on_the_stand_follows_the_engine_volume_setting_times_the_slider(string? engine, float slider, float volume)
+    {
+        var prefs = new MemoryPreferences();
+        if (engine != null) prefs.SetString("optEngineVolume", engine);
+        Menu(prefs);
+        Assert.Equal(engine == null ? 1f : float.Parse(engine, System.Globalization.CultureInfo.InvariantCulture), _menu.Main_audiosource!.Volume, 4);
+        _menu.Sound_slider.Value = slider;
+        Assert.Equal(volume, _menu.Main_audiosource!.Volume, 4);
+    }
+
+    [Theory]
     [InlineData(null, null, "0")]
     [InlineData(null, 700, "700")]
     [InlineData(42, 700, "42")]

@@ -115,6 +115,20 @@ public sealed class PurchaseTests
     }
 
     [Fact]
+    public void OK_on_the_not_enough_panel_puts_the_vehicle_back_for_sale()
+    {
+        Shop(balance: 100);
+        _shop.Next();
+        _shop.ItemShow();
+        _shop.CloseNotEnough();
+        Assert.False(_shop.NotEnough.ActiveSelf);
+        Assert.True(_shop.BuyButton.ActiveSelf);
+        Assert.False(_shop.PlayButton.ActiveSelf);
+        Assert.Equal("$ 2000", _shop.Score_Txt.Text);
+        Assert.Equal(100, PlayerData.GetCurrency());
+    }
+
+    [Fact]
     public void Buy_uses_the_balance_sampled_by_the_last_step()
     {
         Shop(balance: 0);

@@ -45,7 +45,7 @@ internal sealed class CarRig
     public void Step(float forwardSpeed = 0f)
     {
         Body.Velocity = new Vector3(0f, 0f, forwardSpeed);
-        Input.Poll();
+        Host.PollInput();
         Host.RunPhysicsStep();
     }
 

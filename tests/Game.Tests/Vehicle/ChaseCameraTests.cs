@@ -28,7 +28,7 @@ public sealed class ChaseCameraTests
 
     private sealed record Rig(GameHost Host, HeadlessInput Input, VehicleCamera Camera, GameObject Car);
 
-    private static Rig Build(float carYaw = 0f, float cameraYaw = 0f, int views = 0, int mask = 0)
+    private static Rig Build(float carYaw = 0f, float cameraYaw = 0f, int views = 0, int mask = 0, bool bonnet = false, IPreferences? preferences = null)
     {
         var input = new HeadlessInput();
         VehicleCamera camera = null!;
@@ -41,6 +41,12 @@ public sealed class ChaseCameraTests
             car.Transform.Position = new Vector3(10, 0, 20);
             car.Transform.EulerAngles = new Vector3(0, carYaw, 0);
             controller._players = new[] { car };
+            if (bonnet)
+            {
+                var seat = scene.CreateObject("BonnetView", car);
+                seat.Transform.LocalPosition = new Vector3(0, 1.2f, 1f);
+                car.AddComponent(new ChaseView { bonnet = seat.Transform });
+            }
             Wall(scene, car.Transform.Position + Vector3.UnitY);
             var cameraObject = scene.CreateObject("Camera");
             camera = cameraObject.AddComponent<VehicleCamera>();
@@ -53,7 +59,7 @@ public sealed class ChaseCameraTests
                 view.Transform.EulerAngles = new Vector3(0, 90 * (i + 1), 0);
                 camera.cameraSwitchView.Add(view.Transform);
             }
-        }, new TestSetup { Input = input }).Host;
+        }, new TestSetup { Input = input, Preferences = preferences }).Host;
         return new Rig(host, input, camera, car);
     }
 
@@ -111,17 +117,70 @@ public sealed class ChaseCameraTests
     [InlineData(0, 3, 0)]
     public void Pressing_C_cycles_chase_then_each_fixed_view(int views, int presses, int expected)
     {
-        var rig = Build(views: views);
-        rig.Host.RunFrames(1);
-        for (var i = 0; i < presses; i++)
+        // A vehicle with a bonnet view or without one: the bonnet is not in the cycle.
+        foreach (var bonnet in new[] { false, true })
         {
-            rig.Input.Hold(Key.C);
+            var rig = Build(views: views, bonnet: bonnet);
             rig.Host.RunFrames(1);
-            rig.Input.Release(Key.C);
-            rig.Host.RunFrames(1);
+            for (var i = 0; i < presses; i++) Press(rig, Key.C);
+            Assert.Equal(expected, rig.Camera.Switch);
+            Assert.False(rig.Camera.onBonnet);
+            if (expected > 0) Assert.Equal(rig.Camera.cameraSwitchView[expected - 1].Position, rig.Camera.Transform.Position);
+            rig.Host.Dispose();
         }
-        Assert.Equal(expected, rig.Camera.Switch);
-        if (expected > 0) Assert.Equal(rig.Camera.cameraSwitchView[expected - 1].Position, rig.Camera.Transform.Position);
+    }
+
+    private static void Press(Rig rig, Key key)
+    {
+        rig.Input.Hold(key);
+        rig.Host.RunFrames(1);
+        rig.Input.Release(key);
+        rig.Host.RunFrames(1);
+    }
+
+    [Fact]
+    public void V_puts_the_camera_on_the_bonnet_and_takes_it_off_to_the_view_it_left_and_C_moves_on_from_it()
+    {
+        var rig = Build(views: 2, bonnet: true);
+        rig.Host.RunFrames(1);
+        var seat = rig.Car.Transform.Children.Single(c => c.GameObject.Name == "BonnetView");
+        Press(rig, Key.C);
+        Press(rig, Key.V);
+        Assert.True(rig.Camera.onBonnet);
+        Assert.Equal(seat.Position, rig.Camera.Transform.Position);
+        Press(rig, Key.V);
+        Assert.False(rig.Camera.onBonnet);
+        Assert.Equal(1, rig.Camera.Switch);
+        Assert.Equal(rig.Camera.cameraSwitchView[0].Position, rig.Camera.Transform.Position);
+        Press(rig, Key.V);
+        Press(rig, Key.C);
+        Assert.False(rig.Camera.onBonnet);
+        Assert.Equal(2, rig.Camera.Switch);
+    }
+
+    [Theory]
+    [InlineData(true, "99", true, 0)]
+    [InlineData(false, "99", false, 2)]
+    [InlineData(true, "1", false, 1)]
+    [InlineData(true, "0", false, 0)]
+    public void The_camera_setting_starts_the_drive_on_the_bonnet_or_in_a_view_of_the_cycle(bool bonnet, string setting, bool onBonnet, int view)
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optCameraView", setting);
+        var rig = Build(views: 2, bonnet: bonnet, preferences: preferences);
+        rig.Host.RunFrames(1);
+        Assert.Equal(onBonnet, rig.Camera.onBonnet);
+        Assert.Equal(view, rig.Camera.Switch);
+    }
+
+    [Fact]
+    public void Without_a_bonnet_view_V_leaves_the_chase_camera_in_force()
+    {
+        var rig = Build(views: 1);
+        rig.Host.RunFrames(1);
+        Press(rig, Key.V);
+        Assert.False(rig.Camera.onBonnet);
+        Assert.Equal(0, rig.Camera.Switch);
     }
 
     [Fact]

@@ -78,7 +78,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void GearboxAndEngineWorkFromThePreviousStepsPedal()
+    public void Gearbox_and_engine_work_from_the_previous_steps_pedal()
     {
         var rig = new CarRig();
         for (var i = 0; i < 40; i++) rig.Step();
@@ -95,7 +95,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void EveryWheelRunsTwentyTyreSubstepsAtAnySpeed()
+    public void Every_wheel_runs_twenty_tyre_substeps_at_any_speed()
     {
         var rig = new CarRig();
         rig.Step();
@@ -108,7 +108,7 @@ public sealed class ControllerStepTests
     }
 
     [Fact]
-    public void VisibleWheelsFollowTheirCollidersPose()
+    public void Visible_wheels_follow_their_colliders_pose()
     {
         var rig = new CarRig();
         rig.Input.HoldControl("D");

@@ -60,7 +60,7 @@ public sealed class InputsTests
     [InlineData(Key.D, 15, 1f)]
     [InlineData(Key.Right, 7, 0.5f)]
     [InlineData(Key.A, 15, -1f)]
-    public void KeysReachFullLockWithinThreeTenthsOfASecond(Key key, int steps, float expected)
+    public void Keys_reach_full_lock_within_three_tenths_of_a_second(Key key, int steps, float expected)
     {
         var rig = Rig(null);
         rig.Input.Hold(key);
@@ -69,8 +69,39 @@ public sealed class InputsTests
         if (expected is 1f or -1f) Assert.Equal(expected, rig.Car.inputs.xAxis);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Touch")]
+    [InlineData("Wheel")]
+    [InlineData("Tilt")]
+    public void Keys_steer_whichever_on_screen_control_is_chosen(string? scheme)
+    {
+        var rig = Rig(scheme);
+        rig.Input.Hold(Key.Right);
+        for (var i = 0; i < 15; i++)
+        {
+            rig.Step();
+            rig.Host.RunFrame(0f);
+        }
+        Assert.Equal(1f, rig.Car.inputs.xAxis);
+        rig.Input.Release(Key.Right);
+        rig.Step();
+        rig.Host.RunFrame(0f);
+        Assert.Equal(0f, rig.Car.inputs.xAxis);
+    }
+
     [Fact]
-    public void AKeyAfterTheOtherTurnsThatWayAtOnce()
+    public void A_leaning_stick_in_the_tilt_scheme_steers_by_how_far_it_leans_over_the_keys()
+    {
+        var rig = Rig("Tilt");
+        rig.Input.Hold(Key.D);
+        rig.Input.Acceleration = new Vector3(-0.3f, 0f, 0f);
+        rig.Step();
+        Assert.Equal(-0.3f, rig.Car.inputs.xAxis);
+    }
+
+    [Fact]
+    public void A_key_after_the_other_turns_that_way_at_once()
     {
         var rig = Rig(null);
         rig.Input.Hold(Key.D);
@@ -84,7 +115,7 @@ public sealed class InputsTests
     }
 
     [Fact]
-    public void TheGradualResponseGivesKeysTheOnScreenRule()
+    public void The_gradual_response_gives_keys_the_on_screen_rule()
     {
         var preferences = new MemoryPreferences();
         preferences.SetString("optSteerResponse", "Gradual");
@@ -115,7 +146,7 @@ public sealed class InputsTests
     [InlineData(new[] { "Reverse1" }, -1.61f, -1f)]
     [InlineData(new[] { "W", "S" }, 1.61f, 1f)]
     [InlineData(new[] { "Brake" }, 0f, 0f)]
-    public void PedalsSetDemandAndItsSign(string[] held, float yAxis, float direction)
+    public void Pedals_set_demand_and_its_sign(string[] held, float yAxis, float direction)
     {
         var rig = Rig(null);
         foreach (var h in held) rig.Input.HoldControl(h);
@@ -149,5 +180,36 @@ public sealed class InputsTests
         rig.Step();
         Assert.False(rig.Car.brake);
         Assert.Equal(0f, rig.Car.brakeTorque);
+    }
+
+    [Theory]
+    [InlineData(Key.W, 1.61f)]
+    [InlineData(Key.Up, 1.61f)]
+    [InlineData(Key.J, 0f)]
+    public void The_shipped_keys_drive_a_test_game(Key key, float yAxis)
+    {
+        var rig = Rig(null);
+        rig.Input.Hold(key);
+        rig.Step();
+        Assert.Equal(yAxis, rig.Car.inputs.yAxis, 4);
+    }
+
+    [Fact]
+    public void Rebinding_the_accelerator_in_the_preferences_changes_what_drives()
+    {
+        var preferences = new MemoryPreferences();
+        preferences.SetString("optKeys:W", "J");
+        var rig = new CarRig(preferences);
+        rig.Input.Hold(Key.W);
+        rig.Step();
+        Assert.Equal(0f, rig.Car.inputs.yAxis);
+        rig.Input.Hold(Key.J);
+        rig.Step();
+        Assert.Equal(1.61f, rig.Car.inputs.yAxis, 4);
+
+        // A store changed while driving counts from the next frame.
+        preferences.SetString("optKeys:W", "K");
+        rig.Step();
+        Assert.Equal(0f, rig.Car.inputs.yAxis);
     }
 }

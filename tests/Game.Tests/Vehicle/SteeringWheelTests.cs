@@ -185,6 +185,7 @@ public sealed class SteeringWheelTests
         var input = new HeadlessInput { ScreenWidth = 800, ScreenHeight = 480, Platform = RuntimePlatform.Editor };
         var (host, wheel, car) = Wheel(input);
         input.Hold(Key.D);
+        host.PollInput();
         var gui = new ImmediateDrawList();
         for (var i = 0; i < 40; i++) wheel.OnFrame();
         Assert.Equal(320f, wheel.total);

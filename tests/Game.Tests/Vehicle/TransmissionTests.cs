@@ -102,7 +102,7 @@ public sealed class TransmissionTests
     [Theory]
     [InlineData(0f, 1f, 1)]
     [InlineData(0f, -1f, 0)]
-    public void OnlyTheForwardPedalTakesReverseToNeutral(float forward, float pedal, int expected) => Assert.Equal(expected, ShiftAt(0, forward, pedal));
+    public void Only_the_forward_pedal_takes_reverse_to_neutral(float forward, float pedal, int expected) => Assert.Equal(expected, ShiftAt(0, forward, pedal));
 
     // Gear 3's shift speeds are 5.35 up and 2.77 down without load; full load raises both by a tenth.
     [Theory]
@@ -110,7 +110,7 @@ public sealed class TransmissionTests
     [InlineData(5.6f, 1f, 3)]
     [InlineData(2.9f, 0f, 3)]
     [InlineData(2.9f, 1f, 2)]
-    public void EngineLoadRaisesTheShiftSpeeds(float forward, float load, int expected) => Assert.Equal(expected, ShiftAt(3, forward, 1f, load));
+    public void Engine_load_raises_the_shift_speeds(float forward, float load, int expected) => Assert.Equal(expected, ShiftAt(3, forward, 1f, load));
 
     [Fact]
     public void Rolling_back_without_pedal_selects_reverse_then_neutral()

@@ -1,0 +1,16 @@
+namespace TorqueTrail.Content.Tests.Levels;
+
+/// <summary>A driver with a keyboard's hands and a person's reaction finishes the levels that asked most of one in time.</summary>
+[Collection("Game")]
+public sealed class KeyDriverTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void The_key_driver_finishes_the_slalom_the_harbour_and_the_town_in_time_with_the_runabout(int level)
+    {
+        var run = KeyDriver.KeyDriver.Drive(level, 0);
+        Assert.True(run.InTime, $"level {level}: {(run.Finished ? "finished" : "not finished")} after {run.Seconds:F1} s of {run.Allotted} s, {run.Resets} resets; {string.Join("; ", run.LeftRoad)}");
+    }
+}
