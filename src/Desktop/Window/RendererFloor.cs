@@ -51,12 +51,22 @@ internal sealed unsafe class RendererFloor : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         var aspect = width / (float)Math.Max(height, 1);
-        var rows = Math.Max(1, (int)MathF.Round(MathF.Sqrt(Math.Max(triangles, 2) / 2f / aspect)));
-        var columns = Math.Max(1, (Math.Max(triangles, 2) / 2 + rows - 1) / rows);
+        var (columns, rows) = Cells(triangles, aspect);
         var depth = 2f * Height * MathF.Tan(FieldOfView * MathF.PI / 360f);
         _mesh = Grid(columns, rows, depth * aspect, depth);
         _camera = new Camera3D(new Vector3(0f, Height, 0f), Vector3.Zero, Vector3.UnitZ, FieldOfView, CameraProjection.Perspective);
         Triangles = _mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// The grid's cells across and down for at least <paramref name="triangles"/> triangles (two a
+    /// cell, at least one cell), nearly square on a window of <paramref name="aspect"/>.
+    /// </summary>
+    public static (int Columns, int Rows) Cells(int triangles, float aspect)
+    {
+        var cells = Math.Max(1, (triangles + 1) / 2);
+        var rows = Math.Max(1, (int)MathF.Round(MathF.Sqrt(cells / aspect)));
+        return ((cells + rows - 1) / rows, rows);
     }
 
     /// <summary>How many triangles a frame draws.</summary>
