@@ -3,6 +3,7 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
@@ -15,7 +16,8 @@ namespace TorqueTrail.Content.Development;
 /// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step, and
 /// for every frame in which a vehicle drives alloc_bytes_per_frame; headless also frame_us and
 /// sim_speed, simulated seconds per wall second of those frames, and sim_speed_with_loads, of every
-/// frame since the bench started, scene loads included. The vehicles are looked for once per scene,
+/// frame since the bench started, scene loads included. A vehicle drives until its run's result
+/// shows (a parked vehicle behind a result panel is not driving). The vehicles are looked for once per scene,
 /// and again only when the scene's objects change, so that the probe costs the frame next to nothing.
 /// </summary>
 public sealed class PhysicsBench : IFrameProbe
@@ -84,7 +86,7 @@ public sealed class PhysicsBench : IFrameProbe
         switch (phase)
         {
             case FramePhase.Frame:
-                _driving = FindCars();
+                _driving = FindCars() && ProcessState.Live(GuiControl.ins, _host.Game) is not { ResultShown: true };
                 _frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
                 _frameStart = Stopwatch.GetTimestamp();
                 break;

@@ -2,6 +2,8 @@ using System.Text.Json;
 using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine;
+using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Content.Tests.Vehicles;
 
@@ -74,6 +76,20 @@ public sealed class PhysicsBenchTests
         run.Host.Game.Scenes.Load("MainMenu");
         run.RunUntil(1f, () => false);
         Assert.InRange(steps.Count - before, 90, 102);
+    }
+
+    [Fact]
+    public void A_vehicle_parked_behind_its_result_panel_is_not_measured()
+    {
+        using var run = new LevelRun("1", 1, 1, autopilot: true, preferences: LevelRun.Seasoned());
+        var report = new BenchReport();
+        PhysicsBench.Attach(run.Host, report);
+        var steps = report.Series("step_us");
+        Assert.True(run.RunUntil(60f, () => ProcessState.Live(GuiControl.ins, run.Host.Game) is { ResultShown: true }), "level 1 ends");
+        var driven = steps.Count;
+        Assert.True(driven > 100);
+        run.RunUntil(3f, () => false);
+        Assert.Equal(driven, steps.Count);
     }
 
     [Fact]
