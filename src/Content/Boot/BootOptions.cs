@@ -31,6 +31,9 @@ public sealed class BootOptions
     /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
     public bool Campaign { get; init; }
 
+    /// <summary>Reload the level of <see cref="Start"/> when its file changes and restart the drive (--watch).</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }
