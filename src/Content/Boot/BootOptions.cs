@@ -28,6 +28,10 @@ public sealed class BootOptions
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
 
+
+    /// <summary>Reload the level of <see cref="Start"/> when its file changes and restart the drive (--watch).</summary>
+    public bool Watch { get; init; }
+
     /// <summary>The switches the game reads.</summary>
     public GameOptions Game { get; init; } = new();
 }

@@ -30,7 +30,7 @@ namespace TorqueTrail.Content.Scenes;
 public static class DrivingScene
 {
     /// <summary>Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's driver when there is one.</summary>
-    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot)
+    public static void Build(Scene scene, GameContent content, LevelDefinition own, ControlOverlay? autopilot)
     {
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
@@ -39,7 +39,7 @@ public static class DrivingScene
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
         var played = LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0
-            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count) - 1]
+            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
         CourseBuilder.Build(scene.CreateObject("World"), world.Course);
@@ -55,8 +55,8 @@ public static class DrivingScene
             views = played.Views;
         }
         var free = scene.CreateObject("Free mode");
-        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.FreeStartPosition, world.FreeStartYaw, world.FreeWaypoints);
-        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.FreeGoal);
+        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.StartPosition, world.StartYaw, world.Waypoints);
+        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.Goal);
 
         var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
@@ -75,6 +75,7 @@ public static class DrivingScene
             _players = players,
             fModePos = freeStart,
             fwinPoint = freeGoal,
+            ownLevelFiles = [.. catalog.OwnFiles],
         });
 
         var camera = scene.CreateObject("Main Camera");
@@ -103,11 +104,13 @@ public static class DrivingScene
     }
 
     // The route arrow ahead of the camera: a broad shaft and a thick triangular head, bright and
-    // outlined in dark so it reads against sky and road alike.
+    // outlined in dark so it reads against sky and road alike. It stands above the horizon of the
+    // chase view, so a ghost on the road ahead is never behind it.
     private static void Pointer(GameObject camera)
     {
         var pointer = camera.Scene.CreateObject("GoalPointer", camera);
-        pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
+        pointer.Transform.LocalPosition = new Vector3(0, 1.85f, 4f);
+        pointer.Transform.LocalScale = new Vector3(0.7f);
         pointer.AddComponent<RouteArrow>();
         var glow = new Rgba(1f, 0.62f, 0.08f);
         var edge = new Rgba(0.12f, 0.08f, 0.02f);

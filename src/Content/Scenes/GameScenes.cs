@@ -16,7 +16,7 @@ public static class GameScenes
         (SceneNames.Shop, static (scene, content, _) => ShopScene.Build(scene, content)),
         (SceneNames.CoinHub, static (scene, content, _) => CoinHubScene.Build(scene, content)),
         (ProvingGroundScene.Name, static (scene, content, _) => ProvingGroundScene.Build(scene, content)),
-        (SceneNames.LevelSelection, static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
+        (SceneNames.LevelSelection, static (scene, content, _) => LevelSelectionScene.Build(scene, content.Levels)),
         (SceneNames.Yard, static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot)),
         (SceneNames.Town, static (scene, content, autopilot) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot)),
         // Last, so that the driving scenes keep their build indices.

@@ -55,7 +55,7 @@ public sealed class GuiControl : Component
     /// <summary>The instructions panel (only dismissed here).</summary>
     public GameObject? insWind;
 
-    /// <summary>The on-screen driving controls; hidden when a result shows.</summary>
+    /// <summary>The on-screen driving controls; hidden when a result shows, and on the desktop until the mouse or a touch is used.</summary>
     public GameObject? carControlls;
 
     /// <summary>Remaining time of the countdown, in seconds.</summary>
@@ -103,6 +103,7 @@ public sealed class GuiControl : Component
     /// <summary>Seconds driven since the start, up to the result.</summary>
     public float drivenTime;
 
+    private readonly TouchControlsPresence touchControls = new();
     private bool up;
     private bool resultShown;
     private PressEdge pauseKey, restartKey;
@@ -152,11 +153,13 @@ public sealed class GuiControl : Component
     {
         Keys();
         // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
-        // the instructions go first, before anything can pause.
+        // the instructions go first, before anything can pause. On the desktop they show while the
+        // mouse or a touch is in use.
         var instructions = InstructionsShown;
         HoldVehicle(resultShown || instructions);
         var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
-        carControlls?.SetActive(driving);
+        touchControls.Step(Game, Game.Clock.UnscaledDeltaTime);
+        carControlls?.SetActive(driving && touchControls.Shown);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
         // While driving the keys and the gamepad drive; over a panel they move the menus' focus.
@@ -201,14 +204,14 @@ public sealed class GuiControl : Component
             // The coins reach the disk before the unlock and the time do: a run killed in between
             // keeps the coins without the unlock, never the unlock without the coins.
             Game.Preferences.Flush();
-            LevelManger.For(Game, LevelCount()).RecordDriven(3);
-            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
-            nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
+            LevelManger.For(Game, ShippedCount()).RecordDriven(3);
+            ShowTimes(level, level < 1 ? null : OwnLevelFile() is { } own ? OwnLevelTimes.Record(Game.Files, own, drivenTime) : BestTimes.Record(Game.Files, level, drivenTime), true);
+            nextLevelButton?.SetActive(HasNext(level));
         }
         else
         {
             failWind?.SetActive(true);
-            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level) : null, false);
+            ShowTimes(level, level < 1 ? null : OwnLevelFile() is { } own ? OwnLevelTimes.Of(Game.Files, own) : BestTimes.Of(Game.Files, level), false);
         }
         up = false;
     }
@@ -280,7 +283,7 @@ public sealed class GuiControl : Component
     public void NextLevel()
     {
         var level = DrivenLevel();
-        if (level < 1 || level >= LevelCount()) return;
+        if (!HasNext(level)) return;
         PlaySound();
         PlayerData.SetLevelIndex(level + 1);
         Game.Preferences.SetInt(PreferenceKeys.Complete, level + 1);
@@ -433,6 +436,14 @@ public sealed class GuiControl : Component
     }
 
     private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());
+
+    // "Next level" goes on within the game's levels, or within the player's own: the last of the
+    // game's levels does not lead into them.
+    private bool HasNext(int level) => level >= 1 && level < LevelCount() && level != ShippedCount();
+
+    private string? OwnLevelFile() => ProcessState.Live(GameController.ins, Game)?.OwnLevelFile;
+
+    private int ShippedCount() => ProcessState.Live(GameController.ins, Game) is { } mission ? mission.ShippedLevels : timeAloted.Length - 1;
 
     private int LevelCount() =>
         ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;

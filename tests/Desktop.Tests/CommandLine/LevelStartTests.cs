@@ -76,6 +76,7 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--level", "3" }, "--level 3: level 3 is locked; unlocked: 1 (finish the level before it, or add --unlocked)")]
     [InlineData(new[] { "--vehicle", "1" }, "--vehicle 1: the Courier is not bought yet (buy it in the shop, or add --unlocked)")]
     [InlineData(new[] { "--unlocked" }, "--unlocked: goes with --level, --mode or --vehicle")]
+    [InlineData(new[] { "--watch", "--mode", "timed" }, "--watch: goes with --level, the level to watch")]
     [InlineData(new[] { "--scene", "MainMenu", "--level", "1" }, "--scene: cannot be used with --level, --mode or --vehicle")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {
@@ -100,6 +101,24 @@ public sealed class LevelStartTests : IDisposable
         Assert.Equal("t,speed_ms,speed_kmh,gear,rpm,load,turbo_rpm,x,z", lines[0]);
         Assert.StartsWith("1,", lines[1], StringComparison.Ordinal);
         Assert.Contains($"{{\"scene\":\"{scene}\",", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_dump_after_driving_with_keys_shows_no_on_screen_control_and_after_a_click_on_the_screen_shows_them()
+    {
+        const string drive = "0.5 click StartTimer\n1 hold W\n4 release W\n";
+        var keys = Play(drive + "4.5 quit\n", "--level", "1", "--ui-dump");
+        var clicked = Play(drive + "4.2 touch down 0 640 300\n4.3 touch up 0 640 300\n4.5 quit\n", "--level", "1", "--ui-dump");
+
+        static List<JsonElement> Controls(string output) => GameProcess.Lines(output)
+            .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "control").ToList();
+        Assert.True(keys.ExitCode == 0, keys.Errors);
+        Assert.True(clicked.ExitCode == 0, clicked.Errors);
+        Assert.Contains("\"name\":\"Pause:true\"", keys.Output, StringComparison.Ordinal);
+        Assert.Empty(Controls(keys.Output));
+        var shown = Controls(clicked.Output);
+        Assert.Equal(["Race1", "Brake", "Reverse1"], shown.Select(e => e.GetProperty("name").GetString()!).Where(n => n is "Race1" or "Brake" or "Reverse1"));
+        Assert.Equal("GO", Assert.Single(shown, e => e.GetProperty("name").GetString() == "Race1").GetProperty("text").GetString());
     }
 
     [Fact]
