@@ -28,6 +28,8 @@ public sealed class BootOptions
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
 
+    /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
+    public bool Campaign { get; init; }
 
     /// <summary>Reload the level of <see cref="Start"/> when its file changes and restart the drive (--watch).</summary>
     public bool Watch { get; init; }
