@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using Raylib_cs;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
-namespace TorqueTrail.Desktop.Window;
+namespace TorqueTrail.Development.Benchmarks;
 
 /// <summary>
 /// --bench in the window: 60 simulated seconds of driving in the scene the game started in, the
@@ -17,7 +15,7 @@ namespace TorqueTrail.Desktop.Window;
 /// "empty_frame_ms" and "scene_frame_ms", "ratio" (the median of the rounds' ratios),
 /// "scene_frame_p99_ms" and "gc_count", the garbage collections in the measured frames.
 /// </summary>
-internal static class WindowBench
+public static class WindowBench
 {
     private const int WarmUpFrames = 60;
     private const int Rounds = 6;
@@ -27,12 +25,15 @@ internal static class WindowBench
     // After a restart: the new scene's first frames upload its meshes.
     private const int SettleFrames = 30;
 
-    public static int Run(GameHost host, BenchReport report)
+    private static readonly List<GuiControl> Huds = new();
+
+    /// <summary>Measures <paramref name="host"/>'s frames against empty ones of <paramref name="window"/> into <paramref name="report"/>; the exit code.</summary>
+    public static int Run(GameHost host, BenchReport report, IBenchWindow window)
     {
         var pedal = !host.Game.Options.Autopilot;
         if (pedal) host.Game.TouchControls.ByCode.Set(InputNames.Race, true);
         for (var i = 0; i < WarmUpFrames && !host.ShouldQuit; i++) host.RunFrame(HeadlessGame.FrameSeconds);
-        for (var i = 0; i < WarmUpFrames && !Raylib.WindowShouldClose(); i++) EmptyFrame();
+        for (var i = 0; i < WarmUpFrames && !window.Closing; i++) EmptyFrame(window);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var gcCount = 0;
@@ -45,13 +46,13 @@ internal static class WindowBench
         for (; rounds < Rounds && !host.ShouldQuit; rounds++)
         {
             var emptyStart = emptyCount;
-            for (var i = 0; i < EmptyFrames && !Raylib.WindowShouldClose(); i++) empty[emptyCount++] = EmptyFrame();
+            for (var i = 0; i < EmptyFrames && !window.Closing; i++) empty[emptyCount++] = EmptyFrame(window);
             var sceneStart = sceneCount;
             for (var frame = 0; sceneCount - sceneStart < DrivingFrames && frame < DrivingFrames * 4 && !host.ShouldQuit; frame++)
             {
                 if (settle == 0 && !Live(host))
                 {
-                    ProcessState.Live(GuiControl.ins, host.Game)?.RestartNow();
+                    Hud(host)?.RestartNow();
                     settle = SettleFrames;
                 }
                 var collections = GC.CollectionCount(0);
@@ -82,14 +83,20 @@ internal static class WindowBench
     }
 
     // Driving with no result panel yet (a scene without a HUD is always live).
-    private static bool Live(GameHost host) => ProcessState.Live(GuiControl.ins, host.Game) is not { ResultShown: true };
+    private static bool Live(GameHost host) => Hud(host) is not { ResultShown: true };
 
-    private static double EmptyFrame()
+    // The HUD of the scene the host plays, if it has one.
+    private static GuiControl? Hud(GameHost host)
+    {
+        Huds.Clear();
+        host.Game.Scenes.Active.CollectLive(Huds);
+        return Huds.Count > 0 ? Huds[0] : null;
+    }
+
+    private static double EmptyFrame(IBenchWindow window)
     {
         var start = Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.SkyBlue);
-        Raylib.EndDrawing();
+        window.EmptyFrame();
         return Milliseconds(start);
     }
 
