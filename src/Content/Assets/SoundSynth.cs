@@ -5,8 +5,8 @@ namespace TorqueTrail.Content.Assets;
 
 /// <summary>
 /// The game's sounds, made in code as 16-bit mono WAV files: a looping engine note rich in
-/// harmonics, a looping turbocharger whistle, a looping tyre skid, a short click, an impact thud and
-/// the goal and failure jingles. Loops hold whole cycles of every partial, so they repeat without a seam.
+/// harmonics, a looping turbocharger whistle, a looping tyre skid, a looping rush of wind and tyres on
+/// the road, a short click, an impact thud and the goal and failure jingles. Loops hold whole cycles of every partial, so they repeat without a seam.
 /// </summary>
 [SuppressMessage("Security", "CA5394:Do not use insecure randomness", Justification = "Seeded noise, so every run makes the same sounds; nothing secret hangs on it.")]
 public static class SoundSynth
@@ -14,11 +14,15 @@ public static class SoundSynth
     /// <summary>Samples per second.</summary>
     public const int SampleRate = 22050;
 
+    // How many tones make the road's rush.
+    private const int RoadTones = 160;
+
     /// <summary>Base note of the engine loop at pitch 1, in hertz (idle).</summary>
     public const float EngineHz = 45f;
 
     private static readonly (string Name, Func<float[]> Make)[] Clips = [
         ("engine", Engine), ("turbo", Turbo), ("click", Click), ("skid", Skid), ("impact", Impact), ("goal", Goal), ("fail", Fail),
+        ("road", Road),
     ];
 
     /// <summary>The clip names.</summary>
@@ -93,6 +97,37 @@ public static class SoundSynth
             var squeal = MathF.Sin(MathF.Tau * 900f * t + 0.8f * MathF.Sin(MathF.Tau * 16f * t)) + 0.4f * MathF.Sin(MathF.Tau * 1802f * t);
             samples[i] = 0.35f * waver * squeal + 0.25f * ((float)random.NextDouble() * 2f - 1f);
         }
+        return samples;
+    }
+
+    /// <summary>
+    /// One second of the rush of wind and tyres on the road: many whole-hertz tones with random phases
+    /// between 40 and 1200 Hz, softer as they rise, so it sounds like a low roar of noise and loops
+    /// without a seam.
+    /// </summary>
+    public static float[] Road()
+    {
+        var samples = new float[SampleRate];
+        var random = new Random(17);
+        Span<float> hz = stackalloc float[RoadTones];
+        Span<float> phase = stackalloc float[RoadTones];
+        Span<float> amplitude = stackalloc float[RoadTones];
+        for (var k = 0; k < RoadTones; k++)
+        {
+            hz[k] = 40 + random.Next(1160);
+            phase[k] = (float)random.NextDouble() * MathF.Tau;
+            amplitude[k] = 1f / MathF.Sqrt(hz[k]);
+        }
+        var peak = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            var v = 0f;
+            for (var k = 0; k < RoadTones; k++) v += amplitude[k] * MathF.Sin(MathF.Tau * hz[k] * t + phase[k]);
+            samples[i] = v;
+            peak = MathF.Max(peak, MathF.Abs(v));
+        }
+        for (var i = 0; i < samples.Length; i++) samples[i] *= 0.6f / peak;
         return samples;
     }
 

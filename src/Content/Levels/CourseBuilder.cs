@@ -13,6 +13,9 @@ public static class CourseBuilder
 {
     private static readonly Rgba WaterColor = new(0.15f, 0.45f, 0.75f, 0.85f);
 
+    // A prop no higher than this (metres) is painted on the ground: a tyre on it rolls on its surface.
+    private const float FlatProp = 0.1f;
+
     /// <summary>Adds every piece of <paramref name="course"/> under <paramref name="parent"/>.</summary>
     /// <remarks>Fixed pieces are drawn as one merged mesh; each keeps its own collider. Walls and props standing on the ground darken at their foot.</remarks>
     public static void Build(GameObject parent, Course course)
@@ -21,7 +24,7 @@ public static class CourseBuilder
         var ground = new GroundContact(course.Roads, course.Meshes);
         foreach (var road in course.Roads)
         {
-            Collider(parent, "Road", road, PhysicsLayer.Ground);
+            Collider(parent, "Road", road, PhysicsLayer.Ground).AddComponent(new GroundSurface { Kind = SurfaceOfColour.Of(road.Color) });
             merged.AddBox(road);
         }
         foreach (var wall in course.Walls)
@@ -29,7 +32,12 @@ public static class CourseBuilder
             Collider(parent, "Wall", wall, PhysicsLayer.Wall);
             Dressing(merged, ground, wall);
         }
-        foreach (var prop in course.Props) Dressing(merged, ground, prop);
+        var patches = parent.AddComponent<SurfacePatches>();
+        foreach (var prop in course.Props)
+        {
+            Dressing(merged, ground, prop);
+            if (prop.Size.Y <= FlatProp) patches.Add(prop.Position, prop.Size, prop.Yaw, SurfaceOfColour.Of(prop.Color));
+        }
         foreach (var obstacle in course.Obstacles)
         {
             var obj = Piece(parent, "Obstacle", obstacle);
@@ -104,8 +112,12 @@ public static class CourseBuilder
         return obj;
     }
 
-    private static void Collider(GameObject parent, string name, BoxPiece box, int layer) =>
-        Piece(parent, name, box).AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
+    private static GameObject Collider(GameObject parent, string name, BoxPiece box, int layer)
+    {
+        var piece = Piece(parent, name, box);
+        piece.AddComponent(new BoxCollider { Size = box.Size, Layer = layer });
+        return piece;
+    }
 
     private static void Dressing(MergedShapes merged, GroundContact ground, BoxPiece box)
     {
@@ -125,6 +137,7 @@ public static class CourseBuilder
             Indices = mesh.Indices,
             Layer = mesh.Role == MeshRole.Ground ? PhysicsLayer.Ground : PhysicsLayer.Wall,
         });
+        obj.AddComponent(new GroundSurface { Kind = SurfaceOfColour.Of(mesh.Colors) });
     }
 
     private static void Ramp(GameObject parent, MergedShapes merged, RampPiece ramp)

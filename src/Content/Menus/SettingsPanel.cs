@@ -17,7 +17,7 @@ namespace TorqueTrail.Content.Menus;
 public static class SettingsPanel
 {
     private static readonly Vector2 PanelSize = new(1200f, 690f);
-    private const float RowHeight = 62f;
+    private const float RowHeight = 56f;
     private const float FirstRow = 102f;
 
     /// <summary>Builds the dialog into <paramref name="scene"/>; returns its root, shown.</summary>

@@ -104,11 +104,13 @@ public static class DrivingScene
     }
 
     // The route arrow ahead of the camera: a broad shaft and a thick triangular head, bright and
-    // outlined in dark so it reads against sky and road alike.
+    // outlined in dark so it reads against sky and road alike. It stands above the horizon of the
+    // chase view, so a ghost on the road ahead is never behind it.
     private static void Pointer(GameObject camera)
     {
         var pointer = camera.Scene.CreateObject("GoalPointer", camera);
-        pointer.Transform.LocalPosition = new Vector3(0, 1.1f, 4f);
+        pointer.Transform.LocalPosition = new Vector3(0, 1.85f, 4f);
+        pointer.Transform.LocalScale = new Vector3(0.7f);
         pointer.AddComponent<RouteArrow>();
         var glow = new Rgba(1f, 0.62f, 0.08f);
         var edge = new Rgba(0.12f, 0.08f, 0.02f);

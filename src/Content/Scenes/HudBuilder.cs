@@ -20,7 +20,8 @@ public static class HudBuilder
         var canvas = UiKit.Canvas(scene, "HUD", sortOrder: 10);
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
 
-        var timer = UiKit.Element(canvas, "Timer", new Vector2(0.5f, 1f), new Vector2(0, -50), new Vector2(220, 70));
+        // Beside the pause button, clear of the route arrow in the middle of the sky.
+        var timer = UiKit.Element(canvas, "Timer", new Vector2(1f, 1f), new Vector2(-224, -50), new Vector2(220, 70));
         timer.AddComponent<UiPanel>();
         hud.timer = timer;
         hud.timeText = UiKit.Label(timer, "TimeText", "00:00", Centre, Vector2.Zero, new Vector2(200, 60), 44f);

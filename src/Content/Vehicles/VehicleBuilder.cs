@@ -58,12 +58,19 @@ public static class VehicleBuilder
         exhaust.Transform.LocalPosition = new Vector3(size.X * 0.3f, b.RideHeight + 0.05f, -size.Z * 0.5f - 0.05f);
         exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var smoke = exhaust.AddComponent<ParticleEmitter>();
+        // Dust thrown up behind the rear wheels, drifting back and up.
+        var dust = scene.CreateObject("Dust", root);
+        dust.Transform.LocalPosition = new Vector3(0f, 0.2f, -size.Z * 0.5f);
+        dust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
+        var dustCloud = dust.AddComponent(new ParticleEmitter { StartSpeed = 2.5f, StartColor = new Rgba(0.62f, 0.55f, 0.42f, 0.55f), EmissionRate = 0f });
 
         root.AddComponent<Rotation>();
         var car = root.AddComponent<CarController>();
         root.AddComponent<HillHold>();
         root.AddComponent<AirLevelling>();
         root.AddComponent<VehicleReset>();
+        root.AddComponent<GroundMarks>();
+        root.AddComponent(new TyreTracks { dust = dustCloud });
         Configure(car, definition, scene.Game.Audio);
         car.lights.rearLeft = rearLeft;
         car.lights.rearRight = rearRight;

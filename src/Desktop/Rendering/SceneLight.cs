@@ -17,6 +17,9 @@ internal static class SceneLight
     public static readonly Vector3 SkyAmbient = new(0.46f, 0.52f, 0.62f);
     public static readonly Vector3 GroundAmbient = new(0.30f, 0.28f, 0.25f);
 
+    /// <summary>The light falling on a face whose outward normal is <paramref name="normal"/> (unit length) in the shade: the sky and the ground only.</summary>
+    public static Vector3 Shaded(Vector3 normal) => Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f);
+
     /// <summary>The light falling on a face whose outward normal is <paramref name="normal"/> (unit length).</summary>
     public static Vector3 On(Vector3 normal) =>
         Vector3.Lerp(GroundAmbient, SkyAmbient, normal.Y * 0.5f + 0.5f) + Sun * MathF.Max(Vector3.Dot(normal, -SunDirection), 0f);

@@ -7,13 +7,14 @@ namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the first live camera: the sky, every active mesh shape lit by the sun
-/// and the sky, with fog into the horizon; the sun shadows of vehicles and loose objects (when the
-/// camera has shadows on), light glows, exhaust puffs, water (<see cref="WaterPainter"/>), and last
-/// the see-through shapes (a colour's alpha below 1: the ghost of the best run). Triangle shapes stay
-/// on the GPU and are drawn by the chunks the camera sees: the shapes that say they are fixed with
-/// their light worked in and their surface grain, nearest first and at less detail far off, the
-/// moving ones (the vehicles' models) lit every frame; the small shapes go through one batch. Each
-/// shape says what it is drawn with and whether it moves: nothing here guesses.
+/// and the sky, with fog into the horizon; the fixed scenery's own sun shadows, worked out once when
+/// the scene comes (<see cref="SunShadowBake"/>); the sun shadows of what moves (when the camera has
+/// shadows on), the skid marks, light glows, exhaust puffs, water (<see cref="WaterPainter"/>), and
+/// last the see-through shapes (a colour's alpha below 1: the ghost of the best run). Triangle shapes
+/// stay on the GPU and are drawn by the chunks the camera sees: the shapes that say they are fixed
+/// with their light and shadows worked in and their surface grain, nearest first and at less detail
+/// far off, the moving ones (the vehicles' models) lit every frame; the small shapes go through one
+/// batch. Each shape says what it is drawn with and whether it moves: nothing here guesses.
 /// </summary>
 internal sealed class ScenePainter : IDisposable
 {
@@ -34,7 +35,12 @@ internal sealed class ScenePainter : IDisposable
     private readonly OpaquePass _opaquePass;
     private readonly SkyPainter _sky;
     private readonly ShadowPainter _shadows;
+    private readonly GroundMarkPainter _marks;
+    private readonly List<GroundMarks> _markRings = new();
     private readonly Texture2D _grain;
+    private readonly int _sunPlace;
+    private readonly int _sunMapSampler;
+    private Texture2D _sunMap;
     private readonly ParticleField _particles;
     private readonly Texture2D _puff;
     private readonly Texture2D _glow;
@@ -61,6 +67,7 @@ internal sealed class ScenePainter : IDisposable
         _sky = new SkyPainter(glow);
         var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
         _shadows = new ShadowPainter(fogFalloff);
+        _marks = new GroundMarkPainter(fogFalloff);
         _grain = GrainTexture();
         _litViewPos = _lit.Location("viewPos");
         _lit.Set(_lit.Location("sunDir"), SceneLight.SunDirection);
@@ -72,6 +79,9 @@ internal sealed class ScenePainter : IDisposable
         _fixed.BindMapTexture(MaterialMapIndex.Albedo, _fixed.Location("texture0"), _grain);
         _fixed.Set(_fixed.Location("fogColor"), Horizon);
         _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
+        _sunPlace = _fixed.Location("sunPlace");
+        _sunMapSampler = _fixed.Location("sunMap");
+        UseSunMap(null);
         _water = new WaterPainter(Horizon, FogDensity);
         _opaquePass = (Raylib_cs.Material material, in WorldBox? near) => DrawBatches(material, material, handOff: false, near);
     }
@@ -82,7 +92,8 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>Simulates the particles for this frame; once per game frame.</summary>
     public void Step(SceneDirector scenes, float dt)
     {
-        if (!ReferenceEquals(scenes.Active, _scene))
+        var changed = !ReferenceEquals(scenes.Active, _scene);
+        if (changed)
         {
             _scene = scenes.Active;
             _scenery.Clear();
@@ -91,6 +102,7 @@ internal sealed class ScenePainter : IDisposable
             _particles.Clear();
         }
         Collect(scenes);
+        if (changed) UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
         _particles.Step(_emitters, dt);
     }
 
@@ -131,6 +143,7 @@ internal sealed class ScenePainter : IDisposable
         Rlgl.DisableBackfaceCulling();
         _lit.Set(_litViewPos, eye);
         DrawBatches(_lit.Material, _fixed.Material, handOff: true);
+        _marks.Draw(_markRings, time, eye);
         if (camera.Shadows) DrawShadows(eye);
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -152,8 +165,10 @@ internal sealed class ScenePainter : IDisposable
         _scenery.Dispose();
         _models.Dispose();
         _shadows.Dispose();
+        _marks.Dispose();
         _sky.Dispose();
         Raylib.UnloadTexture(_grain);
+        Raylib.UnloadTexture(_sunMap);
         _lit.Dispose();
         _fixed.Dispose();
         _water.Dispose();
@@ -170,6 +185,7 @@ internal sealed class ScenePainter : IDisposable
         _lights.Clear();
         _emitters.Clear();
         _cameras.Clear();
+        _markRings.Clear();
         Collect(scenes.Persistent);
         Collect(scenes.Active);
         Camera = _cameras.Count > 0 ? _cameras[0] : null;
@@ -203,6 +219,9 @@ internal sealed class ScenePainter : IDisposable
                     case ShadowCaster caster:
                         _casters.Add(caster);
                         break;
+                    case GroundMarks marks:
+                        _markRings.Add(marks);
+                        break;
                     case CameraView view:
                         _cameras.Add(view);
                         break;
@@ -220,6 +239,29 @@ internal sealed class ScenePainter : IDisposable
         _shadows.Clear();
         for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SceneLight.SunDirection, eye);
         _shadows.Draw(eye);
+    }
+
+    // The scenery's sunlight picture of the ground; without one, a single sunlit texel everywhere.
+    private void UseSunMap(SunShadowBake? bake)
+    {
+        _scenery.Sun = bake;
+        if (_sunMap.Id != 0) Raylib.UnloadTexture(_sunMap);
+        if (bake == null)
+        {
+            _sunMap = RgbaTexture.LoadGray([255], 1, 1);
+            _fixed.Set(_sunPlace, new Vector4(0f, 0f, 0.5f, 0.5f));
+        }
+        else
+        {
+            _sunMap = RgbaTexture.LoadGray(bake.Ground, bake.GroundColumns, bake.GroundRows);
+            Raylib.SetTextureFilter(_sunMap, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(_sunMap, TextureWrap.Clamp);
+            // From the ground coordinates (world X and Z over 32) to the picture's.
+            var width = bake.GroundColumns * bake.GroundTexel;
+            var depth = bake.GroundRows * bake.GroundTexel;
+            _fixed.Set(_sunPlace, new Vector4(32f / width, 32f / depth, -bake.GroundMin.X / width, -bake.GroundMin.Y / depth));
+        }
+        _fixed.BindMapTexture(MaterialMapIndex.Normal, _sunMapSampler, _sunMap);
     }
 
     private static Texture2D GrainTexture()

@@ -8,8 +8,9 @@ using TorqueTrail.Engine.Scenes;
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame in the window: the sky and the 3D scene, the on-screen driving controls, the UI,
-/// then the immediate-mode drawing (the steering wheel).
+/// Draws a frame in the window: the sky and the 3D scene, the on-screen driving controls, the
+/// immediate-mode drawing that belongs to the driving picture (the route map), the UI, then the rest
+/// of the immediate-mode drawing (the steering wheel).
 /// </summary>
 internal sealed class SceneRenderer : IRenderer, IDisposable
 {
@@ -86,7 +87,8 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Raylib.ClearBackground(new Color(199, 219, 237, 255));
         _scene.Draw(scenes.Active.Game.Clock.Time, width, height);
         _controls.Draw(width, height);
+        _gui.Draw(gui, underUi: true);
         _ui.Draw(scenes, width, height);
-        _gui.Draw(gui);
+        _gui.Draw(gui, underUi: false);
     }
 }

@@ -51,22 +51,31 @@ internal static class ShaderSources
     // The fixed scenery, its light already in its colours; the kind of surface grain in u and v (one
     // per face: flat, nothing to interpolate). The grain is one look-up in a tiling noise picture (red:
     // fine grit, green: broad patches) laid on the ground plane; grass (v) takes the patches as a hue
-    // shift, other level ground (u) as light and dark. Fog as for what moves.
+    // shift, other ground (u) as light and dark. Faces that look up take the sun's shadow from the
+    // sunlight picture of the ground (sunMap, placed by sunPlace from the ground coordinates), darkened
+    // to their share in the shade (the second u); walls have theirs in their colours (share 1). Fog as
+    // for what moves.
     public const string SceneryVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 sunPlace;
         out vec3 fragColor;
         out vec2 fragGround;
+        out vec2 fragSun;
         flat out vec2 fragSurface;
+        flat out float fragShade;
         void main()
         {
             fragColor = vertexColor.rgb;
             fragGround = (matModel * vec4(vertexPosition, 1.0)).xz * 0.03125;
+            fragSun = fragGround * sunPlace.xy + sunPlace.zw;
             fragSurface = vertexTexCoord;
+            fragShade = vertexTexCoord2.x;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -75,15 +84,19 @@ internal static class ShaderSources
         #version 330
         in vec3 fragColor;
         in vec2 fragGround;
+        in vec2 fragSun;
         flat in vec2 fragSurface;
+        flat in float fragShade;
         uniform sampler2D texture0;
+        uniform sampler2D sunMap;
         uniform vec3 fogColor;
         uniform float fogFalloff;
         out vec4 finalColor;
         void main()
         {
             vec2 g = texture(texture0, fragGround).rg - 0.5;
-            vec3 c = fragColor * (1.0 + fragSurface.x * (g.x * 0.16 + g.y * 0.22) + fragSurface.y * g.y * 0.3);
+            float sun = mix(fragShade, 1.0, texture(sunMap, fragSun).r);
+            vec3 c = fragColor * sun * (1.0 + fragSurface.x * (g.x * 0.16 + g.y * 0.22) + fragSurface.y * g.y * 0.3);
             c.b *= 1.0 - fragSurface.y * g.y * 0.5;
             float depth = 1.0 / gl_FragCoord.w;
             finalColor = vec4(mix(c, fogColor, 1.0 - exp2(-depth * depth * fogFalloff)), 1.0);

@@ -11,8 +11,11 @@ namespace TorqueTrail.Desktop.Rendering;
 /// (<see cref="ChunkPlan"/>) and uploaded once; drawn with the shape's model matrix, only the chunks
 /// whose box meets the camera's view, each at the level its distance calls for. Scenery that never
 /// moves has its light worked into its colours (<see cref="SceneLight"/>) and the surface grain's
-/// kind in its texture coordinates, for <see cref="ShaderSources.SceneryVertex"/>; models keep their
-/// normals and emission for <see cref="ShaderSources.LitVertex"/>. Dropped with their scene.
+/// kind in its texture coordinates, for <see cref="ShaderSources.SceneryVertex"/>, with the sun's
+/// shadows of <see cref="Sun"/>: worked into the corners of walls and other steep faces, left to the
+/// sunlight picture of the ground for faces that look up, which carry how dark their shadow is in
+/// their second texture coordinates; models keep their normals and emission for
+/// <see cref="ShaderSources.LitVertex"/>. Dropped with their scene.
 /// </summary>
 internal sealed unsafe class TriangleChunks : IDisposable
 {
@@ -29,6 +32,12 @@ internal sealed unsafe class TriangleChunks : IDisposable
 
     /// <param name="scenery">True for fixed scenery: light worked in, detail levels for the distance.</param>
     public TriangleChunks(bool scenery) => _scenery = scenery;
+
+    /// <summary>The sun's shadows on the fixed scenery, worked into its chunks as they are uploaded; none when null.</summary>
+    public SunShadowBake? Sun { get; set; }
+
+    /// <summary>How steep a face may be and still take its shadow from the sunlight picture of the ground (the Y of its unit normal).</summary>
+    public const float LooksUp = 0.3f;
 
     /// <summary>
     /// Draws the chunks of <paramref name="shape"/> that <paramref name="view"/> sees, nearest first so
@@ -118,10 +127,13 @@ internal sealed unsafe class TriangleChunks : IDisposable
         mesh.AllocVertices();
         if (!_scenery) mesh.AllocNormals();
         mesh.AllocTexCoords();
+        if (_scenery) mesh.AllocTexCoords2();
         mesh.AllocColors();
         var v = (Vector3*)mesh.Vertices;
         var n = (Vector3*)mesh.Normals;
         var uv = (Vector2*)mesh.TexCoords;
+        var shade = (Vector2*)mesh.TexCoords2;
+        var world = shape.Transform.LocalToWorld;
         var col = (Color*)mesh.Colors;
         var perCorner = shape.Colors.Length == shape.Vertices.Length;
         var j = 0;
@@ -135,7 +147,10 @@ internal sealed unsafe class TriangleChunks : IDisposable
                 if (_scenery)
                 {
                     uv[j] = Grain(normal, colour, shape.Emission);
-                    col[j] = Lit(colour, normal, shape.Emission);
+                    var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, world));
+                    var sunlit = Sun == null || worldNormal.Y >= LooksUp || Sun.Sunlit(Vector3.Transform(v[j], world), worldNormal);
+                    col[j] = Lit(colour, normal, shape.Emission, sunlit);
+                    shade[j] = new Vector2(Sun != null && worldNormal.Y >= LooksUp ? ShadowShare(normal, shape.Emission) : 1f, 0f);
                 }
                 else
                 {
@@ -150,17 +165,26 @@ internal sealed unsafe class TriangleChunks : IDisposable
         return mesh;
     }
 
-    private static Color Lit(Rgba colour, Vector3 normal, float emission)
+    private static Color Lit(Rgba colour, Vector3 normal, float emission, bool sunlit)
     {
-        var light = SceneLight.On(normal) + new Vector3(emission);
+        var light = (sunlit ? SceneLight.On(normal) : SceneLight.Shaded(normal)) + new Vector3(emission);
         return RaylibColors.ToColor(new Rgba(colour.R * light.X, colour.G * light.Y, colour.B * light.Z, colour.A));
     }
 
-    // The surface grain lies on level ground only: as light and dark on asphalt and the like (x), as
-    // patches of hue on grass, a green surface (y).
+    // How bright a face is in shadow against in the sun: its colour is multiplied by this where the
+    // sunlight picture says shadow.
+    private static float ShadowShare(Vector3 normal, float emission)
+    {
+        var shaded = SceneLight.Shaded(normal) + new Vector3(emission);
+        var lit = SceneLight.On(normal) + new Vector3(emission);
+        return (shaded.X + shaded.Y + shaded.Z) / MathF.Max(lit.X + lit.Y + lit.Z, 1e-3f);
+    }
+
+    // The surface grain lies on the ground, level or sloping (not on walls): as light and dark on
+    // asphalt, gravel, kerbs and the like (x), as patches of hue on grass, a green surface (y).
     private static Vector2 Grain(Vector3 normal, Rgba colour, float emission)
     {
-        if (normal.Y <= 0.95f || emission != 0f) return Vector2.Zero;
+        if (normal.Y <= 0.6f || emission != 0f) return Vector2.Zero;
         var grass = colour.G > colour.R * 1.15f && colour.G > colour.B * 1.15f;
         return grass ? Vector2.UnitY : Vector2.UnitX;
     }

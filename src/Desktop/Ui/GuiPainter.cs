@@ -5,7 +5,7 @@ using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Ui;
 
-/// <summary>Replays the immediate-mode commands of the frame: stretched, tinted images turned about their pivots, higher depth first.</summary>
+/// <summary>Replays the immediate-mode commands of the frame, those beneath the UI or those over it: stretched, tinted images turned about their pivots, higher depth first.</summary>
 internal sealed class GuiPainter
 {
     private readonly TextureLibrary _textures;
@@ -13,16 +13,18 @@ internal sealed class GuiPainter
 
     public GuiPainter(TextureLibrary textures) => _textures = textures;
 
-    public void Draw(ImmediateDrawList gui)
+    public void Draw(ImmediateDrawList gui, bool underUi)
     {
         var commands = gui.Commands;
-        var n = commands.Count;
-        if (n == 0) return;
-        if (_sorted.Length < n) _sorted = new ImmediateDrawCommand[n * 2];
+        if (commands.Count == 0) return;
+        if (_sorted.Length < commands.Count) _sorted = new ImmediateDrawCommand[commands.Count * 2];
         // Stable insertion sort: lower depth draws on top, so it goes last.
-        for (var i = 0; i < n; i++)
+        var n = 0;
+        for (var k = 0; k < commands.Count; k++)
         {
-            var c = commands[i];
+            var c = commands[k];
+            if (c.UnderUi != underUi) continue;
+            var i = n++;
             var j = i - 1;
             while (j >= 0 && _sorted[j].Depth < c.Depth)
             {

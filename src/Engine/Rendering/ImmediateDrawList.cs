@@ -16,6 +16,9 @@ public sealed class ImmediateDrawList : IImmediateDraw
     /// <inheritdoc />
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <inheritdoc />
+    public bool UnderUi { get; set; }
+
     /// <summary>This frame's commands in the order they were given.</summary>
     public IReadOnlyList<ImmediateDrawCommand> Commands => _commands;
 
@@ -31,7 +34,7 @@ public sealed class ImmediateDrawList : IImmediateDraw
 
     /// <inheritdoc />
     public void DrawTexture(RectF rect, string texture) =>
-        _commands.Add(new ImmediateDrawCommand(rect, texture, Color, Depth, _rotation, _pivot));
+        _commands.Add(new ImmediateDrawCommand(rect, texture, Color, Depth, _rotation, _pivot, UnderUi));
 
     /// <summary>Starts a new frame.</summary>
     public void Clear()
@@ -40,5 +43,6 @@ public sealed class ImmediateDrawList : IImmediateDraw
         _rotation = 0f;
         Depth = 0;
         Color = Rgba.White;
+        UnderUi = false;
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Platform;
 
@@ -56,6 +57,7 @@ public static class UiDump
         if (element.GetComponent<TextLabel>() is { Enabled: true }) return "label";
         if (element.GetComponent<UiImage>() is { Enabled: true }) return "image";
         if (element.GetComponent<UiPanel>() is { Enabled: true }) return "panel";
+        if (element.GetComponent<TouchPad>() is { Enabled: true }) return "control";
         return null;
     }
 
@@ -97,6 +99,7 @@ public static class UiDump
     private static string TextOf(GameObject element)
     {
         if (element.GetComponent<TextLabel>() is { } label) return label.Text;
+        if (element.GetComponent<TouchPad>() is { } pad) return pad.Caption;
         if (element.GetComponent<Button>() == null) return "";
         foreach (var child in element.Transform.Children)
         {

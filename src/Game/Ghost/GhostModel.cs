@@ -6,7 +6,8 @@ namespace TorqueTrail.Game.Ghost;
 
 /// <summary>
 /// A see-through copy of a vehicle's shapes, with no body, collider, light or sound: only what is
-/// drawn, in the same object tree, so that the wheels can be posed like the vehicle's own.
+/// drawn (and its sun shadow), in the same object tree, so that the wheels can be posed like the
+/// vehicle's own.
 /// </summary>
 public static class GhostModel
 {
@@ -20,6 +21,8 @@ public static class GhostModel
     public static GameObject Build(GameObject vehicle, Transform[] wheels, string name, out Transform[] ghostWheels)
     {
         var root = vehicle.Scene.CreateObject(name);
+        // It throws a sun shadow like the vehicle it copies, so it reads as standing on the road.
+        root.AddComponent<ShadowCaster>();
         ghostWheels = new Transform[wheels.Length];
         Copy(vehicle.Transform, root, wheels, ghostWheels);
         return root;

@@ -36,6 +36,8 @@ public sealed class Gauges : Component
     /// <summary>The rev bar, filled to the engine speed; full at the limiter is <see cref="LimiterAt"/>.</summary>
     public UiImage? revBar;
 
+    private static readonly SettingChoice Units = PlayerSettings.Of(PlayerSettings.Units);
+
     private CarController? car;
     private float unitScale = KmhPerMetrePerSecond;
 
@@ -54,9 +56,6 @@ public sealed class Gauges : Component
     /// <inheritdoc />
     public override void OnCreate()
     {
-        var mph = PlayerSettings.Get(Game.Preferences, PlayerSettings.Of(PlayerSettings.Units)) == "mph";
-        unitScale = mph ? MphPerMetrePerSecond : KmhPerMetrePerSecond;
-        if (unitText != null) unitText.Text = mph ? "mph" : "km/h";
         car = ProcessState.Live(GameController.ins, Game)?.ActiveVehicle?.GetComponent<CarController>();
         OnFrame();
     }
@@ -64,6 +63,10 @@ public sealed class Gauges : Component
     /// <inheritdoc />
     public override void OnFrame()
     {
+        // The Units setting may change in the pause panel's settings: the next frame shows the new unit.
+        var mph = PlayerSettings.Get(Game.Preferences, Units) == "mph";
+        unitScale = mph ? MphPerMetrePerSecond : KmhPerMetrePerSecond;
+        if (unitText != null) unitText.Text = mph ? "mph" : "km/h";
         if (car == null) return;
         if (speedText != null) speedText.Text = SpeedName(car.speed, unitScale);
         if (gearText != null) gearText.Text = GearName(car.transmission.gear);

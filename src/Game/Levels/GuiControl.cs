@@ -55,7 +55,7 @@ public sealed class GuiControl : Component
     /// <summary>The instructions panel (only dismissed here).</summary>
     public GameObject? insWind;
 
-    /// <summary>The on-screen driving controls; hidden when a result shows.</summary>
+    /// <summary>The on-screen driving controls; hidden when a result shows, and on the desktop until the mouse or a touch is used.</summary>
     public GameObject? carControlls;
 
     /// <summary>Remaining time of the countdown, in seconds.</summary>
@@ -103,6 +103,7 @@ public sealed class GuiControl : Component
     /// <summary>Seconds driven since the start, up to the result.</summary>
     public float drivenTime;
 
+    private readonly TouchControlsPresence touchControls = new();
     private bool up;
     private bool resultShown;
     private PressEdge pauseKey, restartKey;
@@ -152,11 +153,13 @@ public sealed class GuiControl : Component
     {
         Keys();
         // The driving controls never lie over a panel: hidden under the instructions and the pause panel;
-        // the instructions go first, before anything can pause.
+        // the instructions go first, before anything can pause. On the desktop they show while the
+        // mouse or a touch is in use.
         var instructions = InstructionsShown;
         HoldVehicle(resultShown || instructions);
         var driving = !resultShown && !instructions && !(pausWindow?.ActiveSelf ?? false);
-        carControlls?.SetActive(driving);
+        touchControls.Step(Game, Game.Clock.UnscaledDeltaTime);
+        carControlls?.SetActive(driving && touchControls.Shown);
         pauseButton?.SetActive(!resultShown && !instructions);
         Game.TouchControls.Visible = driving;
         // While driving the keys and the gamepad drive; over a panel they move the menus' focus.

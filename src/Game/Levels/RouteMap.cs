@@ -60,6 +60,8 @@ public sealed class RouteMap : Component
         if (!Shown || (_vehicle == null && !Find())) return;
         var area = Area;
         gui.ResetMatrix();
+        // Part of the driving picture: every panel, prompt, menu and advert lies over it.
+        gui.UnderUi = true;
         gui.Depth = 13;
         gui.Color = Back;
         gui.DrawTexture(area, tile);
@@ -82,6 +84,7 @@ public sealed class RouteMap : Component
         gui.RotateAroundPivot(MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI, car);
         gui.DrawTexture(new RectF(car.X - mark / 2, car.Y - mark / 2, mark, mark), vehicleMark);
         gui.ResetMatrix();
+        gui.UnderUi = false;
     }
 
     /// <summary>Where the world point <paramref name="world"/> lies on the map drawn in <paramref name="area"/>, kept inside the map.</summary>

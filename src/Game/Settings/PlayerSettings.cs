@@ -47,7 +47,7 @@ public static class PlayerSettings
     /// <summary>Frames per second at most; "0" for no cap.</summary>
     public const string FrameCap = "optFrameCap";
 
-    /// <summary>"Off" skips the sun shadows of vehicles and loose objects.</summary>
+    /// <summary>"Off" skips the sun shadows of what moves (the vehicles, the ghost, loose objects); the world's own shadows stay.</summary>
     public const string Shadows = "optShadows";
 
     /// <summary>"Off" stops the exhaust smoke.</summary>
@@ -61,6 +61,9 @@ public static class PlayerSettings
 
     /// <summary>"Off" hides the route map while driving; the map's own key toggles it too.</summary>
     public const string RouteMap = "optMap";
+
+    /// <summary>The on-screen pedals and arrows: "Auto" (on a touch screen always; on the desktop while the mouse or a touch is in use), "On" or "Off".</summary>
+    public const string TouchControls = "optTouchControls";
 
     private const string On = "On";
     private const string Off = "Off";
@@ -87,6 +90,7 @@ public static class PlayerSettings
         new(Water, "Water effect", OnOff, OnOff, On),
         new(Ghost, "Ghost", OnOff, OnOff, On),
         new(RouteMap, "Route map", OnOff, OnOff, On),
+        new(TouchControls, "Touch controls", ["Auto", On, Off], ["Auto", On, Off], "Auto"),
     ];
 
     /// <summary>The setting kept under <paramref name="key"/>.</summary>

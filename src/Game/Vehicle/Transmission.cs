@@ -105,7 +105,7 @@ public sealed class Transmission
 
         if (gear != 1)
         {
-            if (!(toEngineRpm < 400f && direction == 0f)) return;
+            if (!(toEngineRpm < 400f && direction == 0f) || RollsInGear(car)) return;
             gear = 1;
             isShifting = true;
         }
@@ -114,6 +114,15 @@ public sealed class Transmission
             gear = 0;
             isShifting = true;
         }
+    }
+
+    // A forward gear whose road speed would still turn the engine at 400 rpm or more is kept: the
+    // wheels locked for a moment under the brakes are no sign that the vehicle has come to rest.
+    private bool RollsInGear(CarController car)
+    {
+        if (gear < 2) return false;
+        var radius = car.axleInfos[0].leftWheel.collider.Radius;
+        return car.speed / (radius * 0.10472f) * gearRatios[gear] * finalGearRatio >= 400f;
     }
 
     /// <summary>One gear up, unless a shift is running, shifts are locked or this is the top gear.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
+using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
@@ -15,7 +16,10 @@ namespace TorqueTrail.Game.Vehicle;
 /// the named input "Bonnet" (V unless rebound) puts the camera on the vehicle's bonnet and takes it
 /// off again, outside that cycle.
 /// The followed vehicle's <see cref="ChaseView"/> gives the height and distance; where a pull-in
-/// would put the camera inside the vehicle, it rises over the vehicle instead.
+/// would put the camera inside the vehicle, it rises over the vehicle instead. The chase view widens
+/// and falls back with speed (<see cref="ChaseFeel"/>). The fixed views are trackside cameras that
+/// turn to follow the vehicle (<see cref="TracksideView"/>); while none of them sees it, the chase
+/// view stands in, so the vehicle is always in the picture.
 /// </summary>
 public sealed class VehicleCamera : Component
 {
@@ -54,6 +58,15 @@ public sealed class VehicleCamera : Component
     // Steeper pitches tried, in degrees, when the pulled-in camera would sit inside the vehicle.
     private static readonly float[] RisingPitches = [35f, 50f, 65f, 80f, 89f];
     private ChaseView? _vehicle;
+    private CarController? _car;
+    private CameraView? _lens;
+    private TracksideView? _trackside;
+    private readonly ChaseFeel _feel = new();
+    private readonly List<Vector3> _viewPoints = new(8);
+    // The trackside camera standing (index into the fixed views), or -1 while the chase view stands in.
+    private int _standing = -1;
+    // A view change asked for by C: the next trackside camera cuts straight to the vehicle.
+    private bool _cut;
     private PressEdge _view;
     private PressEdge _bonnet;
 
@@ -68,10 +81,15 @@ public sealed class VehicleCamera : Component
             if (index >= 0 && index < controller._players.Length) target = controller._players[index].Transform;
             Follow(target?.GameObject.GetComponent<ChaseView>());
         }
+        _lens = GameObject.GetComponent<CameraView>();
+        _trackside = new TracksideView(Game.Physics, lineOfSightMask);
         // The drive starts in the player's chosen view: a fixed one (or the last there is), or the bonnet.
         var chosen = PlayerSettings.View(Game.Preferences);
         onBonnet = chosen == PlayerSettings.BonnetView && bonnetView != null;
         Switch = onBonnet ? 0 : Math.Min(chosen, ViewCount);
+        // The chosen trackside camera stands first if it sees the vehicle.
+        _standing = Switch - 1;
+        _cut = true;
     }
 
     /// <summary>Takes the chase height, distance, bonnet view and box of <paramref name="vehicle"/> (nothing when null).</summary>
@@ -82,10 +100,14 @@ public sealed class VehicleCamera : Component
         height = vehicle.height;
         distance = vehicle.distance;
         bonnetView = vehicle.bonnet;
+        _car = vehicle.GameObject.GetComponent<CarController>();
     }
 
     /// <summary>The number of views the cycle holds besides the chase view: the fixed views.</summary>
     public int ViewCount => cameraSwitchView.Count;
+
+    /// <inheritdoc />
+    public override void OnPhysicsStep() => _feel.Step(_car, Game.Clock.FixedDeltaTime);
 
     /// <inheritdoc />
     public override void OnFrame()
@@ -103,49 +125,112 @@ public sealed class VehicleCamera : Component
         {
             Transform.Position = bonnetView.Position;
             Transform.Rotation = bonnetView.Rotation;
+            Lens(_feel.FieldOfView);
             return;
         }
         if (Switch != 0)
         {
-            var view = cameraSwitchView[Switch - 1];
-            Transform.Position = view.Position;
-            Transform.Rotation = Quaternion.Lerp(Transform.Rotation, view.Rotation, GameMath.Clamp01(5f * dt));
-            return;
+            if (target == null)
+            {
+                var view = cameraSwitchView[Switch - 1];
+                Transform.Position = view.Position;
+                Transform.Rotation = Quaternion.Lerp(Transform.Rotation, view.Rotation, GameMath.Clamp01(5f * dt));
+                return;
+            }
+            if (Trackside(dt)) return;
+        }
+        else
+        {
+            _standing = -1;
         }
         if (target == null) return;
-        if (Game.Preferences.HasKey(PlayerSettings.ChaseDistance)) distance = PlayerSettings.Distance(Game.Preferences);
+        Chase(dt);
+    }
 
-        var yaw = GameMath.SmoothDampAngle(Transform.EulerAngles.Y, target.EulerAngles.Y, ref yVelocity, smooth, float.PositiveInfinity, dt);
+    // The trackside camera that sees the vehicle stands and turns after it; false when none sees it.
+    private bool Trackside(float dt)
+    {
+        var aim = Aimed();
+        var pick = _trackside!.Pick(ViewPoints(), _standing, aim);
+        if (pick < 0)
+        {
+            _standing = -1;
+            return false;
+        }
+        var cut = pick != _standing || _cut;
+        _cut = false;
+        _standing = pick;
+        Switch = pick + 1;
+        Transform.Position = _viewPoints[pick];
+        Transform.Rotation = TracksideView.Aim(Transform.Position, aim, Transform.Rotation, dt, cut);
+        Lens(TracksideView.FieldOfView(Vector3.Distance(Transform.Position, aim)));
+        return true;
+    }
+
+    // The chase view, falling back and widening with the vehicle's speed.
+    private void Chase(float dt)
+    {
+        if (Game.Preferences.HasKey(PlayerSettings.ChaseDistance)) distance = PlayerSettings.Distance(Game.Preferences);
+        Lens(_feel.FieldOfView);
+        var reach = distance + _feel.Lag;
+        var yaw = GameMath.SmoothDampAngle(Transform.EulerAngles.Y, target!.EulerAngles.Y, ref yVelocity, smooth, float.PositiveInfinity, dt);
         Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(Angle, yaw, 0f));
         var back = -Transform.Forward;
         var pivot = target.Position + new Vector3(0f, height, 0f);
-        var d = AdjustLineOfSight(pivot, back);
-        Transform.Position = pivot + back * d;
-        if (_vehicle != null && _vehicle.Holds(Transform.Position, Clearance)) RiseOver(pivot, yaw);
+        Transform.Position = pivot + back * Reach(pivot, back, reach);
+        if (_vehicle != null && _vehicle.Holds(Transform.Position, Clearance)) RiseOver(pivot, yaw, reach);
+    }
+
+    // Where a trackside camera looks: the middle of the vehicle's body.
+    private Vector3 Aimed() => _vehicle != null ? _vehicle.Transform.TransformPoint(_vehicle.bodyCentre) : target!.Position;
+
+    private List<Vector3> ViewPoints()
+    {
+        _viewPoints.Clear();
+        foreach (var view in cameraSwitchView) _viewPoints.Add(view.Position);
+        return _viewPoints;
+    }
+
+    private void Lens(float fieldOfView)
+    {
+        if (_lens != null) _lens.FieldOfView = fieldOfView;
     }
 
     // Backed against a wall, the pulled-in camera would sit in the vehicle: it looks down from steeper until it is clear.
-    private void RiseOver(Vector3 pivot, float yaw)
+    private void RiseOver(Vector3 pivot, float yaw, float reach)
     {
         foreach (var pitch in RisingPitches)
         {
             if (pitch <= Angle) continue;
             Transform.Rotation = GameMath.FromEulerDegrees(new Vector3(pitch, yaw, 0f));
             var back = -Transform.Forward;
-            Transform.Position = pivot + back * AdjustLineOfSight(pivot, back);
+            Transform.Position = pivot + back * Reach(pivot, back, reach);
             if (!_vehicle!.Holds(Transform.Position, Clearance)) return;
         }
     }
 
     /// <summary>How far along <paramref name="direction"/> from <paramref name="target"/> the camera can sit, at most <see cref="distance"/>.</summary>
-    public float AdjustLineOfSight(Vector3 target, Vector3 direction) =>
-        Game.Physics.Raycast(target, direction, distance, lineOfSightMask, out var hit) ? hit.Distance : distance;
+    public float AdjustLineOfSight(Vector3 target, Vector3 direction) => Reach(target, direction, distance);
 
-    // A cycle step leaves the bonnet for the next view of the cycle.
+    private float Reach(Vector3 from, Vector3 direction, float length) =>
+        Game.Physics.Raycast(from, direction, length, lineOfSightMask, out var hit) ? hit.Distance : length;
+
+    // A cycle step leaves the bonnet for the next view of the cycle; from a trackside camera, C goes
+    // on to the next one that sees the vehicle, or back to the chase view.
     private void NextView()
     {
         onBonnet = false;
-        Switch++;
+        if (Switch >= 1 && Switch <= cameraSwitchView.Count && target != null)
+        {
+            var next = _trackside!.NextSeeing(ViewPoints(), Switch, Aimed());
+            Switch = next >= 0 ? next + 1 : cameraSwitchView.Count + 1;
+        }
+        else
+        {
+            Switch++;
+        }
         if (Switch > ViewCount) Switch = 0;
+        _standing = Switch >= 1 && Switch <= cameraSwitchView.Count ? Switch - 1 : -1;
+        _cut = true;
     }
 }

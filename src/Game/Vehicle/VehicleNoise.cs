@@ -8,9 +8,10 @@ using TorqueTrail.Game.Settings;
 namespace TorqueTrail.Game.Vehicle;
 
 /// <summary>
-/// The vehicle's tyre and crash noise: a looping skid that swells with the fastest-sliding tyre, and
-/// an impact played once per knock, as loud as the knock's impulse on the body. Both sound through
-/// the game's audio, so they follow the volume setting.
+/// The vehicle's tyre and crash noise: a looping skid that swells with the fastest-sliding tyre, the
+/// rush of wind and tyres on the road that rises with speed, and an impact played once per knock, as
+/// loud as the knock's impulse on the body. All sound through the game's audio, so they follow the
+/// volume setting.
 /// </summary>
 public sealed class VehicleNoise : Component
 {
@@ -29,6 +30,16 @@ public sealed class VehicleNoise : Component
     /// <summary>Time scale below which the game counts as paused and the skid falls silent.</summary>
     public const float PausedScale = 0.01f;
 
+    /// <summary>Road speed at which the rush of wind and tyres is at full volume, in m/s.</summary>
+    public const float LoudRoad = 40f;
+    /// <summary>The rush's loudest volume, from 0 to 1.</summary>
+    public const float RoadVolume = 0.45f;
+
+    /// <summary>The looping rush's clip name.</summary>
+    public string roadSound = "road";
+    /// <summary>The rush's loudness this step, from 0 to 1, before the effects volume setting scales it.</summary>
+    public float roadVolume;
+
     /// <summary>The looping skid's clip name.</summary>
     public string skidSound = "skid";
     /// <summary>The impact's clip name.</summary>
@@ -43,6 +54,7 @@ public sealed class VehicleNoise : Component
     private CarController? _car;
     private PhysicsBody? _body;
     private IAudioVoice? _skid;
+    private IAudioVoice? _road;
     private Vector3 _lastVelocity;
     private Vector3 _lastPosition;
     private bool _primed;
@@ -56,12 +68,16 @@ public sealed class VehicleNoise : Component
         _skid = Game.Audio.CreateVoice(skidSound);
         _skid.Loop = true;
         _skid.Volume = 0f;
+        _road = Game.Audio.CreateVoice(roadSound);
+        _road.Loop = true;
+        _road.Volume = 0f;
     }
 
     /// <inheritdoc />
     public override void OnDisable()
     {
         _skid?.Stop();
+        _road?.Stop();
         _primed = false;
     }
 
@@ -70,6 +86,7 @@ public sealed class VehicleNoise : Component
     {
         // Paused, the physics steps stop: a skid would squeal on at its last volume.
         if (Game.Clock.TimeScale < PausedScale && _skid is { IsPlaying: true }) _skid.Stop();
+        if (Game.Clock.TimeScale < PausedScale && _road is { IsPlaying: true }) _road.Stop();
     }
 
     /// <inheritdoc />
@@ -77,7 +94,20 @@ public sealed class VehicleNoise : Component
     {
         var dt = Game.Clock.FixedDeltaTime;
         Skid();
+        Road();
         Knock(dt);
+    }
+
+    // The rush grows with the square of the speed, as the wind's push does, and rises in pitch.
+    private void Road()
+    {
+        if (_car == null || _road == null) return;
+        var q = GameMath.Clamp01(_car.speed / LoudRoad);
+        roadVolume = q * q * RoadVolume;
+        _road.Volume = roadVolume * PlayerSettings.Volume(Game.Preferences, PlayerSettings.EffectsVolume);
+        _road.Pitch = 0.7f + 0.6f * q;
+        if (roadVolume > 0.001f && !_road.IsPlaying) _road.Play();
+        else if (roadVolume <= 0.001f && _road.IsPlaying) _road.Stop();
     }
 
     private void Skid()

@@ -33,6 +33,16 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
+    public void The_road_s_rush_is_a_low_roar_that_joins_without_a_jump()
+    {
+        var road = SoundSynth.Road();
+        Assert.Equal(SoundSynth.SampleRate, road.Length);
+        Assert.All(road, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(MathF.Abs(road[^1] - road[0]) < 0.1f);
+        Assert.True(road.Max(MathF.Abs) > 0.5f);
+    }
+
+    [Fact]
     public void The_click_dies_away()
     {
         var click = SoundSynth.Click();

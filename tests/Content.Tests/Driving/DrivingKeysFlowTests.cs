@@ -176,6 +176,7 @@ public sealed class DrivingKeysFlowTests : IDisposable
     public void The_first_drive_panel_hides_the_driving_controls_and_holds_the_countdown_until_the_player_goes(string go)
     {
         _prefs.SetInt("instruction", 0);
+        _prefs.SetString(TorqueTrail.Game.Settings.PlayerSettings.TouchControls, "On");
         using var run = Drive(1, mode: 2, untilPause: false, autopilot: false);
         Assert.True(run.IsShown("InstructionsPanel"));
         Assert.Null(run.Game.Ui.FindClickable("Pause:true"));

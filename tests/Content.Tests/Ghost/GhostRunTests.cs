@@ -94,7 +94,9 @@ public sealed class GhostRunTests : IDisposable
         GameController.ins!._players[Vehicle].GetComponentsInChildren(own);
         Assert.Equal(own.Count, shapes.Count);
         Assert.All(own, s => Assert.Contains(shapes, g => g.Kind == s.Kind && ReferenceEquals(g.Vertices, s.Vertices)));
-        Assert.Null(ghost.GetComponentInChildren<ShadowCaster>());
+        // Its sun shadow is drawn like a vehicle's, from the ghost's own root.
+        Assert.NotNull(ghost.GetComponent<ShadowCaster>());
+        Assert.Same(ghost.GetComponent<ShadowCaster>(), ghost.GetComponentInChildren<ShadowCaster>());
         Assert.Null(ghost.GetComponentInChildren<PhysicsBody>());
         Assert.Null(ghost.GetComponentInChildren<BoxCollider>());
         Assert.Null(ghost.GetComponentInChildren<WheelCollider>());

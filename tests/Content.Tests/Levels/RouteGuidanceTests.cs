@@ -78,6 +78,61 @@ public sealed class RouteGuidanceTests
     {
         var list = new ImmediateDrawList();
         map.OnGui(list);
+        // Part of the driving picture, under every panel, prompt, menu and advert; what is drawn after it is over the UI again.
+        Assert.All(list.Commands, c => Assert.True(c.UnderUi));
+        Assert.False(list.UnderUi);
         return list.Commands.ToList();
+    }
+
+    // Where a world point lies in the camera's picture, as tangents (right, up) of its angles from the view's middle.
+    private static Vector2 InPicture(TorqueTrail.Engine.Objects.Transform camera, Vector3 world)
+    {
+        var local = Vector3.Transform(world - camera.Position, Quaternion.Inverse(camera.Rotation));
+        return new Vector2(local.X / local.Z, local.Y / local.Z);
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(1, 4)]
+    [InlineData(3, 1)]
+    public void On_a_straight_the_arrow_stands_above_the_road_ahead_where_a_ghost_would_drive(int level, int vehicle)
+    {
+        using var run = new LevelRun(level == 1 ? "1" : "2", level, mode: 1, autopilot: false, vehicle: vehicle, preferences: LevelRun.Seasoned());
+        run.Input.Hold(Key.W);
+        run.RunUntil(1.5f, () => false);
+        var scene = run.Host.Game.Scenes.Active;
+        var camera = scene.Find("Main Camera")!.Transform;
+        var lens = camera.GameObject.GetComponent<CameraView>()!;
+        var car = GameController.ins!.ActiveVehicle!.Transform;
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        var shapes = new List<MeshShape>();
+        scene.Find("GoalPointer")!.GetComponentsInChildren(shapes);
+        Assert.NotEmpty(shapes);
+        foreach (var shape in shapes)
+        {
+            var points = shape.Kind == MeshKind.Box ? Corners(shape.Size) : shape.Vertices;
+            foreach (var p in points)
+            {
+                var y = InPicture(camera, shape.Transform.TransformPoint(p)).Y;
+                lowest = MathF.Min(lowest, y);
+                highest = MathF.Max(highest, y);
+            }
+        }
+        var forward = Vector3.Normalize(new Vector3(car.Forward.X, 0f, car.Forward.Z));
+        var road = float.MinValue;
+        // A ghost a few metres to a long way ahead: its roof, 1.6 m over the road.
+        for (var ahead = 8f; ahead <= 200f; ahead += 4f) road = MathF.Max(road, InPicture(camera, car.Position + forward * ahead + Vector3.UnitY * 1.6f).Y);
+        var top = MathF.Tan(lens.FieldOfView / 2f * MathF.PI / 180f);
+        Assert.True(lowest > road, $"the arrow reaches down to {lowest:F3} (up to {highest:F3}), the road ahead up to {road:F3}");
+        Assert.True(highest < top, $"the arrow reaches up to {highest:F3}, past the picture's top at {top:F3}");
+    }
+
+    private static Vector3[] Corners(Vector3 size)
+    {
+        var h = size / 2f;
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++) corners[i] = new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
+        return corners;
     }
 }

@@ -11,6 +11,26 @@ public sealed class VehicleNoiseTests
     private static VehicleNoise Noise(LevelRun run) => GameController.ins!.ActiveVehicle!.GetComponent<VehicleNoise>()!;
 
     [Fact]
+    public void The_rush_of_wind_and_tyres_is_silent_at_rest_and_grows_with_speed()
+    {
+        using var run = new LevelRun("1", level: 0, mode: 0, autopilot: false);
+        run.RunUntil(0.5f, () => false);
+        var noise = Noise(run);
+        var car = GameController.ins!.ActiveVehicle!.GetComponent<CarController>()!;
+        Assert.Equal(0f, noise.roadVolume, 3);
+        run.Input.Hold(Key.W);
+        var (slowSpeed, slowVolume) = (0f, 0f);
+        run.RunUntil(10f, () =>
+        {
+            if (slowSpeed == 0f && car.speed > 6f) (slowSpeed, slowVolume) = (car.speed, noise.roadVolume);
+            return car.speed > 16f;
+        });
+        Assert.True(slowVolume > 0f, "silent at 6 m/s");
+        Assert.True(noise.roadVolume > slowVolume * 3f, $"{slowVolume:F3} at {slowSpeed:F1} m/s, {noise.roadVolume:F3} at {car.speed:F1} m/s");
+        Assert.InRange(noise.roadVolume, 0f, VehicleNoise.RoadVolume);
+    }
+
+    [Fact]
     public void The_skid_is_quiet_while_cruising_and_swells_when_the_tyres_slide_in_a_hard_turn()
     {
         using var run = new LevelRun("1", level: 0, mode: 0, autopilot: false);

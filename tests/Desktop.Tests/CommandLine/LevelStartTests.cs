@@ -103,6 +103,24 @@ public sealed class LevelStartTests : IDisposable
     }
 
     [Fact]
+    public void The_dump_after_driving_with_keys_shows_no_on_screen_control_and_after_a_click_on_the_screen_shows_them()
+    {
+        const string drive = "0.5 click StartTimer\n1 hold W\n4 release W\n";
+        var keys = Play(drive + "4.5 quit\n", "--level", "1", "--ui-dump");
+        var clicked = Play(drive + "4.2 touch down 0 640 300\n4.3 touch up 0 640 300\n4.5 quit\n", "--level", "1", "--ui-dump");
+
+        static List<JsonElement> Controls(string output) => GameProcess.Lines(output)
+            .Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("kind").GetString() == "control").ToList();
+        Assert.True(keys.ExitCode == 0, keys.Errors);
+        Assert.True(clicked.ExitCode == 0, clicked.Errors);
+        Assert.Contains("\"name\":\"Pause:true\"", keys.Output, StringComparison.Ordinal);
+        Assert.Empty(Controls(keys.Output));
+        var shown = Controls(clicked.Output);
+        Assert.Equal(["Race1", "Brake", "Reverse1"], shown.Select(e => e.GetProperty("name").GetString()!).Where(n => n is "Race1" or "Brake" or "Reverse1"));
+        Assert.Equal("GO", Assert.Single(shown, e => e.GetProperty("name").GetString() == "Race1").GetProperty("text").GetString());
+    }
+
+    [Fact]
     public void A_click_on_a_button_under_a_panel_ends_the_run_naming_the_panel()
     {
         // On a first start the privacy notice lies over the main menu.

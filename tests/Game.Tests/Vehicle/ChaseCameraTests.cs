@@ -55,7 +55,7 @@ public sealed class ChaseCameraTests
             for (var i = 0; i < views; i++)
             {
                 var view = scene.CreateObject($"View{i + 1}");
-                view.Transform.Position = new Vector3(100 * (i + 1), 5, 0);
+                view.Transform.Position = new Vector3(10 + 30 * (i + 1), 5, 20);
                 view.Transform.EulerAngles = new Vector3(0, 90 * (i + 1), 0);
                 camera.cameraSwitchView.Add(view.Transform);
             }
@@ -195,8 +195,12 @@ public sealed class ChaseCameraTests
         Assert.False(VehicleCamera.camSwitchTrig);
     }
 
+    // How closely the camera looks at the car: 1 straight at it.
+    private static float Facing(Rig rig) =>
+        Vector3.Dot(rig.Camera.Transform.Forward, Vector3.Normalize(rig.Car.Transform.Position - rig.Camera.Transform.Position));
+
     [Fact]
-    public void A_fixed_view_snaps_into_place_and_then_turns_towards_its_heading()
+    public void A_fixed_view_stands_at_its_place_and_turns_to_follow_the_car()
     {
         var rig = Build(views: 1);
         rig.Host.RunFrames(1);
@@ -204,11 +208,51 @@ public sealed class ChaseCameraTests
         rig.Host.RunFrames(1);
         var view = rig.Camera.cameraSwitchView[0];
         Assert.Equal(view.Position, rig.Camera.Transform.Position);
-        var first = Quaternion.Dot(rig.Camera.Transform.Rotation, view.Rotation);
+        Assert.Equal(1f, Facing(rig), 3);
+
+        rig.Car.Transform.Position += new Vector3(0, 0, 25);
+        rig.Host.RunFrames(1);
+        var first = Facing(rig);
         rig.Host.RunFrames(60);
-        var later = Quaternion.Dot(rig.Camera.Transform.Rotation, view.Rotation);
-        Assert.True(MathF.Abs(later) > MathF.Abs(first));
-        Assert.Equal(1f, MathF.Abs(later), 3);
+        Assert.Equal(view.Position, rig.Camera.Transform.Position);
+        Assert.True(Facing(rig) > first);
+        Assert.Equal(1f, Facing(rig), 3);
+    }
+
+    [Fact]
+    public void When_the_car_leaves_a_view_s_range_the_nearest_view_that_sees_it_takes_over()
+    {
+        var rig = Build(views: 2);
+        rig.Host.RunFrames(1);
+        VehicleCamera.camSwitchTrig = true;
+        rig.Host.RunFrames(1);
+        Assert.Equal(1, rig.Camera.Switch);
+
+        // Out past view 2, beyond view 1's range: view 2 cuts in, looking at the car.
+        rig.Car.Transform.Position = new Vector3(10 + 60 + TracksideView.Range * 0.8f, 0, 20);
+        rig.Host.RunFrames(1);
+        Assert.Equal(2, rig.Camera.Switch);
+        Assert.Equal(rig.Camera.cameraSwitchView[1].Position, rig.Camera.Transform.Position);
+        Assert.Equal(1f, Facing(rig), 3);
+
+        // Out of every view's range: the chase view stands in, so the car stays in the picture.
+        rig.Car.Transform.Position = new Vector3(10, 0, 20 + 2 * TracksideView.Range);
+        rig.Host.RunFrames(1);
+        Assert.True(Vector3.Distance(rig.Camera.Transform.Position, rig.Car.Transform.Position) < 10f);
+        Assert.True(Facing(rig) > 0.9f);
+    }
+
+    [Fact]
+    public void A_wall_between_a_view_and_the_car_hands_over_to_a_view_that_sees_it()
+    {
+        // The wall behind the car (on WallLayer) hides it from a view far behind.
+        var rig = Build(views: 1, mask: 1 << WallLayer);
+        rig.Camera.cameraSwitchView[0].Position = new Vector3(10, 5, 20 - 40);
+        rig.Host.RunFrames(1);
+        VehicleCamera.camSwitchTrig = true;
+        rig.Host.RunFrames(1);
+        Assert.NotEqual(rig.Camera.cameraSwitchView[0].Position, rig.Camera.Transform.Position);
+        Assert.True(Facing(rig) > 0.9f);
     }
 
     [Fact]

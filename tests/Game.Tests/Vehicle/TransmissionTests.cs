@@ -123,6 +123,22 @@ public sealed class TransmissionTests
         Assert.True(car.transmission.isShifting);
     }
 
+    [Theory]
+    // Road speed in first gear, the wheels' own speed (revolutions per minute), and the gear after the step.
+    [InlineData(3.9f, 10f, 2)]
+    [InlineData(3.9f, 0f, 2)]
+    [InlineData(0.5f, 10f, 1)]
+    [InlineData(0.3f, 0f, 1)]
+    public void Wheels_locked_for_a_moment_at_speed_keep_the_gear_and_at_rest_select_neutral(float speed, float wheelRpm, int expected)
+    {
+        var car = Car(2);
+        car.velocity = speed;
+        car.speed = speed;
+        car.axleInfos[0].axleRpm = wheelRpm;
+        car.transmission.Main(car);
+        Assert.Equal(expected, car.transmission.gear);
+    }
+
     [Fact]
     public void Up_shift_stops_at_the_top_and_down_shift_at_first()
     {

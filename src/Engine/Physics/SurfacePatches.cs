@@ -1,0 +1,45 @@
+using System.Numerics;
+using TorqueTrail.Engine.Mathematics;
+using TorqueTrail.Engine.Objects;
+
+namespace TorqueTrail.Engine.Physics;
+
+/// <summary>
+/// Surfaces painted on the ground without a collider of their own (a car park's tarmac on a field,
+/// a gravel patch): level boxes, each with what it is made of. The highest one under a point decides
+/// what a tyre there rolls on.
+/// </summary>
+public sealed class SurfacePatches : Component
+{
+    // How far above a patch's top a point may be and still be on it, in metres.
+    private const float Above = 0.5f;
+
+    private readonly List<Patch> _patches = new();
+
+    private readonly record struct Patch(Vector3 Centre, Vector2 Half, float Yaw, float Top, SurfaceKind Kind);
+
+    /// <summary>How many patches there are.</summary>
+    public int Count => _patches.Count;
+
+    /// <summary>Adds a level box centred at <paramref name="centre"/>, <paramref name="size"/> large, turned <paramref name="yaw"/> degrees, made of <paramref name="kind"/>.</summary>
+    public void Add(Vector3 centre, Vector3 size, float yaw, SurfaceKind kind) =>
+        _patches.Add(new Patch(centre, new Vector2(size.X, size.Z) * 0.5f, yaw, centre.Y + size.Y * 0.5f, kind));
+
+    /// <summary>What the highest patch under <paramref name="point"/> is made of (and its top in <paramref name="top"/>); false when none lies under it.</summary>
+    public bool TryKindAt(Vector3 point, out SurfaceKind kind, out float top)
+    {
+        kind = SurfaceKind.Tarmac;
+        top = float.NegativeInfinity;
+        var found = false;
+        foreach (var p in _patches)
+        {
+            if (p.Top <= top || p.Top > point.Y + Above || p.Top < point.Y - Above) continue;
+            var local = Vector3.Transform(point - p.Centre, GameMath.Yaw(-p.Yaw));
+            if (MathF.Abs(local.X) > p.Half.X || MathF.Abs(local.Z) > p.Half.Y) continue;
+            kind = p.Kind;
+            top = p.Top;
+            found = true;
+        }
+        return found;
+    }
+}
