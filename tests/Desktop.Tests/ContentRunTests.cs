@@ -92,4 +92,47 @@ public sealed class ContentRunTests : IDisposable
         var line = Assert.Single(GameProcess.Lines(errors));
         Assert.StartsWith("torque-trail: content/levels/level02.json: " + message, line, StringComparison.Ordinal);
     }
+
+    // Broken files of the format, each put in place of one shipped file: (file, find, replace, the line expected).
+    private static readonly (string File, string Find, string Replace, string Message)[] BrokenFiles =
+    [
+        ("levels/level02.json", "\"time\": ", "\"time\": 1e9, \"time\": ", "content/levels/level02.json: time: is given twice (line 5, column 15)"),
+        ("levels/level02.json", "\"name\"", "// a comment\n\"name\"", "content/levels/level02.json: line 3, column 2: not valid JSON"),
+        ("levels/level02.json", "\"start\"", "\"start\",", "content/levels/level02.json: line 6, column 9: not valid JSON"),
+        ("levels/level02.json", "\"time\": 25", "\"time\": \"soon\"", "content/levels/level02.json: time: must be a whole number"),
+        ("levels/level02.json", "\"yaw\": 0}", "\"yaw\": 1e30}", "content/levels/level02.json: start.yaw: must be between -720 and 720"),
+        ("levels/level02.json", "\"name\"", "\"colour\": 1, \"name\"", "content/levels/level02.json: colour: unknown field"),
+        ("levels/level02.json", "\"number\": 2", "\"number\": 3", "content/levels/level02.json: number: level 3 is already in level03.json"),
+        ("levels/level02.json", "\"number\": 2", "\"number\": 13", "content/levels/level02.json: (file): missing: no level file has number 2"),
+        ("levels/level02.json", "\"start\": {\"at\": [", "\"start\": {\"at\": [1e9, ", "content/levels/level02.json: start.at: must be [x, y, z]"),
+        ("vehicles/1.json", "\"mass\": 1500", "\"mass\": 1e-30", "content/vehicles/1.json: body.mass: must be between 20 and 100000"),
+        ("vehicles/1.json", "{", "{,", "content/vehicles/1.json: line 1, column 2: not valid JSON"),
+    ];
+
+    [Fact]
+    public async Task A_level_or_vehicle_chosen_on_the_command_line_with_a_broken_file_stops_with_one_line_and_exit_2()
+    {
+        // Four at a time: the suite's share of the machine.
+        var results = new (int ExitCode, string Output, string Errors)[BrokenFiles.Length];
+        await Parallel.ForEachAsync(Enumerable.Range(0, BrokenFiles.Length), new ParallelOptions { MaxDegreeOfParallelism = 4 }, (i, _) =>
+        {
+            var broken = BrokenFiles[i];
+            var program = _game.CopyOfTheGame($"game{i}");
+            var path = Path.Combine(Path.GetDirectoryName(program)!, "content", broken.File);
+            var text = File.ReadAllText(path);
+            var at = text.IndexOf(broken.Find, StringComparison.Ordinal);
+            Assert.True(at >= 0, broken.Find);
+            File.WriteAllText(path, text[..at] + broken.Replace + text[(at + broken.Find.Length)..]);
+            string[] choice = broken.File.StartsWith("vehicles", StringComparison.Ordinal) ? ["--vehicle", "1"] : ["--level", "2"];
+            results[i] = GameProcess.Run(["--headless", "--data-dir", _game.File($"data{i}"), .. choice, "--unlocked", "--frames", "5"], program: program);
+            return ValueTask.CompletedTask;
+        });
+        for (var i = 0; i < results.Length; i++)
+        {
+            var (exit, _, errors) = results[i];
+            Assert.True(exit == 2, $"{BrokenFiles[i].Message}: exit {exit}: {errors}");
+            var line = Assert.Single(GameProcess.Lines(errors));
+            Assert.True(line.StartsWith("torque-trail: " + BrokenFiles[i].Message, StringComparison.Ordinal), line);
+        }
+    }
 }

@@ -51,11 +51,11 @@ internal sealed class GameProcess : IDisposable
     public (int ExitCode, string Output, string Errors) RunHeadless(params string[] args) =>
         Run(["--headless", "--data-dir", DataDir, .. args]);
 
-    /// <summary>The program and its content folder, copied into the folder so that the content can be changed; returns the copy's program.</summary>
-    public string CopyOfTheGame()
+    /// <summary>The program and its content folder, copied into <paramref name="name"/> in the folder so that the content can be changed; returns the copy's program.</summary>
+    public string CopyOfTheGame(string name = "game")
     {
         var from = AppContext.BaseDirectory;
-        var to = _folder.File("game");
+        var to = _folder.File(name);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
             var target = System.IO.Path.Combine(to, System.IO.Path.GetRelativePath(from, file));

@@ -75,7 +75,7 @@ public static class ProvingGroundScene
     public static void Build(Scene scene, GameContent content)
     {
         var file = CourseFileIn(content.Folder);
-        CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file, file)));
+        CourseBuilder.Build(scene.CreateObject("Course"), LevelFileReader.ReadCourseFile(ContentNode.Load(file)));
 
         var index = Math.Clamp(scene.Game.Preferences.GetInt(PreferenceKeys.CurrentVehicle, 0), 0, content.Vehicles.Count - 1);
         var vehicle = VehicleBuilder.Build(scene, content.Vehicles[index], VehicleName);

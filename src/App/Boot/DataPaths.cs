@@ -46,6 +46,22 @@ public sealed record DataPaths(string PreferencesFolder, string DataFolder, stri
     /// <summary>The folders of this process's environment and system.</summary>
     public static DataPaths Resolve(string? dataDir) => Resolve(dataDir, Environment.GetEnvironmentVariable, SystemFolders.Current());
 
+    /// <summary>
+    /// The folder for what the game can always make again (the note of level files that passed their
+    /// format), shared by every data folder: the XDG cache home, or the local application data on
+    /// Windows; null when there is none, as without a home folder.
+    /// </summary>
+    public static string? CacheFolder(Func<string, string?> environment, SystemFolders system)
+    {
+        if (system.IsWindows) return NonEmpty(system.LocalData) is { } local ? Path.Combine(local, WindowsAppFolder, "cache") : null;
+        if (XdgFolder(environment("XDG_CACHE_HOME")) is { } cache) return Path.Combine(cache, AppFolder);
+        var home = Usable(environment("HOME")) ? environment("HOME") : system.AccountHome();
+        return Usable(home) ? Path.Combine(home!, ".cache", AppFolder) : null;
+    }
+
+    /// <summary>The cache folder of this process's environment and system.</summary>
+    public static string? CacheFolder() => CacheFolder(Environment.GetEnvironmentVariable, SystemFolders.Current());
+
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
 
     // XDG folders must be absolute; a relative one is ignored as the XDG rules say.

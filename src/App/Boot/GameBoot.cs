@@ -30,16 +30,17 @@ public static class GameBoot
     /// <see cref="BadInputException"/> when another copy of the game uses the data folder.
     /// </summary>
     public static RunningGame Start(BootOptions options, HostDevices devices, TextWriter output, TextWriter errors) =>
-        Start(options, GameContent.Load(options.ContentFolder), devices, output, errors);
+        Start(options, GameContent.Load(options.ContentFolder, DataPaths.Resolve(options.DataDir).DataFolder, DataPaths.CacheFolder()), devices, output, errors);
 
     /// <summary>As <see cref="Start(BootOptions, HostDevices, TextWriter, TextWriter)"/>, over <paramref name="content"/> the host has read already.</summary>
     public static RunningGame Start(BootOptions options, GameContent content, HostDevices devices, TextWriter output, TextWriter errors)
     {
+        Check(options);
+        var paths = DataPaths.Resolve(options.DataDir);
         var warnings = errors as WarningWriter ?? new WarningWriter(errors);
         errors = warnings;
         var builder = Builder(options, devices, content).WithWriters(output, errors);
 
-        var paths = DataPaths.Resolve(options.DataDir);
         var folderLock = DataFolderLock.Take(CreateFolder(paths.DataFolder), errors);
         var logs = new List<IDisposable> { folderLock };
         LogFile? runLog = null;
@@ -87,8 +88,9 @@ public static class GameBoot
     private static RunningGame Start(BootOptions options, GameBuilder builder, HostDevices devices, GameContent content, TextWriter errors, DataPaths paths, LogFile? runLog, List<IDisposable> logs)
     {
         var preferences = new PreferencesStore(CreateFolder(paths.PreferencesFolder), errors);
+        foreach (var fault in content.Levels.OwnFaults) errors.WriteLine(ErrorText.OneLine($"{fault} (left out of your levels)"));
         var files = new LocalFiles(paths.DataFolder, errors);
-        var firstScene = options.Start?.Apply(preferences, files, content.Levels.Levels.Count, content.Shop) ?? options.Scene;
+        var firstScene = options.Start?.Apply(preferences, files, content.Levels, content.Shop) ?? options.Scene;
         var log = new DebugLog();
         if (runLog != null) log.AddSink(runLog.Write);
         if (options.LogFile != null)
@@ -105,6 +107,8 @@ public static class GameBoot
         try
         {
             host.Start(firstScene);
+            content.KeepFormatChecks();
+            if (options.Watch && options.Start?.Level is { } watched) LevelWatch.Start(host.Game.Scenes.Persistent, content.Levels, watched);
             if (bench != null) options.Development!.AttachBench(host, bench);
         }
         catch

@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Platform;
@@ -26,11 +27,13 @@ public sealed record LevelStart(int? Level, int? PlayMode, int? Vehicle, bool Un
     /// Checks the choice, stores it and returns the scene to start in; a locked level or a vehicle not
     /// bought, without <see cref="Unlocked"/>, is refused with a line naming what the player has.
     /// </summary>
-    public string Apply(IPreferences preferences, IFiles files, int levelCount, IReadOnlyList<ShopVehicle> shop)
+    public string Apply(IPreferences preferences, IFiles files, LevelCatalog levels, IReadOnlyList<ShopVehicle> shop)
     {
+        var levelCount = levels.Levels.Count;
         if (Level is { } level)
         {
-            var open = UnlockedLevels(files, levelCount);
+            // The player's own levels are always open.
+            var open = UnlockedLevels(files, levels.ShippedCount).Concat(Enumerable.Range(levels.ShippedCount + 1, levels.OwnFiles.Count)).ToList();
             if (!Unlocked && !open.Contains(level))
             {
                 throw new BadInputException($"--level {level}: level {level} is locked; unlocked: {string.Join(", ", open)} (finish the level before it, or add --unlocked)");

@@ -12,6 +12,8 @@ namespace TorqueTrail.Content.Boot;
 /// </summary>
 public sealed class GameContent
 {
+    private FormatMemo? _passed;
+
     /// <summary>The levels and the driving scenes' own data.</summary>
     public required LevelCatalog Levels { get; init; }
 
@@ -33,19 +35,36 @@ public sealed class GameContent
     /// <summary>The keys, gamepad buttons and axes of the named inputs.</summary>
     public required InputBindings Bindings { get; init; }
 
-    /// <summary>Reads and checks the content folder <paramref name="folder"/> (the shipped one, or one given with --content).</summary>
-    public static GameContent Load(string folder)
+    /// <summary>
+    /// Reads and checks the content folder <paramref name="folder"/> (the shipped one, or one given with
+    /// --content); with the player's <paramref name="dataFolder"/> also the player's own levels in its
+    /// levels folder. With a <paramref name="cacheFolder"/>, the level files that passed their format in
+    /// an earlier run, unchanged since, are not checked again.
+    /// </summary>
+    public static GameContent Load(string folder, string? dataFolder = null, string? cacheFolder = null)
     {
+        var passed = FormatMemo.Open(cacheFolder == null ? null : Path.Combine(cacheFolder, FormatMemo.FileName));
         var vehicles = VehicleCatalog.Load(folder);
         return new GameContent
         {
             Folder = folder,
-            Levels = LevelCatalog.Load(Path.Combine(folder, "levels")),
+            Levels = ReadLevels(Path.Combine(folder, "levels"), dataFolder, passed),
+            _passed = passed,
             Vehicles = vehicles,
             Shop = ShopLineup.From(vehicles),
             Menus = MenuSettings.Load(Path.Combine(folder, "menus.json")),
             Ads = AdSettings.Load(Path.Combine(folder, "ads.json")),
             Bindings = InputBindings.Load(Path.Combine(folder, InputBindings.FileName)),
         };
+    }
+
+    /// <summary>Keeps the note of the level files that passed their format for the next start: called once a run has started, so a refused start writes nothing.</summary>
+    public void KeepFormatChecks() => _passed?.Save();
+
+    // The game's levels, then the player's own from the data folder.
+    private static LevelCatalog ReadLevels(string levels, string? dataFolder, FormatMemo passed)
+    {
+        var shipped = LevelCatalog.Load(levels, passed);
+        return dataFolder == null ? shipped : OwnLevelFolder.Add(shipped, Path.Combine(dataFolder, OwnLevelFolder.FolderName), passed);
     }
 }

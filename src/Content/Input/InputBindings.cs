@@ -60,7 +60,7 @@ public sealed class InputBindings
     public static InputBindings Shipped() => Load(ContentFolder.PathOf(FileName));
 
     /// <summary>Reads and checks a bindings file.</summary>
-    public static InputBindings Load(string path) => Read(ContentNode.Load(path, ContentFolder.Shown(path)));
+    public static InputBindings Load(string path) => Read(ContentNode.Load(path, ContentFolder.Shown(path), comments: true));
 
     /// <summary>Checks the bindings held by <paramref name="root"/>.</summary>
     public static InputBindings Read(ContentNode root)

@@ -10,8 +10,6 @@ namespace TorqueTrail.Content.Levels;
 /// </summary>
 internal static class Buildings
 {
-    private const float MinSide = 2f;
-    private const float MaxSide = 500f;
     private const float MinHeight = 1f;
     private const float MaxHeight = 500f;
 
@@ -35,11 +33,10 @@ internal static class Buildings
     public static void Read(ContentNode root, Placement origin, CoursePieces pieces)
     {
         if (!root.Has("buildings")) return;
-        foreach (var item in root.Array("buildings", 0, LevelFileReader.MaxPieces))
+        foreach (var item in root.Array("buildings"))
         {
-            item.OnlyKnown("at", "size", "yaw", "color");
-            var at = item.Numbers("at", 2, 2, -CoursePieces.Reach, CoursePieces.Reach);
-            var size = item.Size("size", MinSide, MaxSide);
+            var at = item.Numbers("at", 2, 2, float.MinValue, float.MaxValue);
+            var size = item.Vector("size");
             if (size.Y > MaxHeight || size.Y < MinHeight) throw item.Member("size").Fail($"the height must be between {MinHeight} and {MaxHeight}");
             var yaw = CourseReader.Yaw(item);
             var color = item.Colour("color");

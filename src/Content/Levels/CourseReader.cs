@@ -10,24 +10,8 @@ namespace TorqueTrail.Content.Levels;
 /// </summary>
 internal static class CourseReader
 {
-    /// <summary>The fields of a file that hold pieces.</summary>
-    public static readonly string[] Fields = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props", "templates", "instances", "roadPaths", "buildings", "terrain"];
-
-    private const float MinSide = CoursePieces.MinSide;
-    private const float MaxSide = CoursePieces.MaxSide;
-    private const float MinLooseSide = CoursePieces.MinLooseSide;
-    private const float MaxLooseSide = CoursePieces.MaxLooseSide;
-
     // In the order the file's pieces are counted.
     private static readonly string[] PieceLists = ["roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props"];
-
-    /// <summary>The widest turn a yaw may give, in degrees.</summary>
-    public const float MaxYaw = 720f;
-
-    private const int MaxTemplates = 100;
-    private const int MaxRepeat = 1000;
-    private const float MinScale = 0.1f;
-    private const float MaxScale = 10f;
 
     private static readonly Rgba PieceGrey = new(0.6f, 0.6f, 0.6f);
     private static readonly Rgba RampOrange = new(0.9f, 0.5f, 0.1f);
@@ -48,21 +32,19 @@ internal static class CourseReader
     }
 
     /// <summary>A box with its colour; a loose one (<paramref name="loose"/>) also has a mass.</summary>
-    public static BoxPiece Box(ContentNode item, bool loose, params ReadOnlySpan<string> extra)
+    public static BoxPiece Box(ContentNode item, bool loose)
     {
-        string[] known = loose ? ["at", "size", "yaw", "color", "mass", .. extra] : ["at", "size", "yaw", "color", .. extra];
-        item.OnlyKnown(known);
-        var size = loose ? item.Size("size", MinLooseSide, MaxLooseSide) : item.Size("size", MinSide, MaxSide);
+        var size = item.Vector("size");
         var box = new BoxPiece(
-            item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach),
+            item.Vector("at"),
             size,
             Yaw(item),
             item.Has("color") ? item.Colour("color") : PieceGrey);
-        return loose ? box with { Mass = item.Number("mass", 0.1f, 100_000f) } : box;
+        return loose ? box with { Mass = item.Number("mass") } : box;
     }
 
     /// <summary>The optional "yaw" of <paramref name="item"/>, 0 when absent.</summary>
-    public static float Yaw(ContentNode item) => item.Has("yaw") ? item.Number("yaw", -MaxYaw, MaxYaw) : 0f;
+    public static float Yaw(ContentNode item) => item.Has("yaw") ? item.Number("yaw") : 0f;
 
     // The piece lists of a file or a template; a piece with "count" and "step" stands for a row of copies.
     private static void Lists(ContentNode group, Placement placement, CoursePieces pieces)
@@ -71,7 +53,7 @@ internal static class CourseReader
         {
             if (!group.Has(name)) continue;
             var list = group.Member(name);
-            foreach (var item in group.Array(name, 0, name == "obstacles" ? LevelFileReader.MaxObstacles : LevelFileReader.MaxPieces))
+            foreach (var item in group.Array(name))
             {
                 var (count, step) = Row(item);
                 if (name == "ramps")
@@ -80,7 +62,7 @@ internal static class CourseReader
                     for (var k = 0; k < count; k++) pieces.Add(placement.Ramp(ramp with { Position = ramp.Position + step * k }), list);
                     continue;
                 }
-                var box = Box(item, loose: name == "obstacles", "count", "step");
+                var box = Box(item, loose: name == "obstacles");
                 for (var k = 0; k < count; k++) pieces.Add(name, placement.Box(box with { Position = box.Position + step * k }), list);
             }
         }
@@ -88,12 +70,11 @@ internal static class CourseReader
 
     private static RampPiece Ramp(ContentNode item)
     {
-        item.OnlyKnown("at", "width", "length", "height", "yaw", "color", "count", "step");
         return new RampPiece(
-            item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach),
-            item.Number("width", MinSide, MaxSide),
-            item.Number("length", MinSide, MaxSide),
-            item.Number("height", MinSide, MaxSide),
+            item.Vector("at"),
+            item.Number("width"),
+            item.Number("length"),
+            item.Number("height"),
             Yaw(item),
             item.Has("color") ? item.Colour("color") : RampOrange);
     }
@@ -106,16 +87,15 @@ internal static class CourseReader
             if (item.Has("step")) throw item.Member("step").Fail("goes with count");
             return (1, Vector3.Zero);
         }
-        return (item.Integer("count", 1, MaxRepeat), item.Vector("step", -CoursePieces.Reach, CoursePieces.Reach));
+        return (item.Integer("count", 1, int.MaxValue), item.Vector("step"));
     }
 
     private static Dictionary<string, Course> Templates(ContentNode root)
     {
         var templates = new Dictionary<string, Course>(StringComparer.Ordinal);
         if (!root.Has("templates")) return templates;
-        foreach (var item in root.Array("templates", 0, MaxTemplates))
+        foreach (var item in root.Array("templates"))
         {
-            item.OnlyKnown("name", "roads", "walls", "obstacles", "ramps", "failVolumes", "water", "props");
             var name = item.Text("name");
             if (templates.ContainsKey(name)) throw item.Member("name").Fail($"\"{name}\" names another template too");
             var pieces = new CoursePieces();
@@ -128,14 +108,13 @@ internal static class CourseReader
     private static void Instances(ContentNode root, Placement origin, Dictionary<string, Course> templates, CoursePieces pieces)
     {
         if (!root.Has("instances")) return;
-        foreach (var item in root.Array("instances", 0, LevelFileReader.MaxPieces))
+        foreach (var item in root.Array("instances"))
         {
-            item.OnlyKnown("template", "at", "yaw", "scale", "count", "step");
             var name = item.Text("template");
             if (!templates.TryGetValue(name, out var template)) throw item.Member("template").Fail($"no template is named \"{name}\"");
-            var at = item.Vector("at", -CoursePieces.Reach, CoursePieces.Reach);
+            var at = item.Vector("at");
             var yaw = Yaw(item);
-            var scale = item.Has("scale") ? item.Number("scale", MinScale, MaxScale) : 1f;
+            var scale = item.Has("scale") ? item.Number("scale") : 1f;
             var (count, step) = Row(item);
             for (var k = 0; k < count; k++) Place(template, origin.Then(new Placement(at + step * k, yaw, scale)), pieces, item);
         }

@@ -16,17 +16,49 @@ public sealed class LevelCatalog
     /// <summary>The name a level gives the town by the harbour (scene2.json), free drive's world in scene "2".</summary>
     public const string TownWorld = "town";
 
+    private readonly List<LevelDefinition> _levels = [];
+    private readonly List<string> _sources = [];
+
     /// <summary>The levels in number order: element k is level k + 1.</summary>
-    public required IReadOnlyList<LevelDefinition> Levels { get; init; }
+    public required IReadOnlyList<LevelDefinition> Levels
+    {
+        get => _levels;
+        init => _levels = [.. value];
+    }
+
+    /// <summary>The file each level was read from, in the order of <see cref="Levels"/> (empty where a level was made in memory).</summary>
+    public IReadOnlyList<string> Sources
+    {
+        get => _sources;
+        init => _sources = [.. value];
+    }
+
+    /// <summary>The file level <paramref name="number"/> was read from, or null.</summary>
+    public string? SourceOf(int number) => number >= 1 && number <= _sources.Count && _sources[number - 1].Length > 0 ? _sources[number - 1] : null;
+
+    /// <summary>Puts <paramref name="level"/> (read again from its file) in place of the level of its number; the next drive of it builds the new one.</summary>
+    public void Replace(LevelDefinition level) => _levels[level.Number - 1] = level;
+
+    /// <summary>The file names of the player's own levels, the last of <see cref="Levels"/>, in the same order.</summary>
+    public IReadOnlyList<string> OwnFiles { get; init; } = [];
+
+    /// <summary>The one-line error of each file of the player's levels folder that was left out.</summary>
+    public IReadOnlyList<string> OwnFaults { get; init; } = [];
+
+    /// <summary>The player's levels folder the own levels came from, or null when none was read.</summary>
+    public string? OwnFolder { get; init; }
+
+    /// <summary>How many of <see cref="Levels"/> are the game's own (the save file keeps these).</summary>
+    public int ShippedCount => Levels.Count - OwnFiles.Count;
 
     /// <summary>The training yard: scene "1"'s own world.</summary>
-    public required SceneDefinition Yard { get; init; }
+    public required LevelDefinition Yard { get; init; }
 
     /// <summary>The town by the harbour: scene "2"'s own world.</summary>
-    public required SceneDefinition Town { get; init; }
+    public required LevelDefinition Town { get; init; }
 
     /// <summary>The world <paramref name="level"/> is driven in.</summary>
-    public SceneDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
+    public LevelDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
 
     /// <summary>The most pieces a world and the levels driven in it hold together.</summary>
     public const int MaxScenePieces = 30_000;
@@ -36,6 +68,12 @@ public sealed class LevelCatalog
 
     /// <summary>The folder the game's level files ship in.</summary>
     public static string DefaultFolder => ContentFolder.PathOf("levels");
+
+    /// <summary>This catalog with <paramref name="level"/> added after its levels (its number must be the next one).</summary>
+    public LevelCatalog With(LevelDefinition level) => new()
+    {
+        Levels = [.. Levels, level], Sources = [.. Sources, ""], Yard = Yard, Town = Town, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder,
+    };
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
@@ -47,33 +85,45 @@ public sealed class LevelCatalog
     }
 
     /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json.</summary>
-    public static LevelCatalog Load(string folder)
+    public static LevelCatalog Load(string folder) => Load(folder, FormatMemo.Open(null));
+
+    /// <summary>
+    /// As <see cref="Load(string)"/>; each file is held against the level format first, unless
+    /// <paramref name="passed"/> knows that the very same text has passed before.
+    /// </summary>
+    internal static LevelCatalog Load(string folder, FormatMemo passed)
     {
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        var read = new List<(LevelDefinition Level, string File)>();
-        foreach (var file in files) read.Add((LevelFileReader.ReadLevel(ContentNode.Load(file, Shown(file))), file));
-        if (read.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
-        // By number, and files of one number by name, so that a repeat blames the later file.
-        read.Sort((a, b) => a.Level.Number != b.Level.Number ? a.Level.Number.CompareTo(b.Level.Number) : string.CompareOrdinal(a.File, b.File));
-        var levels = read.Select(r => r.Level).ToList();
-        for (var i = 0; i < levels.Count; i++)
+        string[] all = [.. files, Path.Combine(folder, "scene1.json"), Path.Combine(folder, "scene2.json")];
+        var roots = Each(all, file => ContentNode.Load(file, Shown(file)));
+        Each(all, file => LevelFormat.Check(roots[Array.IndexOf(all, file)], KindOf(file), passed));
+        var read = Each(all, file =>
         {
-            if (levels[i].Number == i + 1) continue;
-            // A gap is the missing level's file; a repeat is the second file with that number.
-            if (levels[i].Number > i + 1)
-            {
-                var missing = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{i + 1:00}.json"));
-                throw new ContentFileException(Shown(missing), "(file)", string.Create(CultureInfo.InvariantCulture, $"missing: no level file has number {i + 1}, and level numbers must run 1 to {levels.Count} without gaps"));
-            }
-            throw new ContentFileException(Shown(read[i].File), "number", string.Create(CultureInfo.InvariantCulture, $"level {levels[i].Number} is already in {Path.GetFileName(read[i - 1].File)}"));
+            var root = roots[Array.IndexOf(all, file)];
+            return KindOf(file) == LevelFileKind.Scene ? LevelFileReader.ReadScene(root, checkFormat: false) : LevelFileReader.ReadLevel(root, checkFormat: false);
+        });
+        return Built(folder, files, read);
+    }
+
+    private static LevelCatalog Built(string folder, string[] files, LevelDefinition[] read)
+    {
+        var levels = new List<LevelDefinition>();
+        var fileOf = new Dictionary<LevelDefinition, string>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < files.Length; i++)
+        {
+            levels.Add(read[i]);
+            fileOf[read[i]] = files[i];
         }
-        var fileOf = read.ToDictionary(r => r.Level, r => r.File);
+        if (levels.Count == 0) throw new ContentFileException(Shown(folder), "(folder)", "holds no level*.json files");
+        NumbersRunWithoutGaps(folder, levels, fileOf);
+        levels.Sort((a, b) => a.Number.CompareTo(b.Number));
         var catalog = new LevelCatalog
         {
             Levels = levels,
-            Yard = ReadScene(folder, "scene1.json", "1"),
-            Town = ReadScene(folder, "scene2.json", "2"),
+            Sources = levels.Select(l => Path.GetFullPath(fileOf[l])).ToList(),
+            Yard = SceneOf(folder, "scene1.json", "1", read[^2]),
+            Town = SceneOf(folder, "scene2.json", "2", read[^1]),
         };
         FitsOneScene(folder, "scene1.json", catalog.Yard, levels.Where(l => l.World == YardWorld));
         FitsOneScene(folder, "scene2.json", catalog.Town, levels.Where(l => l.World == TownWorld));
@@ -85,11 +135,40 @@ public sealed class LevelCatalog
         return catalog;
     }
 
+    // Levels are numbered 1 to N: a repeat blames the file that does not carry its number in its
+    // name (else the later one), a gap names the file of the missing number.
+    private static void NumbersRunWithoutGaps(string folder, List<LevelDefinition> levels, Dictionary<LevelDefinition, string> fileOf)
+    {
+        var byNumber = new Dictionary<int, LevelDefinition>();
+        foreach (var level in levels)
+        {
+            if (!byNumber.TryGetValue(level.Number, out var first))
+            {
+                byNumber[level.Number] = level;
+                continue;
+            }
+            var blamed = NamedFor(fileOf[level], level.Number) && !NamedFor(fileOf[first], first.Number) ? first : level;
+            var other = blamed == level ? first : level;
+            throw new ContentFileException(Shown(fileOf[blamed]), "number",
+                string.Create(CultureInfo.InvariantCulture, $"level {level.Number} is already in {Path.GetFileName(fileOf[other])}"));
+        }
+        for (var n = 1; n <= levels.Count; n++)
+        {
+            if (byNumber.ContainsKey(n)) continue;
+            var missing = Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"level{n:00}.json"));
+            throw new ContentFileException(Shown(missing), "(file)",
+                string.Create(CultureInfo.InvariantCulture, $"missing: no level file has number {n}, and level numbers must run 1 to {levels.Count} without gaps"));
+        }
+    }
+
+    private static bool NamedFor(string file, int number) =>
+        Path.GetFileName(file) == string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json");
+
     /// <summary>The file of the world <paramref name="level"/> is driven in.</summary>
-    private static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
+    internal static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
 
     // A world's pieces and those of every level driven in it stay within what one driving scene may build.
-    private static void FitsOneScene(string folder, string name, SceneDefinition world, IEnumerable<LevelDefinition> levels)
+    private static void FitsOneScene(string folder, string name, LevelDefinition world, IEnumerable<LevelDefinition> levels)
     {
         var pieces = world.Course.PieceCount;
         var obstacles = world.Course.Obstacles.Count;
@@ -108,18 +187,28 @@ public sealed class LevelCatalog
             throw new ContentFileException(Shown(folder), "(folder)", string.Create(CultureInfo.InvariantCulture, $"{name} and the levels driven in it hold {count} {what} together, more than the {max} a driving scene builds"));
     }
 
-    private static SceneDefinition ReadScene(string folder, string name, string sceneName)
+    private static LevelDefinition SceneOf(string folder, string name, string sceneName, LevelDefinition scene)
     {
-        var file = Path.Combine(folder, name);
-        var scene = LevelFileReader.ReadScene(ContentNode.Load(file, Shown(file)));
-        if (scene.Scene != sceneName) throw new ContentFileException(Shown(file), "scene", $"must be \"{sceneName}\"");
+        if (scene.Scene != sceneName) throw new ContentFileException(Shown(Path.Combine(folder, name)), "scene", $"must be \"{sceneName}\"");
         return scene;
     }
 
-    private static string Shown(string path)
+    private static LevelFileKind KindOf(string file) =>
+        Path.GetFileName(file).StartsWith("scene", StringComparison.Ordinal) ? LevelFileKind.Scene : LevelFileKind.Level;
+
+    private static void Each(string[] files, Action<string> check) => Each(files, file =>
     {
-        var full = Path.GetFullPath(path);
-        var base_ = Path.GetFullPath(AppContext.BaseDirectory);
-        return full.StartsWith(base_, StringComparison.Ordinal) ? Path.GetRelativePath(base_, full) : full;
+        check(file);
+        return true;
+    });
+
+    // Each file in turn; the first fault stops the reading.
+    private static T[] Each<T>(string[] files, Func<string, T> read)
+    {
+        var results = new T[files.Length];
+        for (var i = 0; i < files.Length; i++) results[i] = read(files[i]);
+        return results;
     }
+
+    private static string Shown(string path) => ContentFolder.Shown(path);
 }

@@ -2,19 +2,25 @@ using System.Numerics;
 
 namespace TorqueTrail.Content.Levels;
 
-/// <summary>One level as its data file gives it.</summary>
-public sealed class LevelDefinition
+/// <summary>
+/// One level as its data file gives it, or one world (a driving scene's own file: its dressing with the
+/// start, goal and route of free drive), which has no number, title or time.
+/// </summary>
+public sealed record LevelDefinition
 {
-    /// <summary>The level number, counted from 1.</summary>
+    /// <summary>The level number, counted from 1; 0 for a world.</summary>
     public required int Number { get; init; }
 
-    /// <summary>A short title.</summary>
+    /// <summary>A short title; empty for a world.</summary>
     public required string Name { get; init; }
+
+    /// <summary>For a world, the driving scene whose own world it is ("1" or "2"); null for a level.</summary>
+    public string? Scene { get; init; }
 
     /// <summary>The world the level is driven in, whichever scene loads it: <see cref="LevelCatalog.YardWorld"/> or <see cref="LevelCatalog.TownWorld"/>.</summary>
     public required string World { get; init; }
 
-    /// <summary>Allotted time of the timed level mode, whole seconds.</summary>
+    /// <summary>Allotted time of the timed level mode, whole seconds; 0 for a world (free drive has no countdown).</summary>
     public required int Time { get; init; }
 
     /// <summary>Where the vehicle starts.</summary>

@@ -15,38 +15,62 @@ public static class LevelFileReader
     /// <summary>The most loose obstacles one file may hold: each is a moving body.</summary>
     public const int MaxObstacles = 200;
 
-    /// <summary>The most fixed camera views a file may place.</summary>
-    public const int MaxViews = 20;
-
-    private const float Reach = CoursePieces.Reach;
-    private const float MaxYaw = CourseReader.MaxYaw;
-
     /// <summary>Reads a level from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static LevelDefinition ReadLevel(string file, string json) => ReadLevel(ContentNode.Parse(json, file));
 
     /// <summary>Reads the level held by <paramref name="root"/>.</summary>
-    public static LevelDefinition ReadLevel(ContentNode root)
+    public static LevelDefinition ReadLevel(ContentNode root) => ReadLevel(root, checkFormat: true);
+
+    /// <summary>Reads a level; <paramref name="checkFormat"/> false leaves the format check to the caller, who runs it alongside.</summary>
+    internal static LevelDefinition ReadLevel(ContentNode root, bool checkFormat)
     {
-        root.OnlyKnown(["number", "name", "world", "time", "start", "goal", "views", "waypoints", "origin", .. CourseReader.Fields]);
-        var origin = Origin(root);
-        var course = CourseReader.Read(root, origin);
-        var start = root.Member("start");
-        var number = root.Integer("number", 1, 999);
-        var level = new LevelDefinition
+        if (checkFormat) LevelFormat.Check(root, LevelFileKind.Level);
+        var number = root.Integer("number", 1, int.MaxValue);
+        return Read(root, "start", "goal", "waypoints", level => level with
         {
             Number = number,
             Name = root.Text("name"),
             World = World(root, number),
-            Time = root.Integer("time", 1, 3600),
+            Time = root.Integer("time", 1, int.MaxValue),
+        });
+    }
+
+    /// <summary>Reads a world: a driving scene's own dressing with the start, goal and route of free drive in it.</summary>
+    public static LevelDefinition ReadScene(ContentNode root) => ReadScene(root, checkFormat: true);
+
+    /// <summary>Reads a world; <paramref name="checkFormat"/> false leaves the format check to the caller, who runs it alongside.</summary>
+    internal static LevelDefinition ReadScene(ContentNode root, bool checkFormat)
+    {
+        if (checkFormat) LevelFormat.Check(root, LevelFileKind.Scene);
+        var scene = root.Text("scene");
+        return Read(root, "freeStart", "freeGoal", "freeWaypoints", world => world with
+        {
+            Scene = scene,
+            World = scene == "1" ? LevelCatalog.YardWorld : LevelCatalog.TownWorld,
+        });
+    }
+
+    // What levels and worlds have alike: a start, a goal, a route, views and a course, all moved by the file's origin.
+    private static LevelDefinition Read(ContentNode root, string startField, string goalField, string routeField, Func<LevelDefinition, LevelDefinition> own)
+    {
+        var origin = Origin(root);
+        var course = CourseReader.Read(root, origin);
+        var start = root.Member(startField);
+        var read = own(new LevelDefinition
+        {
+            Number = 0,
+            Name = "",
+            World = "",
+            Time = 0,
             StartPosition = Moved(start, "at", origin),
-            StartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            Goal = Goal(root.Member("goal"), origin),
-            Waypoints = Waypoints(root, "waypoints", origin),
+            StartYaw = start.Number("yaw"),
+            Goal = Goal(root.Member(goalField), origin),
+            Waypoints = Waypoints(root, routeField, origin),
             Views = Views(root, origin),
             Course = course,
-        };
-        StartIsFree(start, level.StartPosition, course);
-        return level;
+        });
+        StartIsFree(start, read.StartPosition, course);
+        return read;
     }
 
     // The world a level names; without one, the world of the scene its level button loads.
@@ -59,37 +83,16 @@ public static class LevelFileReader
         return world;
     }
 
-    /// <summary>Reads a driving scene's dressing and free-mode start and goal.</summary>
-    public static SceneDefinition ReadScene(ContentNode root)
-    {
-        root.OnlyKnown(["scene", "freeStart", "freeGoal", "views", "freeWaypoints", "origin", .. CourseReader.Fields]);
-        var origin = Origin(root);
-        var course = CourseReader.Read(root, origin);
-        var start = root.Member("freeStart");
-        var scene = new SceneDefinition
-        {
-            Scene = root.Text("scene"),
-            FreeStartPosition = Moved(start, "at", origin),
-            FreeStartYaw = start.Number("yaw", -MaxYaw, MaxYaw),
-            FreeGoal = Goal(root.Member("freeGoal"), origin),
-            FreeWaypoints = Waypoints(root, "freeWaypoints", origin),
-            Views = Views(root, origin),
-            Course = course,
-        };
-        StartIsFree(start, scene.FreeStartPosition, course);
-        return scene;
-    }
-
     /// <summary>Reads a file that holds only a course (the proving ground's).</summary>
     public static Course ReadCourseFile(ContentNode root)
     {
-        root.OnlyKnown(CourseReader.Fields);
+        LevelFormat.Check(root, LevelFileKind.Course);
         return CourseReader.Read(root, Placement.None);
     }
 
     // Every place written in the file is relative to its origin, so a level moves by changing one line.
     private static Placement Origin(ContentNode root) =>
-        root.Has("origin") ? new Placement(root.Vector("origin", -Reach, Reach), 0f, 1f) : Placement.None;
+        root.Has("origin") ? new Placement(root.Vector("origin"), 0f, 1f) : Placement.None;
 
     private static void StartIsFree(ContentNode start, Vector3 at, Course course)
     {
@@ -98,7 +101,7 @@ public static class LevelFileReader
 
     // A place written [x, y, z] and moved by the file's origin.
     private static Vector3 Moved(ContentNode parent, string name, Placement origin) =>
-        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name, -Reach, Reach)), "the point");
+        CoursePieces.Within(parent.Member(name), origin.Point(parent.Vector(name)), "the point");
 
     private static BoxPiece Goal(ContentNode node, Placement origin)
     {
@@ -110,11 +113,10 @@ public static class LevelFileReader
     private static ViewPoint[] Views(ContentNode root, Placement origin)
     {
         if (!root.Has("views")) return [];
-        var items = root.Array("views", 0, MaxViews);
+        var items = root.Array("views");
         var views = new ViewPoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
-            items[i].OnlyKnown("at", "lookAt");
             var at = Moved(items[i], "at", origin);
             var lookAt = Moved(items[i], "lookAt", origin);
             if (Vector3.Distance(at, lookAt) < 1f) throw items[i].Member("lookAt").Fail("must be at least 1 m from at");
@@ -125,15 +127,15 @@ public static class LevelFileReader
 
     private static Waypoint[] Waypoints(ContentNode root, string name, Placement origin)
     {
-        var items = root.Array(name, 0, 1000);
+        var items = root.Array(name);
         if (items.Length == 0) throw root.Member(name).Fail("needs at least one point");
         var points = new Waypoint[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
             var v = items[i].Items();
             if (v.Length is < 2 or > 3) throw items[i].Fail("must be [x, z] or [x, z, speed]");
-            var speed = v.Length == 3 ? v[2].Number(0f, 200f) : 0f;
-            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(-Reach, Reach), 0, v[1].Number(-Reach, Reach))), "the point");
+            var speed = v.Length == 3 ? v[2].Number() : 0f;
+            var at = CoursePieces.Within(items[i], origin.Point(new Vector3(v[0].Number(), 0, v[1].Number())), "the point");
             points[i] = new Waypoint(at with { Y = 0 }, speed);
         }
         return points;

@@ -13,18 +13,9 @@ namespace TorqueTrail.Content.Levels;
 /// </summary>
 internal static class RoadPaths
 {
-    private const int MaxRoads = 200;
-    private const int MaxSteps = 200;
-    private const float MinWidth = 2f;
-    private const float MaxWidth = 60f;
     private const float MinRadius = 1f;
-    private const float MaxRadius = 5000f;
-    private const float MaxTurn = 360f;
     private const float MaxCorner = 90f;
     private const float MinStretch = 0.05f;
-    private const float MinHeight = -100f;
-    private const float MaxHeight = 100f;
-    private const float MaxBank = 30f;
     private const float MaxGrade = 0.25f;
 
     // A road is cut into cross-sections at most this far apart (and at every join), so that a climb or
@@ -52,15 +43,14 @@ internal static class RoadPaths
     {
         if (!root.Has("roadPaths")) return;
         var sections = 0;
-        foreach (var item in root.Array("roadPaths", 0, MaxRoads))
+        foreach (var item in root.Array("roadPaths"))
         {
-            item.OnlyKnown("path", "yaw", "width", "top", "color", "kerbs", "lanes", "onLand");
             var road = new Road(
-                item.Number("width", MinWidth, MaxWidth),
-                item.Has("top") ? item.Number("top", 0.01f, 100f) : 0.02f,
+                item.Number("width"),
+                item.Has("top") ? item.Number("top") : 0.02f,
                 item.Has("color") ? item.Colour("color") : Asphalt,
                 item.Has("kerbs") && item.Flag("kerbs"),
-                item.Has("lanes") ? item.Integer("lanes", 1, 8) : 1,
+                item.Has("lanes") ? item.Integer("lanes", 1, int.MaxValue) : 1,
                 item.Has("onLand") && item.Flag("onLand"));
             if (road.OnLand && land == null) throw item.Member("onLand").Fail("needs the file's terrain");
             var (chords, profile) = Chords(item, road);
@@ -87,7 +77,7 @@ internal static class RoadPaths
 
     private static (List<Chord> Chords, RoadProfile Profile) Chords(ContentNode item, Road road)
     {
-        var steps = item.Array("path", 2, MaxSteps);
+        var steps = item.Array("path");
         var (at, first) = Point(steps[0]);
         float? heading = item.Has("yaw") ? CourseReader.Yaw(item) : null;
         var ends = new List<(Vector2 From, Vector2 To, float Along, ContentNode Step)>();
@@ -102,14 +92,13 @@ internal static class RoadPaths
             var bank = 0f;
             if (step.Has("turn"))
             {
-                step.OnlyKnown("turn", "radius", "top", "bank");
-                var turn = step.Number("turn", -MaxTurn, MaxTurn);
-                var radius = step.Number("radius", MinRadius, MaxRadius);
+                var turn = step.Number("turn");
+                var radius = step.Number("radius");
                 // The inner kerb of a tighter arc would fold over itself.
                 if (radius < road.Width / 2 + MinRadius) throw step.Member("radius").Fail("must be at least half the road's width plus 1 m");
                 if (heading is not { } h) throw step.Fail("an arc needs a heading: give the road a yaw or a straight before it");
-                top = step.Has("top") ? step.Number("top", MinHeight, MaxHeight) : null;
-                bank = step.Has("bank") ? step.Number("bank", -MaxBank, MaxBank) : 0f;
+                top = step.Has("top") ? step.Number("top") : null;
+                bank = step.Has("bank") ? step.Number("bank") : 0f;
                 var parts = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(turn) / ChordTurn));
                 var centre = at + Side(h) * (radius * MathF.Sign(turn));
                 for (var k = 1; k <= parts; k++)
@@ -204,8 +193,8 @@ internal static class RoadPaths
     {
         var v = step.Items();
         if (v.Length is not (2 or 3)) throw step.Fail("must be [x, z], [x, z, top] or {\"turn\": degrees, \"radius\": metres}");
-        var at = new Vector2(v[0].Number(-CoursePieces.Reach, CoursePieces.Reach), v[1].Number(-CoursePieces.Reach, CoursePieces.Reach));
-        return (at, v.Length == 3 ? v[2].Number(MinHeight, MaxHeight) : null);
+        var at = new Vector2(v[0].Number(), v[1].Number());
+        return (at, v.Length == 3 ? v[2].Number() : null);
     }
 
     // The unit vector across a heading (yaw 0 faces +Z, 90 faces +X), in x and z.

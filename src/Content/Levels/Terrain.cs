@@ -13,11 +13,6 @@ namespace TorqueTrail.Content.Levels;
 internal sealed class Terrain
 {
     private const int MaxCells = 40_000;
-    private const int MaxHills = 100;
-    private const float MinCell = 0.5f, MaxCell = 20f;
-    private const float MinSize = 4f, MaxSize = 4000f;
-    private const float MaxHeight = 100f;
-    private const float MinRadius = 1f, MaxRadius = 2000f;
 
     // The land within this of the plain's top (a little below it, as a road cuts it) is left to the plain.
     private const float PlainSlack = 0.1f;
@@ -53,10 +48,9 @@ internal sealed class Terrain
     {
         if (!root.Has("terrain")) return null;
         var node = root.Member("terrain");
-        node.OnlyKnown("at", "size", "cell", "color", "hills");
-        var centre = Moved(origin, Pair(node, "at", -CoursePieces.Reach, CoursePieces.Reach));
-        var size = Pair(node, "size", MinSize, MaxSize);
-        var cell = node.Number("cell", MinCell, MaxCell);
+        var centre = Moved(origin, Pair(node, "at"));
+        var size = Pair(node, "size");
+        var cell = node.Number("cell");
         var (columns, rows) = ((int)MathF.Ceiling(size.X / cell), (int)MathF.Ceiling(size.Y / cell));
         if ((long)columns * rows > MaxCells)
             throw node.Member("cell").Fail(string.Create(CultureInfo.InvariantCulture, $"makes {columns} x {rows} cells, more than {MaxCells}: use larger cells or less land"));
@@ -64,16 +58,15 @@ internal sealed class Terrain
         var max = centre + size / 2;
         CoursePieces.Within(node.Member("at"), new Vector3(min.X, 0, min.Y), "the land's corner");
         CoursePieces.Within(node.Member("at"), new Vector3(max.X, 0, max.Y), "the land's corner");
-        var items = node.Array("hills", 1, MaxHills);
+        var items = node.Array("hills");
         var hills = new Hill[items.Length];
         for (var i = 0; i < items.Length; i++)
         {
             var item = items[i];
-            item.OnlyKnown("at", "height", "radius", "length", "yaw");
-            var at = Moved(origin, Pair(item, "at", -CoursePieces.Reach, CoursePieces.Reach));
-            var height = item.Number("height", -MaxHeight, MaxHeight);
-            var radius = item.Number("radius", MinRadius, MaxRadius);
-            var length = item.Has("length") ? item.Number("length", 0f, MaxSize) : 0f;
+            var at = Moved(origin, Pair(item, "at"));
+            var height = item.Number("height");
+            var radius = item.Number("radius");
+            var length = item.Has("length") ? item.Number("length") : 0f;
             var yaw = CourseReader.Yaw(item) * MathF.PI / 180f;
             var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw)) * (length / 2);
             var hill = new Hill(at - along, at + along, height, radius);
@@ -213,9 +206,9 @@ internal sealed class Terrain
         return lengthSquared > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / lengthSquared, 0f, 1f) : 0f;
     }
 
-    private static Vector2 Pair(ContentNode node, string name, float min, float max)
+    private static Vector2 Pair(ContentNode node, string name)
     {
-        var values = node.Numbers(name, 2, 2, min, max);
+        var values = node.Numbers(name, 2, 2, float.MinValue, float.MaxValue);
         return new Vector2(values[0], values[1]);
     }
 

@@ -32,7 +32,7 @@ public static class DrivingScene
     /// Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's
     /// driver when there is one; every vehicle goes through <paramref name="vehicleBuilt"/> as it is built.
     /// </summary>
-    public static void Build(Scene scene, GameContent content, SceneDefinition own, ControlOverlay? autopilot, Action<GameObject> vehicleBuilt)
+    public static void Build(Scene scene, GameContent content, LevelDefinition own, ControlOverlay? autopilot, Action<GameObject> vehicleBuilt)
     {
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
@@ -41,7 +41,7 @@ public static class DrivingScene
         var levelPos = new GameObject[levels.Count];
         var preferences = scene.Game.Preferences;
         var played = LevelChoice.IsLevelMode(preferences.GetInt(PreferenceKeys.Mode, 1)) && levels.Count > 0
-            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count) - 1]
+            ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
         CourseBuilder.Build(scene.CreateObject("World"), world.Course);
@@ -57,8 +57,8 @@ public static class DrivingScene
             views = played.Views;
         }
         var free = scene.CreateObject("Free mode");
-        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.FreeStartPosition, world.FreeStartYaw, world.FreeWaypoints);
-        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.FreeGoal);
+        var freeStart = CourseBuilder.StartPoint(free, "Free start", world.StartPosition, world.StartYaw, world.Waypoints);
+        var freeGoal = CourseBuilder.Goal(free, "Free goal", world.Goal);
 
         var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
@@ -76,6 +76,7 @@ public static class DrivingScene
             _players = players,
             fModePos = freeStart,
             fwinPoint = freeGoal,
+            ownLevelFiles = [.. catalog.OwnFiles],
         });
 
         var camera = scene.CreateObject("Main Camera");

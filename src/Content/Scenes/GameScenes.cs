@@ -15,7 +15,7 @@ public static class GameScenes
         (SceneNames.MainMenu, static (scene, content, _, _) => MainMenuScene.Build(scene, content)),
         (SceneNames.Shop, static (scene, content, _, _) => ShopScene.Build(scene, content)),
         (SceneNames.CoinHub, static (scene, content, _, _) => CoinHubScene.Build(scene, content)),
-        (SceneNames.LevelSelection, static (scene, content, _, _) => LevelSelectionScene.Build(scene, content.Levels.Levels.Count)),
+        (SceneNames.LevelSelection, static (scene, content, _, _) => LevelSelectionScene.Build(scene, content.Levels)),
         (SceneNames.Yard, static (scene, content, autopilot, vehicleBuilt) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot, vehicleBuilt)),
         (SceneNames.Town, static (scene, content, autopilot, vehicleBuilt) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot, vehicleBuilt)),
         (SettingsScene.Name, static (scene, _, _, _) => SettingsScene.Build(scene)),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Ui;
 using TorqueTrail.Engine.Objects;
@@ -14,9 +15,10 @@ public static class LevelSelectionScene
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Builds the screen for a game of <paramref name="totalLevels"/> levels.</summary>
-    public static void Build(Scene scene, int totalLevels)
+    /// <summary>Builds the screen for the game's levels of <paramref name="catalog"/>, with the page of the player's own.</summary>
+    public static void Build(Scene scene, LevelCatalog catalog)
     {
+        var totalLevels = catalog.ShippedCount;
         var canvas = UiKit.Canvas(scene, "LevelSelectionCanvas");
         var background = UiKit.Element(canvas, "Background", Centre, Vector2.Zero, Vector2.Zero);
         background.GetComponent<UiRect>()!.Stretch();
@@ -47,6 +49,8 @@ public static class LevelSelectionScene
         keep.Back = true;
         keep.FirstFocus = true;
         confirm.SetActive(false);
+        var own = OwnLevelsPage.Build(scene, catalog);
+        UiKit.Button(canvas, "OwnLevels", "Your levels", () => own.SetActive(true), new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(280, 70));
         UiKit.Button(canvas, "Reset", "Reset progress", () => confirm.SetActive(true), new Vector2(1f, 0f), new Vector2(-170, 70), new Vector2(280, 70), UiTheme.Stop);
     }
 

@@ -23,7 +23,7 @@ public static class VehicleLoader
     private const float AntiRollPerKg = SpringPerKg / 2f;
 
     /// <summary>Reads the vehicle file at <paramref name="path"/>.</summary>
-    public static VehicleDefinition Load(string path) => Read(ContentNode.Load(path, path));
+    public static VehicleDefinition Load(string path) => Read(ContentNode.Load(path));
 
     /// <summary>Reads vehicle data from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static VehicleDefinition Parse(string json, string file) => Read(ContentNode.Parse(json, file));

@@ -4,6 +4,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Checking;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
@@ -64,6 +65,11 @@ public sealed class GameCommand
 
     private readonly Option<bool> _unlocked = new("--unlocked") { Description = "With --level, --mode or --vehicle: allow a level not unlocked yet (its completion is not recorded) and a vehicle not bought yet" };
 
+    private readonly Option<bool> _watch = new("--watch")
+    {
+        Description = "With --level: reload the level when its file (in the content folder or your levels folder) changes and restart the drive; a file with a fault shows it and the last good version goes on",
+    };
+
     private readonly Option<bool> _headless = new("--headless") { Description = "No window and no audio: fixed 1/60 s frames, as fast as possible" };
 
     private readonly Option<long?> _frames = new("--frames")
@@ -120,6 +126,10 @@ public sealed class GameCommand
 
     private readonly Option<bool> _noAds = new("--no-ads") { Description = "Switch adverts off" };
 
+    private readonly Argument<string[]> _levelFiles = new("FILE") { Description = "Level files to check", Arity = ArgumentArity.OneOrMore };
+
+    private readonly Command _checkLevel;
+
     private readonly RootCommand _root;
 
     /// <summary>Builds the command with every option.</summary>
@@ -127,9 +137,18 @@ public sealed class GameCommand
     {
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
-            _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
+            _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _watch, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
             _autopilot, _telemetry, _bench, _uiDump, _noAds,
         };
+        _checkLevel = new Command("check-level", "Check level files: every rule, the level in its world beside the game's levels, then the autopilot drives it with every vehicle. " +
+                                                 "Prints per file \"ok\" with the autopilot's times and a suggested allotted time, or why it cannot be finished; exit 0 when every file can be finished, 2 otherwise")
+        {
+            _levelFiles,
+        };
+        _root.Subcommands.Add(_checkLevel);
+        // Both run through Run below; an action of their own keeps the library from asking for a command.
+        _root.SetAction(_ => 0);
+        _checkLevel.SetAction(_ => 0);
         foreach (var option in _root.Options)
         {
             if (option is HelpOption { Action: HelpAction help } helpOption) helpOption.Action = new HelpWithExitCodes(help);
@@ -154,15 +173,16 @@ public sealed class GameCommand
             errors.WriteLine($"torque-trail: {OneLine(parsed.Errors[0].Message)} (see --help)");
             return 2;
         }
-        if (parsed.Action != null)
+        if (parsed.Action != null && parsed.Action != _root.Action && parsed.Action != _checkLevel.Action)
         {
             // --help or --version.
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
         try
         {
+            if (parsed.CommandResult.Command == _checkLevel) return CheckLevels(parsed.GetValue(_levelFiles) ?? [], parsed.GetValue(_content) ?? ContentFolder.Shipped, output);
             // The content is read once, here: the level and vehicle choices are checked against it.
-            var content = GameContent.Load(parsed.GetValue(_content) ?? ContentFolder.Shipped);
+            var content = GameContent.Load(parsed.GetValue(_content) ?? ContentFolder.Shipped, DataPaths.Resolve(parsed.GetValue(_dataDir)).DataFolder, DataPaths.CacheFolder());
             if (ChoiceProblem(parsed, content) is { } refused)
             {
                 errors.WriteLine($"torque-trail: {OneLine(refused)} (see --help)");
@@ -190,12 +210,27 @@ public sealed class GameCommand
         }
     }
 
+    // One line per file; the game's own content is read first, as the levels are checked beside it.
+    private static int CheckLevels(string[] files, string contentFolder, TextWriter output)
+    {
+        var content = GameContent.Load(contentFolder);
+        var finishable = true;
+        foreach (var file in files)
+        {
+            var verdict = LevelChecker.Check(file, content);
+            output.WriteLine(verdict.Line());
+            finishable &= verdict.Finishable;
+        }
+        return finishable ? 0 : 2;
+    }
+
     private LevelStart? ToLevelStart(ParseResult parsed, GameContent content)
     {
         var level = parsed.GetValue(_level) is { } l ? Choice(l, LevelChoices(content)) : null;
         var vehicle = parsed.GetValue(_vehicle) is { } v ? Choice(v, VehicleChoices(content)) : null;
         var mode = parsed.GetValue(_mode);
         var unlocked = parsed.GetValue(_unlocked);
+        if (parsed.GetValue(_watch) && level == null) throw new BadInputException("--watch: goes with --level, the level to watch");
         if (level == null && mode == null && vehicle == null)
         {
             if (unlocked) throw new BadInputException("--unlocked: goes with --level, --mode or --vehicle");
@@ -266,6 +301,7 @@ public sealed class GameCommand
                 Development = DevelopmentBuild.Hooks,
                 Scene = FirstScene(parsed),
                 Start = ToLevelStart(parsed, content),
+                Watch = parsed.GetValue(_watch),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
                 Game = new GameOptions

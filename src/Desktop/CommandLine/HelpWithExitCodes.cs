@@ -12,7 +12,7 @@ internal sealed class HelpWithExitCodes(HelpAction options) : SynchronousCommand
     [
         (0, "The game ended normally (the player quit, --frames ran out, a script said quit, or SIGTERM, SIGINT or SIGHUP ended it)"),
         (1, "Something unexpected went wrong (the message is on standard error)"),
-        (2, "Bad options, a bad script line or bad content, no display or no OpenGL 3.3 for the window, or the data folder in use by another copy (one line on standard error naming the file and the place)"),
+        (2, "Bad options, a bad script line or bad content, no display or no OpenGL 3.3 for the window, or the data folder in use by another copy (one line on standard error naming the file and the place); with check-level, a file that cannot be finished"),
     ];
 
     /// <inheritdoc />

@@ -16,7 +16,7 @@ public sealed record AdSettings(
     AdCadence? Cadence = null)
 {
     /// <summary>Reads and checks an advert settings file.</summary>
-    public static AdSettings Load(string path) => Read(ContentNode.Load(path));
+    public static AdSettings Load(string path) => Read(ContentNode.Load(path, comments: true));
 
     /// <summary>Checks the settings held by <paramref name="root"/>.</summary>
     public static AdSettings Read(ContentNode root)

@@ -28,13 +28,20 @@ public readonly struct ContentNode
     /// <summary>Where the value sits in the file ("placements[2].kind"), empty for the root.</summary>
     public string Path { get; }
 
+    /// <summary>The value itself, for checks that look at a whole file at once (a schema).</summary>
+    public JsonElement Json => _element;
+
     /// <summary>The largest content file read: many times the largest shipped one, a small part of any machine's memory.</summary>
     public const int MaxFileBytes = 8 * 1024 * 1024;
 
-    /// <summary>Reads and parses a whole content file; <paramref name="file"/> names it in messages (its file name if not given).</summary>
-    public static ContentNode Load(string path, string? file = null)
+    /// <summary>
+    /// Reads and parses a whole content file as strict JSON; <paramref name="file"/> names it in messages
+    /// (if not given, as <see cref="ContentFolder.Shown"/> does). <paramref name="comments"/> lets // and /* */ comments through, for
+    /// the files that explain themselves with them (the input bindings, the advert settings).
+    /// </summary>
+    public static ContentNode Load(string path, string? file = null, bool comments = false)
     {
-        file ??= System.IO.Path.GetFileName(path);
+        file ??= ContentFolder.Shown(path);
         byte[] bytes;
         try
         {
@@ -46,7 +53,7 @@ public readonly struct ContentNode
         }
         var text = bytes.AsSpan();
         if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
-        return Parse(Encoding.UTF8.GetString(text), file);
+        return Parse(bytes.AsMemory(bytes.Length - text.Length), file, comments);
     }
 
     // The kind of file is asked before it is opened (opening a pipe waits for a writer); an empty
@@ -72,12 +79,24 @@ public readonly struct ContentNode
     private static ContentFileException TooLarge(string file) =>
         new(file, "", string.Create(CultureInfo.InvariantCulture, $"is larger than the limit of {MaxFileBytes / (1024 * 1024)} MB for a content file"));
 
-    /// <summary>Parses content text, whose root must be an object; <paramref name="file"/> names it in messages.</summary>
-    public static ContentNode Parse(string text, string file)
+    /// <summary>
+    /// Parses content text as strict JSON (no comments unless <paramref name="comments"/>, no trailing
+    /// commas, no key given twice), whose root must be an object; <paramref name="file"/> names it in messages.
+    /// </summary>
+    public static ContentNode Parse(string text, string file, bool comments = false) => Parse(Encoding.UTF8.GetBytes(text), file, comments);
+
+    private static ContentNode Parse(ReadOnlyMemory<byte> text, string file, bool comments)
     {
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var options = new JsonDocumentOptions
+            {
+                AllowTrailingCommas = false,
+                CommentHandling = comments ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
+            };
+            using var document = JsonDocument.Parse(text, options);
+            // A key given twice is found by a scan of our own, which also says where it is.
+            if (RepeatedKey.Find(text.Span) is { } repeated) throw new ContentFileException(file, repeated.Field, repeated.Rule);
             var root = new ContentNode(file, "", document.RootElement.Clone());
             if (root._element.ValueKind != JsonValueKind.Object) throw root.Fail("must be a JSON object");
             return root;
@@ -85,7 +104,10 @@ public readonly struct ContentNode
         catch (JsonException e)
         {
             var reason = e.Message.Split(". ")[0].TrimEnd('.');
-            throw new ContentFileException(file, "", $"line {e.LineNumber + 1}: not valid JSON ({reason})", e);
+            var place = e.LineNumber is { } line
+                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, column {e.BytePositionInLine + 1}: ")
+                : "";
+            throw new ContentFileException(file, "", $"{place}not valid JSON ({reason})", e);
         }
     }
 
@@ -132,14 +154,19 @@ public readonly struct ContentNode
     /// <summary>A required number member within [min, max].</summary>
     public float Number(string name, float min, float max) => Member(name).Number(min, max);
 
+    /// <summary>A required number member, whose range a schema has checked.</summary>
+    public float Number(string name) => Member(name).Number();
+
     /// <summary>A required whole-number member within [min, max].</summary>
     [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "A content file's whole number; the word is the file's, not a type's.")]
     public int Integer(string name, int min, int max)
     {
         var node = Member(name);
-        if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetInt32(out var value)) throw node.Fail("must be a whole number");
+        // 33 and 33.0 are the same whole number, as JSON Schema's "integer" counts them.
+        if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetDouble(out var value) || value != Math.Floor(value))
+            throw node.Fail("must be a whole number");
         if (value < min || value > max) throw node.Fail(RangeRule(min, max));
-        return value;
+        return (int)value;
     }
 
     /// <summary>A required true-or-false member.</summary>
@@ -180,6 +207,9 @@ public readonly struct ContentNode
         return items;
     }
 
+    /// <summary>A required array member, whose length a schema has checked.</summary>
+    public ContentNode[] Array(string name) => Member(name).Items();
+
     /// <summary>A required array member with <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
     public ContentNode[] Array(string name, int minCount, int maxCount)
     {
@@ -202,6 +232,9 @@ public readonly struct ContentNode
 
     /// <summary>A required member written [x, y, z], every value within [min, max].</summary>
     public Vector3 Vector(string name, float min, float max) => Triple(name, min, max, "every value");
+
+    /// <summary>A required member written [x, y, z], whose range a schema has checked.</summary>
+    public Vector3 Vector(string name) => Triple(name, float.MinValue, float.MaxValue, "every value");
 
     /// <summary>A required box size written [x, y, z], every side within [min, max].</summary>
     public Vector3 Size(string name, float min, float max) => Triple(name, min, max, "every side");

@@ -38,6 +38,8 @@ public sealed class GhostRun : Component
     {
         var mission = GameController.ins;
         if (mission == null || mission.Game != Game || mission.PlayedLevel < 1 || mission.ActiveVehicle == null) return;
+        // The player's own levels are numbered by their place in the folder, which moves as files come and go.
+        if (mission.OwnLevelFile != null) return;
         var car = mission.ActiveVehicle.GetComponent<CarController>();
         if (car == null || car.axleInfos.Count * 2 > GhostTrack.MaxWheels) return;
         vehicle = mission.ActiveVehicle.Transform;

@@ -23,6 +23,13 @@ public sealed class GameController : Component
     /// <summary>Start points, one per level: element k is where level k + 1 starts.</summary>
     public GameObject[] _levelPos = System.Array.Empty<GameObject>();
 
+    /// <summary>
+    /// The file names of the player's own levels (from the levels folder of the data folder), which come
+    /// after the game's levels: element k is level number (game's levels + k + 1). They are always open,
+    /// and their progress is kept apart from the save file.
+    /// </summary>
+    public string[] ownLevelFiles = System.Array.Empty<string>();
+
     /// <summary>Every vehicle in shop order; element i is vehicle index i.</summary>
     public GameObject[] _players = System.Array.Empty<GameObject>();
 
@@ -50,6 +57,12 @@ public sealed class GameController : Component
     /// <summary>The vehicle index this run drives.</summary>
     public int VehicleIndex => playerNumber;
 
+    /// <summary>How many of the levels are the game's own, kept in the save file.</summary>
+    public int ShippedLevels => Math.Max(0, Math.Min(_winPoints.Length, _levelPos.Length) - ownLevelFiles.Length);
+
+    /// <summary>The file of the player's own level this run plays, or null for a level of the game's (or free mode).</summary>
+    public string? OwnLevelFile => PlayedLevel > ShippedLevels && PlayedLevel - ShippedLevels <= ownLevelFiles.Length ? ownLevelFiles[PlayedLevel - ShippedLevels - 1] : null;
+
     /// <summary>The goal this run activated.</summary>
     public GameObject? ActiveGoal { get; private set; }
 
@@ -71,7 +84,7 @@ public sealed class GameController : Component
     {
         var count = Math.Min(_winPoints.Length, _levelPos.Length);
         return LevelChoice.IsLevelMode(mode) && count > 0
-            ? LevelManger.LevelToPlay(Game, count)
+            ? LevelManger.LevelToPlay(Game, count, ownLevelFiles.Length)
             : LevelChoice.PlayedLevel(PlayerData.GetLevelIndex(), count);
     }
 

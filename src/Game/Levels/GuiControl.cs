@@ -204,14 +204,14 @@ public sealed class GuiControl : Component
             // The coins reach the disk before the unlock and the time do: a run killed in between
             // keeps the coins without the unlock, never the unlock without the coins.
             Game.Preferences.Flush();
-            LevelManger.For(Game, LevelCount()).RecordDriven(3);
-            ShowTimes(level, level >= 1 ? BestTimes.Record(Game.Files, level, drivenTime) : null, true);
-            nextLevelButton?.SetActive(level >= 1 && level < LevelCount());
+            LevelManger.For(Game, ShippedCount()).RecordDriven(3);
+            ShowTimes(level, level < 1 ? null : OwnLevelFile() is { } own ? OwnLevelTimes.Record(Game.Files, own, drivenTime) : BestTimes.Record(Game.Files, level, drivenTime), true);
+            nextLevelButton?.SetActive(HasNext(level));
         }
         else
         {
             failWind?.SetActive(true);
-            ShowTimes(level, level >= 1 ? BestTimes.Of(Game.Files, level) : null, false);
+            ShowTimes(level, level < 1 ? null : OwnLevelFile() is { } own ? OwnLevelTimes.Of(Game.Files, own) : BestTimes.Of(Game.Files, level), false);
         }
         up = false;
     }
@@ -283,7 +283,7 @@ public sealed class GuiControl : Component
     public void NextLevel()
     {
         var level = DrivenLevel();
-        if (level < 1 || level >= LevelCount()) return;
+        if (!HasNext(level)) return;
         PlaySound();
         PlayerData.SetLevelIndex(level + 1);
         Game.Preferences.SetInt(PreferenceKeys.Complete, level + 1);
@@ -436,6 +436,14 @@ public sealed class GuiControl : Component
     }
 
     private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());
+
+    // "Next level" goes on within the game's levels, or within the player's own: the last of the
+    // game's levels does not lead into them.
+    private bool HasNext(int level) => level >= 1 && level < LevelCount() && level != ShippedCount();
+
+    private string? OwnLevelFile() => ProcessState.Live(GameController.ins, Game)?.OwnLevelFile;
+
+    private int ShippedCount() => ProcessState.Live(GameController.ins, Game) is { } mission ? mission.ShippedLevels : timeAloted.Length - 1;
 
     private int LevelCount() =>
         ProcessState.Live(GameController.ins, Game) is { } mission ? mission._winPoints.Length : timeAloted.Length - 1;

@@ -195,17 +195,20 @@ public sealed class LevelManger : Component
     /// <summary>
     /// The level a level-mode run of a game of <paramref name="levelCount"/> levels plays: the stored one
     /// while it is unlocked, level 1 when none is stored yet, otherwise (a locked level, or a number
-    /// that names no level of the game) the frontier. The stored number is corrected to it, so the
-    /// scene, the clock, the rate prompt and the completion all follow the same level.
+    /// that names no level of the game) the frontier. The last <paramref name="ownLevels"/> of them are
+    /// the player's own, always open and not kept in the save file. The stored number is corrected to
+    /// it, so the scene, the clock, the rate prompt and the completion all follow the same level.
     /// </summary>
-    public static int LevelToPlay(GameContext game, int levelCount)
+    public static int LevelToPlay(GameContext game, int levelCount, int ownLevels = 0)
     {
         var stored = PlayerData.GetLevelIndex();
         var level = stored == 0 ? 1 : stored;
-        var open = For(game, levelCount);
-        var exists = level >= 1 && level <= levelCount && level <= open.Levels.Length;
-        var unlocked = exists && (game.Options.Unlocked || open.Levels[level - 1]);
-        var playable = unlocked ? level : Math.Clamp(open.currentLevel, 1, levelCount);
+        var shipped = levelCount - ownLevels;
+        var open = For(game, shipped);
+        var own = level > shipped && level <= levelCount;
+        var exists = level >= 1 && level <= levelCount && (own || level <= open.Levels.Length);
+        var unlocked = exists && (game.Options.Unlocked || own || open.Levels[level - 1]);
+        var playable = unlocked ? level : Math.Clamp(open.currentLevel, 1, Math.Max(1, shipped));
         if (playable != stored) PlayerData.SetLevelIndex(playable);
         return playable;
     }

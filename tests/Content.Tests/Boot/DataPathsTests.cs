@@ -114,4 +114,18 @@ public sealed class DataPathsTests : IDisposable
         var paths = DataPaths.Resolve("saves", _ => null, Linux());
         Assert.Equal(Path.GetFullPath("saves"), paths.DataFolder);
     }
+
+    [Theory]
+    // XDG_CACHE_HOME, HOME, the account's home → the cache folder (null: none)
+    [InlineData("/cache", "~", "@", "/cache/torque-trail")]
+    [InlineData("relative/cache", "~", "@", "~/.cache/torque-trail")]
+    [InlineData(null, "", "@", "@/.cache/torque-trail")]
+    [InlineData(null, "/nowhere", null, null)]
+    public void The_cache_folder_is_shared_by_every_data_folder_and_is_none_without_a_home(string? cacheHome, string home, string? account, string? cache)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_CACHE_HOME"] = cacheHome, ["HOME"] = Expand(home), ["TORQUE_TRAIL_DATA"] = "/env/tt" };
+        Assert.Equal(cache == null ? null : Expand(cache), DataPaths.CacheFolder(name => environment.GetValueOrDefault(name), Linux(account)));
+        Assert.Equal(@"C:\Users\p\AppData\Local" + Path.DirectorySeparatorChar + "Torque Trail" + Path.DirectorySeparatorChar + "cache",
+            DataPaths.CacheFolder(_ => null, new SystemFolders(true, () => null, null, @"C:\Users\p\AppData\Local")));
+    }
 }

@@ -45,7 +45,7 @@ public sealed class LevelFileTests
     [InlineData("\"name\": \"Test\",", "\"name\": \"Test\", \"colour\": 1,", "colour: unknown field")]
     [InlineData("\"height\": 1.5", "\"height\": -1", "ramps[0].height: must be between 0.01 and 10000")]
     [InlineData("\"size\": [4, 8, 4]", "\"size\": [4, 8]", "walls[0].size: must be [x, y, z]")]
-    [InlineData("\"number\": 4,", "\"number\": 4,,", "line 2: not valid JSON")]
+    [InlineData("\"number\": 4,", "\"number\": 4,,", "line 2, column 15: not valid JSON")]
     [InlineData("\"time\": 30,", "\"time\": 2000000000,", "time: must be between 1 and 3600")]
     [InlineData("\"at\": [10, 4, 10]", "\"at\": [1e30, 4, 10]", "walls[0].at: every value must be between -5000 and 5000")]
     [InlineData("\"at\": [0, 0.8, 0]", "\"at\": [0, 0.8, -6000]", "start.at: every value must be between -5000 and 5000")]
@@ -152,6 +152,53 @@ public sealed class LevelFileTests
         var json = Good.Replace("\"number\": 4,", "\"number\": 4, \"world\": \"moon\",", StringComparison.Ordinal);
         var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json));
         Assert.Equal("level04.json: world: must be \"yard\" or \"town\"", error.Message);
+    }
+
+    [Theory]
+    [InlineData("level07.json", "level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11")]
+    [InlineData("level01.json", "level01.json: (file): missing: no level file has number 1, and level numbers must run 1 to 11")]
+    public void A_folder_whose_level_numbers_have_a_gap_is_refused_naming_the_missing_number(string deleted, string message)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, deleted)));
+        Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("level13.json", 6, "level13.json: number: level 6 is already in level06.json")]
+    [InlineData("level03.json", 12, "level03.json: number: level 12 is already in level12.json")]
+    public void A_repeated_level_number_blames_the_file_that_repeats_it_with_the_number(string file, int number, string message)
+    {
+        var error = RefusedCopyOfTheShippedLevels(folder =>
+        {
+            var source = Path.Combine(folder, file == "level13.json" ? "level12.json" : file);
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(source))!;
+            level["number"] = number;
+            File.WriteAllText(Path.Combine(folder, file), level.ToJsonString());
+        });
+        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Fact]
+    public void A_file_the_format_passed_before_is_not_checked_again_but_any_change_to_it_is()
+    {
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        var memo = folder.File("memo.txt");
+        var passed = FormatMemo.Open(memo);
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, passed).Levels.Count);
+        passed.Save();
+        Assert.Equal(15, File.ReadAllLines(memo).Length);
+        Assert.Equal(12, LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)).Levels.Count);
+
+        // The reader does not look for unknown fields: only the format does.
+        var path = folder.File("level05.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"name\"", "\"nmae\": 1, \"name\"", StringComparison.Ordinal));
+        var error = Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)));
+        Assert.EndsWith("level05.json: nmae: unknown field", error.Message, StringComparison.Ordinal);
+
+        File.WriteAllText(memo, "not a memo");
+        Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)));
     }
 
     [Fact]

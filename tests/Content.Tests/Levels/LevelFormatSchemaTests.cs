@@ -33,6 +33,8 @@ public sealed class LevelFormatSchemaTests
         Assert.All(files, f => Assert.True(Valid(File.ReadAllText(f)), f));
         Assert.True(Valid(Example()));
         Assert.Equal("Round the corner", LevelFileReader.ReadLevel("README.md", Example()).Name);
+        Assert.True(Valid(Example(2)));
+        Assert.Equal("Over the harbour pool", LevelFileReader.ReadLevel("README.md", Example(2)).Name);
     }
 
     [Theory]

@@ -148,7 +148,7 @@ internal sealed class MatrixGame : IDisposable
     }
 
     /// <summary>The pieces a world's course is built into on its own, as <see cref="World"/> gives them.</summary>
-    public static string WorldOf(SceneDefinition world)
+    public static string WorldOf(LevelDefinition world)
     {
         using var alone = TestGame.Start(scene => CourseBuilder.Build(scene.CreateObject("World"), world.Course));
         var root = alone.Game.Scenes.Active.Find("World")!;

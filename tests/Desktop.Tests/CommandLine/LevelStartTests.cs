@@ -76,6 +76,7 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--level", "3" }, "--level 3: level 3 is locked; unlocked: 1 (finish the level before it, or add --unlocked)")]
     [InlineData(new[] { "--vehicle", "1" }, "--vehicle 1: the Courier is not bought yet (buy it in the shop, or add --unlocked)")]
     [InlineData(new[] { "--unlocked" }, "--unlocked: goes with --level, --mode or --vehicle")]
+    [InlineData(new[] { "--watch", "--mode", "timed" }, "--watch: goes with --level, the level to watch")]
     [InlineData(new[] { "--scene", "MainMenu", "--level", "1" }, "--scene: cannot be used with --level, --mode or --vehicle")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {

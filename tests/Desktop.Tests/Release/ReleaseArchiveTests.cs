@@ -99,7 +99,9 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
 
         Assert.DoesNotContain(files, f => f.EndsWith(".xml", StringComparison.Ordinal) && !f.EndsWith(".metainfo.xml", StringComparison.Ordinal));
         Assert.DoesNotContain(files, f => f.EndsWith(".pdb", StringComparison.Ordinal) || f.EndsWith(".resources.dll", StringComparison.Ordinal));
-        Assert.DoesNotContain(files, f => f.StartsWith("content/", StringComparison.Ordinal) && (f.EndsWith(".md", StringComparison.Ordinal) || f.EndsWith(".schema.json", StringComparison.Ordinal)));
+        Assert.DoesNotContain(files, f => f.StartsWith("content/", StringComparison.Ordinal) && f.EndsWith(".md", StringComparison.Ordinal));
+        // The game loads the level format's schema: it holds every level file to it.
+        Assert.Equal(["content/levels/format.schema.json"], files.Where(f => f.EndsWith(".schema.json", StringComparison.Ordinal)));
         Assert.Equal(File.ReadAllBytes(Repository.PathOf("content/levels/README.md")), File.ReadAllBytes(Path.Combine(release.Game, "docs/levels.md")));
         Assert.Equal(File.ReadAllBytes(Repository.PathOf("LICENSE")), File.ReadAllBytes(Path.Combine(release.Game, "LICENSE")));
         // Every licence text the notices point to is there.

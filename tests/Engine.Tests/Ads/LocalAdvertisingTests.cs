@@ -149,7 +149,7 @@ public sealed class LocalAdvertisingTests
     [Theory]
     [InlineData("{}", "ads.json: placements: is missing")]
     [InlineData("[1]", "ads.json: must be a JSON object")]
-    [InlineData("{", "ads.json: line 1: not valid JSON (Expected depth to be zero at the end of the JSON payload)")]
+    [InlineData("{", "ads.json: line 1, column 2: not valid JSON (Expected depth to be zero at the end of the JSON payload)")]
     public void Broken_settings_files_name_the_file_and_the_field(string text, string message)
     {
         var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(text, "ads.json")));
@@ -172,7 +172,7 @@ public sealed class LocalAdvertisingTests
     {
         var valid = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "ads.json"));
         Assert.Contains(find, valid, StringComparison.Ordinal);
-        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace, StringComparison.Ordinal), "ads.json")));
+        var error = Assert.Throws<ContentFileException>(() => AdSettings.Read(ContentNode.Parse(valid.Replace(find, replace, StringComparison.Ordinal), "ads.json", comments: true)));
         Assert.Equal(message, error.Message);
     }
 

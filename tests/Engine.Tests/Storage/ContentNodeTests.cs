@@ -100,6 +100,28 @@ public sealed class ContentNodeTests
         Assert.Equal(Platform.Rgba.FromBytes(0xA0, 0xB1, 0xC2), root.Colour("c"));
     }
 
+    [Theory]
+    [InlineData("{\"a\": 1, // note\n \"b\": 2}", "c.json: line 1, column 10: not valid JSON")]
+    [InlineData("{\"a\": 1, /* note */ \"b\": 2}", "c.json: line 1, column 10: not valid JSON")]
+    [InlineData("{\"a\": [1, 2,], \"b\": 2}", "c.json: line 1, column 13: not valid JSON")]
+    [InlineData("{\"a\": 1, \"b\": 2,}", "c.json: line 1, column 17: not valid JSON")]
+    [InlineData("{\"a\": 1,\n  \"b\": 2, \"a\": 3}", "c.json: a: is given twice (line 2, column 11)")]
+    [InlineData("{\"l\": [{\"x\": 1}, {\"x\": 1, \"y\": {\"z\": 1, \"z\": 2}}]}", "c.json: l[1].y.z: is given twice (line 1, column 41)")]
+    public void Content_is_strict_json_and_a_fault_names_its_line_and_column_or_its_field(string json, string message)
+    {
+        var error = Assert.Throws<ContentFileException>(() => ContentNode.Parse(json, "c.json"));
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Comments_are_read_only_where_a_file_asks_for_them_and_a_whole_number_may_be_written_with_a_point()
+    {
+        Assert.Equal(2f, ContentNode.Parse("{\"a\": 1, // note\n \"b\": 2}", "c.json", comments: true).Number("b", 0f, 9f));
+        Assert.Equal(33, ContentNode.Parse("{\"t\": 33.0}", "c.json").Integer("t", 1, 3600));
+        Assert.Equal("c.json: t: must be a whole number", Assert.Throws<ContentFileException>(() => ContentNode.Parse("{\"t\": 33.5}", "c.json").Integer("t", 1, 3600)).Message);
+        Assert.Equal("c.json: t: must be between 1 and 3600", Assert.Throws<ContentFileException>(() => ContentNode.Parse("{\"t\": 1e12}", "c.json").Integer("t", 1, 3600)).Message);
+    }
+
     private static object Read(ContentNode root, string name) => name switch
     {
         "v" => root.Number("v", 0f, 10f),
