@@ -64,20 +64,21 @@ public static class LevelChecker
         if (CourseGround.IsUnderground(level.Goal, level.Course))
             return string.Create(CultureInfo.InvariantCulture, $"goal: lies entirely under the ground (its top at y = {level.Goal.Position.Y + level.Goal.Size.Y / 2:0.##} m), so no vehicle reaches it");
         if (!CourseGround.RouteCrosses(level)) return "waypoints: the route ends short of the goal: its last stretch does not cross it";
-        var own = Path.GetFullPath(path);
+        var fileName = Path.GetFileName(path);
         for (var i = 0; i < catalog.Levels.Count; i++)
         {
             var other = catalog.Levels[i];
-            if (other.World != level.World || SameFile(own, other.Number)) continue;
+            if (other.World != level.World || IsThisLevel(fileName, level, other)) continue;
             if (CourseGround.Overlap(level.Course, other.Course) is { } where)
                 return string.Create(CultureInfo.InvariantCulture, $"{where.Field}: lies on the ground of level {other.Number} (\"{other.Name}\", its {where.OtherField}) around x {where.X:F0}, z {where.Z:F0}: each level needs ground of its own");
         }
         return null;
     }
 
-    // A shipped level checked as it stands is not compared with itself.
-    private static bool SameFile(string path, int number) =>
-        path == Path.GetFullPath(Path.Combine(LevelCatalog.DefaultFolder, string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json")));
+    // A game level checked as it stands, or as edited in a checkout or any copy of the content folder,
+    // is not compared with the game's own version of itself: same file name, same number.
+    private static bool IsThisLevel(string fileName, LevelDefinition level, LevelDefinition other) =>
+        level.Number == other.Number && fileName == string.Create(CultureInfo.InvariantCulture, $"level{other.Number:00}.json");
 
     // One drive of the level with the vehicle, the autopilot at the wheel, in a data folder of its own.
     private static (bool Reached, float Seconds, string? Why) Drive(GameContent content, LevelDefinition level, int vehicle, float limit)

@@ -69,4 +69,17 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Contains($": lies on the ground of level {other.Number} (\"{other.Name}\", its ", verdict.Line(), StringComparison.Ordinal);
         Assert.EndsWith("each level needs ground of its own", verdict.Line(), StringComparison.Ordinal);
     }
+
+    // A game level edited in a checkout is checked under its own name: it stands in for the game's
+    // version of itself, not beside it; the same course under another name still lies on its ground.
+    [Theory]
+    [InlineData("level03.json", true)]
+    [InlineData("car-park.json", false)]
+    public void A_copy_of_a_game_level_under_its_own_name_is_not_held_against_itself(string fileName, bool finishable)
+    {
+        var verdict = LevelChecker.Check(_folder.Write(fileName, File.ReadAllText(Path.Combine(LevelCatalog.DefaultFolder, "level03.json"))), Shipped);
+
+        Assert.Equal(finishable, verdict.Finishable);
+        if (!finishable) Assert.Contains(": lies on the ground of level 3 (", verdict.Line(), StringComparison.Ordinal);
+    }
 }

@@ -149,6 +149,21 @@ public sealed class DrivingFeelTests
     }
 
     [Fact]
+    public void Every_vehicle_has_its_own_understeer_and_grips_within_road_car_bounds()
+    {
+        var corners = new Cornering[VehicleCatalog.Count];
+        Parallel.For(0, corners.Length, i => corners[i] = Manoeuvres.RampSteer(i));
+        foreach (var (c, i) in corners.Select((c, i) => (c, i)))
+        {
+            Assert.InRange(c.MaxLateralG, 0.8f, 1.05f);
+            Assert.NotNull(c.UndersteerDegPerG);
+            Assert.InRange(c.UndersteerDegPerG!.Value, 1.5f, 4f);
+            for (var j = 0; j < i; j++)
+                Assert.True(MathF.Abs(c.UndersteerDegPerG.Value - corners[j].UndersteerDegPerG!.Value) >= 0.3f, $"understeer: vehicle {i} {c.UndersteerDegPerG} deg/g, {j} {corners[j].UndersteerDegPerG} deg/g");
+        }
+    }
+
+    [Fact]
     public void The_shop_bars_rank_how_the_vehicles_drive()
     {
         var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
