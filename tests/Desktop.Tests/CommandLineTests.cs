@@ -36,7 +36,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[]
                  {
                      "--data-dir", "--content", "--scene", "--headless", "--frames", "--log", "--script", "--size", "--fullscreen",
-                     "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--no-ads",
+                     "--mute", "--screenshot", "--autopilot", "--telemetry", "--bench", "--campaign", "--no-ads",
                      "--level", "--mode", "--vehicle", "--unlocked", "--ui-dump", "--version",
                  })
         {

@@ -16,6 +16,5 @@ public static class DevelopmentTools
             if (vehicle.Game.Options.Telemetry) vehicle.AddComponent<DriveReport>();
         },
         AttachBench = PhysicsBench.Attach,
-        RunWindowBench = WindowBench.Run,
     };
 }

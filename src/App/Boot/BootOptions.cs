@@ -32,6 +32,9 @@ public sealed class BootOptions
     /// <summary>What a development build adds (its scenes, --telemetry, --bench), or null in the shipped game.</summary>
     public DevelopmentHooks? Development { get; init; }
 
+    /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
+    public bool Campaign { get; init; }
+
     /// <summary>Reload the level of <see cref="Start"/> when its file changes and restart the drive (--watch).</summary>
     public bool Watch { get; init; }
 

@@ -109,7 +109,7 @@ public static class GameBoot
             host.Start(firstScene);
             content.KeepFormatChecks();
             if (options.Watch && options.Start?.Level is { } watched) LevelWatch.Start(host.Game.Scenes.Persistent, content.Levels, watched);
-            if (bench != null) options.Development!.AttachBench(host, bench);
+            if (bench != null) options.Development!.AttachBench(host, bench, options.Campaign);
         }
         catch
         {

@@ -18,9 +18,6 @@ public sealed class DevelopmentHooks
     /// <summary>Called for every vehicle a driving scene builds, before the mission controller picks one.</summary>
     public Action<GameObject> VehicleBuilt { get; init; } = static _ => { };
 
-    /// <summary>Starts measuring the scene a host has loaded into a --bench report.</summary>
-    public Action<GameHost, BenchReport> AttachBench { get; init; } = static (_, _) => { };
-
-    /// <summary>Runs --bench in the window: the game's frames weighed against the window's empty ones; the exit code.</summary>
-    public Func<GameHost, BenchReport, IBenchWindow, int> RunWindowBench { get; init; } = static (_, _, _) => 0;
+    /// <summary>Starts measuring the scene a host has loaded into a --bench report, going on through the levels with --campaign.</summary>
+    public Action<GameHost, BenchReport, bool> AttachBench { get; init; } = static (_, _, _) => { };
 }

@@ -119,6 +119,8 @@ public sealed class GameCommand
 
     private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends", Hidden = DevelopmentBuild.Hooks == null };
 
+    private readonly Option<bool> _campaign = new("--campaign") { Description = "With --headless --bench --autopilot --level N: drive on from level N through every level after it, and print loads per second and simulated seconds per wall second", Hidden = DevelopmentBuild.Hooks == null };
+
     private readonly Option<bool> _uiDump = new("--ui-dump")
     {
         Description = "When the run ends, print every visible UI element as one JSON line: scene, name, path, kind, text, rect, interactable, coveredBy",
@@ -138,7 +140,7 @@ public sealed class GameCommand
         _root = new RootCommand("Torque Trail: buy vehicles, pick a level, drive from the start to the goal.")
         {
             _dataDir, _content, _scene, _level, _mode, _vehicle, _unlocked, _watch, _headless, _frames, _log, _script, _size, _fullscreen, _mute, _screenshot,
-            _autopilot, _telemetry, _bench, _uiDump, _noAds,
+            _autopilot, _telemetry, _bench, _campaign, _uiDump, _noAds,
         };
         _checkLevel = new Command("check-level", "Check level files: every rule, the level in its world beside the game's levels, then the autopilot drives it with every vehicle. " +
                                                  "Prints per file \"ok\" with the autopilot's times and a suggested allotted time, or why it cannot be finished; exit 0 when every file can be finished, 2 otherwise")
@@ -282,6 +284,15 @@ public sealed class GameCommand
         return text;
     };
 
+    // The campaign needs levels to go through and a driver that finishes them, and measures without a window.
+    private bool Campaign(ParseResult parsed)
+    {
+        if (!parsed.GetValue(_campaign)) return false;
+        if (!parsed.GetValue(_bench) || !parsed.GetValue(_headless) || !parsed.GetValue(_autopilot) || parsed.GetValue(_level) == null)
+            throw new BadInputException("--campaign: goes with --headless, --bench, --autopilot and --level N");
+        return true;
+    }
+
     // A benchmark without --scene measures the proving ground.
     private string FirstScene(ParseResult parsed)
     {
@@ -304,6 +315,7 @@ public sealed class GameCommand
                 Watch = parsed.GetValue(_watch),
                 LogFile = parsed.GetValue(_log),
                 Script = scriptFile == null ? null : ScriptParser.Load(scriptFile),
+                Campaign = Campaign(parsed),
                 Game = new GameOptions
                 {
                     Headless = parsed.GetValue(_headless),

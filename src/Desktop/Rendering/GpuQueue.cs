@@ -10,7 +10,8 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GpuQueue
 {
-    private static readonly delegate* unmanaged<void> Flush = Find();
+    private static readonly delegate* unmanaged<void> Flush = Find("glFlush");
+    private static readonly delegate* unmanaged<void> Wait = Find("glFinish");
 
     /// <summary>Sends the queued drawing on; does nothing where the GL library cannot be found.</summary>
     public static void HandOff()
@@ -19,12 +20,19 @@ internal static unsafe class GpuQueue
         if (Flush != null) Flush();
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>Sends the queued drawing on and waits until it is done.</summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (Wait != null) Wait();
+    }
+
+    private static delegate* unmanaged<void> Find(string name)
     {
         var library = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
             : "libGL.so.1";
         if (!NativeLibrary.TryLoad(library, out var handle)) return null;
-        return NativeLibrary.TryGetExport(handle, "glFlush", out var flush) ? (delegate* unmanaged<void>)flush : null;
+        return NativeLibrary.TryGetExport(handle, name, out var function) ? (delegate* unmanaged<void>)function : null;
     }
 }

@@ -89,27 +89,47 @@ internal sealed class ScenePainter : IDisposable
     /// <summary>The camera the last frame was drawn from, or null.</summary>
     public CameraView? Camera { get; private set; }
 
+    /// <summary>The fixed scenery's triangles the last frame drew (its lit pass).</summary>
+    public int SceneryTriangles { get; private set; }
+
     /// <summary>Simulates the particles for this frame; once per game frame.</summary>
     public void Step(SceneDirector scenes, float dt)
     {
         var changed = !ReferenceEquals(scenes.Active, _scene);
-        if (changed)
-        {
-            _scene = scenes.Active;
-            _scenery.Clear();
-            _models.Clear();
-            _shadows.Forget();
-            _particles.Clear();
-        }
+        if (changed) Switch(scenes.Active);
         Collect(scenes);
         if (changed) UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
         _particles.Step(_emitters, dt);
+    }
+
+    /// <summary>
+    /// Builds and uploads the triangle meshes of a scene that has just loaded, so that its first
+    /// frames draw what is ready instead of building it then.
+    /// </summary>
+    public void Preload(SceneDirector scenes)
+    {
+        Switch(scenes.Active);
+        Collect(scenes);
+        UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
+        for (var i = 0; i < _triangles.Count; i++) _scenery.Prepare(_triangles[i]);
+        for (var i = 0; i < _movingTriangles.Count; i++) _models.Prepare(_movingTriangles[i]);
+        for (var i = 0; i < _seeThroughTriangles.Count; i++) _models.Prepare(_seeThroughTriangles[i]);
+    }
+
+    private void Switch(Scene scene)
+    {
+        _scene = scene;
+        _scenery.Clear();
+        _models.Clear();
+        _shadows.Forget();
+        _particles.Clear();
     }
 
     /// <summary>Draws the sky and the 3D scene of the last <see cref="Step"/>.</summary>
     public void Draw(float time, int width, int height)
     {
         var camera = Camera;
+        SceneryTriangles = 0;
         if (camera == null)
         {
             SkyPainter.DrawPlain(width, height);
@@ -369,19 +389,22 @@ internal sealed class ScenePainter : IDisposable
         _batch.Draw(moving);
         Rlgl.DisableBackfaceCulling();
         DrawTriangles(_models, _movingTriangles, moving, near, false);
-        DrawTriangles(_scenery, _triangles, scenery, near, handOff);
+        var drawn = DrawTriangles(_scenery, _triangles, scenery, near, handOff);
+        if (handOff) SceneryTriangles = drawn;
         Rlgl.SetCullFace(CullBack);
     }
 
-    private void DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff)
+    private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff)
     {
+        var drawn = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
             if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff);
+            drawn += chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff);
             if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         }
+        return drawn;
     }
 
     private const int CullFront = 0;

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     private readonly TouchControlsPainter _controls;
     private SceneDirector? _lastScenes;
     private ImmediateDrawList? _lastGui;
+    private readonly ImmediateDrawList _noGui = new();
 
     public SceneRenderer(TouchControlsLayer controls, string contentFolder)
     {
@@ -39,6 +40,9 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     /// <summary>The camera of the last frame, or null.</summary>
     public CameraView? Camera => _scene.Camera;
 
+    /// <summary>The fixed scenery's triangles the last frame drew.</summary>
+    public int SceneryTriangles => _scene.SceneryTriangles;
+
     /// <inheritdoc />
     public bool Draws => true;
 
@@ -54,6 +58,19 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
         Raylib.BeginDrawing();
         DrawFrame(scenes, gui);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Builds the meshes of the scene <paramref name="scenes"/> has just loaded, then draws one frame
+    /// of it that is never shown: the rasteriser compiles its programs for the scene's drawing now,
+    /// not in the first frames of the drive.
+    /// </summary>
+    public void Preload(SceneDirector scenes)
+    {
+        _scene.Preload(scenes);
+        Raylib.BeginDrawing();
+        DrawFrame(scenes, _lastGui ?? _noGui);
+        GpuQueue.Finish();
     }
 
     /// <summary>Draws the last frame once more and saves it as a PNG at <paramref name="path"/>.</summary>

@@ -44,12 +44,12 @@ internal sealed unsafe class TriangleChunks : IDisposable
     /// that hidden pixels fail the depth test before they are shaded, by a camera whose focal length is
     /// <paramref name="pixelsPerRadian"/> pixels; with <paramref name="near"/>, only the chunks whose
     /// box meets that world box as well; with <paramref name="handOff"/>, handing the rasteriser its
-    /// work as it goes.
+    /// work as it goes. Returns how many triangles were drawn.
     /// </summary>
-    public void Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null, bool handOff = false)
+    public int Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null, bool handOff = false)
     {
         var chunks = For(shape);
-        if (chunks.Length == 0) return;
+        if (chunks.Length == 0) return 0;
         var world = shape.Transform.LocalToWorld;
         if (_order.Length < chunks.Length)
         {
@@ -67,14 +67,21 @@ internal sealed unsafe class TriangleChunks : IDisposable
         }
         Array.Sort(_distances, _order, 0, count);
         var model = Matrix4x4.Transpose(world);
+        var drawn = 0;
         for (var k = 0; k < count; k++)
         {
             if (handOff && k > 0 && k % HandOffEvery == 0) GpuQueue.HandOff();
             var levels = chunks[_order[k]].Levels;
             var mesh = levels[Math.Min(ChunkPlan.Level(MathF.Sqrt(_distances[k]), pixelsPerRadian), levels.Length - 1)];
-            if (mesh.VertexCount > 0) Raylib.DrawMesh(mesh, material, model);
+            if (mesh.VertexCount == 0) continue;
+            Raylib.DrawMesh(mesh, material, model);
+            drawn += mesh.TriangleCount;
         }
+        return drawn;
     }
+
+    /// <summary>Builds and uploads the chunks of <paramref name="shape"/> now, if they are not yet.</summary>
+    public void Prepare(MeshShape shape) => For(shape);
 
     /// <summary>Frees every chunk (after a scene change).</summary>
     public void Clear()

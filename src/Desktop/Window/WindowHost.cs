@@ -78,16 +78,23 @@ public static class WindowHost
                 var host = game.Host;
                 controls.Bind(host.Game);
                 pointer.Bind(host.Game);
-                if (game.Bench != null) return options.Boot.Development!.RunWindowBench(host, game.Bench, new RaylibBenchWindow());
+                // A level's meshes are built while it loads, not in its first frames.
+                host.Game.Scenes.Loaded += _ => renderer.Preload(host.Game.Scenes);
+                // The bench goes through the main menu first, so that its first load is a player's first.
+                if (game.Bench != null) return WindowBench.Run(host, renderer, game.Bench);
+                renderer.Preload(host.Game.Scenes);
                 var display = new DisplaySettings(host.Game.Preferences, options);
                 var scene = host.Game.Scenes.Active;
+                var loaded = true;
                 for (long frame = 0; (options.Frames is not { } limit || frame < limit) && !host.ShouldQuit && !signals.Received; frame++)
                 {
                     display.Apply();
                     if (audio != null) audio.Frame = frame;
-                    var seconds = frame == 0 ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
+                    // A scene's first frame takes one frame's time: the load before it is not driving time.
+                    var seconds = loaded ? HeadlessGame.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), LongestFrame);
                     host.RunFrame(seconds);
-                    if (!ReferenceEquals(scene, host.Game.Scenes.Active))
+                    loaded = !ReferenceEquals(scene, host.Game.Scenes.Active);
+                    if (loaded)
                     {
                         scene = host.Game.Scenes.Active;
                         audio?.ReleaseVoicesMadeBefore(frame);

@@ -6,9 +6,10 @@ namespace TorqueTrail.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> _objects = new();
-    private readonly List<Component> _pendingCreation = new();
+    // Lowest creation order first, then in the order queued; a component is queued once.
+    private readonly PriorityQueue<Component, (int Order, int Sequence)> _pendingCreation = new();
+    private readonly HashSet<Component> _queued = new();
     private int _creationSequence;
-    private readonly Dictionary<Component, int> _sequence = new();
     private long _objectSequence;
 
     internal Scene(GameContext game, string name, int buildIndex)
@@ -71,24 +72,16 @@ public sealed class Scene
 
     internal void QueueCreation(Component component)
     {
-        if (_sequence.ContainsKey(component)) return;
-        _sequence[component] = _creationSequence++;
-        _pendingCreation.Add(component);
+        if (!_queued.Add(component)) return;
+        _pendingCreation.Enqueue(component, (component.CreationOrder, _creationSequence++));
     }
 
     /// <summary>Runs the creation (then enable) step of every queued component, lowest order first; components queued meanwhile join the same pass.</summary>
     internal void RunPendingCreations()
     {
-        while (_pendingCreation.Count > 0)
+        while (_pendingCreation.TryDequeue(out var component, out _))
         {
-            var next = 0;
-            for (var i = 1; i < _pendingCreation.Count; i++)
-            {
-                if (Before(_pendingCreation[i], _pendingCreation[next])) next = i;
-            }
-            var component = _pendingCreation[next];
-            _pendingCreation.RemoveAt(next);
-            _sequence.Remove(component);
+            _queued.Remove(component);
             if (component.IsCreated || component.GameObject.IsDestroyed || !component.IsActiveAndEnabled) continue;
             component.IsCreated = true;
             component.OnCreate();
@@ -96,12 +89,6 @@ public sealed class Scene
             component.IsLive = true;
             component.OnEnable();
         }
-    }
-
-    private bool Before(Component a, Component b)
-    {
-        if (a.CreationOrder != b.CreationOrder) return a.CreationOrder < b.CreationOrder;
-        return _sequence[a] < _sequence[b];
     }
 
     /// <summary>The first active object with <paramref name="tag"/>, or null.</summary>
@@ -164,6 +151,6 @@ public sealed class Scene
         _objects.Clear();
         Steps.Clear();
         _pendingCreation.Clear();
-        _sequence.Clear();
+        _queued.Clear();
     }
 }

@@ -78,6 +78,8 @@ public sealed class LevelStartTests : IDisposable
     [InlineData(new[] { "--unlocked" }, "--unlocked: goes with --level, --mode or --vehicle")]
     [InlineData(new[] { "--watch", "--mode", "timed" }, "--watch: goes with --level, the level to watch")]
     [InlineData(new[] { "--scene", "MainMenu", "--level", "1" }, "--scene: cannot be used with --level, --mode or --vehicle")]
+    [InlineData(new[] { "--campaign", "--bench", "--autopilot" }, "--campaign: goes with --headless, --bench, --autopilot and --level N")]
+    [InlineData(new[] { "--campaign", "--level", "1", "--unlocked", "--autopilot" }, "--campaign: goes with --headless, --bench, --autopilot and --level N")]
     public void A_choice_the_game_does_not_have_or_the_player_has_not_earned_is_refused_naming_the_valid_ones(string[] args, string reason)
     {
         var (exit, _, errors) = _game.Headless([.. args, "--frames", "5"]);

@@ -120,6 +120,7 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
         Assert.Equal(0, help);
         Assert.DoesNotContain("--bench", shown, StringComparison.Ordinal);
         Assert.DoesNotContain("--telemetry", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("--campaign", shown, StringComparison.Ordinal);
 
         var (scene, _, refused) = release.RunGame("--headless", "--frames", "1", "--data-dir", Data, "--scene", "ProvingGround");
         var (bench, _, benchRefused) = release.RunGame("--headless", "--frames", "1", "--data-dir", Data, "--bench");

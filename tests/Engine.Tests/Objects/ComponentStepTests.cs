@@ -23,6 +23,35 @@ public sealed class ComponentStepTests
     }
 
     [Fact]
+    public void Equal_orders_create_in_the_order_queued_and_a_component_queued_again_is_created_once()
+    {
+        Recorder.Events.Clear();
+        var registry = new SceneRegistry().Add("S", scene =>
+        {
+            var late = scene.CreateObject("late");
+            late.SetActive(false);
+            late.AddComponent(new Recorder { Label = "late", Order = 5 });
+            foreach (var name in new[] { "a", "b", "c" }) scene.CreateObject(name).AddComponent(new Recorder { Label = name, Order = 5 });
+            scene.CreateObject("toggler").AddComponent(new Toggler { Target = late });
+        });
+        using var host = TestGame.Start(registry, "S");
+        host.RunFrames(1);
+        Assert.Equal(new[] { "create a", "create b", "create c", "create late" }, Recorder.Events.Where(e => e.StartsWith("create", StringComparison.Ordinal)));
+    }
+
+    private sealed class Toggler : Component
+    {
+        public GameObject? Target { get; init; }
+        public override int CreationOrder => -1;
+        public override void OnCreate()
+        {
+            Target!.SetActive(true);
+            Target.SetActive(false);
+            Target.SetActive(true);
+        }
+    }
+
+    [Fact]
     public void Creation_runs_by_order_and_includes_objects_activated_meanwhile()
     {
         Recorder.Events.Clear();

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Physics;
+using TorqueTrail.Engine.Scenes;
 using TorqueTrail.Game.Levels;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
@@ -13,7 +15,10 @@ namespace TorqueTrail.Development.Benchmarks;
 /// drives, adds step_us (the whole step), world_us (the world without the wheels), wheels_us (the
 /// wheel colliders), vehicle_us (the components' own physics steps) and alloc_bytes_per_step, and
 /// for every frame in which a vehicle drives alloc_bytes_per_frame; headless also frame_us and
-/// sim_speed, simulated seconds per wall second.
+/// sim_speed, simulated seconds per wall second of those frames, and sim_speed_with_loads, of every
+/// frame since the bench started, scene loads included. A vehicle drives until its run's result
+/// shows (a parked vehicle behind a result panel is not driving). The vehicles are looked for once per scene,
+/// and again only when the scene's objects change, so that the probe costs the frame next to nothing.
 /// </summary>
 public sealed class PhysicsBench : IFrameProbe
 {
@@ -28,6 +33,11 @@ public sealed class PhysicsBench : IFrameProbe
     private readonly BenchSeries? _frame;
     private readonly BenchSeries? _simSpeed;
     private bool _driving;
+    private CampaignBench? _campaign;
+    private Scene? _searched;
+    private int _searchedObjects;
+    private long _wallTicks;
+    private double _simulated;
     private long _frameStart;
     private long _frameAllocatedStart;
     private long _stepStart;
@@ -54,12 +64,17 @@ public sealed class PhysicsBench : IFrameProbe
         if (!host.Game.Options.Headless) return;
         _frame = report.Series("frame_us");
         _simSpeed = report.Series("sim_speed");
+        report.Figure("sim_speed_with_loads", () => _wallTicks > 0 ? _simulated * Stopwatch.Frequency / _wallTicks : 0);
     }
 
-    /// <summary>Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>.</summary>
-    public static void Attach(GameHost host, BenchReport report)
+    /// <summary>
+    /// Starts measuring the scene <paramref name="host"/> has loaded into <paramref name="report"/>;
+    /// with <paramref name="campaign"/>, going on through the levels after it (<see cref="CampaignBench"/>).
+    /// </summary>
+    public static void Attach(GameHost host, BenchReport report, bool campaign = false)
     {
         var bench = new PhysicsBench(host, report);
+        if (campaign) bench._campaign = new CampaignBench(host, report);
         host.Probe = bench;
         if (host.Game.Physics is PhysicsWorld world) world.Probe = bench;
     }
@@ -71,9 +86,7 @@ public sealed class PhysicsBench : IFrameProbe
         switch (phase)
         {
             case FramePhase.Frame:
-                _cars.Clear();
-                _host.Game.Scenes.Active.CollectLive(_cars);
-                _driving = _cars.Count > 0;
+                _driving = FindCars() && ProcessState.Live(GuiControl.ins, _host.Game) is not { ResultShown: true };
                 _frameAllocatedStart = GC.GetAllocatedBytesForCurrentThread();
                 _frameStart = Stopwatch.GetTimestamp();
                 break;
@@ -98,6 +111,12 @@ public sealed class PhysicsBench : IFrameProbe
     public void End(FramePhase phase)
     {
         var now = Stopwatch.GetTimestamp();
+        if (phase == FramePhase.Frame)
+        {
+            _wallTicks += now - _frameStart;
+            _simulated += _host.Game.Clock.UnscaledDeltaTime;
+            _campaign?.FrameEnded();
+        }
         switch (phase)
         {
             case FramePhase.Frame when _driving:
@@ -125,6 +144,33 @@ public sealed class PhysicsBench : IFrameProbe
                 _wheelsTicks += now - _wheelsStart;
                 break;
         }
+    }
+
+    // True while a vehicle drives in the active scene: made, enabled and on an active object.
+    private bool FindCars()
+    {
+        var scene = _host.Game.Scenes.Active;
+        if (!ReferenceEquals(scene, _searched) || scene.Objects.Count != _searchedObjects)
+        {
+            _searched = scene;
+            _searchedObjects = scene.Objects.Count;
+            _cars.Clear();
+            var objects = scene.Objects;
+            for (var i = 0; i < objects.Count; i++)
+            {
+                var components = objects[i].Components;
+                for (var j = 0; j < components.Count; j++)
+                {
+                    if (components[j] is CarController car) _cars.Add(car);
+                }
+            }
+        }
+        for (var i = 0; i < _cars.Count; i++)
+        {
+            var car = _cars[i];
+            if (car.IsCreated && car.IsActiveAndEnabled && !car.GameObject.IsDestroyed) return true;
+        }
+        return false;
     }
 
     // The level a driving scene plays with the stored choice; 0 in free mode and outside the driving scenes.
