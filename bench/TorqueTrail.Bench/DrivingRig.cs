@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using TorqueTrail.Content.Scenes;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Scenes;
@@ -40,7 +41,7 @@ public sealed class ReadmeButtonsTests : IDisposable
     {
         var rows = new List<(List<string> Scenes, string Buttons)>();
         string adverts = "";
-        foreach (var scene in GameScenes.Names)
+        foreach (var scene in GameScenes.Names(DevelopmentTools.Hooks))
         {
             var (own, persistent) = ButtonsOf(scene);
             adverts = persistent;

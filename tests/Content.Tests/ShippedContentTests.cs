@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development;
 using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Menus;

@@ -1,5 +1,6 @@
 using TorqueTrail.Content.Assets;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
@@ -55,7 +56,7 @@ public sealed class TestGame : IDisposable
     /// </summary>
     public static TestGame Whole(string scene, TestSetup? setup = null, GameOptions? options = null)
     {
-        var boot = new BootOptions { Scene = scene, Game = options ?? new GameOptions { Headless = true, NoAds = true } };
+        var boot = new BootOptions { Scene = scene, Development = DevelopmentTools.Hooks, Game = options ?? new GameOptions { Headless = true, NoAds = true } };
         return new(devices => GameBoot.Builder(boot, devices), scene, setup, GameAssets.Catalog);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development;
 
 namespace TorqueTrail.DriveLab;
 

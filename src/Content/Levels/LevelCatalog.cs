@@ -182,7 +182,7 @@ public sealed class LevelCatalog
         Path.GetFileName(file) == string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json");
 
     /// <summary>The file of the world <paramref name="level"/> is driven in.</summary>
-    internal static string WorldFile(LevelDefinition level) => level.World switch
+    public static string WorldFile(LevelDefinition level) => level.World switch
     {
         YardWorld => "scene1.json",
         PassWorld => "scene3.json",

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using TorqueTrail.Content.Development;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Input;
@@ -29,8 +28,11 @@ namespace TorqueTrail.Content.Scenes;
 /// </summary>
 public static class DrivingScene
 {
-    /// <summary>Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's driver when there is one.</summary>
-    public static void Build(Scene scene, GameContent content, LevelDefinition own, ControlOverlay? autopilot)
+    /// <summary>
+    /// Builds the scene from <paramref name="content"/>; <paramref name="own"/> is the scene's own world, with the autopilot's
+    /// driver when there is one; every vehicle goes through <paramref name="vehicleBuilt"/> as it is built.
+    /// </summary>
+    public static void Build(Scene scene, GameContent content, LevelDefinition own, ControlOverlay? autopilot, Action<GameObject> vehicleBuilt)
     {
         // Only the played level is built: its element of the level arrays is set, the others stay empty.
         var catalog = content.Levels;
@@ -63,8 +65,7 @@ public static class DrivingScene
         {
             players[i] = VehicleBuilder.Build(scene, content.Vehicles[i], "Vehicle " + i.ToString(CultureInfo.InvariantCulture));
             players[i].AddComponent<PlayerController>();
-            // Only the vehicle the mission controller activates reports.
-            if (scene.Game.Options.Telemetry) players[i].AddComponent<DriveReport>();
+            vehicleBuilt(players[i]);
             players[i].SetActive(false);
         }
 

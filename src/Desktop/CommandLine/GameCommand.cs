@@ -2,13 +2,14 @@ using System.Diagnostics.CodeAnalysis;
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
-using TorqueTrail.Content.Checking;
-using TorqueTrail.Content.Development;
+using TorqueTrail.App.Checking;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Logging;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Running;
 using TorqueTrail.Desktop.Headless;
 
 namespace TorqueTrail.Desktop.CommandLine;
@@ -114,11 +115,11 @@ public sealed class GameCommand
 
     private readonly Option<bool> _autopilot = new("--autopilot") { Description = "The vehicle drives itself along the level's route" };
 
-    private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second" };
+    private readonly Option<bool> _telemetry = new("--telemetry") { Description = "Print a CSV drive report, one row per simulated second", Hidden = DevelopmentBuild.Hooks == null };
 
-    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends" };
+    private readonly Option<bool> _bench = new("--bench") { Description = "Measure the scene the game starts in (the proving ground without --scene) and print frame and physics timings when the run ends", Hidden = DevelopmentBuild.Hooks == null };
 
-    private readonly Option<bool> _campaign = new("--campaign") { Description = "With --headless --bench --autopilot --level N: drive on from level N through every level after it, and print loads per second and simulated seconds per wall second" };
+    private readonly Option<bool> _campaign = new("--campaign") { Description = "With --headless --bench --autopilot --level N: drive on from level N through every level after it, and print loads per second and simulated seconds per wall second", Hidden = DevelopmentBuild.Hooks == null };
 
     private readonly Option<bool> _uiDump = new("--ui-dump")
     {
@@ -190,7 +191,7 @@ public sealed class GameCommand
                 return 2;
             }
             var options = ToLaunchOptions(parsed, content);
-            GameBoot.CheckScene(options.Boot.Scene);
+            GameBoot.Check(options.Boot);
             if (options.Headless) return HeadlessHost.Run(options, content, output, errors);
             if (Window.Display.Problem() is { } problem)
             {
@@ -296,7 +297,7 @@ public sealed class GameCommand
     private string FirstScene(ParseResult parsed)
     {
         if (parsed.GetResult(_scene) is { Implicit: false }) return parsed.GetValue(_scene) ?? BootOptions.DefaultScene;
-        return parsed.GetValue(_bench) ? ProvingGroundScene.Name : BootOptions.DefaultScene;
+        return parsed.GetValue(_bench) ? SceneNames.ProvingGround : BootOptions.DefaultScene;
     }
 
     private LaunchOptions ToLaunchOptions(ParseResult parsed, GameContent content)
@@ -308,6 +309,7 @@ public sealed class GameCommand
             {
                 DataDir = parsed.GetValue(_dataDir),
                 ContentFolder = content.Folder,
+                Development = DevelopmentBuild.Hooks,
                 Scene = FirstScene(parsed),
                 Start = ToLevelStart(parsed, content),
                 Watch = parsed.GetValue(_watch),

@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 
 namespace TorqueTrail.Desktop.CommandLine;
 

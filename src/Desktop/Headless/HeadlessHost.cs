@@ -1,3 +1,4 @@
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Desktop.CommandLine;
 using TorqueTrail.Desktop.Platform;

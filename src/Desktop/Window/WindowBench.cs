@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using Raylib_cs;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Desktop.Rendering;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
 namespace TorqueTrail.Desktop.Window;
 
@@ -38,6 +37,8 @@ internal static class WindowBench
     // Frames in the menu before the timed click, and frames after each load that are compared with their median.
     private const int MenuFrames = 60;
     private const int AfterLoadFrames = 120;
+
+    private static readonly List<GuiControl> Huds = new();
 
     public static int Run(GameHost host, SceneRenderer renderer, BenchReport report)
     {
@@ -76,7 +77,7 @@ internal static class WindowBench
             {
                 if (settle == 0 && !Live(host))
                 {
-                    ProcessState.Live(GuiControl.ins, host.Game)?.RestartNow();
+                    Hud(host)?.RestartNow();
                     settle = SettleFrames;
                 }
                 var collections = GC.CollectionCount(0);
@@ -155,7 +156,15 @@ internal static class WindowBench
         return load;
     }
     // Driving with no result panel yet (a scene without a HUD is always live).
-    private static bool Live(GameHost host) => ProcessState.Live(GuiControl.ins, host.Game) is not { ResultShown: true };
+    private static bool Live(GameHost host) => Hud(host) is not { ResultShown: true };
+
+    // The HUD of the scene the host plays, if it has one.
+    private static GuiControl? Hud(GameHost host)
+    {
+        Huds.Clear();
+        host.Game.Scenes.Active.CollectLive(Huds);
+        return Huds.Count > 0 ? Huds[0] : null;
+    }
 
     private static double EmptyFrame()
     {

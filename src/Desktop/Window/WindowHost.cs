@@ -1,5 +1,6 @@
 using Raylib_cs;
 using TorqueTrail.Content.Assets;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Desktop.Audio;
 using TorqueTrail.Desktop.CommandLine;
@@ -17,7 +18,7 @@ namespace TorqueTrail.Desktop.Window;
 /// Runs the game in a native window titled "Torque Trail": opens it with its input, sound and
 /// drawing, runs one game frame per window frame with the real frame time until the window closes,
 /// the game quits or the frame limit is reached, then saves the screenshot asked for and closes the
-/// window. With --bench it measures frame times instead (<see cref="WindowBench"/>).
+/// window. With --bench it measures frame times instead (the development build's window bench).
 /// </summary>
 public static class WindowHost
 {

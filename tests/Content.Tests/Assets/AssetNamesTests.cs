@@ -1,8 +1,9 @@
 using TorqueTrail.Content.Assets;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Content.Vehicles;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -28,7 +29,7 @@ public sealed class AssetNamesTests : IDisposable
     public static TheoryData<string, int> ScenesAndVehicles()
     {
         var data = new TheoryData<string, int>();
-        foreach (var scene in GameScenes.Names) data.Add(scene, 0);
+        foreach (var scene in GameScenes.Names(DevelopmentTools.Hooks)) data.Add(scene, 0);
         for (var vehicle = 1; vehicle < VehicleCatalog.Count; vehicle++) data.Add("1", vehicle);
         return data;
     }
@@ -36,7 +37,7 @@ public sealed class AssetNamesTests : IDisposable
     private RunningGame Start(string scene, int vehicle = 0, InputScript? script = null)
     {
         var game = GameBoot.Start(
-            new BootOptions { DataDir = _folder.Path, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
+            new BootOptions { DataDir = _folder.Path, Scene = scene, Development = DevelopmentTools.Hooks, Script = script, Game = new GameOptions { Headless = true } },
             GameBoot.HeadlessDevices(),
             TextWriter.Null,
             TextWriter.Null);

@@ -1,4 +1,4 @@
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Engine;
 
 namespace TorqueTrail.Content.Tests.Boot;

@@ -1,4 +1,5 @@
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;
@@ -23,7 +24,7 @@ public sealed class GameBootTests : IDisposable
     }
 
     private RunningGame Start(string scene = "MainMenu", InputScript? script = null, bool noAds = false) => GameBoot.Start(
-        new BootOptions { DataDir = DataFolder, Scene = scene, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
+        new BootOptions { DataDir = DataFolder, Scene = scene, Development = DevelopmentTools.Hooks, Script = script, Game = new GameOptions { Headless = true, NoAds = noAds } },
         GameBoot.HeadlessDevices(),
         TextWriter.Null,
         TextWriter.Null);
@@ -82,6 +83,30 @@ public sealed class GameBootTests : IDisposable
     {
         var error = Assert.Throws<BadInputException>(() => Start("Moon"));
         Assert.StartsWith("unknown scene \"Moon\"; valid scenes: MainMenu, InAppPurchase, ", error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(DataFolder));
+    }
+
+    [Fact]
+    public void A_development_build_adds_the_proving_ground_after_the_games_own_scenes()
+    {
+        var error = Assert.Throws<BadInputException>(() => Start("Moon"));
+
+        Assert.EndsWith(", Settings, ProvingGround", error.Message, StringComparison.Ordinal);
+        using var game = Start("ProvingGround");
+        Assert.NotNull(game.Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName));
+    }
+
+    [Theory]
+    [InlineData("ProvingGround", false, false, "unknown scene \"ProvingGround\"; valid scenes: MainMenu, InAppPurchase, ")]
+    [InlineData("MainMenu", true, false, "--bench is a developer's tool, not in this build of the game")]
+    [InlineData("1", false, true, "--telemetry is a developer's tool, not in this build of the game")]
+    public void The_shipped_game_has_no_proving_ground_bench_or_drive_report(string scene, bool bench, bool telemetry, string line)
+    {
+        var shipped = new BootOptions { DataDir = DataFolder, Scene = scene, Game = new GameOptions { Headless = true, Bench = bench, Telemetry = telemetry } };
+
+        var error = Assert.Throws<BadInputException>(() => GameBoot.Start(shipped, GameBoot.HeadlessDevices(), TextWriter.Null, TextWriter.Null));
+
+        Assert.StartsWith(line, error.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(DataFolder));
     }
 }

@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using TorqueTrail.Content.Boot;
-using TorqueTrail.Content.Checking;
+using TorqueTrail.App.Checking;
 using TorqueTrail.Content.Levels;
 
 namespace TorqueTrail.Content.Tests.Checking;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development.Benchmarks;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;

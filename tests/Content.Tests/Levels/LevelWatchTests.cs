@@ -1,5 +1,5 @@
 using TorqueTrail.Content.Levels;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;

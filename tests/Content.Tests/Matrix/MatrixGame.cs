@@ -1,6 +1,8 @@
 using System.Numerics;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Objects;
@@ -36,6 +38,7 @@ internal sealed class MatrixGame : IDisposable
         var options = new BootOptions
         {
             DataDir = folder,
+            Development = DevelopmentTools.Hooks,
             Start = commandLine,
             Game = new GameOptions { Headless = true, NoAds = true, Autopilot = autopilot },
         };

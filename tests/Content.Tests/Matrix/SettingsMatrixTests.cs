@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Settings;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using TorqueTrail.Content.Boot;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Game.Levels;

@@ -1,5 +1,5 @@
-using TorqueTrail.Content.Boot;
-using TorqueTrail.Content.Development;
+using TorqueTrail.App.Boot;
+using TorqueTrail.Development;
 using TorqueTrail.Content.Menus;
 using TorqueTrail.Content.Input;
 using TorqueTrail.Engine.Headless;
@@ -32,7 +32,7 @@ public sealed class SettingsRestartTests : IDisposable
     private RunningGame Start(string scene, InputScript? script = null)
     {
         Directory.CreateDirectory(_folder);
-        var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Script = script, Game = new GameOptions { Headless = true } },
+        var game = GameBoot.Start(new BootOptions { DataDir = _folder, Scene = scene, Development = DevelopmentTools.Hooks, Script = script, Game = new GameOptions { Headless = true } },
             HostDevices.Headless(_input), TextWriter.Null, TextWriter.Null);
         game.Host.RunFrames(1);
         return game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.DriveLab;
 

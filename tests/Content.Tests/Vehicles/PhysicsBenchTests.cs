@@ -1,5 +1,5 @@
 using System.Text.Json;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development.Benchmarks;
 using TorqueTrail.Content.Tests.Levels;
 using TorqueTrail.Engine;
 using TorqueTrail.Game.Levels;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Development;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Physics;

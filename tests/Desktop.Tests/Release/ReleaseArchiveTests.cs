@@ -112,6 +112,26 @@ public sealed partial class ReleaseArchiveTests(ReleaseBuild release) : IClassFi
     }
 
     [Fact]
+    public void The_downloads_hold_none_of_the_developers_tools()
+    {
+        Assert.False(File.Exists(Path.Combine(release.Game, "TorqueTrail.Development.dll")));
+        Assert.False(Directory.Exists(Path.Combine(release.Game, "content", "development")));
+        var (help, shown, _) = release.RunGame("--help");
+        Assert.Equal(0, help);
+        Assert.DoesNotContain("--bench", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("--telemetry", shown, StringComparison.Ordinal);
+        Assert.DoesNotContain("--campaign", shown, StringComparison.Ordinal);
+
+        var (scene, _, refused) = release.RunGame("--headless", "--frames", "1", "--data-dir", Data, "--scene", "ProvingGround");
+        var (bench, _, benchRefused) = release.RunGame("--headless", "--frames", "1", "--data-dir", Data, "--bench");
+
+        Assert.Equal(2, scene);
+        Assert.StartsWith("torque-trail: unknown scene \"ProvingGround\"", refused, StringComparison.Ordinal);
+        Assert.Equal(2, bench);
+        Assert.StartsWith("torque-trail: --bench is a developer's tool", benchRefused, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_windows_archive_holds_a_windowed_executable_with_its_icon_and_version_its_content_and_its_licences()
     {
         using var zip = ZipFile.OpenRead(release.WindowsArchive);

@@ -6,7 +6,7 @@ using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>
 /// A drive started straight from the command line (--level, --mode, --vehicle): the choice is

@@ -1,7 +1,7 @@
 using System.Numerics;
 using TorqueTrail.Content.Levels;
 
-namespace TorqueTrail.Content.Checking;
+namespace TorqueTrail.App.Checking;
 
 /// <summary>Where a course's ground lies: whether a goal is under it, whether a route reaches the goal, whether two courses share ground.</summary>
 internal static class CourseGround

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using TorqueTrail.Content.Assets;
-using TorqueTrail.Content.Development;
+using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Input;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
@@ -13,7 +13,7 @@ using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>The one place where the real game is put together, for the window and the headless host alike.</summary>
 public static class GameBoot
@@ -35,7 +35,7 @@ public static class GameBoot
     /// <summary>As <see cref="Start(BootOptions, HostDevices, TextWriter, TextWriter)"/>, over <paramref name="content"/> the host has read already.</summary>
     public static RunningGame Start(BootOptions options, GameContent content, HostDevices devices, TextWriter output, TextWriter errors)
     {
-        CheckScene(options.Scene);
+        Check(options);
         var paths = DataPaths.Resolve(options.DataDir);
         var warnings = errors as WarningWriter ?? new WarningWriter(errors);
         errors = warnings;
@@ -109,7 +109,7 @@ public static class GameBoot
             host.Start(firstScene);
             content.KeepFormatChecks();
             if (options.Watch && options.Start?.Level is { } watched) LevelWatch.Start(host.Game.Scenes.Persistent, content.Levels, watched);
-            if (bench != null) PhysicsBench.Attach(host, bench, options.Campaign);
+            if (bench != null) options.Development!.AttachBench(host, bench, options.Campaign);
         }
         catch
         {
@@ -139,9 +139,9 @@ public static class GameBoot
 
     private static GameBuilder Builder(BootOptions options, HostDevices devices, GameContent content)
     {
-        CheckScene(options.Scene);
+        Check(options);
         var autopilot = options.Game.Autopilot ? new ControlOverlay() : null;
-        var scenes = GameScenes.Create(content, autopilot);
+        var scenes = GameScenes.Create(content, autopilot, options.Development);
         var builder = new GameBuilder(scenes)
             .WithDevices(devices)
             .WithBindings(new PlayerBindings(content.Bindings))
@@ -153,12 +153,24 @@ public static class GameBoot
         return builder;
     }
 
-    /// <summary>Fails with a line naming every valid scene when the game has no scene called <paramref name="scene"/>.</summary>
-    public static void CheckScene(string scene)
+    /// <summary>
+    /// Fails with one line when a run asks for a development build's tools (--bench, --telemetry)
+    /// in a game without them, or for a scene the game has not (the line names every valid scene).
+    /// </summary>
+    public static void Check(BootOptions options)
     {
-        if (GameScenes.Names.Contains(scene, StringComparer.Ordinal)) return;
-        throw new BadInputException($"unknown scene \"{scene}\"; valid scenes: {string.Join(", ", GameScenes.Names)}");
+        if (options.Development == null)
+        {
+            if (options.Game.Bench) throw new BadInputException(NeedsDevelopmentBuild("--bench"));
+            if (options.Game.Telemetry) throw new BadInputException(NeedsDevelopmentBuild("--telemetry"));
+        }
+        var names = GameScenes.Names(options.Development).ToList();
+        if (names.Contains(options.Scene, StringComparer.Ordinal)) return;
+        throw new BadInputException($"unknown scene \"{options.Scene}\"; valid scenes: {string.Join(", ", names)}");
     }
+
+    private static string NeedsDevelopmentBuild(string option) =>
+        $"{option} is a developer's tool, not in this build of the game; a build from a checkout has it (dotnet run --project src/Desktop)";
 
     private static string CreateFolder(string folder)
     {

@@ -2,7 +2,7 @@ using TorqueTrail.Engine;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Ui;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>A booted game: its host, and what has to be put away when the run ends.</summary>
 public sealed class RunningGame : IDisposable

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>The account's home folder as the system's user database has it, for when HOME cannot be trusted.</summary>
 public static class AccountHome

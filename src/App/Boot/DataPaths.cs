@@ -1,6 +1,6 @@
 using TorqueTrail.Engine;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>Where the player's data lives: preferences in one folder, the save file in another, the run log in a third.</summary>
 /// <param name="PreferencesFolder">Holds preferences.json.</param>

@@ -7,7 +7,7 @@ using TorqueTrail.Game.Running;
 using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 
-namespace TorqueTrail.Content.Development;
+namespace TorqueTrail.Development.Benchmarks;
 
 /// <summary>
 /// The frame probe of --bench. It names the scene measured ("scene", and "level": the level a

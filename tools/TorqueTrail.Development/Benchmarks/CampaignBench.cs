@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using TorqueTrail.Engine;
 using TorqueTrail.Game.Levels;
-using TorqueTrail.Game.Running;
 
-namespace TorqueTrail.Content.Development;
+namespace TorqueTrail.Development.Benchmarks;
 
 /// <summary>
 /// --bench --campaign: the levels one after another in one process, as a player going on from
@@ -17,6 +16,7 @@ public sealed class CampaignBench
     private readonly long _start = Stopwatch.GetTimestamp();
     private int _finished;
     private int _loads;
+    private readonly List<GuiControl> _huds = new();
 
     /// <summary>Drives the campaign of <paramref name="host"/> and reports it in <paramref name="report"/>.</summary>
     public CampaignBench(GameHost host, BenchReport report)
@@ -32,7 +32,9 @@ public sealed class CampaignBench
     {
         var game = _host.Game;
         if (game.Scenes.PendingLoad != null || game.App.QuitRequested) return;
-        if (ProcessState.Live(GuiControl.ins, game) is not { ResultShown: true } gui) return;
+        _huds.Clear();
+        game.Scenes.Active.CollectLive(_huds);
+        if (_huds.Count == 0 || _huds[0] is not { ResultShown: true } gui) return;
         if (!gui.MissionSucceeded)
         {
             gui.RestartNow();

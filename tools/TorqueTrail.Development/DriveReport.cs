@@ -2,7 +2,7 @@ using System.Globalization;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Game.Vehicle;
 
-namespace TorqueTrail.Content.Development;
+namespace TorqueTrail.Development;
 
 /// <summary>The drive report of --telemetry: a CSV header, then one row per simulated second on the game's output.</summary>
 public sealed class DriveReport : Component

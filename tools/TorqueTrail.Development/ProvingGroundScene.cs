@@ -11,7 +11,7 @@ using TorqueTrail.Game.Settings;
 using TorqueTrail.Game.Vehicle;
 using TorqueTrail.Content.Boot;
 
-namespace TorqueTrail.Content.Development;
+namespace TorqueTrail.Development;
 
 /// <summary>
 /// Scene "ProvingGround", where vehicles are tuned: its course file (<see cref="CourseFile"/>) lays a

@@ -1,8 +1,9 @@
+using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Scripting;
 using TorqueTrail.Game.Running;
 
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>What the bootstrap needs to know about a run.</summary>
 public sealed class BootOptions
@@ -27,6 +28,9 @@ public sealed class BootOptions
 
     /// <summary>Scripted input played over the device's own input, or null.</summary>
     public InputScript? Script { get; init; }
+
+    /// <summary>What a development build adds (its scenes, --telemetry, --bench), or null in the shipped game.</summary>
+    public DevelopmentHooks? Development { get; init; }
 
     /// <summary>With a benchmark: go on through the levels after the first one, to the last (--campaign).</summary>
     public bool Campaign { get; init; }

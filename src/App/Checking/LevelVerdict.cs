@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace TorqueTrail.Content.Checking;
+namespace TorqueTrail.App.Checking;
 
 /// <summary>What the level checker found for one file.</summary>
 /// <param name="File">The file as messages name it.</param>

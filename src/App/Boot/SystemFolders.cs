@@ -1,4 +1,4 @@
-namespace TorqueTrail.Content.Boot;
+namespace TorqueTrail.App.Boot;
 
 /// <summary>What the system, rather than the environment, says about the account's folders.</summary>
 /// <param name="IsWindows">Windows keeps settings and progress in its own known folders.</param>

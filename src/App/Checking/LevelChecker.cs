@@ -1,4 +1,5 @@
 using System.Globalization;
+using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Engine.Headless;
@@ -6,7 +7,7 @@ using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 using TorqueTrail.Game.Running;
 
-namespace TorqueTrail.Content.Checking;
+namespace TorqueTrail.App.Checking;
 
 /// <summary>
 /// Tells whether a level file can be finished: it reads the file with every rule, sets it in its world
