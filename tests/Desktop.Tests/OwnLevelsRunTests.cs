@@ -33,6 +33,9 @@ public sealed class OwnLevelsRunTests : IDisposable
         return GameProcess.Lines(output).Select(l => JsonDocument.Parse(l).RootElement).ToList();
     }
 
+    // The player's first level comes after the game's.
+    private static readonly int OwnNumber = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "level*.json").Length + 1;
+
     private static string? Text(List<JsonElement> shown, string path) =>
         shown.SingleOrDefault(e => e.GetProperty("path").GetString() == path) is { ValueKind: JsonValueKind.Object } e ? e.GetProperty("text").GetString() : null;
 
@@ -44,22 +47,22 @@ public sealed class OwnLevelsRunTests : IDisposable
         File.WriteAllText(Path.Combine(_game.DataDir, "levels", "draft.json"), "{\"number\": 2, \"name\": \"Draft\",}");
 
         var listed = Run("0.2 click OwnLevels\n0.4 quit\n", "--scene", "LevelSelection");
-        Assert.Equal("Over the hump", Text(listed, "OwnLevelsWind/Panel/13/Title"));
-        Assert.Equal("hump.json", Text(listed, "OwnLevelsWind/Panel/13/File"));
+        Assert.Equal("Over the hump", Text(listed, $"OwnLevelsWind/Panel/{OwnNumber}/Title"));
+        Assert.Equal("hump.json", Text(listed, $"OwnLevelsWind/Panel/{OwnNumber}/File"));
         Assert.StartsWith("draft.json: line 1, column 31: not valid JSON", Text(listed, "OwnLevelsWind/Panel/LeftOut1"), StringComparison.Ordinal);
 
-        var finish = Run("0.2 click OwnLevels\n0.4 click 13\n50 quit\n", "--scene", "LevelSelection", "--autopilot");
+        var finish = Run($"0.2 click OwnLevels\n0.4 click {OwnNumber}\n50 quit\n", "--scene", "LevelSelection", "--autopilot");
         Assert.Equal("Level complete!", Text(finish, "HUD/SuccessPanel/Title"));
         var times = File.ReadAllLines(Path.Combine(_game.DataDir, "OwnLevels.txt"));
         Assert.Equal("own-levels 1", times[0]);
         Assert.Matches(@"^\d+(\.\d+)? hump\.json$", Assert.Single(times[1..]));
 
-        // The save keeps the game's twelve levels only, as it always has.
+        // The save keeps the game's own levels only, as it always has.
         var saved = TorqueTrail.Game.Levels.LevelDataReader.Read(File.ReadAllBytes(Path.Combine(_game.DataDir, "LevelData.dat")));
-        Assert.Equal(12, saved.getLevels()!.Length);
+        Assert.Equal(OwnNumber - 1, saved.getLevels()!.Length);
 
         var again = Run("0.2 click OwnLevels\n0.4 quit\n", "--scene", "LevelSelection");
         var seconds = float.Parse(times[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal($"Over the hump   best {TorqueTrail.Game.Levels.GuiControl.FormatTime(seconds)}", Text(again, "OwnLevelsWind/Panel/13/Title"));
+        Assert.Equal($"Over the hump   best {TorqueTrail.Game.Levels.GuiControl.FormatTime(seconds)}", Text(again, $"OwnLevelsWind/Panel/{OwnNumber}/Title"));
     }
 }

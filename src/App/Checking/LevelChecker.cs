@@ -59,7 +59,7 @@ public static class LevelChecker
     private static string? Standing(LevelDefinition level, LevelCatalog catalog, string path)
     {
         var world = catalog.WorldOf(level);
-        var worldFile = level.World == LevelCatalog.YardWorld ? "scene1.json" : "scene2.json";
+        var worldFile = LevelCatalog.WorldFile(level);
         if (world.Course.SolidAt(level.StartPosition) is { } solid) return $"start.at: the start lies inside {worldFile} {solid}";
         if (CourseGround.IsUnderground(level.Goal, level.Course))
             return string.Create(CultureInfo.InvariantCulture, $"goal: lies entirely under the ground (its top at y = {level.Goal.Position.Y + level.Goal.Size.Y / 2:0.##} m), so no vehicle reaches it");

@@ -6,7 +6,9 @@ namespace TorqueTrail.Content.Assets;
 /// <summary>
 /// The game's pictures, drawn in code at start-up as RGBA pixels (4 × 4 samples per pixel for
 /// smooth edges): the steering wheel, lock, star, volume icons, the on-screen control arrow, the
-/// soft puff and glow of smoke and lights, and a plain tile for flat shapes (the map); and the
+/// soft puff and glow of smoke and lights, a plain tile for flat shapes (the map), a medal (tinted
+/// gold, silver or bronze where it shows) and a picture of each world for its page of the level
+/// selection; and the
 /// game's icon, for the window and the desktop.
 /// </summary>
 public static class PictureArt
@@ -15,7 +17,7 @@ public static class PictureArt
     public static readonly (string Name, int Size)[] All =
     {
         ("wheel", 256), ("lock", 64), ("star", 64), ("volume_on", 64), ("volume_off", 64),
-        ("arrow", 64), ("puff", 64), ("glow", 64), ("tile", 8),
+        ("arrow", 64), ("puff", 64), ("glow", 64), ("tile", 8), ("medal", 64), ("world_town", 128), ("world_pass", 128),
     };
 
     /// <summary>Every picture's name.</summary>
@@ -42,6 +44,9 @@ public static class PictureArt
         "arrow" => Arrow,
         "tile" => _ => Rgb(1, 1, 1),
         "icon" => GameIcon,
+        "medal" => MedalDisc,
+        "world_town" => TownPicture,
+        "world_pass" => PassPicture,
         _ => throw new ArgumentException($"no picture called \"{name}\"", nameof(name)),
     };
 
@@ -171,6 +176,54 @@ public static class PictureArt
         var trail = MathF.Abs(p.X - 0.35f * MathF.Sin(p.Y * 2.6f));
         if (trail < 0.16f) return trail < 0.02f ? Rgb(1f, 0.93f, 0.7f) : Rgb(0.95f, 0.55f, 0.15f);
         return Rgb(0.12f, 0.3f, 0.45f);
+    }
+
+    // A round medal with a raised rim and a star in the middle, white so the screens tint it.
+    private static Vector4 MedalDisc(Vector2 p)
+    {
+        var r = p.Length();
+        if (r > 0.95f) return None;
+        if (r > 0.78f) return Rgb(0.78f, 0.78f, 0.78f);
+        return Star(p / 0.6f).W > 0 ? Rgb(0.72f, 0.72f, 0.72f) : Rgb(1f, 1f, 1f);
+    }
+
+    // The town by the harbour: a sky, houses with windows along a quay and the sea below.
+    private static Vector4 TownPicture(Vector2 p)
+    {
+        var corner = Vector2.Max(Vector2.Abs(p) - new Vector2(0.8f), Vector2.Zero).Length();
+        if (corner > 0.16f) return None;
+        if (p.Y > 0.45f) return MathF.Sin(p.X * 9f + p.Y * 30f) > 0.6f ? Rgb(0.35f, 0.62f, 0.78f) : Rgb(0.2f, 0.45f, 0.65f);
+        if (p.Y > 0.32f) return Rgb(0.62f, 0.6f, 0.56f);
+        var house = (int)MathF.Floor((p.X + 1f) / 0.4f);
+        var top = -0.15f - 0.25f * ((house * 7) % 3);
+        if (p.Y > top)
+        {
+            var local = new Vector2((p.X + 1f) % 0.4f, p.Y - top);
+            var window = local.X > 0.1f && local.X < 0.3f && (local.Y % 0.2f) > 0.08f && (local.Y % 0.2f) < 0.16f && p.Y < 0.25f;
+            if (window) return Rgb(0.95f, 0.88f, 0.55f);
+            return house % 2 == 0 ? Rgb(0.93f, 0.87f, 0.78f) : Rgb(0.85f, 0.55f, 0.42f);
+        }
+        if (Vector2.Distance(p, new Vector2(0.55f, -0.6f)) < 0.16f) return Rgb(1f, 0.88f, 0.45f);
+        return Rgb(0.55f, 0.75f, 0.92f);
+    }
+
+    // The mountain pass: snow on the peaks, dark pines on the slopes, a road winding up and a river below.
+    private static Vector4 PassPicture(Vector2 p)
+    {
+        var corner = Vector2.Max(Vector2.Abs(p) - new Vector2(0.8f), Vector2.Zero).Length();
+        if (corner > 0.16f) return None;
+        if (MathF.Abs(p.Y - 0.72f) < 0.08f) return Rgb(0.3f, 0.55f, 0.75f);
+        var far = -0.35f + 0.45f * MathF.Abs(MathF.Sin(p.X * 2.2f + 0.6f)) - 0.1f * MathF.Sin(p.X * 7f);
+        var near = 0.2f + 0.3f * MathF.Abs(MathF.Sin(p.X * 1.6f - 0.4f));
+        if (p.Y > near)
+        {
+            var road = MathF.Abs(p.X - 0.3f * MathF.Sin((p.Y - near) * 14f)) < 0.045f && p.Y < 0.64f;
+            if (road) return Rgb(0.36f, 0.37f, 0.4f);
+            var pine = MathF.Abs(((p.X * 6f) % 1f + 1f) % 1f - 0.5f) < 0.35f - (p.Y - near) * 2f;
+            return pine ? Rgb(0.17f, 0.36f, 0.22f) : Rgb(0.42f, 0.58f, 0.3f);
+        }
+        if (p.Y > far) return p.Y < far + 0.12f ? Rgb(0.96f, 0.97f, 1f) : Rgb(0.52f, 0.5f, 0.48f);
+        return Rgb(0.62f, 0.8f, 0.95f);
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

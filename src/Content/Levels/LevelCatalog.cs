@@ -1,10 +1,11 @@
 using System.Globalization;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Levels;
 
 /// <summary>
-/// Every level of the game and the two worlds they are driven in, read from content/levels. Each
+/// Every level of the game and the three worlds they are driven in, read from content/levels. Each
 /// driving scene has a world of its own for free drive; a level is always driven in the world it
 /// names, whichever scene loads it.
 /// </summary>
@@ -15,6 +16,9 @@ public sealed class LevelCatalog
 
     /// <summary>The name a level gives the town by the harbour (scene2.json), free drive's world in scene "2".</summary>
     public const string TownWorld = "town";
+
+    /// <summary>The name a level gives the mountain pass (scene3.json), free drive's world in scene "3".</summary>
+    public const string PassWorld = "pass";
 
     private readonly List<LevelDefinition> _levels = [];
     private readonly List<string> _sources = [];
@@ -57,8 +61,16 @@ public sealed class LevelCatalog
     /// <summary>The town by the harbour: scene "2"'s own world.</summary>
     public required LevelDefinition Town { get; init; }
 
+    /// <summary>The mountain pass: scene "3"'s own world.</summary>
+    public required LevelDefinition Pass { get; init; }
+
     /// <summary>The world <paramref name="level"/> is driven in.</summary>
-    public LevelDefinition WorldOf(LevelDefinition level) => level.World == YardWorld ? Yard : Town;
+    public LevelDefinition WorldOf(LevelDefinition level) => level.World switch
+    {
+        YardWorld => Yard,
+        PassWorld => Pass,
+        _ => Town,
+    };
 
     /// <summary>The most pieces a world and the levels driven in it hold together.</summary>
     public const int MaxScenePieces = 30_000;
@@ -72,8 +84,11 @@ public sealed class LevelCatalog
     /// <summary>This catalog with <paramref name="level"/> added after its levels (its number must be the next one).</summary>
     public LevelCatalog With(LevelDefinition level) => new()
     {
-        Levels = [.. Levels, level], Sources = [.. Sources, ""], Yard = Yard, Town = Town, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder,
+        Levels = [.. Levels, level], Sources = [.. Sources, ""], Yard = Yard, Town = Town, Pass = Pass, OwnFiles = OwnFiles, OwnFaults = OwnFaults, OwnFolder = OwnFolder,
     };
+
+    /// <summary>The medal times of the game's own levels.</summary>
+    public MedalTable Medals() => new([.. Levels.Take(ShippedCount).Select(l => l.Medals)]);
 
     /// <summary>The allotted times by level number, element 0 (no level stored) being level 1's.</summary>
     public int[] TimeAloted()
@@ -84,7 +99,7 @@ public sealed class LevelCatalog
         return times;
     }
 
-    /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json.</summary>
+    /// <summary>Reads and checks every file in <paramref name="folder"/>: level01.json … and scene1.json, scene2.json, scene3.json.</summary>
     public static LevelCatalog Load(string folder) => Load(folder, FormatMemo.Open(null));
 
     /// <summary>
@@ -95,7 +110,7 @@ public sealed class LevelCatalog
     {
         var files = Directory.GetFiles(folder, "level*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        string[] all = [.. files, Path.Combine(folder, "scene1.json"), Path.Combine(folder, "scene2.json")];
+        string[] all = [.. files, Path.Combine(folder, "scene1.json"), Path.Combine(folder, "scene2.json"), Path.Combine(folder, "scene3.json")];
         var roots = Each(all, file => ContentNode.Load(file, Shown(file)));
         Each(all, file => LevelFormat.Check(roots[Array.IndexOf(all, file)], KindOf(file), passed));
         var read = Each(all, file =>
@@ -122,11 +137,13 @@ public sealed class LevelCatalog
         {
             Levels = levels,
             Sources = levels.Select(l => Path.GetFullPath(fileOf[l])).ToList(),
-            Yard = SceneOf(folder, "scene1.json", "1", read[^2]),
-            Town = SceneOf(folder, "scene2.json", "2", read[^1]),
+            Yard = SceneOf(folder, "scene1.json", "1", read[^3]),
+            Town = SceneOf(folder, "scene2.json", "2", read[^2]),
+            Pass = SceneOf(folder, "scene3.json", "3", read[^1]),
         };
         FitsOneScene(folder, "scene1.json", catalog.Yard, levels.Where(l => l.World == YardWorld));
         FitsOneScene(folder, "scene2.json", catalog.Town, levels.Where(l => l.World == TownWorld));
+        FitsOneScene(folder, "scene3.json", catalog.Pass, levels.Where(l => l.World == PassWorld));
         foreach (var level in levels)
         {
             if (catalog.WorldOf(level).Course.SolidAt(level.StartPosition) is { } solid)
@@ -165,7 +182,12 @@ public sealed class LevelCatalog
         Path.GetFileName(file) == string.Create(CultureInfo.InvariantCulture, $"level{number:00}.json");
 
     /// <summary>The file of the world <paramref name="level"/> is driven in.</summary>
-    internal static string WorldFile(LevelDefinition level) => level.World == YardWorld ? "scene1.json" : "scene2.json";
+    public static string WorldFile(LevelDefinition level) => level.World switch
+    {
+        YardWorld => "scene1.json",
+        PassWorld => "scene3.json",
+        _ => "scene2.json",
+    };
 
     // A world's pieces and those of every level driven in it stay within what one driving scene may build.
     private static void FitsOneScene(string folder, string name, LevelDefinition world, IEnumerable<LevelDefinition> levels)

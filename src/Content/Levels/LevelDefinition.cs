@@ -14,14 +14,17 @@ public sealed record LevelDefinition
     /// <summary>A short title; empty for a world.</summary>
     public required string Name { get; init; }
 
-    /// <summary>For a world, the driving scene whose own world it is ("1" or "2"); null for a level.</summary>
+    /// <summary>For a world, the driving scene whose own world it is ("1", "2" or "3"); null for a level.</summary>
     public string? Scene { get; init; }
 
-    /// <summary>The world the level is driven in, whichever scene loads it: <see cref="LevelCatalog.YardWorld"/> or <see cref="LevelCatalog.TownWorld"/>.</summary>
+    /// <summary>The world the level is driven in, whichever scene loads it: <see cref="LevelCatalog.YardWorld"/>, <see cref="LevelCatalog.TownWorld"/> or <see cref="LevelCatalog.PassWorld"/>.</summary>
     public required string World { get; init; }
 
     /// <summary>Allotted time of the timed level mode, whole seconds; 0 for a world (free drive has no countdown).</summary>
     public required int Time { get; init; }
+
+    /// <summary>The medal times of a level, or null for a world or a level without medals.</summary>
+    public Game.Levels.MedalTimes? Medals { get; init; }
 
     /// <summary>Where the vehicle starts.</summary>
     public required Vector3 StartPosition { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Storage;
+using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -32,7 +33,18 @@ public static class LevelFileReader
             Name = root.Text("name"),
             World = World(root, number),
             Time = root.Integer("time", 1, int.MaxValue),
+            Medals = Medals(root),
         });
+    }
+
+    // Gold, silver and bronze in seconds, each slower than the one before.
+    private static MedalTimes? Medals(ContentNode root)
+    {
+        if (!root.Has("medals")) return null;
+        var node = root.Member("medals");
+        var times = node.Items().Select(t => t.Number()).ToArray();
+        if (!(times[0] < times[1] && times[1] < times[2])) throw node.Fail("gold, silver and bronze must each be slower than the one before");
+        return new MedalTimes(times[0], times[1], times[2]);
     }
 
     /// <summary>Reads a world: a driving scene's own dressing with the start, goal and route of free drive in it.</summary>
@@ -46,7 +58,12 @@ public static class LevelFileReader
         return Read(root, "freeStart", "freeGoal", "freeWaypoints", world => world with
         {
             Scene = scene,
-            World = scene == "1" ? LevelCatalog.YardWorld : LevelCatalog.TownWorld,
+            World = scene switch
+            {
+                "1" => LevelCatalog.YardWorld,
+                "3" => LevelCatalog.PassWorld,
+                _ => LevelCatalog.TownWorld,
+            },
         });
     }
 
@@ -78,8 +95,8 @@ public static class LevelFileReader
     {
         if (!root.Has("world")) return number == 1 ? LevelCatalog.YardWorld : LevelCatalog.TownWorld;
         var world = root.Text("world");
-        if (world is not (LevelCatalog.YardWorld or LevelCatalog.TownWorld))
-            throw root.Member("world").Fail($"must be \"{LevelCatalog.YardWorld}\" or \"{LevelCatalog.TownWorld}\"");
+        if (world is not (LevelCatalog.YardWorld or LevelCatalog.TownWorld or LevelCatalog.PassWorld))
+            throw root.Member("world").Fail($"must be \"{LevelCatalog.YardWorld}\", \"{LevelCatalog.TownWorld}\" or \"{LevelCatalog.PassWorld}\"");
         return world;
     }
 

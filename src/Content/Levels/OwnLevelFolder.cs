@@ -87,6 +87,7 @@ public static class OwnLevelFolder
         Sources = [.. shipped.Sources, .. names.Select(n => Path.GetFullPath(Path.Combine(folder, n)))],
         Yard = shipped.Yard,
         Town = shipped.Town,
+        Pass = shipped.Pass,
         OwnFiles = names,
         OwnFaults = faults,
         OwnFolder = folder,

@@ -90,7 +90,7 @@ public static class DrivingScene
         Pointer(camera);
         scene.CreateObject("RouteMap").AddComponent<RouteMap>();
 
-        HudBuilder.Build(scene, catalog.TimeAloted(), content.Menus.RateUrl);
+        HudBuilder.Build(scene, catalog.TimeAloted(), catalog.Medals(), content.Menus.RateUrl);
         scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }

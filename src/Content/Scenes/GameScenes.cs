@@ -19,6 +19,8 @@ public static class GameScenes
         (SceneNames.Yard, static (scene, content, autopilot, vehicleBuilt) => DrivingScene.Build(scene, content, content.Levels.Yard, autopilot, vehicleBuilt)),
         (SceneNames.Town, static (scene, content, autopilot, vehicleBuilt) => DrivingScene.Build(scene, content, content.Levels.Town, autopilot, vehicleBuilt)),
         (SettingsScene.Name, static (scene, _, _, _) => SettingsScene.Build(scene)),
+        // Free drive over the mountain pass; its levels are driven from scene "2" like the town's.
+        ("3", static (scene, content, autopilot, vehicleBuilt) => DrivingScene.Build(scene, content, content.Levels.Pass, autopilot, vehicleBuilt)),
     ];
 
     /// <summary>The names of the scenes, in build-index order, with the scenes of <paramref name="development"/> last.</summary>

@@ -14,8 +14,8 @@ public static class HudBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times.</summary>
-    public static GuiControl Build(Scene scene, int[] timeAloted, string rateUrl)
+    /// <summary>Builds the HUD with <paramref name="timeAloted"/> as its allotted times and the levels' <paramref name="medals"/>.</summary>
+    public static GuiControl Build(Scene scene, int[] timeAloted, MedalTable medals, string rateUrl)
     {
         var canvas = UiKit.Canvas(scene, "HUD", sortOrder: 10);
         var hud = canvas.AddComponent(new GuiControl { timeAloted = timeAloted });
@@ -70,6 +70,9 @@ public static class HudBuilder
         hud.failWind = fail;
         hud.drivenTimeTexts = new[] { successTimes.Driven, failTimes.Driven };
         hud.bestTimeTexts = new[] { successTimes.Best, failTimes.Best };
+        hud.medals = medals;
+        hud.runMedalText = MedalLabel(success, "RunMedal", 92);
+        hud.bestMedalTexts = new[] { MedalLabel(success, "BestMedal", 56), MedalLabel(fail, "BestMedal", 34) };
 
         // The menu button is shared by the pause, success and failure panels; the pause panel restarts
         // at once, the result panels by the restart that may show an advert.
@@ -128,6 +131,10 @@ public static class HudBuilder
         var notice = canvas.AddComponent(new DrivetrainNotice { plate = plate });
         notice.text = UiKit.Label(plate, "FlagsText", "", Centre, Vector2.Zero, new Vector2(500, 40), UiTheme.BodyFont);
     }
+
+    // A medal's name beside a time at height y of a result panel.
+    private static TextLabel MedalLabel(GameObject panel, string name, float y) =>
+        UiKit.Label(panel, name, "", Centre, new Vector2(250, y), new Vector2(120, 34), 26f);
 
     // The time driven and the level's best time, one above the other from height y of a result panel.
     private static (TextLabel Driven, TextLabel Best) Times(GameObject panel, float y) => (

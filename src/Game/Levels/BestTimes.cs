@@ -31,6 +31,9 @@ public static class BestTimes
     /// <summary>The best time of <paramref name="level"/> in seconds, or null when it has none.</summary>
     public static float? Of(IFiles files, int level) => Load(files).Times.TryGetValue(level, out var best) ? best : null;
 
+    /// <summary>Every stored best time by level number (empty when there is no file or it cannot be read).</summary>
+    public static IReadOnlyDictionary<int, float> All(IFiles files) => Load(files).Times;
+
     /// <summary>
     /// Keeps <paramref name="seconds"/> as the best time of <paramref name="level"/> when it is the first
     /// or a faster one; returns the best time before this run (null when there was none).

@@ -97,6 +97,15 @@ public sealed class GuiControl : Component
     /// <summary>The level's best time, on each result panel.</summary>
     public TextLabel[] bestTimeTexts = System.Array.Empty<TextLabel>();
 
+    /// <summary>The medal times of the game's levels.</summary>
+    public MedalTable medals = MedalTable.None;
+
+    /// <summary>Beside the time on the success panel: the medal this run earned.</summary>
+    public TextLabel? runMedalText;
+
+    /// <summary>Beside the best time on the result panels: the medal the best time holds.</summary>
+    public TextLabel[] bestMedalTexts = System.Array.Empty<TextLabel>();
+
     /// <summary>Shown on the success panel when this run beat the level's best time.</summary>
     public GameObject? newBest;
 
@@ -432,7 +441,16 @@ public sealed class GuiControl : Component
         float? best = finished && (bestBefore == null || beaten) ? drivenTime : bestBefore;
         var bestText = level < 1 ? "" : best is { } b ? "Best " + FormatTime(b) : "Best --:--.--";
         foreach (var text in bestTimeTexts) text.Text = bestText;
+        ShowMedal(runMedalText, finished ? medals.Earned(level, drivenTime) : Medal.None);
+        foreach (var text in bestMedalTexts) ShowMedal(text, best is { } held ? medals.Earned(level, held) : Medal.None);
         newBest?.SetActive(beaten);
+    }
+
+    private static void ShowMedal(TextLabel? text, Medal medal)
+    {
+        if (text == null) return;
+        text.Text = MedalTable.Name(medal);
+        text.Color = MedalTable.Colour(medal);
     }
 
     private int DrivenLevel() => LevelChoice.DrivenLevel(Game.Preferences.GetInt(PreferenceKeys.Mode, 1), PlayerData.GetLevelIndex(), LevelCount());

@@ -30,6 +30,13 @@ public sealed class LevelManger : Component
     /// <summary>Container of the even level buttons in the two-column layout.</summary>
     public Transform? parentSecond;
 
+    /// <summary>
+    /// The two containers of level n's page when the screen shows its levels by pages (odd levels in
+    /// the first, even ones in the second); without it every level goes to <see cref="parentFirst"/>
+    /// and <see cref="parentSecond"/>.
+    /// </summary>
+    public Func<int, (Transform? First, Transform? Second)>? pageRows;
+
     /// <summary>Template of one level button.</summary>
     public ObjectTemplate? IconTemplate;
 
@@ -56,6 +63,9 @@ public sealed class LevelManger : Component
 
     /// <summary>Picture per level for the picture layout.</summary>
     public string[] icon = System.Array.Empty<string>();
+
+    /// <summary>The medal times of the levels, whose medals the buttons show.</summary>
+    public MedalTable medals = MedalTable.None;
 
     /// <summary>
     /// The long-lived manager, made at once (it loads the save file) when a driving scene is reached
@@ -94,6 +104,7 @@ public sealed class LevelManger : Component
             ins!.zigzag = zigzag;
             ins.icons = icons;
             ins.icon = icon;
+            ins.medals = medals;
             discarded = true;
             Game.Scenes.Destroy(GameObject);
             return;
@@ -105,7 +116,11 @@ public sealed class LevelManger : Component
     /// <summary>Builds the two-column grid: odd levels in the first container, even ones in the second, at scale 0.7.</summary>
     public void InitializeLevel()
     {
-        for (var i = 1; i <= TotalLevels; i++) MakeButton(i, i % 2 == 1 ? parentFirst : parentSecond, 0.7f);
+        for (var i = 1; i <= TotalLevels; i++)
+        {
+            var (first, second) = pageRows?.Invoke(i) ?? (parentFirst, parentSecond);
+            MakeButton(i, i % 2 == 1 ? first : second, 0.7f);
+        }
     }
 
     /// <summary>Builds the one-container grid at scale 1.</summary>
@@ -132,8 +147,10 @@ public sealed class LevelManger : Component
         {
             Stars = Fit(data!.getStars(), 0);
             highScore = data.getHighScore();
+            var stored = data.getLevels()?.Length ?? 0;
             Levels = Fit(data.getLevels(), false);
             if (Levels.Length > 0) Levels[0] = true;
+            OpenAfterStoredEnd(stored);
         }
         else
         {
@@ -153,6 +170,14 @@ public sealed class LevelManger : Component
         System.Array.Fill(fitted, fill);
         if (stored != null) System.Array.Copy(stored, fitted, Math.Min(stored.Length, TotalLevels));
         return fitted;
+    }
+
+    // A file from a game with fewer levels ends at its last level: finished there, it opens the first
+    // of the levels added since.
+    private void OpenAfterStoredEnd(int storedLevels)
+    {
+        if (storedLevels >= 1 && storedLevels < Levels.Length && storedLevels <= Stars.Length && Stars[storedLevels - 1] > 0)
+            Levels[storedLevels] = true;
     }
 
     // Only level 1 unlocked, no stars, in a new record; the flag says whether the next run starts afresh too.

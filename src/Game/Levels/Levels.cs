@@ -30,6 +30,9 @@ public sealed class Levels : Component
     /// <summary>Lock image of a locked level.</summary>
     public GameObject? LockIcon;
 
+    /// <summary>The medal the level's best time holds, shown in its colour; hidden without one.</summary>
+    public UiImage? Medal;
+
     /// <inheritdoc />
     public override void OnCreate()
     {
@@ -75,6 +78,12 @@ public sealed class Levels : Component
         // The last level, once finished, has nothing after it to mark and shows its stars.
         var finishedLast = n == manager.Levels.Length && s >= 1;
         if (btn != null) btn.FirstFocus = manager.currentLevel == n;
+        var medal = manager.medals.Held(Game.Files, n);
+        if (Medal != null && medal != TorqueTrail.Game.Levels.Medal.None)
+        {
+            Medal.Color = MedalTable.Colour(medal);
+            Medal.GameObject.SetActive(true);
+        }
         if (manager.currentLevel == n && !finishedLast) CurrentLevel?.SetActive(true);
         else
         {

@@ -91,7 +91,7 @@ public sealed class GameBootTests : IDisposable
     {
         var error = Assert.Throws<BadInputException>(() => Start("Moon"));
 
-        Assert.EndsWith(", Settings, ProvingGround", error.Message, StringComparison.Ordinal);
+        Assert.EndsWith(", Settings, 3, ProvingGround", error.Message, StringComparison.Ordinal);
         using var game = Start("ProvingGround");
         Assert.NotNull(game.Host.Game.Scenes.Active.Find(ProvingGroundScene.VehicleName));
     }

@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Levels;
 using TorqueTrail.App.Boot;
 using TorqueTrail.Engine;
 using TorqueTrail.Engine.Headless;
@@ -33,7 +34,7 @@ public sealed class WaterReasonTests : IDisposable
         var options = new BootOptions
         {
             DataDir = _folder.Path,
-            Start = new LevelStart(13, 1, 0, Unlocked: false),
+            Start = new LevelStart(LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Count + 1, 1, 0, Unlocked: false),
             Game = new GameOptions { Headless = true, NoAds = true, Autopilot = true },
         };
         using var game = GameBoot.Start(options, GameBoot.HeadlessDevices(), TextWriter.Null, TextWriter.Null);

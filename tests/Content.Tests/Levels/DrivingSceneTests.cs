@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Levels;
 using TorqueTrail.Engine.Headless;
 using TorqueTrail.Engine.Platform;
 using TorqueTrail.Engine.Physics;
@@ -23,21 +24,22 @@ public sealed class DrivingSceneTests
         using var host = TestGame.Whole(name, new TestSetup { Folder = dir.Path, Preferences = prefs });
         var scene = host.Game.Scenes.Active;
         var controller = scene.Find("GameController")!.GetComponent<GameController>()!;
-        Assert.Equal(12, controller._winPoints.Length);
-        Assert.Equal(12, controller._levelPos.Length);
+        var levels = LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Count;
+        Assert.Equal(levels, controller._winPoints.Length);
+        Assert.Equal(levels, controller._levelPos.Length);
         Assert.Equal(5, controller._players.Length);
         Assert.Equal("winPoint", controller._winPoints[3].Tag);
         Assert.NotNull(controller._winPoints[3].GetComponent<TriggerVolume>());
         Assert.NotNull(controller._levelPos[3]);
-        Assert.Equal(11, controller._winPoints.Count(g => g == null));
-        Assert.Equal(11, controller._levelPos.Count(g => g == null));
+        Assert.Equal(levels - 1, controller._winPoints.Count(g => g == null));
+        Assert.Equal(levels - 1, controller._levelPos.Count(g => g == null));
         Assert.Equal(["Level 4"], scene.Objects.Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).Select(o => o.Name));
         Assert.All(controller._players, p => Assert.False(p.ActiveSelf));
         Assert.All(controller._players, p => Assert.NotNull(p.GetComponent<PlayerController>()));
         Assert.Contains(scene.Objects, o => o.Tag == "failPoint");
         Assert.Contains(scene.Objects, o => o.GetComponent<MeshShape>()?.DrawnWith == MeshMaterial.Water);
         var hud = scene.Find("HUD")!.GetComponent<GuiControl>()!;
-        Assert.Equal(13, hud.timeAloted.Length);
+        Assert.Equal(levels + 1, hud.timeAloted.Length);
         foreach (var button in new[] { "Pause:true", "Pause:false", "Restart", "MainMenu", "PlayNextLevel", "RatePopUp", "RateLater", "RemoveInstruction", "StartTimer", "OpenUrl:" + TorqueTrail.Content.Menus.MenuSettings.Load(TorqueTrail.Content.Tests.Menus.MenuRun.ContentFile("menus.json")).RateUrl })
             Assert.Single(scene.Objects, o => o.Name == button && o.GetComponent<Button>() != null);
 
@@ -54,13 +56,17 @@ public sealed class DrivingSceneTests
     [InlineData(12, 2)]
     [InlineData(2, 2)]
     [InlineData(1, 1)]
+    [InlineData(13, 1)]
+    [InlineData(19, 2)]
     public void A_level_is_driven_in_its_own_world_whichever_scene_loads_it(int level, int mode)
     {
-        // Free drive in scene "1" tours the yard, in scene "2" the town: the worlds as they stand.
+        // Free drive in scene "1" tours the yard, in scene "2" the town, in scene "3" the pass: the worlds as they stand.
         var yard = WorldOf("1", 0, 3);
         var town = WorldOf("2", 0, 3);
+        var pass = WorldOf("3", 0, 3);
         Assert.NotEqual(yard, town);
-        var expected = level == 1 ? yard : town;
+        Assert.NotEqual(town, pass);
+        var expected = level == 1 ? yard : level >= 13 ? pass : town;
         Assert.Equal(expected, WorldOf("1", level, mode));
         Assert.Equal(expected, WorldOf("2", level, mode));
     }

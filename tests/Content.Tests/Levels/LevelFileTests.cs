@@ -1,3 +1,4 @@
+using TorqueTrail.Game.Levels;
 using TorqueTrail.Content.Levels;
 using TorqueTrail.Engine.Storage;
 
@@ -146,31 +147,48 @@ public sealed class LevelFileTests
         Assert.Equal(expected, LevelFileReader.ReadLevel("level04.json", json).World);
     }
 
+    private static readonly int ShippedLevels = Directory.GetFiles(LevelCatalog.DefaultFolder, "level*.json").Length;
+
+    [Theory]
+    [InlineData("[40, 50, 60]", null)]
+    [InlineData("[40, 40, 60]", "level04.json: medals: gold, silver and bronze must each be slower than the one before")]
+    [InlineData("[40, 60, 50]", "level04.json: medals: gold, silver and bronze must each be slower than the one before")]
+    public void Medal_times_run_from_gold_to_bronze(string medals, string? error)
+    {
+        var json = Good.Replace("\"number\": 4,", "\"number\": 4, \"medals\": " + medals + ",", StringComparison.Ordinal);
+        if (error == null)
+        {
+            Assert.Equal(new MedalTimes(40, 50, 60), LevelFileReader.ReadLevel("level04.json", json).Medals);
+            Assert.Null(LevelFileReader.ReadLevel("level04.json", Good).Medals);
+        }
+        else Assert.Equal(error, Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json)).Message);
+    }
+
     [Fact]
     public void A_world_the_game_does_not_have_is_refused()
     {
         var json = Good.Replace("\"number\": 4,", "\"number\": 4, \"world\": \"moon\",", StringComparison.Ordinal);
         var error = Assert.Throws<ContentFileException>(() => LevelFileReader.ReadLevel("level04.json", json));
-        Assert.Equal("level04.json: world: must be \"yard\" or \"town\"", error.Message);
+        Assert.Equal("level04.json: world: must be \"yard\", \"town\" or \"pass\"", error.Message);
     }
 
     [Theory]
-    [InlineData("level07.json", "level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11")]
-    [InlineData("level01.json", "level01.json: (file): missing: no level file has number 1, and level numbers must run 1 to 11")]
+    [InlineData("level07.json", "level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to {last}")]
+    [InlineData("level01.json", "level01.json: (file): missing: no level file has number 1, and level numbers must run 1 to {last}")]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused_naming_the_missing_number(string deleted, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, deleted)));
-        Assert.Contains(message, error, StringComparison.Ordinal);
+        Assert.Contains(message.Replace("{last}", (ShippedLevels - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), error, StringComparison.Ordinal);
     }
 
     [Theory]
-    [InlineData("level13.json", 6, "level13.json: number: level 6 is already in level06.json")]
+    [InlineData("level99.json", 6, "level99.json: number: level 6 is already in level06.json")]
     [InlineData("level03.json", 12, "level03.json: number: level 12 is already in level12.json")]
     public void A_repeated_level_number_blames_the_file_that_repeats_it_with_the_number(string file, int number, string message)
     {
         var error = RefusedCopyOfTheShippedLevels(folder =>
         {
-            var source = Path.Combine(folder, file == "level13.json" ? "level12.json" : file);
+            var source = Path.Combine(folder, file == "level99.json" ? "level12.json" : file);
             var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(source))!;
             level["number"] = number;
             File.WriteAllText(Path.Combine(folder, file), level.ToJsonString());
@@ -186,10 +204,11 @@ public sealed class LevelFileTests
         foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
         var memo = folder.File("memo.txt");
         var passed = FormatMemo.Open(memo);
-        Assert.Equal(12, LevelCatalog.Load(folder.Path, passed).Levels.Count);
+        Assert.Equal(ShippedLevels, LevelCatalog.Load(folder.Path, passed).Levels.Count);
         passed.Save();
-        Assert.Equal(15, File.ReadAllLines(memo).Length);
-        Assert.Equal(12, LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)).Levels.Count);
+        // A line for each level file and each of the three worlds, after the first line.
+        Assert.Equal(ShippedLevels + 4, File.ReadAllLines(memo).Length);
+        Assert.Equal(ShippedLevels, LevelCatalog.Load(folder.Path, FormatMemo.Open(memo)).Levels.Count);
 
         // The reader does not look for unknown fields: only the format does.
         var path = folder.File("level05.json");
@@ -206,14 +225,14 @@ public sealed class LevelFileTests
     {
         var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));
         // The missing file is named, not the one after it.
-        Assert.Contains("level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to 11", error, StringComparison.Ordinal);
+        Assert.Contains($"level07.json: (file): missing: no level file has number 7, and level numbers must run 1 to {ShippedLevels - 1}", error, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_folder_with_two_files_of_one_level_number_names_the_second()
     {
-        var error = RefusedCopyOfTheShippedLevels(folder => File.WriteAllText(Path.Combine(folder, "level13.json"), File.ReadAllText(Path.Combine(folder, "level05.json"))));
-        Assert.Contains("level13.json: number: level 5 is already in level05.json", error, StringComparison.Ordinal);
+        var error = RefusedCopyOfTheShippedLevels(folder => File.WriteAllText(Path.Combine(folder, "level99.json"), File.ReadAllText(Path.Combine(folder, "level05.json"))));
+        Assert.Contains("level99.json: number: level 5 is already in level05.json", error, StringComparison.Ordinal);
     }
 
     // The message with which a copy of the shipped level folder, changed by change, is refused.
@@ -226,12 +245,16 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void The_shipped_levels_are_twelve_with_times_for_every_level_number()
+    public void The_shipped_levels_run_from_one_with_times_and_medals_for_every_level_number()
     {
         var catalog = LevelCatalog.Load(LevelCatalog.DefaultFolder);
-        Assert.Equal(Enumerable.Range(1, 12), catalog.Levels.Select(l => l.Number));
+        Assert.True(ShippedLevels > 12, "the yard's and the town's twelve levels and the pass's");
+        Assert.Equal(Enumerable.Range(1, ShippedLevels), catalog.Levels.Select(l => l.Number));
+        Assert.Equal(Enumerable.Range(1, 12), catalog.Levels.Where(l => l.World != LevelCatalog.PassWorld).Select(l => l.Number));
+        Assert.All(catalog.Levels.Skip(12), l => Assert.Equal(LevelCatalog.PassWorld, l.World));
+        Assert.All(catalog.Levels, l => Assert.True(l.Medals is { } m && m.Bronze <= l.Time, $"level {l.Number}: medal times, bronze within the allotted time"));
         var times = catalog.TimeAloted();
-        Assert.Equal(13, times.Length);
+        Assert.Equal(ShippedLevels + 1, times.Length);
         Assert.Equal(times[1], times[0]);
         Assert.All(times, t => Assert.True(t > 0));
         Assert.All(catalog.Levels, l => Assert.True(RouteEndsThroughGoal(l), $"level {l.Number}: the route's last stretch crosses the goal"));

@@ -29,7 +29,9 @@ public sealed class LevelFormatSchemaTests
     public void The_schema_accepts_every_shipped_level_and_scene_file_and_the_readme_example_the_game_reads()
     {
         var files = Directory.GetFiles(Folder, "*.json").Where(f => !f.EndsWith("format.schema.json", StringComparison.Ordinal)).ToList();
-        Assert.Equal(14, files.Count);
+        // Every level and the three worlds.
+        Assert.Equal(Directory.GetFiles(Folder, "level*.json").Length + 3, files.Count);
+        Assert.Equal(3, files.Count(f => Path.GetFileName(f).StartsWith("scene", StringComparison.Ordinal)));
         Assert.All(files, f => Assert.True(Valid(File.ReadAllText(f)), f));
         Assert.True(Valid(Example()));
         Assert.Equal("Round the corner", LevelFileReader.ReadLevel("README.md", Example()).Name);

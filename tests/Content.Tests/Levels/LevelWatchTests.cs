@@ -1,3 +1,4 @@
+using TorqueTrail.Content.Levels;
 using TorqueTrail.App.Boot;
 using TorqueTrail.Content.Scenes;
 using TorqueTrail.Engine;
@@ -32,7 +33,7 @@ public sealed class LevelWatchTests : IDisposable
         var options = new BootOptions
         {
             DataDir = _folder.Path,
-            Start = new LevelStart(13, 1, 0, Unlocked: false),
+            Start = new LevelStart(LevelCatalog.Load(LevelCatalog.DefaultFolder).Levels.Count + 1, 1, 0, Unlocked: false),
             Watch = true,
             Game = new GameOptions { Headless = true, NoAds = true },
         };

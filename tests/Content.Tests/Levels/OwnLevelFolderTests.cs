@@ -27,12 +27,13 @@ public sealed class OwnLevelFolderTests
 
         var catalog = OwnLevelFolder.Add(Shipped, folder.Path);
 
-        Assert.Equal(14, catalog.Levels.Count);
-        Assert.Equal(12, catalog.ShippedCount);
+        var shipped = Shipped.Levels.Count;
+        Assert.Equal(shipped + 2, catalog.Levels.Count);
+        Assert.Equal(shipped, catalog.ShippedCount);
         Assert.Equal(["a.json", "b.json"], catalog.OwnFiles);
-        Assert.Equal(("First", 13), (catalog.Levels[12].Name, catalog.Levels[12].Number));
-        Assert.Equal(("Second", 14), (catalog.Levels[13].Name, catalog.Levels[13].Number));
-        Assert.Equal(15, catalog.TimeAloted().Length);
+        Assert.Equal(("First", shipped + 1), (catalog.Levels[shipped].Name, catalog.Levels[shipped].Number));
+        Assert.Equal(("Second", shipped + 2), (catalog.Levels[shipped + 1].Name, catalog.Levels[shipped + 1].Number));
+        Assert.Equal(shipped + 3, catalog.TimeAloted().Length);
         Assert.Equal(
             [$"{folder.File("c.json")}: time: must be between 1 and 3600", $"{folder.File("d.json")}: start.at: the start lies inside scene1.json walls[4]"],
             catalog.OwnFaults);
@@ -43,7 +44,7 @@ public sealed class OwnLevelFolderTests
     {
         using var folder = new TempFolder();
         var catalog = OwnLevelFolder.Add(Shipped, folder.File("levels"));
-        Assert.Equal(12, catalog.Levels.Count);
+        Assert.Equal(Shipped.Levels.Count, catalog.Levels.Count);
         Assert.Empty(catalog.OwnFiles);
         Assert.Empty(catalog.OwnFaults);
     }

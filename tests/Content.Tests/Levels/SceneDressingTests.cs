@@ -12,12 +12,15 @@ public sealed class SceneDressingTests
     private const int ShapeBudget = 300;
 
     [Theory]
-    [InlineData("1", 1)]
-    [InlineData("2", 12)]
-    [InlineData("2", 0)]
-    public void A_driving_scene_draws_a_modest_number_of_shapes(string scene, int mode)
+    [InlineData("1", 1, 12)]
+    [InlineData("2", 12, 12)]
+    [InlineData("2", 0, 12)]
+    [InlineData("2", 1, 16)]
+    [InlineData("2", 1, 22)]
+    [InlineData("3", 0, 12)]
+    public void A_driving_scene_draws_a_modest_number_of_shapes(string scene, int mode, int level)
     {
-        using var run = new LevelRun(scene, 12, mode, autopilot: false);
+        using var run = new LevelRun(scene, level, mode, autopilot: false);
         run.RunUntil(LevelRun.Frame, () => false);
         var shapes = 0;
         foreach (var obj in run.Host.Game.Scenes.Active.Objects)

@@ -146,7 +146,12 @@ public sealed class WayInMatrixTests : IDisposable
         for (var i = 0; i < vehicle; i++) game.Click("Next");
         game.Click("PlayLevel");
         game.RunUntil(() => game.Scene == "LevelSelection", "the level selection");
-        game.Click(level.ToString(CultureInfo.InvariantCulture));
+        // The screen opens on the frontier's page: the level's own is turned to like a player would.
+        var name = level.ToString(CultureInfo.InvariantCulture);
+        game.RunUntil(() => game.Game.Scenes.Active.Find(name) != null, "the level buttons");
+        for (var turns = 0; turns < 3 && !(game.Game.Scenes.Active.Find(name)?.ActiveInHierarchy ?? false); turns++)
+            game.Click(level <= 12 ? "PreviousPage" : "NextPage");
+        game.Click(name);
     }
 
     // The drive that has started is the expected one; driven a little by the autopilot and then into

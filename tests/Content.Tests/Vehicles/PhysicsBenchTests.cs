@@ -95,7 +95,9 @@ public sealed class PhysicsBenchTests
     [Fact]
     public void A_campaign_goes_on_from_each_goal_to_the_next_level_and_ends_after_the_last()
     {
-        using var run = new LevelRun("2", 11, 1, autopilot: true, preferences: LevelRun.Seasoned());
+        // The last two levels of the game.
+        var last = TorqueTrail.Content.Levels.LevelCatalog.Load(TorqueTrail.Content.Levels.LevelCatalog.DefaultFolder).Levels.Count;
+        using var run = new LevelRun("2", last - 1, 1, autopilot: true, preferences: LevelRun.Seasoned());
         var report = new BenchReport();
         PhysicsBench.Attach(run.Host, report, campaign: true);
         Assert.True(run.RunUntil(400f, () => run.Host.Game.App.QuitRequested), "the campaign ends by itself");
@@ -105,7 +107,7 @@ public sealed class PhysicsBenchTests
         Assert.Equal(2, root.GetProperty("levels_finished").GetDouble());
         Assert.True(root.GetProperty("loads").GetDouble() >= 1);
         Assert.True(root.GetProperty("loads_per_second").GetDouble() > 0);
-        Assert.Equal(12, run.Host.Game.Preferences.GetInt("LevelIndex", 0));
+        Assert.Equal(last, run.Host.Game.Preferences.GetInt("LevelIndex", 0));
     }
 
     [Fact]

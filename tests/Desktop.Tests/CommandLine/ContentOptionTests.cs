@@ -26,7 +26,8 @@ public sealed class ContentOptionTests : IDisposable
     public void The_levels_of_the_given_folder_are_the_ones_the_game_offers()
     {
         var content = CopyOfTheContent();
-        foreach (var n in new[] { 7, 8, 9, 10, 11, 12 }) File.Delete(Path.Combine(content, "levels", $"level{n:00}.json"));
+        var last = Directory.GetFiles(Path.Combine(content, "levels"), "level*.json").Length;
+        for (var n = 7; n <= last; n++) File.Delete(Path.Combine(content, "levels", $"level{n:00}.json"));
 
         var (exit, _, errors) = _game.Headless("--content", content, "--level", "7", "--unlocked", "--frames", "5");
 

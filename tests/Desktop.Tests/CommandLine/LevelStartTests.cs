@@ -60,16 +60,16 @@ public sealed class LevelStartTests : IDisposable
             Assert.Equal(JsonValueKind.Null, button.GetProperty("coveredBy").ValueKind);
             Assert.True(button.GetProperty("rect").GetProperty("w").GetSingle() > 0);
         }
-        // Level 3 allows 23 s: the clock ran down while the vehicle drove and stopped with time left.
+        // Level 3 allows 50 s: the clock ran down while the vehicle drove (about 28 s) and stopped with time left.
         var left = Element("HUD/Timer/TimeText").GetProperty("text").GetString()!;
-        Assert.Matches("^00:(0[1-9]|1[0-9]|2[0-2])$", left);
+        Assert.Matches("^00:(0[1-9]|1[0-9]|2[0-9]|3[0-9])$", left);
 
         var stored = new PreferencesStore(_game.DataDir);
         Assert.Equal((3, 2, 1), (stored.GetInt("LevelIndex", 0), stored.GetInt("Mode", 0), stored.GetInt("CurrentVehicle", 0)));
     }
 
     [Theory]
-    [InlineData(new[] { "--level", "13" }, "--level \"13\": valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12")]
+    [InlineData(new[] { "--level", "99" }, "--level \"99\": valid levels: 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, ")]
     [InlineData(new[] { "--level", "two" }, "--level \"two\": valid levels: 1, 2, ")]
     [InlineData(new[] { "--mode", "fast" }, "--mode \"fast\": valid modes: levels, timed, free")]
     [InlineData(new[] { "--vehicle", "5" }, "--vehicle \"5\": valid vehicles: 0 (Runabout), 1 (Courier), 2 (Coupe), 3 (Rally), 4 (Titan)")]

@@ -1,4 +1,5 @@
 using System.Text;
+using TorqueTrail.Engine.Headless;
 using TorqueTrail.Game.Levels;
 
 namespace TorqueTrail.Game.Tests.Levels;
@@ -123,6 +124,39 @@ public sealed class SaveFileFormatTests
         Assert.Equal(expectedStars, manager.Stars);
         Assert.Equal(expectedLevels, manager.Levels);
         Assert.Equal(frontier, manager.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(12, 3, 13)]
+    [InlineData(0, 0, 12)]
+    public void A_save_of_the_twelve_level_game_is_taken_over_with_the_levels_added_since_locked(int level12Stars, int starsAfter, int frontier)
+    {
+        using var dir = new TempFolder();
+        var stars = new int[12];
+        Array.Fill(stars, 3, 0, 11);
+        stars[11] = level12Stars == 0 ? 0 : 3;
+        SaveFile.Write(dir.Path, open: 12, total: 12, stars);
+        var preferences = new MemoryPreferences();
+        ProgressGame.Start(dir, preferences, totalLevels: 24);
+        var manager = LevelManger.ins!;
+        Assert.Equal(24, manager.Levels.Length);
+        Assert.Equal(24, manager.Stars.Length);
+        Assert.All(manager.Levels.Take(12), Assert.True);
+        Assert.Equal(frontier, manager.currentLevel);
+        Assert.All(manager.Levels.Skip(13), Assert.False);
+        Assert.Equal(starsAfter, manager.Stars[11]);
+
+        // Level 12 finished now opens level 13, and the file grows to the game's 24 levels.
+        preferences.SetInt("Complete", 12);
+        manager.LevelCompleted(3);
+        Assert.True(manager.Levels[12]);
+        Assert.False(manager.Levels[13]);
+        Assert.Equal(13, manager.currentLevel);
+        var saved = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(dir.Path)));
+        Assert.Equal(24, saved.getLevels()!.Length);
+        Assert.Equal(24, saved.getStars()!.Length);
+        Assert.Equal(Enumerable.Repeat(3, 12), saved.getStars()!.Take(12));
+        Assert.Equal(Enumerable.Repeat(true, 13), saved.getLevels()!.Take(13));
     }
 
     public static TheoryData<string, byte[]> Unreadable()
