@@ -200,7 +200,7 @@ internal sealed class SunShadowBake
                 var pa = new Vector2(a.X - worldMin.X, a.Z - worldMin.Z) / texel;
                 var pb = new Vector2(b.X - worldMin.X, b.Z - worldMin.Z) / texel;
                 var pc = new Vector2(c.X - worldMin.X, c.Z - worldMin.Z) / texel;
-                FillTop(pa, pb, pc, a.Y, b.Y, c.Y, top, columns, first, end);
+                Fill(pa, pb, pc, a.Y, b.Y, c.Y, top, columns, first, end);
             }
         });
         var ground = new byte[columns * rows];
@@ -226,28 +226,10 @@ internal sealed class SunShadowBake
         GroundTexel = texel;
     }
 
-    private static void FillTop(Vector2 a, Vector2 b, Vector2 c, float ha, float hb, float hc, float[] top, int columns, int firstRow, int endRow)
-    {
-        var area = Edge(a, b, c);
-        if (MathF.Abs(area) < 1e-9f) return;
-        RowRange(a, b, c, firstRow, endRow, out var y0, out var y1);
-        for (var y = y0; y <= y1; y++)
-        {
-            if (!Span(a, b, c, y + 0.5f, columns, out var x0, out var x1)) continue;
-            for (var x = x0; x <= x1; x++)
-            {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                var wa = Edge(b, c, p) / area;
-                var wb = Edge(c, a, p) / area;
-                var h = wa * ha + wb * hb + (1f - wa - wb) * hc;
-                var i = y * columns + x;
-                if (h > top[i]) top[i] = h;
-            }
-        }
-    }
-
-    // Into rows from firstRow up to (not including) endRow only, so that bands of rows can be drawn side by side.
-    private static void Fill(Vector2 a, Vector2 b, Vector2 c, float da, float db, float dc, float[] nearest, int columns, int firstRow, int endRow)
+    // Keeps in each cell the highest of the value across the triangle (the depth towards the sun, or the
+    // ground's top); into rows from firstRow up to (not including) endRow only, so that bands of rows can
+    // be drawn side by side.
+    private static void Fill(Vector2 a, Vector2 b, Vector2 c, float da, float db, float dc, float[] highest, int columns, int firstRow, int endRow)
     {
         var area = Edge(a, b, c);
         if (MathF.Abs(area) < 1e-9f) return;
@@ -262,7 +244,7 @@ internal sealed class SunShadowBake
                 var wb = Edge(c, a, p) / area;
                 var d = wa * da + wb * db + (1f - wa - wb) * dc;
                 var i = y * columns + x;
-                if (d > nearest[i]) nearest[i] = d;
+                if (d > highest[i]) highest[i] = d;
             }
         }
     }
