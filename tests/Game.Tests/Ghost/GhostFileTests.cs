@@ -91,17 +91,7 @@ public sealed class GhostFileTests : IDisposable
     {
         var bytes = GhostFile.Encode(Track(12, 1f));
         Assert.Equal(12, GhostFile.Decode(bytes, 3, 2).Count);
-        var accepted = new List<string>();
-        for (var bit = 0; bit < bytes.Length * 8; bit++)
-        {
-            var flipped = (byte[])bytes.Clone();
-            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
-            if (Accepts(flipped)) accepted.Add($"bit {bit}");
-        }
-        for (var length = 0; length < bytes.Length; length++)
-        {
-            if (Accepts(bytes[..length])) accepted.Add($"cut at {length}");
-        }
+        var accepted = Damage.FlipsAndCuts(bytes).Where(damaged => Accepts(damaged.Bytes)).Select(damaged => damaged.Name);
         Assert.Empty(accepted);
     }
 

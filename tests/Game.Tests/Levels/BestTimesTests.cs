@@ -58,17 +58,7 @@ public sealed class BestTimesTests
     {
         var bytes = BestTimes.Format(new SortedDictionary<int, float> { [1] = 8.139997f, [4] = 61.5f, [12] = 123.25f });
         Assert.Equal([1, 4, 12], BestTimes.Parse(bytes).Keys);
-        var accepted = new List<string>();
-        for (var bit = 0; bit < bytes.Length * 8; bit++)
-        {
-            var flipped = (byte[])bytes.Clone();
-            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
-            if (Accepts(flipped)) accepted.Add($"bit {bit}");
-        }
-        for (var length = 0; length < bytes.Length; length++)
-        {
-            if (Accepts(bytes[..length])) accepted.Add($"cut at {length}");
-        }
+        var accepted = Damage.FlipsAndCuts(bytes).Where(damaged => Accepts(damaged.Bytes)).Select(damaged => damaged.Name);
         Assert.Empty(accepted);
     }
 

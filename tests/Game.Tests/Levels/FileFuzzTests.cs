@@ -102,13 +102,7 @@ public sealed class FileFuzzTests : IDisposable
     // Every bit flip and every truncation of a real file, and random changes to a few bytes.
     private IEnumerable<byte[]> Mutations(byte[] real)
     {
-        for (var bit = 0; bit < real.Length * 8; bit++)
-        {
-            var flipped = (byte[])real.Clone();
-            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
-            yield return flipped;
-        }
-        for (var cut = 0; cut < real.Length; cut++) yield return real[..cut];
+        foreach (var (_, damaged) in Damage.FlipsAndCuts(real)) yield return damaged;
         for (var round = 0; round < Rounds; round++)
         {
             var changed = (byte[])real.Clone();
