@@ -123,6 +123,30 @@ public sealed class PhysicsWorld : IDisposable
         return found && ground != null;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> every shape that is not a trigger and not <paramref name="ignore"/>'s
+    /// whose box may reach into the box from <paramref name="low"/> to <paramref name="high"/>, for a tyre's sweep.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void GatherForWheel(Vector3 low, Vector3 high, RigidBody ignore, List<RigidBodyShape> into)
+    {
+        if (_staticsChanged) SortStaticsForWheels();
+        JVector min = low, max = high;
+        _staticGrid.Gather(min, max, into);
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var native = _bodies[b].Native!;
+            if (native == ignore) continue;
+            // Shape boxes date from the start of the step; leave room for how far the body moves in it.
+            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            var shapes = native.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                if (StaticRayGrid.Overlaps(shapes[s].WorldBoundingBox, pad, min, max)) into.Add(shapes[s]);
+            }
+        }
+    }
+
     // The wheel's ray against the static grid, then against the few moving bodies one by one: the
     // same hit as the world's tree gives, without walking its thousands of level triangles.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

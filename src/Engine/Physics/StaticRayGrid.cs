@@ -124,6 +124,41 @@ internal sealed class StaticRayGrid
         return found;
     }
 
+    /// <summary>Adds to <paramref name="into"/> every static shape whose box reaches into the box from <paramref name="low"/> to <paramref name="high"/>, each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Gather(in JVector low, in JVector high, List<RigidBodyShape> into)
+    {
+        if (_columns == 0) return;
+        if (high.X < _minX || high.Z < _minZ || low.X > _minX + _columns * _cell || low.Z > _minZ + _rows * _cell) return;
+        Range(low, high, out var x0, out var z0, out var x1, out var z1);
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var c = z * _columns + x;
+                for (var k = _cellStart[c]; k < _cellStart[c + 1]; k++)
+                {
+                    var i = _cellItems[k];
+                    if (_stamps[i] == _stamp) continue;
+                    _stamps[i] = _stamp;
+                    if (Overlaps(_boxes[i], 0f, low, high)) into.Add(_shapes[i]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the box from <paramref name="low"/> to <paramref name="high"/> reaches <paramref name="box"/> grown by <paramref name="pad"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Overlaps(in JBoundingBox box, float pad, in JVector low, in JVector high)
+        => !(high.X < box.Min.X - pad || low.X > box.Max.X + pad || high.Z < box.Min.Z - pad || low.Z > box.Max.Z + pad
+            || high.Y < box.Min.Y - pad || low.Y > box.Max.Y + pad);
+
     /// <summary>
     /// The shape's own ray test, when the ray's box (<paramref name="low"/> to <paramref name="high"/>)
     /// reaches the shape's box grown by <paramref name="pad"/>; a hit closer than <paramref name="best"/> is kept.
