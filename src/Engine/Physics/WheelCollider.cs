@@ -48,17 +48,19 @@ public sealed class WheelCollider : Component
     // rates over that give: a kerb struck at speed squashes the tyre while the strut catches up,
     // instead of throwing the body with all the strut's damping at once. The rim then meets the hard stop.
     private const float TyreGive = 0.15f;
-    private const float TyreRate = 8f;
+    private const float TyreRate = 6f;
     private const int GiveSearch = 10;
 
-    // A rise of the ground under the tyre of less than this in a step, metres, is the body's own
-    // pitch and bounce, which the strut takes.
+    // A rise of the ground under the tyre of less than this in a step, metres, the strut takes, and
+    // all of it while the body comes down faster than LandingSpeed, m/s.
     private const float RiseFloor = 0.01f;
+    private const float LandingSpeed = 1f;
 
     private float _omega;
     private float _spin;
     private float _lastTravel = -1f;
     private float _squash;
+    private Vector3 _lastMount;
     private float _shownTravel;
     private float _groundDistance = -1f;
     private Vector3 _mountArm;
@@ -238,7 +240,11 @@ public sealed class WheelCollider : Component
         var across = Vector3.Transform(Vector3.UnitX, heading);
         var rolling = Vector3.Dot(PointVelocity(native, _mountArm), ahead);
         var hit = _profile.Find(world, native, mount, up, ahead, across, Radius, Width, reach + falling, rolling, out var point, out var normal, out var distance, out _ground);
-        var before = _groundDistance;
+        // How much the ground under the tyre rose since the last step: how much closer it came than
+        // the body moved towards it. A body coming down onto the ground (a landing) leaves the strut to take it all.
+        var sunk = Vector3.Dot(_lastMount - mount, up);
+        var rise = _groundDistance < 0f || sunk > LandingSpeed * h ? 0f : MathF.Max(_groundDistance - distance - sunk - RiseFloor, 0f);
+        _lastMount = mount;
         _groundDistance = hit ? distance : -1f;
         _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         if (!hit || distance > reach)
@@ -258,8 +264,7 @@ public sealed class WheelCollider : Component
         var force = StrutForce(travel, h);
         var limit = TyreRate * Spring * TyreGive * Radius;
         // The strut always closes as far as the body itself moves towards the ground (a landing);
-        // only what the ground's own rise under the tyre adds since the last step can be left to the tyre.
-        var rise = before < 0f ? 0f : MathF.Max(before - distance + Vector3.Dot(PointVelocity(native, _mountArm), up) * h - RiseFloor, 0f);
+        // only what the ground's own rise under the tyre adds can be left to the tyre.
         var rigid = travel;
         if (force > limit && rise + _squash > 0f)
         {
