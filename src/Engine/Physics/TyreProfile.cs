@@ -185,6 +185,14 @@ internal sealed class TyreProfile
             uHigh = MathF.Max(uHigh, u[i]);
         }
         if (fLow >= _radius || fHigh <= -_radius || uLow > 0f || uHigh < -_reach) return;
+        // How far the face's plane lies from the mount along its normal, in doubles: from the far corners
+        // of a large face, floats leave the tyre's height a few micrometres unsure from step to step,
+        // and a car at rest trembles.
+        var offset = (float)((_corners[0].X - (double)_mount.X) * normal.X + (_corners[0].Y - (double)_mount.Y) * normal.Y
+            + (_corners[0].Z - (double)_mount.Z) * normal.Z);
+        var rise = Vector3.Dot(normal, _up);
+        var tilt = Vector3.Dot(normal, _across);
+        var flat = MathF.Sqrt(MathF.Max(1f - tilt * tilt, 0f));
 
         for (var l = 0; l < Lines.Length; l++)
         {
@@ -212,13 +220,15 @@ internal sealed class TyreProfile
                     u1 = uk;
                 }
             }
-            if (found == 2) Sweep(l, f0, u0, f1, u1, normal, body);
+            // Flat on the face, the disc's centre stands its radius (along the face's normal within the disc) off the plane.
+            var drop = (tilt * cut - offset - _radius * flat) / rise;
+            if (found == 2) Sweep(l, f0, u0, f1, u1, drop, normal, body);
         }
     }
 
     // The first touch of disc l, swept down, on the segment from (f0, u0) to (f1, u1) of its plane.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Sweep(int l, float f0, float u0, float f1, float u1, Vector3 normal, RigidBody body)
+    private void Sweep(int l, float f0, float u0, float f1, float u1, float drop, Vector3 normal, RigidBody body)
     {
         var df = f1 - f0;
         var du = u1 - u0;
@@ -235,21 +245,25 @@ internal sealed class TyreProfile
             }
             var fc = -nf * _radius;
             var k = (fc - f0) / df;
-            if (nu > 1e-3f && k >= 0f && k <= 1f) Consider(l, fc, u0 + du * k, normal, false, body);
+            if (nu > 1e-3f && k >= 0f && k <= 1f) Consider(l, fc, u0 + du * k, drop, normal, false, body);
         }
         // On its ends, the edges of the face.
-        if (f0 * _ahead >= 0f) Consider(l, f0, u0, normal, true, body);
-        if (f1 * _ahead >= 0f) Consider(l, f1, u1, normal, true, body);
+        if (f0 * _ahead >= 0f) Edge(l, f0, u0, normal, body);
+        if (f1 * _ahead >= 0f) Edge(l, f1, u1, normal, body);
     }
 
-    // Keeps the point at (f, u) from the mount for disc l if the disc, its lowest circle over the point, stands higher than any before.
+    // The disc l over the edge point (f, u) from the mount.
+    private void Edge(int l, float f, float u, Vector3 normal, RigidBody body)
+    {
+        var below = _radius * _radius - f * f;
+        if (below > 0f) Consider(l, f, u, -u - MathF.Sqrt(below), normal, true, body);
+    }
+
+    // Keeps the point at (f, u) from the mount for disc l if the disc, its centre drop below the mount, stands higher than any before.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Consider(int l, float f, float u, Vector3 normal, bool edge, RigidBody body)
+    private void Consider(int l, float f, float u, float drop, Vector3 normal, bool edge, RigidBody body)
     {
         if (u > 0f) return;
-        var below = _radius * _radius - f * f;
-        if (below <= 0f) return;
-        var drop = -u - MathF.Sqrt(below);
         // An edge shared with a face that holds the disc as high takes no say.
         var limit = _bestGround[l] == null || !edge ? _bestDrop[l] : _bestDrop[l] - 1e-5f;
         if (drop > limit) return;
@@ -270,7 +284,7 @@ internal sealed class TyreProfile
             if (!shape.RayCast(origin, down, out var n, out var lambda) || lambda > _reach) continue;
             Vector3 normal = n;
             var length = normal.Length();
-            Consider(l, 0f, -lambda, length > 1e-12f ? normal / length : _up, false, shape.RigidBody);
+            Consider(l, 0f, -lambda, lambda - _radius, length > 1e-12f ? normal / length : _up, false, shape.RigidBody);
         }
     }
 }
