@@ -16,14 +16,18 @@ public sealed class SurfacePatches : Component
 
     private readonly List<Patch> _patches = new();
 
-    private readonly record struct Patch(Vector3 Centre, Vector2 Half, float Yaw, float Top, SurfaceKind Kind);
+    // Undo is the turn back into the patch's own axes; Reach the half diagonal, for a quick miss.
+    private readonly record struct Patch(Vector3 Centre, Vector2 Half, Quaternion Undo, float Reach, float Top, SurfaceKind Kind);
 
     /// <summary>How many patches there are.</summary>
     public int Count => _patches.Count;
 
     /// <summary>Adds a level box centred at <paramref name="centre"/>, <paramref name="size"/> large, turned <paramref name="yaw"/> degrees, made of <paramref name="kind"/>.</summary>
-    public void Add(Vector3 centre, Vector3 size, float yaw, SurfaceKind kind) =>
-        _patches.Add(new Patch(centre, new Vector2(size.X, size.Z) * 0.5f, yaw, centre.Y + size.Y * 0.5f, kind));
+    public void Add(Vector3 centre, Vector3 size, float yaw, SurfaceKind kind)
+    {
+        var half = new Vector2(size.X, size.Z) * 0.5f;
+        _patches.Add(new Patch(centre, half, GameMath.Yaw(-yaw), half.Length(), centre.Y + size.Y * 0.5f, kind));
+    }
 
     /// <summary>What the highest patch under <paramref name="point"/> is made of (and its top in <paramref name="top"/>); false when none lies under it.</summary>
     public bool TryKindAt(Vector3 point, out SurfaceKind kind, out float top)
@@ -31,10 +35,13 @@ public sealed class SurfacePatches : Component
         kind = SurfaceKind.Tarmac;
         top = float.NegativeInfinity;
         var found = false;
-        foreach (var p in _patches)
+        for (var i = 0; i < _patches.Count; i++)
         {
+            var p = _patches[i];
             if (p.Top <= top || p.Top > point.Y + Above || p.Top < point.Y - Above) continue;
-            var local = Vector3.Transform(point - p.Centre, GameMath.Yaw(-p.Yaw));
+            var offset = point - p.Centre;
+            if (MathF.Abs(offset.X) > p.Reach || MathF.Abs(offset.Z) > p.Reach) continue;
+            var local = Vector3.Transform(offset, p.Undo);
             if (MathF.Abs(local.X) > p.Half.X || MathF.Abs(local.Z) > p.Half.Y) continue;
             kind = p.Kind;
             top = p.Top;
