@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -49,6 +50,7 @@ public sealed class PhysicsWorld : IDisposable
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
         _world.BroadPhaseFilter = new ClearOfTriangleFilter();
+        _world.DynamicTree.Filter = MayTouch;
         _world.PreStep += OnPreStep;
         _world.PreSubStep += OnPreSubStep;
     }
@@ -171,6 +173,15 @@ public sealed class PhysicsWorld : IDisposable
     /// <inheritdoc />
     public void Dispose() => _world.Dispose();
 
+    // The pairs the overlap search keeps: not two shapes of one body, and not two pieces of the
+    // fixed world (a level's thousands of triangles would otherwise pair up with each other as they
+    // are added, before they rest).
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape { RigidBody: { } first } || b is not RigidBodyShape { RigidBody: { } second }) return true;
+        return first != second && (first.MotionType != MotionType.Static || second.MotionType != MotionType.Static);
+    }
+
     internal void AddBody(PhysicsBody body)
     {
         if (body.Native != null) return;
@@ -232,7 +243,9 @@ public sealed class PhysicsWorld : IDisposable
         native.MotionType = MotionType.Static;
         var t = component.Transform;
         var scale = t.LossyScale;
-        // The pose goes first: moving a body with thousands of triangles moves each in the tree.
+        // Pose and rest go first: moving a body with thousands of triangles moves each in the tree,
+        // and shapes added to a resting body find no pairs with the rest of the level.
+        native.SetActivationState(false);
         native.Orientation = t.Rotation;
         switch (component)
         {
@@ -252,7 +265,6 @@ public sealed class PhysicsWorld : IDisposable
                 AddMesh(native, mesh, scale);
                 break;
         }
-        native.SetActivationState(false);
         _statics[component] = native;
         if (component is not TriggerVolume) _staticsChanged = true;
     }

@@ -8,14 +8,17 @@ namespace TorqueTrail.Engine.Physics;
 /// The world's static shapes sorted into square columns on the ground plane. A ray walks the
 /// columns it crosses in order and stops at the first column that holds its nearest hit, so a
 /// wheel's short ray tests only the few shapes near it and a long sight line only those along it,
-/// instead of walking the whole tree of level triangles. Level triangles are kept in world space
-/// and hit by our own test (front faces only, as the world's ray does, edges included); other
-/// shapes by their own ray test.
+/// instead of walking the whole tree of level triangles. Shapes as wide as the level (a sea, the
+/// ground under it all) have coarse columns of their own, so the fine ones cover only where the
+/// level's detail is. Level triangles are kept in world space and hit by our own test (front faces
+/// only, as the world's ray does, edges included); other shapes by their own ray test.
 /// </summary>
 internal sealed class StaticRayGrid
 {
-    private const float SmallestCell = 2f;
-    private const int MostCells = 1 << 20;
+    // Column widths in metres: the level's detail, and the shapes wider than LargeShape.
+    private const float FineCell = 2f;
+    private const float CoarseCell = 64f;
+    private const float LargeShape = 256f;
 
     // Loose enough that a shape the ray touches is never left out by its box.
     private const float BoxMargin = 1e-2f;
@@ -24,17 +27,15 @@ internal sealed class StaticRayGrid
     // a ray along an edge two triangles share finds one of them.
     private const float EdgeSlack = 1e-6f;
 
+    private readonly RayColumns _fine = new();
+    private readonly RayColumns _coarse = new();
     private Item[] _items = [];
+    private JBoundingBox[] _boxes = [];
     private int[] _stamps = [];
-    private int[] _cellStart = [0];
-    private int[] _cellItems = [];
     private int _stamp;
-    private float _minX, _minZ, _maxX, _maxZ, _cell = SmallestCell;
-    private int _columns, _rows;
 
     private struct Item
     {
-        public JBoundingBox Box;
         public JVector A, AB, AC, Normal;
         public RigidBodyShape Shape;
         public int LayerBit;
@@ -51,25 +52,19 @@ internal sealed class StaticRayGrid
     public void Build(List<RigidBodyShape> shapes, List<int> layers)
     {
         _items = new Item[shapes.Count];
+        _boxes = new JBoundingBox[shapes.Count];
         _stamps = new int[shapes.Count];
         _stamp = 0;
-        if (_items.Length == 0)
-        {
-            _columns = _rows = 0;
-            _cellStart = [0];
-            _cellItems = [];
-            return;
-        }
-
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        var fine = new List<int>();
+        var coarse = new List<int>();
         for (var i = 0; i < _items.Length; i++)
         {
             var shape = shapes[i];
             var box = shape.WorldBoundingBox;
             box.Min -= new JVector(BoxMargin);
             box.Max += new JVector(BoxMargin);
+            _boxes[i] = box;
             ref var item = ref _items[i];
-            item.Box = box;
             item.Shape = shape;
             item.LayerBit = 1 << layers[i];
             if (shape is TriangleShape triangle)
@@ -83,45 +78,10 @@ internal sealed class StaticRayGrid
                 var length = n.Length();
                 item.Normal = length > 0f ? n * (1f / length) : JVector.Zero;
             }
-            minX = MathF.Min(minX, box.Min.X);
-            minZ = MathF.Min(minZ, box.Min.Z);
-            maxX = MathF.Max(maxX, box.Max.X);
-            maxZ = MathF.Max(maxZ, box.Max.Z);
+            (box.Max.X - box.Min.X > LargeShape || box.Max.Z - box.Min.Z > LargeShape ? coarse : fine).Add(i);
         }
-        var width = maxX - minX;
-        var depth = maxZ - minZ;
-        _cell = MathF.Max(SmallestCell, MathF.Sqrt(width * depth / MostCells));
-        _columns = Math.Max(1, (int)MathF.Ceiling(width / _cell));
-        _rows = Math.Max(1, (int)MathF.Ceiling(depth / _cell));
-        _minX = minX;
-        _minZ = minZ;
-        _maxX = minX + _columns * _cell;
-        _maxZ = minZ + _rows * _cell;
-
-        _cellStart = new int[_columns * _rows + 1];
-        for (var i = 0; i < _items.Length; i++)
-        {
-            Range(_items[i].Box.Min, _items[i].Box.Max, out var x0, out var z0, out var x1, out var z1);
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++) _cellStart[z * _columns + x + 1]++;
-            }
-        }
-        for (var c = 0; c < _columns * _rows; c++) _cellStart[c + 1] += _cellStart[c];
-        _cellItems = new int[_cellStart[^1]];
-        var fill = new int[_columns * _rows];
-        for (var i = 0; i < _items.Length; i++)
-        {
-            Range(_items[i].Box.Min, _items[i].Box.Max, out var x0, out var z0, out var x1, out var z1);
-            for (var z = z0; z <= z1; z++)
-            {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var c = z * _columns + x;
-                    _cellItems[_cellStart[c] + fill[c]++] = i;
-                }
-            }
-        }
+        _fine.Build(_boxes, fine, FineCell);
+        _coarse.Build(_boxes, coarse, CoarseCell);
     }
 
     /// <summary>
@@ -132,12 +92,7 @@ internal sealed class StaticRayGrid
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Cast(in JVector origin, in JVector unit, int layerMask, ref float best, ref RigidBodyShape? hit, ref JVector normal)
     {
-        if (_columns == 0) return false;
-        // The part of the ray over the grid.
-        var enter = 0f;
-        var leave = best;
-        if (!Clip(origin.X, unit.X, _minX, _maxX, ref enter, ref leave) || !Clip(origin.Z, unit.Z, _minZ, _maxZ, ref enter, ref leave)) return false;
-
+        if (_items.Length == 0) return false;
         var end = origin + unit * best;
         var low = JVector.Min(origin, end);
         var high = JVector.Max(origin, end);
@@ -146,45 +101,29 @@ internal sealed class StaticRayGrid
             Array.Clear(_stamps);
             _stamp = 1;
         }
+        return Walk(_fine, origin, unit, layerMask, low, high, ref best, ref hit, ref normal)
+               | Walk(_coarse, origin, unit, layerMask, low, high, ref best, ref hit, ref normal);
+    }
 
-        var x = Math.Clamp((int)MathF.Floor((origin.X + unit.X * enter - _minX) / _cell), 0, _columns - 1);
-        var z = Math.Clamp((int)MathF.Floor((origin.Z + unit.Z * enter - _minZ) / _cell), 0, _rows - 1);
-        var stepX = unit.X > 0f ? 1 : -1;
-        var stepZ = unit.Z > 0f ? 1 : -1;
-        var nextX = unit.X == 0f ? float.PositiveInfinity : (_minX + (x + (unit.X > 0f ? 1 : 0)) * _cell - origin.X) / unit.X;
-        var nextZ = unit.Z == 0f ? float.PositiveInfinity : (_minZ + (z + (unit.Z > 0f ? 1 : 0)) * _cell - origin.Z) / unit.Z;
-        var acrossX = unit.X == 0f ? float.PositiveInfinity : _cell / MathF.Abs(unit.X);
-        var acrossZ = unit.Z == 0f ? float.PositiveInfinity : _cell / MathF.Abs(unit.Z);
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Walk(RayColumns columns, in JVector origin, in JVector unit, int layerMask, in JVector low, in JVector high, ref float best, ref RigidBodyShape? hit, ref JVector normal)
+    {
         var found = false;
-        while (true)
+        var entries = columns.Entries;
+        var walk = new RayColumns.Walk(columns, origin, unit, best);
+        while (walk.Next(best, out var from, out var to))
         {
-            var c = z * _columns + x;
-            for (var k = _cellStart[c]; k < _cellStart[c + 1]; k++)
+            for (var k = from; k < to; k++)
             {
-                var i = _cellItems[k];
+                var i = entries[k];
                 if (_stamps[i] == _stamp) continue;
                 _stamps[i] = _stamp;
                 ref var item = ref _items[i];
                 if ((item.LayerBit & layerMask) == 0) continue;
-                found |= TryItem(ref item, low, high, origin, unit, ref best, ref hit, ref normal);
-            }
-            // A hit inside this column is nearer than anything a later column holds.
-            var exit = MathF.Min(nextX, nextZ);
-            if (best <= exit || exit >= leave) return found;
-            if (nextX < nextZ)
-            {
-                x += stepX;
-                nextX += acrossX;
-                if (x < 0 || x >= _columns) return found;
-            }
-            else
-            {
-                z += stepZ;
-                nextZ += acrossZ;
-                if (z < 0 || z >= _rows) return found;
+                found |= TryItem(ref item, _boxes[i], low, high, origin, unit, ref best, ref hit, ref normal);
             }
         }
+        return found;
     }
 
     /// <summary>
@@ -203,10 +142,10 @@ internal sealed class StaticRayGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool TryItem(ref Item item, in JVector low, in JVector high, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
+    private static bool TryItem(ref Item item, in JBoundingBox box, in JVector low, in JVector high, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
     {
-        if (!item.Triangle) return TryShape(item.Shape, item.Box, 0f, low, high, origin, unit, ref best, ref hit, ref normal);
-        if (!Reaches(item.Box, 0f, low, high)) return false;
+        if (!item.Triangle) return TryShape(item.Shape, box, 0f, low, high, origin, unit, ref best, ref hit, ref normal);
+        if (!Reaches(box, 0f, low, high)) return false;
         // Front faces only: the ray must run against the face's normal.
         var p = JVector.Cross(unit, item.AC);
         var det = JVector.Dot(item.AB, p);
@@ -231,23 +170,4 @@ internal sealed class StaticRayGrid
         !(high.X < box.Min.X - pad || low.X > box.Max.X + pad || high.Z < box.Min.Z - pad || low.Z > box.Max.Z + pad
           || high.Y < box.Min.Y - pad || low.Y > box.Max.Y + pad);
 
-    // Narrows [enter, leave] to where the ray is between min and max along one axis.
-    private static bool Clip(float origin, float direction, float min, float max, ref float enter, ref float leave)
-    {
-        if (direction == 0f) return origin >= min && origin <= max;
-        var a = (min - origin) / direction;
-        var b = (max - origin) / direction;
-        if (a > b) (a, b) = (b, a);
-        enter = MathF.Max(enter, a);
-        leave = MathF.Min(leave, b);
-        return enter <= leave;
-    }
-
-    private void Range(in JVector low, in JVector high, out int x0, out int z0, out int x1, out int z1)
-    {
-        x0 = Math.Clamp((int)MathF.Floor((low.X - _minX) / _cell), 0, _columns - 1);
-        z0 = Math.Clamp((int)MathF.Floor((low.Z - _minZ) / _cell), 0, _rows - 1);
-        x1 = Math.Clamp((int)MathF.Floor((high.X - _minX) / _cell), 0, _columns - 1);
-        z1 = Math.Clamp((int)MathF.Floor((high.Z - _minZ) / _cell), 0, _rows - 1);
-    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.LinearMath;
 using TorqueTrail.Engine.Mathematics;
 using TorqueTrail.Engine.Objects;
 
@@ -14,7 +15,12 @@ public sealed class SurfacePatches : Component
     // How far above a patch's top a point may be and still be on it, in metres.
     private const float Above = 0.5f;
 
+    // Width of the columns that sort the patches for a look-up, in metres.
+    private const float Cell = 8f;
+
     private readonly List<Patch> _patches = new();
+    private readonly RayColumns _columns = new();
+    private bool _sorted;
 
     // Undo is the turn back into the patch's own axes; Reach the half diagonal, for a quick miss.
     private readonly record struct Patch(Vector3 Centre, Vector2 Half, Quaternion Undo, float Reach, float Top, SurfaceKind Kind);
@@ -27,6 +33,7 @@ public sealed class SurfacePatches : Component
     {
         var half = new Vector2(size.X, size.Z) * 0.5f;
         _patches.Add(new Patch(centre, half, GameMath.Yaw(-yaw), half.Length(), centre.Y + size.Y * 0.5f, kind));
+        _sorted = false;
     }
 
     /// <summary>What the highest patch under <paramref name="point"/> is made of (and its top in <paramref name="top"/>); false when none lies under it.</summary>
@@ -35,9 +42,12 @@ public sealed class SurfacePatches : Component
         kind = SurfaceKind.Tarmac;
         top = float.NegativeInfinity;
         var found = false;
-        for (var i = 0; i < _patches.Count; i++)
+        if (!_sorted) Sort();
+        if (!_columns.At(point.X, point.Z, out var from, out var to)) return false;
+        var entries = _columns.Entries;
+        for (var k = from; k < to; k++)
         {
-            var p = _patches[i];
+            var p = _patches[entries[k]];
             if (p.Top <= top || p.Top > point.Y + Above || p.Top < point.Y - Above) continue;
             var offset = point - p.Centre;
             if (MathF.Abs(offset.X) > p.Reach || MathF.Abs(offset.Z) > p.Reach) continue;
@@ -48,5 +58,21 @@ public sealed class SurfacePatches : Component
             found = true;
         }
         return found;
+    }
+
+    // Each patch goes into the columns its turned square reaches, in the order it was added.
+    private void Sort()
+    {
+        var boxes = new JBoundingBox[_patches.Count];
+        var all = new List<int>(_patches.Count);
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var p = _patches[i];
+            var reach = new Vector3(p.Reach, 0f, p.Reach);
+            boxes[i] = new JBoundingBox(p.Centre - reach, p.Centre + reach);
+            all.Add(i);
+        }
+        _columns.Build(boxes, all, Cell);
+        _sorted = true;
     }
 }

@@ -261,6 +261,9 @@ public sealed class PhysicsWorldTests : IDisposable
         {
             Land(scene, "Land", new Vector3(3f, 0f, -2f), 0.4f);
             Land(scene, "High land", new Vector3(-20f, 4f, 15f), -1.1f);
+            var sea = scene.CreateObject("Sea");
+            sea.Transform.LocalPosition = new Vector3(100f, -3f, -50f);
+            sea.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
             var wall = scene.CreateObject("Wall");
             wall.Transform.LocalPosition = new Vector3(-4f, 1f, 4f);
             wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
@@ -288,6 +291,24 @@ public sealed class PhysicsWorldTests : IDisposable
             Assert.Equal(distance, hit.Distance, 1e-3f);
             Assert.Equal(owner, hit.GameObject);
         }
+    }
+
+    [Fact]
+    public void Pieces_of_the_fixed_world_pair_up_only_with_what_moves()
+    {
+        var host = Start(scene =>
+        {
+            Land(scene, "Land", Vector3.Zero, 0f);
+            Land(scene, "Over it", new Vector3(1f, 0.2f, 1f), 0.3f);
+            var wall = scene.CreateObject("Wall");
+            wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 3f, 1f);
+        });
+        Steps(host, 2);
+        Assert.Equal(0, World.Native.DynamicTree.HashSetInfo.Count);
+
+        Crate(host.Game.Scenes.Active, new Vector3(2f, 1.5f, 3f));
+        Steps(host, 30);
+        Assert.NotEqual(0, World.Native.DynamicTree.HashSetInfo.Count);
     }
 
     // The reference: Jitter2's own tree of every shape, skipping triggers and the caster's body.
