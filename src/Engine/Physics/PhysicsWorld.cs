@@ -40,6 +40,9 @@ public sealed class PhysicsWorld : IDisposable
     private bool _staticsChanged;
     private HashSet<TriggerPair> _wasTouching = new();
     private float _stepDt;
+    private float[] _pads = [];
+    private long _steps;
+    private long _padsStep = -1;
 
     /// <summary>Makes an empty world with gravity along -Y.</summary>
     public PhysicsWorld()
@@ -76,6 +79,7 @@ public sealed class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         _stepDt = dt;
+        _steps++;
         for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
         _triggers.Touching.Clear();
         _world.Step(dt, false);
@@ -133,12 +137,12 @@ public sealed class PhysicsWorld : IDisposable
         var end = origin + unit * lambda;
         var low = JVector.Min(origin, end);
         var high = JVector.Max(origin, end);
+        if (_padsStep != _steps) MeasurePads();
         for (var b = 0; b < _bodies.Count; b++)
         {
             var native = _bodies[b].Native!;
             if (native == ignore) continue;
-            // Shape boxes date from the start of the step; leave room for how far the body moves in it.
-            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            var pad = _pads[b];
             var shapes = native.Shapes;
             for (var s = 0; s < shapes.Count; s++)
             {
@@ -148,6 +152,19 @@ public sealed class PhysicsWorld : IDisposable
             }
         }
         return found;
+    }
+
+    // Shape boxes date from the start of the step; each body's leaves room for how far it moves in
+    // the step, measured once a step for all the rays cast in it.
+    private void MeasurePads()
+    {
+        if (_pads.Length < _bodies.Count) _pads = new float[_bodies.Capacity];
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var native = _bodies[b].Native!;
+            _pads[b] = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+        }
+        _padsStep = _steps;
     }
 
     private void SortStaticsForRays()
@@ -191,6 +208,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Native = native;
         body.World = this;
         _bodies.Add(body);
+        _padsStep = -1;
         BuildShapes(body);
         native.Velocity = body.Velocity;
         native.AngularVelocity = body.AngularVelocity;
@@ -211,6 +229,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         _world.Remove(native);
         _bodies.Remove(body);
+        _padsStep = -1;
         body.Native = null;
         body.World = null;
         ForgetTriggerPairs(body);
@@ -243,9 +262,7 @@ public sealed class PhysicsWorld : IDisposable
         native.MotionType = MotionType.Static;
         var t = component.Transform;
         var scale = t.LossyScale;
-        // Pose and rest go first: moving a body with thousands of triangles moves each in the tree,
-        // and shapes added to a resting body find no pairs with the rest of the level.
-        native.SetActivationState(false);
+        // The pose goes first: moving a body with thousands of triangles moves each in the tree.
         native.Orientation = t.Rotation;
         switch (component)
         {
@@ -265,6 +282,7 @@ public sealed class PhysicsWorld : IDisposable
                 AddMesh(native, mesh, scale);
                 break;
         }
+        native.SetActivationState(false);
         _statics[component] = native;
         if (component is not TriggerVolume) _staticsChanged = true;
     }

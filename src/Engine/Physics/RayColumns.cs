@@ -14,7 +14,7 @@ internal sealed class RayColumns
 
     private int[] _start = [0];
     private int[] _entries = [];
-    private float _minX, _minZ, _maxX, _maxZ, _cell = 1f;
+    private float _minX, _minZ, _maxX, _maxZ, _cell = 1f, _perCell = 1f;
     private int _columns, _rows;
 
     /// <summary>The box numbers, column after column; a walk gives ranges of it.</summary>
@@ -44,6 +44,7 @@ internal sealed class RayColumns
         _cell = MathF.Max(smallestCell, MathF.Sqrt(width * depth / MostCells));
         _columns = Math.Max(1, (int)MathF.Ceiling(width / _cell));
         _rows = Math.Max(1, (int)MathF.Ceiling(depth / _cell));
+        _perCell = 1f / _cell;
         _minX = minX;
         _minZ = minZ;
         _maxX = minX + _columns * _cell;
@@ -114,11 +115,25 @@ internal sealed class RayColumns
             _grid = grid;
             _enter = 0f;
             _leave = length;
-            _done = grid._columns == 0
-                || !Clip(origin.X, unit.X, grid._minX, grid._maxX, ref _enter, ref _leave)
-                || !Clip(origin.Z, unit.Z, grid._minZ, grid._maxZ, ref _enter, ref _leave);
             _x = _z = _stepX = _stepZ = 0;
             _nextX = _nextZ = _acrossX = _acrossZ = float.PositiveInfinity;
+            _done = grid._columns == 0;
+            if (_done) return;
+            // Most rays (a wheel's) stay over one column: no walk to set up.
+            var endX = origin.X + unit.X * length;
+            var endZ = origin.Z + unit.Z * length;
+            var x0 = (int)MathF.Floor((MathF.Min(origin.X, endX) - grid._minX) * grid._perCell);
+            var z0 = (int)MathF.Floor((MathF.Min(origin.Z, endZ) - grid._minZ) * grid._perCell);
+            if (x0 == (int)MathF.Floor((MathF.Max(origin.X, endX) - grid._minX) * grid._perCell)
+                && z0 == (int)MathF.Floor((MathF.Max(origin.Z, endZ) - grid._minZ) * grid._perCell))
+            {
+                _done = x0 < 0 || x0 >= grid._columns || z0 < 0 || z0 >= grid._rows;
+                _x = x0;
+                _z = z0;
+                return;
+            }
+            _done = !Clip(origin.X, unit.X, grid._minX, grid._maxX, ref _enter, ref _leave)
+                    || !Clip(origin.Z, unit.Z, grid._minZ, grid._maxZ, ref _enter, ref _leave);
             if (_done) return;
             var cell = grid._cell;
             _x = Math.Clamp((int)MathF.Floor((origin.X + unit.X * _enter - grid._minX) / cell), 0, grid._columns - 1);
