@@ -41,6 +41,7 @@ public sealed class PhysicsWorld : IDisposable
     private HashSet<TriggerPair> _wasTouching = new();
     private float _stepDt;
     private float[] _pads = [];
+    private JBoundingBox[] _reach = [];
     private long _steps;
     private long _padsStep = -1;
 
@@ -142,6 +143,7 @@ public sealed class PhysicsWorld : IDisposable
         {
             var native = _bodies[b].Native!;
             if (native == ignore) continue;
+            if (!StaticRayGrid.Reaches(_reach[b], 0f, low, high)) continue;
             var pad = _pads[b];
             var shapes = native.Shapes;
             for (var s = 0; s < shapes.Count; s++)
@@ -155,14 +157,31 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     // Shape boxes date from the start of the step; each body's leaves room for how far it moves in
-    // the step, measured once a step for all the rays cast in it.
+    // the step, measured once a step for all the rays cast in it, with the box all its shapes reach.
     private void MeasurePads()
     {
-        if (_pads.Length < _bodies.Count) _pads = new float[_bodies.Capacity];
+        if (_pads.Length < _bodies.Count)
+        {
+            _pads = new float[_bodies.Capacity];
+            _reach = new JBoundingBox[_bodies.Capacity];
+        }
         for (var b = 0; b < _bodies.Count; b++)
         {
             var native = _bodies[b].Native!;
-            _pads[b] = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            // With no shapes the box stays inside out and no ray reaches it.
+            var reach = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            var shapes = native.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var box = shapes[s].WorldBoundingBox;
+                reach.Min = JVector.Min(reach.Min, box.Min);
+                reach.Max = JVector.Max(reach.Max, box.Max);
+            }
+            reach.Min -= new JVector(pad);
+            reach.Max += new JVector(pad);
+            _pads[b] = pad;
+            _reach[b] = reach;
         }
         _padsStep = _steps;
     }

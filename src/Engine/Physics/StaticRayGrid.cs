@@ -165,8 +165,9 @@ internal sealed class StaticRayGrid
         return true;
     }
 
+    /// <summary>True when the ray's box (<paramref name="low"/> to <paramref name="high"/>) reaches <paramref name="box"/> grown by <paramref name="pad"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Reaches(in JBoundingBox box, float pad, in JVector low, in JVector high) =>
+    internal static bool Reaches(in JBoundingBox box, float pad, in JVector low, in JVector high) =>
         !(high.X < box.Min.X - pad || low.X > box.Max.X + pad || high.Z < box.Min.Z - pad || low.Z > box.Max.Z + pad
           || high.Y < box.Min.Y - pad || low.Y > box.Max.Y + pad);
 
