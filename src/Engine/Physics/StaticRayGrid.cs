@@ -34,12 +34,22 @@ internal sealed class StaticRayGrid
     private int[] _stamps = [];
     private int _stamp;
 
+    private enum Kind
+    {
+        Shape,
+        Triangle,
+        Box,
+    }
+
+    // A triangle keeps its corner A, its edges from A and its unit normal; a box its centre (in A),
+    // its turn and its half size; anything else only its shape.
     private struct Item
     {
-        public JVector A, AB, AC, Normal;
+        public JVector A, AB, AC, Normal, Half;
+        public JMatrix Turn;
         public RigidBodyShape Shape;
         public int LayerBit;
-        public bool Triangle;
+        public Kind Kind;
     }
 
     /// <summary>How many shapes the grid holds.</summary>
@@ -67,10 +77,17 @@ internal sealed class StaticRayGrid
             ref var item = ref _items[i];
             item.Shape = shape;
             item.LayerBit = 1 << layers[i];
-            if (shape is TriangleShape triangle)
+            if (shape is BoxShape cube)
+            {
+                item.Kind = Kind.Box;
+                item.A = shape.RigidBody.Position;
+                item.Turn = JMatrix.CreateFromQuaternion(shape.RigidBody.Orientation);
+                item.Half = cube.Size * 0.5f;
+            }
+            else if (shape is TriangleShape triangle)
             {
                 triangle.GetWorldVertices(out var a, out var b, out var c);
-                item.Triangle = true;
+                item.Kind = Kind.Triangle;
                 item.A = a;
                 item.AB = b - a;
                 item.AC = c - a;
@@ -144,8 +161,9 @@ internal sealed class StaticRayGrid
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryItem(ref Item item, in JBoundingBox box, in JVector low, in JVector high, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
     {
-        if (!item.Triangle) return TryShape(item.Shape, box, 0f, low, high, origin, unit, ref best, ref hit, ref normal);
+        if (item.Kind == Kind.Shape) return TryShape(item.Shape, box, 0f, low, high, origin, unit, ref best, ref hit, ref normal);
         if (!Reaches(box, 0f, low, high)) return false;
+        if (item.Kind == Kind.Box) return TryBox(ref item, origin, unit, ref best, ref hit, ref normal);
         // Front faces only: the ray must run against the face's normal.
         var p = JVector.Cross(unit, item.AC);
         var det = JVector.Dot(item.AB, p);
@@ -163,6 +181,48 @@ internal sealed class StaticRayGrid
         hit = item.Shape;
         normal = item.Normal;
         return true;
+    }
+
+    // The ray against the box's faces in the box's own axes; from inside, a hit at once with no
+    // normal, as the world's own ray gives.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TryBox(ref Item item, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
+    {
+        var o = JVector.TransposedTransform(origin - item.A, item.Turn);
+        var d = JVector.TransposedTransform(unit, item.Turn);
+        var enter = float.NegativeInfinity;
+        var leave = float.PositiveInfinity;
+        var face = JVector.Zero;
+        if (!Slab(o.X, d.X, item.Half.X, JVector.UnitX, ref enter, ref leave, ref face)
+            || !Slab(o.Y, d.Y, item.Half.Y, JVector.UnitY, ref enter, ref leave, ref face)
+            || !Slab(o.Z, d.Z, item.Half.Z, JVector.UnitZ, ref enter, ref leave, ref face)) return false;
+        if (leave < 0f) return false;
+        var inside = enter < 0f;
+        var t = inside ? 0f : enter;
+        if (t >= best) return false;
+        best = t;
+        hit = item.Shape;
+        normal = inside ? JVector.Zero : JVector.Transform(face, item.Turn);
+        return true;
+    }
+
+    // Narrows [enter, leave] to the ray's stretch between a box's two faces across one axis; the
+    // face it enters by last is the one it hits.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float origin, float direction, float half, in JVector axis, ref float enter, ref float leave, ref JVector face)
+    {
+        if (direction == 0f) return origin >= -half && origin <= half;
+        var a = (-half - origin) / direction;
+        var b = (half - origin) / direction;
+        var outward = direction > 0f ? -1f : 1f;
+        if (a > b) (a, b) = (b, a);
+        if (a > enter)
+        {
+            enter = a;
+            face = axis * outward;
+        }
+        leave = MathF.Min(leave, b);
+        return enter <= leave;
     }
 
     /// <summary>True when the ray's box (<paramref name="low"/> to <paramref name="high"/>) reaches <paramref name="box"/> grown by <paramref name="pad"/>.</summary>

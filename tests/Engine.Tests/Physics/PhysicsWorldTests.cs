@@ -285,11 +285,12 @@ public sealed class PhysicsWorldTests : IDisposable
             var groundOnly = n % 3 == 0;
             var mask = groundOnly ? PhysicsLayer.Mask(PhysicsLayer.Ground) : PhysicsLayer.All;
             var seen = World.Raycast(from, direction, length, mask, ignore, out var hit);
-            var expected = TreeRay(from, direction, length, groundOnly, ignore, out var distance, out var owner);
+            var expected = TreeRay(from, direction, length, groundOnly, ignore, out var distance, out var normal, out var owner);
             Assert.True(expected == seen, $"ray {n} from {from} along {direction}: the tree says {expected}");
             if (!seen) continue;
             Assert.Equal(distance, hit.Distance, 1e-3f);
             Assert.Equal(owner, hit.GameObject);
+            Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"ray {n}: normal {hit.Normal}, the tree's {normal}");
         }
     }
 
@@ -312,12 +313,13 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     // The reference: Jitter2's own tree of every shape, skipping triggers and the caster's body.
-    private bool TreeRay(Vector3 from, Vector3 direction, float length, bool groundOnly, PhysicsBody ignore, out float distance, out GameObject? owner)
+    private bool TreeRay(Vector3 from, Vector3 direction, float length, bool groundOnly, PhysicsBody ignore, out float distance, out Vector3 normal, out GameObject? owner)
     {
         bool Accept(Jitter2.Collision.IDynamicTreeProxy proxy) =>
             proxy is Jitter2.Collision.Shapes.RigidBodyShape shape && shape.RigidBody != ignore.Native
             && BodyTag.Of(shape.RigidBody) is { Trigger: null } tag && (!groundOnly || tag.Owner.GetComponent<MeshCollider>() != null);
-        var found = World.Native.DynamicTree.RayCast(from, direction, length, Accept, null, out var proxy, out _, out distance);
+        var found = World.Native.DynamicTree.RayCast(from, direction, length, Accept, null, out var proxy, out var n, out distance);
+        normal = n;
         owner = found ? BodyTag.Of(((Jitter2.Collision.Shapes.RigidBodyShape)proxy!).RigidBody)!.Owner : null;
         return found;
     }
