@@ -55,6 +55,9 @@ public sealed class PhysicsWorld : IDisposable
         _world.NarrowPhaseFilter = _triggers;
         _world.BroadPhaseFilter = new ClearOfTriangleFilter();
         _world.DynamicTree.Filter = MayTouch;
+        // The tree's rebalancing of a few leaves every step is spent on a level that never moves:
+        // rays go through our own grid, and only the few moving bodies look the tree up.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         _world.PreStep += OnPreStep;
         _world.PreSubStep += OnPreSubStep;
     }
