@@ -46,7 +46,7 @@ internal sealed class StaticRayGrid
     private struct Item
     {
         public JVector A, AB, AC, Normal, Half;
-        public JMatrix Turn;
+        public JQuaternion Turn;
         public RigidBodyShape Shape;
         public int LayerBit;
         public Kind Kind;
@@ -81,7 +81,7 @@ internal sealed class StaticRayGrid
             {
                 item.Kind = Kind.Box;
                 item.A = shape.RigidBody.Position;
-                item.Turn = JMatrix.CreateFromQuaternion(shape.RigidBody.Orientation);
+                item.Turn = shape.RigidBody.Orientation;
                 item.Half = cube.Size * 0.5f;
             }
             else if (shape is TriangleShape triangle)
@@ -184,12 +184,13 @@ internal sealed class StaticRayGrid
     }
 
     // The ray against the box's faces in the box's own axes; from inside, a hit at once with no
-    // normal, as the world's own ray gives.
+    // normal, as the world's own ray gives. The sums are the ones the world's own box test does,
+    // so a wheel finds the same hit to the last bit and a drive runs as it did.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool TryBox(ref Item item, in JVector origin, in JVector unit, ref float best, ref RigidBodyShape? hit, ref JVector normal)
     {
-        var o = JVector.TransposedTransform(origin - item.A, item.Turn);
-        var d = JVector.TransposedTransform(unit, item.Turn);
+        var o = JVector.ConjugatedTransform(origin - item.A, item.Turn);
+        var d = JVector.ConjugatedTransform(unit, item.Turn);
         var enter = float.NegativeInfinity;
         var leave = float.PositiveInfinity;
         var face = JVector.Zero;
@@ -212,8 +213,9 @@ internal sealed class StaticRayGrid
     private static bool Slab(float origin, float direction, float half, in JVector axis, ref float enter, ref float leave, ref JVector face)
     {
         if (direction == 0f) return origin >= -half && origin <= half;
-        var a = (-half - origin) / direction;
-        var b = (half - origin) / direction;
+        var inverse = 1f / direction;
+        var a = (-half - origin) * inverse;
+        var b = (half - origin) * inverse;
         var outward = direction > 0f ? -1f : 1f;
         if (a > b) (a, b) = (b, a);
         if (a > enter)

@@ -291,6 +291,12 @@ public sealed class PhysicsWorldTests : IDisposable
             Assert.Equal(distance, hit.Distance, 1e-3f);
             Assert.Equal(owner, hit.GameObject);
             Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"ray {n}: normal {hit.Normal}, the tree's {normal}");
+            // Boxes to the last bit under a wheel's ray (given the same unit direction): a drive is
+            // sensitive to the least difference under its wheels.
+            if (groundOnly || owner!.GetComponent<BoxCollider>() == null) continue;
+            Assert.True(World.CastForWheel(from, direction, length, ignore.Native!, out _, out var wheelNormal, out var wheelDistance, out _));
+            Assert.Equal(distance, wheelDistance);
+            Assert.Equal(normal, wheelNormal);
         }
     }
 
