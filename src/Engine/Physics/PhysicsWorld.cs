@@ -264,6 +264,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         BuildShapes(body);
         TeleportToTransform(body);
+        _padsStep = -1;
     }
 
     internal void AddWheel(WheelCollider wheel)
