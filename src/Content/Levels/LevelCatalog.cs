@@ -29,6 +29,7 @@ public sealed class LevelCatalog
     private Lazy<LevelDefinition> _town = null!;
     private Lazy<LevelDefinition> _pass = null!;
     private readonly string _folder = "";
+    private LevelList? _view;
 
     /// <summary>An empty catalog, filled by its initialiser.</summary>
     public LevelCatalog()
@@ -56,7 +57,7 @@ public sealed class LevelCatalog
     /// </summary>
     public required IReadOnlyList<LevelDefinition> Levels
     {
-        get => new LevelList(_levels);
+        get => _view ??= new LevelList(_levels);
         init => _levels = [.. value.Select(LevelEntry.Of)];
     }
 
@@ -83,7 +84,7 @@ public sealed class LevelCatalog
     public string? OwnFolder { get; init; }
 
     /// <summary>How many of <see cref="Levels"/> are the game's own (the save file keeps these).</summary>
-    public int ShippedCount => Levels.Count - OwnFiles.Count;
+    public int ShippedCount => _levels.Count - OwnFiles.Count;
 
     /// <summary>The training yard: scene "1"'s own world.</summary>
     public required LevelDefinition Yard
