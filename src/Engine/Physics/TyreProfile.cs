@@ -12,8 +12,8 @@ namespace TorqueTrail.Engine.Physics;
 /// first disc first touches. A disc meets a face either flat on it (the face's own normal) or on
 /// one of its edges (a kerb's corner, the top of a ramp), so the tyre rolls up over a kerb's edge
 /// instead of sinking into its face. An edge pushes along the strut: the tyre climbs the kerb
-/// rather than being stopped dead by its corner. Edges behind the tyre's middle, on the side it
-/// rolls away from, are ground it has already met. Faces that turn away from the strut (walls,
+/// rather than being stopped dead by its corner. Faces that lie wholly behind the tyre's middle,
+/// on the side it rolls away from, are ground it has already met: their edges take no say. Faces that turn away from the strut (walls,
 /// undersides) and anything above the top of the travel are left to the body's own collision.
 /// Allocates nothing once its list of nearby shapes has grown to the largest it needs.
 /// </summary>
@@ -247,9 +247,13 @@ internal sealed class TyreProfile
             var k = (fc - f0) / df;
             if (nu > 1e-3f && k >= 0f && k <= 1f) Consider(l, fc, u0 + du * k, drop, normal, false, body);
         }
-        // On its ends, the edges of the face.
-        if (f0 * _ahead >= 0f) Edge(l, f0, u0, normal, body);
-        if (f1 * _ahead >= 0f) Edge(l, f1, u1, normal, body);
+        // On its ends, the edges of the face. An edge behind the tyre's middle counts only where its
+        // face reaches on towards the front (the foot of a steeper face the tyre climbs), not where
+        // the face lies wholly behind it.
+        var back0 = f0 * _ahead;
+        var back1 = f1 * _ahead;
+        if (back0 >= 0f || back1 > back0) Edge(l, f0, u0, normal, body);
+        if (back1 >= 0f || back0 > back1) Edge(l, f1, u1, normal, body);
     }
 
     // The disc l over the edge point (f, u) from the mount.
