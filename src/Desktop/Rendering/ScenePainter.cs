@@ -64,7 +64,7 @@ internal sealed class ScenePainter : IDisposable
         _particles = particles;
         _puff = puff;
         _glow = glow;
-        _sky = new SkyPainter(glow);
+        _sky = new SkyPainter();
         var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
         _shadows = new ShadowPainter(fogFalloff);
         _marks = new GroundMarkPainter(fogFalloff);
