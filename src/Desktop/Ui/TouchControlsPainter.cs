@@ -40,13 +40,6 @@ internal sealed class TouchControlsPainter : IDisposable
         _baked.Draw();
     }
 
-    /// <summary>Draws the pads on the window one by one, as the layer holds them.</summary>
-    public void DrawDirect(int width, int height)
-    {
-        var pads = _layer.Pads;
-        for (var i = 0; i < pads.Count; i++) DrawPad(pads[i], _layer.Rects[i], height);
-    }
-
     public void Dispose() => _baked.Dispose();
 
     private bool Changed(int width, int height)
