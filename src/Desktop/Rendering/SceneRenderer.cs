@@ -94,6 +94,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     {
         _scene.Dispose();
         _controls.Dispose();
+        _ui.Dispose();
         _font.Dispose();
         _textures.Dispose();
     }
