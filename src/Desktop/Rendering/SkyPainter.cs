@@ -1,11 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Rendering;
 
 /// <summary>
 /// Draws the sky behind the scene (<see cref="SkyPicture"/>) flat on the window before it, in one
-/// draw: every piece from one texture (<see cref="SkyAtlas"/>) with premultiplied blending.
+/// draw: every piece from one texture (<see cref="SkyAtlas"/>) with premultiplied blending, in the
+/// world's colours.
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
@@ -17,10 +20,18 @@ internal sealed class SkyPainter : IDisposable
         _atlas = RgbaTexture.Load(SkyAtlas.Pixels(), SkyAtlas.Width, SkyAtlas.Height);
         Raylib.SetTextureFilter(_atlas, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(_atlas, TextureWrap.Clamp);
+        UseLook(Look.Plain);
+    }
+
+    /// <summary>Takes the world's sky: its colour overhead, fading into the fog's at the horizon.</summary>
+    public void UseLook(Look look)
+    {
+        _picture.Top = RaylibColors.ToColor(look.Sky);
+        _picture.Low = RaylibColors.ToColor(new Rgba(look.Fog.X, look.Fog.Y, look.Fog.Z));
     }
 
     /// <summary>The plain sky of a frame without a camera.</summary>
-    public static void DrawPlain(int width, int height) => Raylib.DrawRectangleGradientV(0, 0, width, height, SkyPicture.Top, SkyPicture.Low);
+    public void DrawPlain(int width, int height) => Raylib.DrawRectangleGradientV(0, 0, width, height, _picture.Top, _picture.Low);
 
     /// <summary>The sky seen from <paramref name="eye"/> turned by <paramref name="rotation"/>, with the sun opposite <paramref name="sunDirection"/>.</summary>
     public void Draw(Vector3 eye, Quaternion rotation, float fov, int width, int height, Vector3 sunDirection)

@@ -12,11 +12,11 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPicture
 {
-    /// <summary>The sky's colour at the top of the window.</summary>
-    public static readonly Color Top = new(92, 150, 222, 255);
+    /// <summary>The sky's colour at the top of the window (opaque).</summary>
+    public Color Top { get; set; } = new(92, 150, 222, 255);
 
-    /// <summary>The sky's colour at the horizon.</summary>
-    public static readonly Color Low = new(199, 219, 237, 255);
+    /// <summary>The sky's colour at the horizon (opaque).</summary>
+    public Color Low { get; set; } = new(199, 219, 237, 255);
 
     private static readonly Color SunCore = new(255, 250, 232, 255);
     private static readonly Color SunHalo = new(255, 236, 190, 150);

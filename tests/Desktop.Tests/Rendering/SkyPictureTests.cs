@@ -1,5 +1,7 @@
 using System.Numerics;
+using Raylib_cs;
 using TorqueTrail.Desktop.Rendering;
+using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Tests.Rendering;
 
@@ -13,30 +15,34 @@ public sealed class SkyPictureTests
     private static Quaternion Looking(float heading, float up) =>
         Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading * MathF.PI / 180f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -up * MathF.PI / 180f);
 
-    private static SkyPicture Compose(Quaternion rotation)
+    private static SkyPicture Compose(Quaternion rotation, Color? top = null, Color? low = null)
     {
         var sky = new SkyPicture();
-        sky.Compose(Vector3.Zero, rotation, Fov, Width, Height, SceneLight.SunDirection);
+        if (top is { } t) sky.Top = t;
+        if (low is { } l) sky.Low = l;
+        sky.Compose(Vector3.Zero, rotation, Fov, Width, Height, Look.Plain.SunDirection);
         return sky;
     }
 
     [Fact]
-    public void A_level_view_fills_the_window_from_the_top_to_just_below_the_horizon_first()
+    public void A_level_view_fills_the_window_from_the_top_to_just_below_the_horizon_first_in_the_worlds_colours()
     {
-        var first = Compose(Looking(180f, 0f)).Quads[0];
+        var top = new Color(40, 80, 170, 255);
+        var low = new Color(180, 190, 200, 255);
+        var first = Compose(Looking(180f, 0f), top, low).Quads[0];
         // The horizon at mid-height, and 6 % of the window more for the fog to hide.
         Assert.Equal(new Vector2(0, 0), first.P0);
         Assert.Equal(new Vector2(Width, (int)(Height / 2 + Height * 0.06f)), first.P2);
-        Assert.Equal(SkyPicture.Top, first.C0);
-        Assert.Equal(SkyPicture.Low, first.C1);
-        Assert.Equal(SkyPicture.Low, first.C2);
-        Assert.Equal(SkyPicture.Top, first.C3);
+        Assert.Equal(top, first.C0);
+        Assert.Equal(low, first.C1);
+        Assert.Equal(low, first.C2);
+        Assert.Equal(top, first.C3);
     }
 
     [Fact]
     public void Facing_the_sun_its_glow_adds_light_and_its_disc_covers_the_sky_where_it_stands()
     {
-        var towards = -SceneLight.SunDirection;
+        var towards = -Look.Plain.SunDirection;
         var heading = MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI;
         var up = MathF.Asin(towards.Y) * 180f / MathF.PI;
         var quads = Compose(Looking(heading, up)).Quads.ToArray();
@@ -62,7 +68,7 @@ public sealed class SkyPictureTests
     [Fact]
     public void Looking_away_from_the_sun_shows_no_sun_and_the_clouds_cover_by_their_premultiplied_strength()
     {
-        var towards = -SceneLight.SunDirection;
+        var towards = -Look.Plain.SunDirection;
         var heading = MathF.Atan2(towards.X, towards.Z) * 180f / MathF.PI + 180f;
         var quads = Compose(Looking(heading, 10f)).Quads.ToArray();
         var clouds = quads.Skip(1).ToArray();
