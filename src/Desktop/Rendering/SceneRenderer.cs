@@ -94,7 +94,6 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     {
         _scene.Dispose();
         _controls.Dispose();
-        _ui.Dispose();
         _font.Dispose();
         _textures.Dispose();
     }
