@@ -22,7 +22,6 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Acceleration of gravity in metres per second squared, along -Y.</summary>
     public const float Gravity = 9.81f;
 
-    private const float EdgeNudge = 1e-3f;
     private const float MovingBoxMargin = 0.25f;
 
     private readonly World _world = new();
@@ -107,26 +106,6 @@ public sealed class PhysicsWorld : IDisposable
         _shapes.TryGetValue(shape!, out var tag);
         hit = new RaycastHit(origin + unit * lambda, normal, lambda, tag?.Object);
         return true;
-    }
-
-    /// <summary>The nearest shape along a ray that is not a trigger and not <paramref name="ignore"/>'s, for wheels.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
-    {
-        if (_staticsChanged) SortStaticsForRays();
-        var found = CastPastTree(origin, unit, maxDistance, PhysicsLayer.All, ignore, out var shape, out var n, out var lambda);
-        if (!found)
-        {
-            // A ray exactly along the edge shared by two triangles can miss both; look again a hair aside.
-            var aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
-            found = CastPastTree(aside, unit, maxDistance, PhysicsLayer.All, ignore, out shape, out n, out lambda);
-        }
-        ground = shape?.RigidBody;
-        if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
-        distance = lambda;
-        point = origin + unit * lambda;
-        normal = n;
-        return found && ground != null;
     }
 
     /// <summary>

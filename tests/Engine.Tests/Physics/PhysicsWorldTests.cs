@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using TorqueTrail.Engine.Objects;
 using TorqueTrail.Engine.Physics;
 using TorqueTrail.Engine.Scenes;
@@ -207,7 +208,7 @@ public sealed class PhysicsWorldTests : IDisposable
     }
 
     [Fact]
-    public void Wheel_rays_find_what_the_world_ray_finds_on_land_boxes_and_moving_bodies()
+    public void A_wheels_gather_holds_what_the_world_ray_finds_on_land_boxes_and_moving_bodies()
     {
         GameObject caster = null!;
         var host = Start(scene =>
@@ -223,6 +224,7 @@ public sealed class PhysicsWorldTests : IDisposable
             caster = Crate(scene, new Vector3(-1f, 3f, -1f));
         });
         var ignore = caster.GetComponent<PhysicsBody>()!;
+        var gathered = new List<RigidBodyShape>();
 
         void Compare()
         {
@@ -231,14 +233,13 @@ public sealed class PhysicsWorldTests : IDisposable
                 for (var z = -14f; z <= 14f; z += 0.9f)
                 {
                     var from = new Vector3(x, 6f, z);
-                    var found = World.CastForWheel(from, -Vector3.UnitY, 8f, ignore.Native!, out var point, out var normal, out var distance, out var ground);
                     var seen = World.Raycast(from, -Vector3.UnitY, 8f, PhysicsLayer.All, ignore, out var hit);
-                    Assert.Equal(seen, found);
                     if (!seen) continue;
-                    Assert.Equal(hit.Distance, distance, 4);
-                    Assert.Equal(hit.Point, point);
-                    Assert.Equal(hit.Normal, normal);
-                    Assert.Equal(hit.GameObject, BodyTag.Of(ground)!.Owner);
+                    var reach = new Vector3(0.3f, 0.3f, 0.3f);
+                    gathered.Clear();
+                    World.GatherForWheel(hit.Point - reach, hit.Point + reach, ignore.Native!, gathered);
+                    Assert.Contains(gathered, shape => BodyTag.Of(shape.RigidBody)!.Owner == hit.GameObject);
+                    Assert.DoesNotContain(gathered, shape => shape.RigidBody == ignore.Native);
                 }
             }
         }
@@ -291,12 +292,13 @@ public sealed class PhysicsWorldTests : IDisposable
             Assert.Equal(distance, hit.Distance, 1e-3f);
             Assert.Equal(owner, hit.GameObject);
             Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"ray {n}: normal {hit.Normal}, the tree's {normal}");
-            // Boxes to the last bit under a wheel's ray (given the same unit direction): a drive is
-            // sensitive to the least difference under its wheels.
+            // Boxes to the last bit, given the same unit direction as the ray cast works with: a drive
+            // is sensitive to the least difference under it.
             if (groundOnly || owner!.GetComponent<BoxCollider>() == null) continue;
-            Assert.True(World.CastForWheel(from, direction, length, ignore.Native!, out _, out var wheelNormal, out var wheelDistance, out _));
-            Assert.Equal(distance, wheelDistance);
-            Assert.Equal(normal, wheelNormal);
+            var unit = direction / direction.Length();
+            Assert.True(TreeRay(from, unit, length, false, ignore, out var unitDistance, out var unitNormal, out _));
+            Assert.Equal(unitDistance, hit.Distance);
+            Assert.Equal(unitNormal, hit.Normal);
         }
     }
 
