@@ -5,11 +5,14 @@ namespace TorqueTrail.Content.Roadside;
 /// <summary>
 /// Items filed by the square cells of the ground plane their footprint covers, so that a question
 /// about one spot looks only at what lies near it; items wider than many cells (the plain, a long
-/// hill) are kept apart and looked at from everywhere.
+/// hill) are kept apart and looked at from everywhere. Only the cells of the corridor it is given
+/// (where questions will be asked) file anything.
 /// </summary>
-internal sealed class PlanGrid<T>
+internal sealed class PlanGrid<T>(HashSet<(int X, int Z)> corridor)
 {
-    private const float Cell = 8f;
+    /// <summary>The side of a cell, in metres.</summary>
+    public const float Cell = 8f;
+
     private const int MostCellsASide = 32;
 
     private readonly Dictionary<(int X, int Z), List<T>> _cells = new();
@@ -30,6 +33,7 @@ internal sealed class PlanGrid<T>
         {
             for (var z = z0; z <= z1; z++)
             {
+                if (!corridor.Contains((x, z))) continue;
                 if (!_cells.TryGetValue((x, z), out var list)) _cells[(x, z)] = list = [];
                 list.Add(item);
             }
@@ -42,5 +46,6 @@ internal sealed class PlanGrid<T>
     /// <summary>The items too wide to be filed by cell.</summary>
     public List<T> Wide => _wide;
 
-    private static (int X, int Z) CellOf(Vector2 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
+    /// <summary>The cell that holds <paramref name="p"/>.</summary>
+    public static (int X, int Z) CellOf(Vector2 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Y / Cell));
 }

@@ -30,8 +30,8 @@ internal sealed class RoadsideGround
     // A road slab this far above an object's foot, or higher up to Overhead, passes over it.
     private const float OverGap = 0.05f, Overhead = 6f;
 
-    private readonly PlanGrid<Surface> _surfaces = new();
-    private readonly PlanGrid<Solid> _solids = new();
+    private readonly PlanGrid<Surface> _surfaces;
+    private readonly PlanGrid<Solid> _solids;
 
     private readonly record struct Surface(BoxPiece? Box, Vector3 A, Vector3 B, Vector3 C, SpotKind Kind)
     {
@@ -51,9 +51,16 @@ internal sealed class RoadsideGround
 
     private readonly record struct Solid(BoxPiece Box, SolidKind Kind);
 
-    /// <summary>The ground made of <paramref name="courses"/> (a world and the level built in it); <paramref name="keepClear"/> are boxes nothing may stand in (the goal).</summary>
-    public RoadsideGround(IEnumerable<Course> courses, IEnumerable<BoxPiece> keepClear)
+    /// <summary>
+    /// The ground made of <paramref name="courses"/> (a world and the level built in it) within
+    /// <paramref name="width"/> metres of <paramref name="route"/>, where it will be asked about;
+    /// <paramref name="keepClear"/> are boxes nothing may stand in (the goal).
+    /// </summary>
+    public RoadsideGround(IEnumerable<Course> courses, IEnumerable<BoxPiece> keepClear, IReadOnlyList<Vector2> route, float width)
     {
+        var corridor = Corridor(route, width);
+        _surfaces = new PlanGrid<Surface>(corridor);
+        _solids = new PlanGrid<Solid>(corridor);
         foreach (var course in courses) Add(course);
         foreach (var box in keepClear) AddSolid(box, SolidKind.Standing);
     }
@@ -113,6 +120,28 @@ internal sealed class RoadsideGround
             if (inTheWay && Inside(box, at)) return true;
         }
         return false;
+    }
+
+    // The cells within width of the route, the route walked in steps of a quarter cell.
+    private static HashSet<(int X, int Z)> Corridor(IReadOnlyList<Vector2> route, float width)
+    {
+        var cells = new HashSet<(int X, int Z)>();
+        var reach = (int)MathF.Ceiling(width / PlanGrid<Surface>.Cell);
+        for (var i = 0; i < route.Count; i++)
+        {
+            var from = route[i];
+            var to = i + 1 < route.Count ? route[i + 1] : from;
+            var steps = (int)(Vector2.Distance(from, to) / (PlanGrid<Surface>.Cell / 4)) + 1;
+            for (var k = 0; k <= steps; k++)
+            {
+                var (x, z) = PlanGrid<Surface>.CellOf(Vector2.Lerp(from, to, k / (float)steps));
+                for (var dx = -reach; dx <= reach; dx++)
+                {
+                    for (var dz = -reach; dz <= reach; dz++) cells.Add((x + dx, z + dz));
+                }
+            }
+        }
+        return cells;
     }
 
     private void Add(Course course)

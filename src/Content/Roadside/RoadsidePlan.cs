@@ -52,8 +52,10 @@ public static class RoadsidePlan
     /// </summary>
     public static IReadOnlyList<RoadsideObject> Place(RoadsideRule rule, IReadOnlyList<Vector2> route, IEnumerable<Course> courses, IEnumerable<BoxPiece> keepClear)
     {
-        var ground = new RoadsideGround(courses, keepClear);
+        // What lies farther out than an object can stand (the reach, a shift past a barrier, a footprint) is never asked about.
         var footprints = rule.Kinds.Select(k => Footprint(k.Pieces)).ToArray();
+        var width = MathF.Max(rule.Reach, rule.Clear) + rule.Edge + FurthestShift + footprints.Max(f => MathF.Max(MathF.Max(-f.MinX, f.MaxX), MathF.Max(-f.MinZ, f.MaxZ))) + 1f;
+        var ground = new RoadsideGround(courses, keepClear, route, width);
         var placed = new List<Vector2>();
         var objects = new List<RoadsideObject>();
         var next = new int[2];
