@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
@@ -37,6 +38,13 @@ public static class LevelFileReader
         });
     }
 
+    /// <summary>What a level's menus show of it, read without its course: its number, world, allotted time and medal times.</summary>
+    internal static (int Number, string World, int Time, MedalTimes? Medals) ReadHeading(ContentNode root)
+    {
+        var number = root.Integer("number", 1, int.MaxValue);
+        return (number, World(root, number), root.Integer("time", 1, int.MaxValue), Medals(root));
+    }
+
     // Gold, silver and bronze in seconds, each slower than the one before.
     private static MedalTimes? Medals(ContentNode root)
     {
@@ -55,9 +63,11 @@ public static class LevelFileReader
     {
         if (checkFormat) LevelFormat.Check(root, LevelFileKind.Scene);
         var scene = root.Text("scene");
+        var look = Look(root.Member("look"));
         return Read(root, "freeStart", "freeGoal", "freeWaypoints", world => world with
         {
             Scene = scene,
+            Look = look,
             World = scene switch
             {
                 "1" => LevelCatalog.YardWorld,
@@ -67,6 +77,25 @@ public static class LevelFileReader
             Roadside = root.Has("roadside") ? Roadside.RoadsideRule.Read(root, CourseReader.Templates(root)) : null,
         });
     }
+
+    // A world's light, fog and sky; the sun's light must come from above.
+    private static Look Look(ContentNode node)
+    {
+        var sun = node.Vector("sunDirection");
+        if (sun.Y >= 0f || sun.Length() < 0.1f) throw node.Member("sunDirection").Fail("must point down (y below 0)");
+        return new Look
+        {
+            SunDirection = Vector3.Normalize(sun),
+            Sun = node.Vector("sunLight"),
+            SkyLight = node.Vector("skyLight"),
+            GroundLight = node.Vector("groundLight"),
+            Fog = node.Vector("fogColor"),
+            FogDistance = node.Number("fogDistance"),
+            Sky = Colour(node.Vector("skyColor")),
+        };
+    }
+
+    private static Engine.Platform.Rgba Colour(Vector3 rgb) => new(rgb.X, rgb.Y, rgb.Z);
 
     // What levels and worlds have alike: a start, a goal, a route, views and a course, all moved by the file's origin.
     private static LevelDefinition Read(ContentNode root, string startField, string goalField, string routeField, Func<LevelDefinition, LevelDefinition> own)

@@ -25,7 +25,7 @@ internal sealed class RoadsideGround
     private const float Below = 0.2f, Above = 3f;
 
     // Paving no deeper than this under open ground still keeps the roadside off.
-    private const float BuriedDepth = 1.5f;
+    private const float BuriedDepth = 2.5f;
 
     // A road slab this far above an object's foot, or higher up to Overhead, passes over it.
     private const float OverGap = 0.05f, Overhead = 6f;

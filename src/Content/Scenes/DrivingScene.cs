@@ -47,7 +47,9 @@ public static class DrivingScene
         var world = played == null ? own : catalog.WorldOf(played);
         // What stands beside the route is built with the course driven: the level's, or in free mode the tour's start and goal.
         var roadside = RoadsidePlan.Pieces(RoadsidePlan.Beside(world, played));
-        CourseBuilder.Build(scene.CreateObject("World"), world.Course);
+        var worldObject = scene.CreateObject("World");
+        CourseBuilder.Build(worldObject, world.Course);
+        if (world.Look != null) worldObject.AddComponent(new WorldLook { Look = world.Look });
         var views = world.Views;
         if (played != null)
         {

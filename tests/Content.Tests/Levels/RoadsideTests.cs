@@ -149,6 +149,7 @@ public sealed class RoadsideTests(ITestOutputHelper output)
         var json = $$"""
             {
               "scene": "1",
+              "look": {"sunDirection": [-0.47, -0.643, 0.605], "sunLight": [0.78, 0.74, 0.66], "skyLight": [0.46, 0.52, 0.62], "groundLight": [0.30, 0.28, 0.25], "fogColor": [0.78, 0.86, 0.93], "fogDistance": 185, "skyColor": [0.361, 0.588, 0.871]},
               "freeStart": {"at": [0, 0.3, 0], "yaw": 0},
               "freeGoal": {"at": [0, 2, 50], "size": [12, 4, 3]},
               "freeWaypoints": [[0, 20], [0, 50]],
@@ -169,6 +170,7 @@ public sealed class RoadsideTests(ITestOutputHelper output)
         var json = """
             {
               "scene": "1",
+              "look": {"sunDirection": [-0.47, -0.643, 0.605], "sunLight": [0.78, 0.74, 0.66], "skyLight": [0.46, 0.52, 0.62], "groundLight": [0.30, 0.28, 0.25], "fogColor": [0.78, 0.86, 0.93], "fogDistance": 185, "skyColor": [0.361, 0.588, 0.871]},
               "freeStart": {"at": [0, 0.3, 0], "yaw": 0},
               "freeGoal": {"at": [0, 2, 50], "size": [12, 4, 3]},
               "freeWaypoints": [[0, 20], [0, 50]],
