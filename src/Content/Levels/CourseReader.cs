@@ -90,7 +90,8 @@ internal static class CourseReader
         return (item.Integer("count", 1, int.MaxValue), item.Vector("step"));
     }
 
-    private static Dictionary<string, Course> Templates(ContentNode root)
+    /// <summary>The file's templates by name, each around its own origin.</summary>
+    internal static Dictionary<string, Course> Templates(ContentNode root)
     {
         var templates = new Dictionary<string, Course>(StringComparer.Ordinal);
         if (!root.Has("templates")) return templates;

@@ -46,4 +46,7 @@ public sealed record LevelDefinition
 
     /// <summary>The level's own pieces.</summary>
     public required Course Course { get; init; }
+
+    /// <summary>For a world, what stands beside the route being driven in it; null when nothing does (always for a level).</summary>
+    public Roadside.RoadsideRule? Roadside { get; init; }
 }

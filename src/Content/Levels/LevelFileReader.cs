@@ -74,6 +74,7 @@ public static class LevelFileReader
                 "3" => LevelCatalog.PassWorld,
                 _ => LevelCatalog.TownWorld,
             },
+            Roadside = root.Has("roadside") ? Roadside.RoadsideRule.Read(root, CourseReader.Templates(root)) : null,
         });
     }
 

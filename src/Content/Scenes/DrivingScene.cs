@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Roadside;
 using TorqueTrail.Content.Vehicles;
 using TorqueTrail.Engine.Input;
 using TorqueTrail.Engine.Objects;
@@ -44,6 +45,8 @@ public static class DrivingScene
             ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
+        // What stands beside the route is built with the course driven: the level's, or in free mode the tour's start and goal.
+        var roadside = RoadsidePlan.Pieces(RoadsidePlan.Beside(world, played));
         var worldObject = scene.CreateObject("World");
         CourseBuilder.Build(worldObject, world.Course);
         if (world.Look != null) worldObject.AddComponent(new WorldLook { Look = world.Look });
@@ -53,7 +56,7 @@ public static class DrivingScene
             var i = played.Number - 1;
             var number = played.Number.ToString(CultureInfo.InvariantCulture);
             var root = scene.CreateObject("Level " + number);
-            CourseBuilder.Build(root, played.Course);
+            CourseBuilder.Build(root, WithRoadside(played.Course, roadside));
             levelPos[i] = CourseBuilder.StartPoint(root, "Start " + number, played.StartPosition, played.StartYaw, played.Waypoints);
             winPoints[i] = CourseBuilder.Goal(root, "Goal " + number, played.Goal);
             views = played.Views;
@@ -61,6 +64,7 @@ public static class DrivingScene
         var free = scene.CreateObject("Free mode");
         var freeStart = CourseBuilder.StartPoint(free, "Free start", world.StartPosition, world.StartYaw, world.Waypoints);
         var freeGoal = CourseBuilder.Goal(free, "Free goal", world.Goal);
+        if (played == null) CourseBuilder.Build(free, roadside);
 
         var players = new GameObject[content.Vehicles.Count];
         for (var i = 0; i < players.Length; i++)
@@ -96,6 +100,18 @@ public static class DrivingScene
         scene.CreateObject("GhostRun").AddComponent<GhostRun>();
         if (autopilot != null) scene.CreateObject("Autopilot").AddComponent(new AutopilotDriver(autopilot));
     }
+
+    private static Course WithRoadside(Course course, Course roadside) => roadside.PieceCount == 0 ? course : new Course
+    {
+        Roads = course.Roads,
+        Walls = [.. course.Walls, .. roadside.Walls],
+        Obstacles = course.Obstacles,
+        Ramps = course.Ramps,
+        FailVolumes = course.FailVolumes,
+        Water = course.Water,
+        Props = [.. course.Props, .. roadside.Props],
+        Meshes = course.Meshes,
+    };
 
     // A fixed view point of the course being driven: in free mode the scene's own, else the level's.
     private static Transform View(Scene scene, ViewPoint view, int number)

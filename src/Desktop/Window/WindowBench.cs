@@ -22,8 +22,10 @@ namespace TorqueTrail.Desktop.Window;
 /// "empty_frame_ms", "floor_frame_ms" and "scene_frame_ms", "ratio" and "floor_ratio" (the medians of
 /// the rounds' ratios), "scene_frame_p99_ms" (and "empty_frame_p99_ms" and "floor_frame_p99_ms", by
 /// which the machine's own swings show beside the scene's), "worst_frame_ms", "triangles_median" and
-/// "triangles_max" (scenery triangles drawn a frame) and "gc_count", the garbage collections in the
-/// measured frames.
+/// "triangles_max" (scenery triangles drawn a frame), "gc_count", the garbage collections in the
+/// measured frames, and "cpu_frame_ms", the processor time the whole process spends on a measured
+/// frame (every thread: with a software rasteriser its drawing too), which a busy machine sways far
+/// less than the frame's wall-clock time.
 /// </summary>
 internal static class WindowBench
 {
@@ -67,6 +69,7 @@ internal static class WindowBench
         var ratios = new double[Rounds];
         var floorRatios = new double[Rounds];
         int emptyCount = 0, floorCount = 0, sceneCount = 0, rounds = 0;
+        var processorTotal = 0.0;
         for (; rounds < Rounds && !host.ShouldQuit; rounds++)
         {
             var emptyStart = emptyCount;
@@ -82,9 +85,11 @@ internal static class WindowBench
                     settle = SettleFrames;
                 }
                 var collections = GC.CollectionCount(0);
+                var processor = Environment.CpuUsage.TotalTime;
                 var start = Stopwatch.GetTimestamp();
                 host.RunFrame(HeadlessGame.FrameSeconds);
                 var milliseconds = Milliseconds(start);
+                var processorMilliseconds = (Environment.CpuUsage.TotalTime - processor).TotalMilliseconds;
                 if (settle > 0)
                 {
                     settle--;
@@ -92,6 +97,7 @@ internal static class WindowBench
                 }
                 if (!Live(host)) continue;
                 drawn[sceneCount] = renderer.SceneryTriangles;
+                processorTotal += processorMilliseconds;
                 scene[sceneCount++] = milliseconds;
                 gcCount += GC.CollectionCount(0) - collections;
             }
@@ -117,6 +123,7 @@ internal static class WindowBench
         report.Series("triangles_median").Add(Median(drawn[..sceneCount]));
         report.Series("triangles_max").Add(Percentile(drawn[..sceneCount], 1.0));
         report.Series("gc_count").Add(gcCount);
+        report.Series("cpu_frame_ms").Add(sceneCount > 0 ? processorTotal / sceneCount : 0);
         return 0;
     }
 
