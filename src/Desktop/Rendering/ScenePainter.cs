@@ -58,6 +58,7 @@ internal sealed class ScenePainter : IDisposable
     private Vector3 _up;
     private ViewFrustum _view;
     private float _pixelsPerRadian;
+    private int[] _wanted = new int[4];
 
     public ScenePainter(ParticleField particles, Texture2D puff, Texture2D glow)
     {
@@ -68,6 +69,7 @@ internal sealed class ScenePainter : IDisposable
         var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
         _shadows = new ShadowPainter(fogFalloff);
         _marks = new GroundMarkPainter(fogFalloff);
+        _scenery.FogFalloff = fogFalloff;
         _grain = GrainTexture();
         _litViewPos = _lit.Location("viewPos");
         _lit.Set(_lit.Location("sunDir"), SceneLight.SunDirection);
@@ -389,19 +391,28 @@ internal sealed class ScenePainter : IDisposable
         _batch.Draw(moving);
         Rlgl.DisableBackfaceCulling();
         DrawTriangles(_models, _movingTriangles, moving, near, false);
-        var drawn = DrawTriangles(_scenery, _triangles, scenery, near, handOff);
+        var drawn = DrawTriangles(_scenery, _triangles, scenery, near, handOff, budgeted: true);
         if (handOff) SceneryTriangles = drawn;
         Rlgl.SetCullFace(CullBack);
     }
 
-    private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff)
+    // The fixed scenery shares the frame's budget of triangles: when the shapes would draw more, each
+    // gets its share of it by what it would draw.
+    private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff, bool budgeted = false)
     {
+        var wanted = 0L;
+        if (budgeted)
+        {
+            if (_wanted.Length < shapes.Count) _wanted = new int[shapes.Count];
+            for (var i = 0; i < shapes.Count; i++) wanted += _wanted[i] = chunks.Wanted(shapes[i], _view, _pixelsPerRadian, near);
+        }
         var drawn = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
+            var budget = budgeted ? DetailChoice.Share(_wanted[i], wanted) : int.MaxValue;
             if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            drawn += chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff);
+            drawn += chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff, budget);
             if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         }
         return drawn;
