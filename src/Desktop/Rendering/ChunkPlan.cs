@@ -26,6 +26,10 @@ internal static class ChunkPlan
     // A triangle is left out only where it would cover less than this on screen, in square pixels.
     private const float SmallestSeen = 4f;
 
+    // In the fog a larger one is left out only where what it covers, times the share of it that shows
+    // through the fog, comes to less than this.
+    private const float SmallestShowing = 1f;
+
     /// <summary>The first corner of each triangle of <paramref name="positions"/> (three corners each), grouped by chunk.</summary>
     public static List<List<int>> Chunks(Vector3[] positions)
     {
@@ -101,7 +105,7 @@ internal static class ChunkPlan
     /// <paramref name="distance"/> metres from the eye in fog of <paramref name="fogFalloff"/> (the
     /// share of a face that shows through it is 2^(-distance² × falloff)), seen by a camera whose focal
     /// length is <paramref name="pixelsPerRadian"/> pixels: a face is left out where what it covers,
-    /// weighted by how much of it shows, comes to less than a few pixels.
+    /// weighted by how much of it shows, comes to less than a pixel.
     /// </summary>
     public static int Level(float distance, float pixelsPerRadian, float fogFalloff)
     {
@@ -109,7 +113,7 @@ internal static class ChunkPlan
         if (level + 1 < LevelAreas.Length) return level;
         var shows = MathF.Pow(2f, -distance * distance * fogFalloff);
         var fogged = 0;
-        while (fogged < FoggedAreas.Length && distance * distance * SmallestSeen >= FoggedAreas[fogged] * shows * pixelsPerRadian * pixelsPerRadian) fogged++;
+        while (fogged < FoggedAreas.Length && distance * distance * SmallestShowing >= FoggedAreas[fogged] * shows * pixelsPerRadian * pixelsPerRadian) fogged++;
         return level + fogged;
     }
 

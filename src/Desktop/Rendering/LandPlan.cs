@@ -248,16 +248,18 @@ internal static class LandPlan
         var (low0, low1) = (top0 - new Vector3(0f, depth, 0f), top1 - new Vector3(0f, depth, 0f));
         var outward = (top0 + top1) * 0.5f - centre;
         var face = Vector3.Cross(top1 - top0, low1 - top0);
-        if (face.X * outward.X + face.Z * outward.Z >= 0f)
-        {
-            Add(list, top0, colours[a]); Add(list, top1, colours[b]); Add(list, low1, colours[b]);
-            Add(list, top0, colours[a]); Add(list, low1, colours[b]); Add(list, low0, colours[a]);
-        }
-        else
-        {
-            Add(list, top0, colours[a]); Add(list, low1, colours[b]); Add(list, top1, colours[b]);
-            Add(list, top0, colours[a]); Add(list, low0, colours[a]); Add(list, low1, colours[b]);
-        }
+        var outwards = face.X * outward.X + face.Z * outward.Z >= 0f;
+        // Two triangles, top0-top1-low1 and top0-low1-low0, turned to face out.
+        var (c0, c1, c2, c3) = ((top0, colours[a]), (top1, colours[b]), (low1, colours[b]), (low0, colours[a]));
+        Triangle(list, c0, outwards ? c1 : c2, outwards ? c2 : c1);
+        Triangle(list, c0, outwards ? c2 : c3, outwards ? c3 : c2);
+    }
+
+    private static void Triangle((List<Vector3> Corners, List<Rgba> Colours) list, (Vector3 At, Rgba Colour) a, (Vector3 At, Rgba Colour) b, (Vector3 At, Rgba Colour) c)
+    {
+        Add(list, a.At, a.Colour);
+        Add(list, b.At, b.Colour);
+        Add(list, c.At, c.Colour);
     }
 
     private static void Add((List<Vector3> Corners, List<Rgba> Colours) list, Vector3 at, Rgba colour)

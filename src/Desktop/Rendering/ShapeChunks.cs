@@ -82,13 +82,15 @@ internal static class ShapeChunks
         return new Level(positions, normals, shades);
     }
 
+    // A skirt stands upright, but it is lit as the land it hangs from, so that where it shows in the
+    // step between two chunks it reads as ground, not as a dark seam.
     private static Vector3[] FlatNormals(Vector3[] corners)
     {
         var normals = new Vector3[corners.Length];
         for (var t = 0; t + 2 < corners.Length; t += 3)
         {
             var n = Vector3.Cross(corners[t + 1] - corners[t], corners[t + 2] - corners[t]);
-            normals[t] = normals[t + 1] = normals[t + 2] = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
+            normals[t] = normals[t + 1] = normals[t + 2] = n.Y > 1e-4f * n.Length() ? Vector3.Normalize(n) : Vector3.UnitY;
         }
         return normals;
     }
