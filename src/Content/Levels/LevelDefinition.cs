@@ -17,6 +17,9 @@ public sealed record LevelDefinition
     /// <summary>For a world, the driving scene whose own world it is ("1", "2" or "3"); null for a level.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>For a world, its light, fog and sky; null for a level (it is drawn in its world's).</summary>
+    public Engine.Rendering.Look? Look { get; init; }
+
     /// <summary>The world the level is driven in, whichever scene loads it: <see cref="LevelCatalog.YardWorld"/>, <see cref="LevelCatalog.TownWorld"/> or <see cref="LevelCatalog.PassWorld"/>.</summary>
     public required string World { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Storage;
 using TorqueTrail.Game.Levels;
 
@@ -55,9 +56,11 @@ public static class LevelFileReader
     {
         if (checkFormat) LevelFormat.Check(root, LevelFileKind.Scene);
         var scene = root.Text("scene");
+        var look = Look(root.Member("look"));
         return Read(root, "freeStart", "freeGoal", "freeWaypoints", world => world with
         {
             Scene = scene,
+            Look = look,
             World = scene switch
             {
                 "1" => LevelCatalog.YardWorld,
@@ -66,6 +69,25 @@ public static class LevelFileReader
             },
         });
     }
+
+    // A world's light, fog and sky; the sun's light must come from above.
+    private static Look Look(ContentNode node)
+    {
+        var sun = node.Vector("sunDirection");
+        if (sun.Y >= 0f || sun.Length() < 0.1f) throw node.Member("sunDirection").Fail("must point down (y below 0)");
+        return new Look
+        {
+            SunDirection = Vector3.Normalize(sun),
+            Sun = node.Vector("sunLight"),
+            SkyLight = node.Vector("skyLight"),
+            GroundLight = node.Vector("groundLight"),
+            Fog = node.Vector("fogColor"),
+            FogDistance = node.Number("fogDistance"),
+            Sky = Colour(node.Vector("skyColor")),
+        };
+    }
+
+    private static Engine.Platform.Rgba Colour(Vector3 rgb) => new(rgb.X, rgb.Y, rgb.Z);
 
     // What levels and worlds have alike: a start, a goal, a route, views and a course, all moved by the file's origin.
     private static LevelDefinition Read(ContentNode root, string startField, string goalField, string routeField, Func<LevelDefinition, LevelDefinition> own)

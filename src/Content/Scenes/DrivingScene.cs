@@ -44,7 +44,9 @@ public static class DrivingScene
             ? levels[LevelManger.LevelToPlay(scene.Game, levels.Count, catalog.OwnFiles.Count) - 1]
             : null;
         var world = played == null ? own : catalog.WorldOf(played);
-        CourseBuilder.Build(scene.CreateObject("World"), world.Course);
+        var worldObject = scene.CreateObject("World");
+        CourseBuilder.Build(worldObject, world.Course);
+        if (world.Look != null) worldObject.AddComponent(new WorldLook { Look = world.Look });
         var views = world.Views;
         if (played != null)
         {

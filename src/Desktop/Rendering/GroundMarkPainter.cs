@@ -20,19 +20,23 @@ internal sealed unsafe class GroundMarkPainter : IDisposable
 
     private readonly ShaderProgram _shader = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
     private readonly int _viewPos;
+    private readonly int _fogFalloff;
     private Mesh _mesh;
     private int _count;
 
-    public GroundMarkPainter(float fogFalloff)
+    public GroundMarkPainter()
     {
         _viewPos = _shader.Location("viewPos");
-        _shader.Set(_shader.Location("fogFalloff"), fogFalloff);
+        _fogFalloff = _shader.Location("fogFalloff");
         var capacity = Rings * GroundMarks.Capacity * 6;
         _mesh = new Mesh { VertexCount = capacity, TriangleCount = capacity / 3 };
         _mesh.AllocVertices();
         _mesh.AllocColors();
         Raylib.UploadMesh(ref _mesh, true);
     }
+
+    /// <summary>Fades what is drawn into the fog of the world: <paramref name="falloff"/> as the shaders take it.</summary>
+    public void UseFog(float falloff) => _shader.Set(_fogFalloff, falloff);
 
     /// <summary>Draws the marks of <paramref name="rings"/> at game time <paramref name="time"/>, seen from <paramref name="eye"/>: blended over the ground, writing no depth.</summary>
     public void Draw(List<GroundMarks> rings, float time, Vector3 eye)

@@ -18,11 +18,8 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal sealed class ScenePainter : IDisposable
 {
-    private static readonly Vector3 Horizon = new(0.78f, 0.86f, 0.93f);
-    private const float FogDensity = 0.0045f;
-
-    // Beyond this distance the fog has all but reached the horizon colour: nothing there is drawn.
-    private const float FogOut = 560f;
+    // The fog hides half at its distance and all but 0.2 % at this many times that: nothing further is drawn.
+    private const float FogOutShare = 3.03f;
 
     private readonly MeshLibrary _meshes = new();
     private readonly ShapeBatch _batch = new();
@@ -59,6 +56,9 @@ internal sealed class ScenePainter : IDisposable
     private ViewFrustum _view;
     private float _pixelsPerRadian;
     private int[] _wanted = new int[4];
+    private Look? _collectedLook;
+    private SceneLight _light = new(Look.Plain);
+    private float _fogOut;
 
     public ScenePainter(ParticleField particles, Texture2D puff, Texture2D glow)
     {
@@ -66,25 +66,16 @@ internal sealed class ScenePainter : IDisposable
         _puff = puff;
         _glow = glow;
         _sky = new SkyPainter(glow);
-        var fogFalloff = FogDensity * FogDensity * MathF.Log2(MathF.E);
-        _shadows = new ShadowPainter(fogFalloff);
-        _marks = new GroundMarkPainter(fogFalloff);
-        _scenery.FogFalloff = fogFalloff;
+        _shadows = new ShadowPainter();
+        _marks = new GroundMarkPainter();
         _grain = GrainTexture();
         _litViewPos = _lit.Location("viewPos");
-        _lit.Set(_lit.Location("sunDir"), SceneLight.SunDirection);
-        _lit.Set(_lit.Location("sunColor"), SceneLight.Sun);
-        _lit.Set(_lit.Location("skyAmbient"), SceneLight.SkyAmbient);
-        _lit.Set(_lit.Location("groundAmbient"), SceneLight.GroundAmbient);
-        _lit.Set(_lit.Location("fogColor"), Horizon);
-        _lit.Set(_lit.Location("fogFalloff"), fogFalloff);
         _fixed.BindMapTexture(MaterialMapIndex.Albedo, _fixed.Location("texture0"), _grain);
-        _fixed.Set(_fixed.Location("fogColor"), Horizon);
-        _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
         _sunPlace = _fixed.Location("sunPlace");
         _sunMapSampler = _fixed.Location("sunMap");
         UseSunMap(null);
-        _water = new WaterPainter(Horizon, FogDensity);
+        _water = new WaterPainter();
+        UseLook(Look.Plain);
         _opaquePass = (Raylib_cs.Material material, in WorldBox? near) => DrawBatches(material, material, handOff: false, near);
     }
 
@@ -100,7 +91,7 @@ internal sealed class ScenePainter : IDisposable
         var changed = !ReferenceEquals(scenes.Active, _scene);
         if (changed) Switch(scenes.Active);
         Collect(scenes);
-        if (changed) UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
+        if (changed) Arrive();
         _particles.Step(_emitters, dt);
     }
 
@@ -112,10 +103,40 @@ internal sealed class ScenePainter : IDisposable
     {
         Switch(scenes.Active);
         Collect(scenes);
-        UseSunMap(SunShadowBake.Of(_triangles, SceneLight.SunDirection));
+        Arrive();
         for (var i = 0; i < _triangles.Count; i++) _scenery.Prepare(_triangles[i]);
         for (var i = 0; i < _movingTriangles.Count; i++) _models.Prepare(_movingTriangles[i]);
         for (var i = 0; i < _seeThroughTriangles.Count; i++) _models.Prepare(_seeThroughTriangles[i]);
+    }
+
+    // A scene that has just come: its world's look, and its scenery's sun shadows from that sun.
+    private void Arrive()
+    {
+        UseLook(_collectedLook ?? Look.Plain);
+        UseSunMap(SunShadowBake.Of(_triangles, _light.SunDirection));
+    }
+
+    // Lights, fogs and colours the sky for a world: the shaders' numbers, and the light the fixed scenery has worked in.
+    private void UseLook(Look look)
+    {
+        _light = new SceneLight(look);
+        _scenery.Light = _light;
+        var density = MathF.Sqrt(MathF.Log(2f)) / look.FogDistance;
+        var fogFalloff = density * density * MathF.Log2(MathF.E);
+        _fogOut = look.FogDistance * FogOutShare;
+        _lit.Set(_lit.Location("sunDir"), look.SunDirection);
+        _lit.Set(_lit.Location("sunColor"), look.Sun);
+        _lit.Set(_lit.Location("skyAmbient"), look.SkyLight);
+        _lit.Set(_lit.Location("groundAmbient"), look.GroundLight);
+        _lit.Set(_lit.Location("fogColor"), look.Fog);
+        _lit.Set(_lit.Location("fogFalloff"), fogFalloff);
+        _fixed.Set(_fixed.Location("fogColor"), look.Fog);
+        _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
+        _shadows.UseFog(fogFalloff);
+        _marks.UseFog(fogFalloff);
+        _scenery.FogFalloff = fogFalloff;
+        _water.UseLook(look.SunDirection, look.Fog, density);
+        _sky.UseLook(look);
     }
 
     private void Switch(Scene scene)
@@ -134,7 +155,7 @@ internal sealed class ScenePainter : IDisposable
         SceneryTriangles = 0;
         if (camera == null)
         {
-            SkyPainter.DrawPlain(width, height);
+            _sky.DrawPlain(width, height);
             return;
         }
         var t = camera.Transform;
@@ -142,8 +163,8 @@ internal sealed class ScenePainter : IDisposable
         var rotation = t.Rotation;
         var aspect = width / (float)Math.Max(height, 1);
         var fieldOfView = camera.VerticalFieldOfView(aspect);
-        _sky.Draw(eye, rotation, fieldOfView, width, height, SceneLight.SunDirection);
-        _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, FogOut));
+        _sky.Draw(eye, rotation, fieldOfView, width, height, _light.SunDirection);
+        _view = new ViewFrustum(eye, rotation, fieldOfView, aspect, camera.Near, MathF.Min(camera.Far, _fogOut));
         _pixelsPerRadian = height / (2f * MathF.Tan(fieldOfView * MathF.PI / 360f));
         _batch.Clear();
         _seeThrough.Clear();
@@ -208,6 +229,7 @@ internal sealed class ScenePainter : IDisposable
         _emitters.Clear();
         _cameras.Clear();
         _markRings.Clear();
+        _collectedLook = null;
         Collect(scenes.Persistent);
         Collect(scenes.Active);
         Camera = _cameras.Count > 0 ? _cameras[0] : null;
@@ -247,6 +269,9 @@ internal sealed class ScenePainter : IDisposable
                     case CameraView view:
                         _cameras.Add(view);
                         break;
+                    case WorldLook look:
+                        _collectedLook = look.Look;
+                        break;
                 }
             }
         }
@@ -259,7 +284,7 @@ internal sealed class ScenePainter : IDisposable
     private void DrawShadows(Vector3 eye)
     {
         _shadows.Clear();
-        for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], SceneLight.SunDirection, eye);
+        for (var i = 0; i < _casters.Count; i++) _shadows.Add(_casters[i], _light.SunDirection, eye);
         _shadows.Draw(eye);
     }
 

@@ -32,6 +32,7 @@ internal sealed unsafe class ShadowPainter : IDisposable
     private readonly Dictionary<MeshShape, Vector3[]> _corners = new();
     private readonly ShaderProgram _shader = new(ShaderSources.ShadowVertex, ShaderSources.ShadowFragment);
     private readonly int _viewPos;
+    private readonly int _fogFalloff;
     private Vector2[] _points = new Vector2[1024];
     private Vector2[] _outline = new Vector2[2048];
     private int _pointCount;
@@ -39,12 +40,15 @@ internal sealed unsafe class ShadowPainter : IDisposable
     private int _capacity;
     private int _count;
 
-    public ShadowPainter(float fogFalloff)
+    public ShadowPainter()
     {
         _viewPos = _shader.Location("viewPos");
-        _shader.Set(_shader.Location("fogFalloff"), fogFalloff);
+        _fogFalloff = _shader.Location("fogFalloff");
         Allocate(4096);
     }
+
+    /// <summary>Fades what is drawn into the fog of the world: <paramref name="falloff"/> as the shaders take it.</summary>
+    public void UseFog(float falloff) => _shader.Set(_fogFalloff, falloff);
 
     /// <summary>Drops what is kept of the shapes (after a scene change).</summary>
     public void Forget() => _corners.Clear();

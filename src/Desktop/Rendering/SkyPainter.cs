@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Desktop.Rendering;
 
@@ -11,8 +13,6 @@ namespace TorqueTrail.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyPainter : IDisposable
 {
-    private static readonly Color Top = new(92, 150, 222, 255);
-    private static readonly Color Low = new(199, 219, 237, 255);
     private static readonly Color SunCore = new(255, 250, 232, 255);
     private static readonly Color SunHalo = new(255, 236, 190, 150);
 
@@ -31,6 +31,8 @@ internal sealed class SkyPainter : IDisposable
 
     private readonly Texture2D _cloud;
     private readonly Texture2D _glow;
+    private Color _top = RaylibColors.ToColor(Look.Plain.Sky);
+    private Color _low = Horizon(Look.Plain);
 
     public SkyPainter(Texture2D glow)
     {
@@ -39,8 +41,15 @@ internal sealed class SkyPainter : IDisposable
         Raylib.SetTextureFilter(_cloud, TextureFilter.Bilinear);
     }
 
+    /// <summary>Takes the world's sky: its colour overhead, fading into the fog's at the horizon.</summary>
+    public void UseLook(Look look)
+    {
+        _top = RaylibColors.ToColor(look.Sky);
+        _low = Horizon(look);
+    }
+
     /// <summary>The plain sky of a frame without a camera.</summary>
-    public static void DrawPlain(int width, int height) => Raylib.DrawRectangleGradientV(0, 0, width, height, Top, Low);
+    public void DrawPlain(int width, int height) => Raylib.DrawRectangleGradientV(0, 0, width, height, _top, _low);
 
     /// <summary>The sky seen from <paramref name="eye"/> turned by <paramref name="rotation"/>, with the sun opposite <paramref name="sunDirection"/>.</summary>
     public void Draw(Vector3 eye, Quaternion rotation, float fov, int width, int height, Vector3 sunDirection)
@@ -55,13 +64,15 @@ internal sealed class SkyPainter : IDisposable
             bottom = Math.Clamp((int)(horizon.Y + height * 0.06f), 0, height);
         }
         if (bottom <= 0) return;
-        Raylib.DrawRectangleGradientV(0, 0, width, bottom, Top, Low);
+        Raylib.DrawRectangleGradientV(0, 0, width, bottom, _top, _low);
         var pixelsPerDegree = height / fov;
         DrawSun(eye, rotation, fov, width, height, -sunDirection, pixelsPerDegree);
         for (var i = 0; i < Clouds.Length; i++) DrawCloud(eye, rotation, fov, width, height, Clouds[i], pixelsPerDegree);
     }
 
     public void Dispose() => Raylib.UnloadTexture(_cloud);
+
+    private static Color Horizon(Look look) => RaylibColors.ToColor(new Rgba(look.Fog.X, look.Fog.Y, look.Fog.Z));
 
     private void DrawSun(Vector3 eye, Quaternion rotation, float fov, int width, int height, Vector3 towards, float pixelsPerDegree)
     {

@@ -40,6 +40,9 @@ internal sealed unsafe class TriangleChunks : IDisposable
     /// <summary>The fog's falloff (see <see cref="ChunkPlan.Level(float, float, float)"/>): deep in it the scenery is drawn coarser still.</summary>
     public float FogFalloff { get; set; }
 
+    /// <summary>The world's light worked into the fixed scenery's colours as its chunks are uploaded.</summary>
+    public SceneLight Light { get; set; } = new(Look.Plain);
+
     /// <summary>How steep a face may be and still take its shadow from the sunlight picture of the ground (the Y of its unit normal).</summary>
     public const float LooksUp = 0.3f;
 
@@ -150,18 +153,18 @@ internal sealed unsafe class TriangleChunks : IDisposable
         return mesh;
     }
 
-    private static Color Lit(Rgba colour, Vector3 normal, float emission, bool sunlit)
+    private Color Lit(Rgba colour, Vector3 normal, float emission, bool sunlit)
     {
-        var light = (sunlit ? SceneLight.On(normal) : SceneLight.Shaded(normal)) + new Vector3(emission);
+        var light = (sunlit ? Light.On(normal) : Light.Shaded(normal)) + new Vector3(emission);
         return RaylibColors.ToColor(new Rgba(colour.R * light.X, colour.G * light.Y, colour.B * light.Z, colour.A));
     }
 
     // How bright a face is in shadow against in the sun: its colour is multiplied by this where the
     // sunlight picture says shadow.
-    private static float ShadowShare(Vector3 normal, float emission)
+    private float ShadowShare(Vector3 normal, float emission)
     {
-        var shaded = SceneLight.Shaded(normal) + new Vector3(emission);
-        var lit = SceneLight.On(normal) + new Vector3(emission);
+        var shaded = Light.Shaded(normal) + new Vector3(emission);
+        var lit = Light.On(normal) + new Vector3(emission);
         return (shaded.X + shaded.Y + shaded.Z) / MathF.Max(lit.X + lit.Y + lit.Z, 1e-3f);
     }
 

@@ -32,8 +32,7 @@ internal sealed unsafe class WaterPainter : IDisposable
     private readonly int _depthSampler;
     private RenderTexture2D _depthTarget;
 
-    /// <summary>Water under the scene's fog of <paramref name="fogDensity"/> into the <paramref name="horizon"/> colour.</summary>
-    public WaterPainter(Vector3 horizon, float fogDensity)
+    public WaterPainter()
     {
         _time = _water.Location("time");
         _color = _water.Location("waterColor");
@@ -45,11 +44,16 @@ internal sealed unsafe class WaterPainter : IDisposable
         _speed = _water.Location("waveSpeed");
         _height = _water.Location("waveHeight");
         _water.Set(_water.Location("skyColor"), new Vector3(0.75f, 0.85f, 0.95f));
-        _water.Set(_water.Location("sunDir"), SceneLight.SunDirection);
-        _water.Set(_water.Location("fogColor"), horizon);
-        _water.Set(_water.Location("fogDensity"), fogDensity);
         _water.SetColor(Color.White);
         _depthSampler = _water.Location("sceneDepth");
+    }
+
+    /// <summary>Lights the water with <paramref name="sunDirection"/> and fades it into the world's fog of <paramref name="fogDensity"/> (per metre) and <paramref name="fog"/> colour.</summary>
+    public void UseLook(Vector3 sunDirection, Vector3 fog, float fogDensity)
+    {
+        _water.Set(_water.Location("sunDir"), sunDirection);
+        _water.Set(_water.Location("fogColor"), fog);
+        _water.Set(_water.Location("fogDensity"), fogDensity);
     }
 
     /// <summary>Forgets the water of the last frame.</summary>

@@ -16,11 +16,8 @@ public sealed class SceneryBudgetTests(ITestOutputHelper output)
 {
     private const float Height = 720f, Aspect = 1280f / 720f;
 
-    // The widest the chase camera opens, at speed; the fog's end.
-    private const float FieldOfView = 75f, Far = 560f;
-
-    // The fog's falloff as the window draws it.
-    private static readonly float Fog = 0.0045f * 0.0045f * MathF.Log2(MathF.E);
+    // The widest the chase camera opens, at speed.
+    private const float FieldOfView = 75f;
 
     private static readonly LevelCatalog Catalog = LevelCatalog.Load(LevelCatalog.DefaultFolder);
 
@@ -55,13 +52,18 @@ public sealed class SceneryBudgetTests(ITestOutputHelper output)
         var chunks = shapes.Select(s => (Shape: s, Chunks: ShapeChunks.Of(s, detailLevels: true))).ToList();
         var choice = new DetailChoice();
         var focal = Height / (2f * MathF.Tan(FieldOfView * MathF.PI / 360f));
+        // The world's fog as the window draws it: it hides half at its distance, and nothing is drawn past about three times that.
+        var look = world.Look ?? Look.Plain;
+        var density = MathF.Sqrt(MathF.Log(2f)) / look.FogDistance;
+        var fog = density * density * MathF.Log2(MathF.E);
+        var far = look.FogDistance * 3.03f;
         var (most, mostWanted) = (0, 0L);
         foreach (var (eye, rotation) in Spots((level ?? world).Waypoints.Select(w => w.Position).ToList()))
         {
-            var view = new ViewFrustum(eye, rotation, FieldOfView, Aspect, 0.1f, Far);
-            var wanted = chunks.Select(c => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, Fog, null, int.MaxValue)).ToList();
+            var view = new ViewFrustum(eye, rotation, FieldOfView, Aspect, 0.1f, far);
+            var wanted = chunks.Select(c => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, fog, null, int.MaxValue)).ToList();
             var all = wanted.Sum(w => (long)w);
-            var drawn = chunks.Select((c, i) => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, Fog, null, DetailChoice.Share(wanted[i], all))).Sum();
+            var drawn = chunks.Select((c, i) => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, fog, null, DetailChoice.Share(wanted[i], all))).Sum();
             most = Math.Max(most, drawn);
             mostWanted = Math.Max(mostWanted, all);
         }

@@ -159,6 +159,49 @@ public sealed class SaveFileFormatTests
         Assert.Equal(Enumerable.Repeat(true, 13), saved.getLevels()!.Take(13));
     }
 
+    // The game before the last two levels of the pass kept 22 of each; its file grows to 24 and the
+    // two new levels open one after the other, as the ones before them are finished.
+    [Fact]
+    public void A_save_of_the_twenty_two_level_game_grows_to_twenty_four_with_the_last_two_opened_in_turn()
+    {
+        using var dir = new TempFolder();
+        var stars = new int[22];
+        Array.Fill(stars, 2, 0, 21);
+        SaveFile.Write(dir.Path, open: 22, total: 22, stars);
+        var preferences = new MemoryPreferences();
+        ProgressGame.Start(dir, preferences, totalLevels: 24);
+        var manager = LevelManger.ins!;
+        Assert.Equal(24, manager.Levels.Length);
+        Assert.Equal(24, manager.Stars.Length);
+        Assert.All(manager.Levels.Take(22), Assert.True);
+        Assert.False(manager.Levels[22]);
+        Assert.False(manager.Levels[23]);
+        Assert.Equal(22, manager.currentLevel);
+
+        manager = Finish(preferences, 22, 3);
+        Assert.True(manager.Levels[22]);
+        Assert.False(manager.Levels[23]);
+        Assert.Equal(23, manager.currentLevel);
+
+        manager = Finish(preferences, 23, 2);
+        Assert.True(manager.Levels[23]);
+        Assert.Equal(24, manager.currentLevel);
+
+        // Finishing the last level opens nothing past the end.
+        manager = Finish(preferences, 24, 1);
+        Assert.Equal(24, manager.currentLevel);
+        var saved = LevelDataReader.Read(File.ReadAllBytes(SaveFile.In(dir.Path)));
+        Assert.Equal(Enumerable.Repeat(true, 24), saved.getLevels()!);
+        Assert.Equal([.. Enumerable.Repeat(2, 21), 3, 2, 1], saved.getStars()!);
+    }
+
+    private static LevelManger Finish(MemoryPreferences preferences, int level, int stars)
+    {
+        preferences.SetInt("Complete", level);
+        LevelManger.ins!.LevelCompleted(stars);
+        return LevelManger.ins!;
+    }
+
     public static TheoryData<string, byte[]> Unreadable()
     {
         var good = LevelDataWriter.Write(new LevelData(new[] { 3, 3, 0 }, 0, new[] { true, true, true }, false));
