@@ -19,12 +19,19 @@ internal sealed class DetailChoice
     private int[] _levels = new int[64];
 
     /// <summary>
-    /// The budget of one of the fixed shapes in view, which would draw <paramref name="wanted"/> of the
-    /// <paramref name="allWanted"/> triangles they would all draw without one: its share of
-    /// <see cref="SceneryBudget"/> when they would draw more, else no limit.
+    /// The budget of one of the fixed shapes in view, which would draw <paramref name="wanted"/>
+    /// triangles without one: no limit while all the land (<paramref name="landWanted"/>) and the rest
+    /// (<paramref name="restWanted"/>) fit in <see cref="SceneryBudget"/>; past it the land gives way
+    /// first (coarser far land shows less than far trees and houses left out), its shapes sharing what
+    /// the rest leave of the budget; the rest share what the land then drew
+    /// (<paramref name="landDrawn"/>) leaves.
     /// </summary>
-    public static int Share(int wanted, long allWanted) =>
-        allWanted > SceneryBudget ? (int)(SceneryBudget * (long)wanted / allWanted) : int.MaxValue;
+    public static int Share(int wanted, bool land, long landWanted, long restWanted, int landDrawn)
+    {
+        if (landWanted + restWanted <= SceneryBudget) return int.MaxValue;
+        var (left, all) = land ? (SceneryBudget - restWanted, landWanted) : (SceneryBudget - landDrawn, restWanted);
+        return (int)(Math.Max(left, 0L) * wanted / Math.Max(all, 1L));
+    }
 
     /// <summary>How many chunks the last <see cref="Choose"/> picked.</summary>
     public int Count { get; private set; }

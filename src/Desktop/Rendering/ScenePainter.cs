@@ -421,25 +421,39 @@ internal sealed class ScenePainter : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
-    // The fixed scenery shares the frame's budget of triangles: when the shapes would draw more, each
-    // gets its share of it by what it would draw.
+    // The fixed scenery shares the frame's budget of triangles (see DetailChoice.Share).
     private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff, bool budgeted = false)
     {
-        var wanted = 0L;
+        var (landWanted, restWanted) = (0L, 0L);
         if (budgeted)
         {
             if (_wanted.Length < shapes.Count) _wanted = new int[shapes.Count];
-            for (var i = 0; i < shapes.Count; i++) wanted += _wanted[i] = chunks.Wanted(shapes[i], _view, _pixelsPerRadian, near);
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                _wanted[i] = chunks.Wanted(shapes[i], _view, _pixelsPerRadian, near);
+                if (shapes[i].Grid != null) landWanted += _wanted[i];
+                else restWanted += _wanted[i];
+            }
         }
-        var drawn = 0;
+        // The land first: what it draws within its share sets what the rest may.
+        var landDrawn = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
-            var shape = shapes[i];
-            var budget = budgeted ? DetailChoice.Share(_wanted[i], wanted) : int.MaxValue;
-            if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            drawn += chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff, budget);
-            if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
+            if (shapes[i].Grid != null) landDrawn += DrawShape(chunks, shapes[i], material, near, handOff, budgeted ? DetailChoice.Share(_wanted[i], true, landWanted, restWanted, 0) : int.MaxValue);
         }
+        var drawn = landDrawn;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Grid == null) drawn += DrawShape(chunks, shapes[i], material, near, handOff, budgeted ? DetailChoice.Share(_wanted[i], false, landWanted, restWanted, landDrawn) : int.MaxValue);
+        }
+        return drawn;
+    }
+
+    private int DrawShape(TriangleChunks chunks, MeshShape shape, Raylib_cs.Material material, in WorldBox? near, bool handOff, int budget)
+    {
+        if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
+        var drawn = chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff, budget);
+        if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         return drawn;
     }
 

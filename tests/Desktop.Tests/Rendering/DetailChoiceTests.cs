@@ -54,11 +54,21 @@ public sealed class DetailChoiceTests
     }
 
     [Fact]
-    public void The_shapes_share_the_budget_by_what_each_would_draw()
+    public void Over_the_budget_the_land_gives_way_first_and_the_shapes_share_what_is_left()
     {
-        Assert.Equal(int.MaxValue, DetailChoice.Share(5_000, DetailChoice.SceneryBudget));
-        Assert.Equal(DetailChoice.SceneryBudget / 4, DetailChoice.Share(10_000, 40_000));
-        Assert.Equal(DetailChoice.SceneryBudget * 3 / 4, DetailChoice.Share(30_000, 40_000));
+        var budget = DetailChoice.SceneryBudget;
+        // Within the budget, nothing is limited.
+        Assert.Equal(int.MaxValue, DetailChoice.Share(5_000, true, 5_000, budget - 5_000, 0));
+        Assert.Equal(int.MaxValue, DetailChoice.Share(3_000, false, 5_000, budget - 5_000, 5_000));
+        // Over it, the land gets what the rest leave, shared between its shapes by what each wants.
+        Assert.Equal(2_000, DetailChoice.Share(8_000, true, 8_000, budget - 2_000, 0));
+        Assert.Equal(1_000, DetailChoice.Share(4_000, true, 8_000, budget - 2_000, 0));
+        // The rest share what the land drew leaves: all they want when the land made room.
+        var rest = DetailChoice.Share(budget / 4, false, 8_000, budget - 2_000, 2_000);
+        Assert.InRange(rest, budget / 4 - 1, budget / 4);
+        // The rest alone over the budget: the land gets nothing, and the rest share what its coarsest drew leaves.
+        Assert.Equal(0, DetailChoice.Share(6_000, true, 6_000, budget * 2, 0));
+        Assert.Equal((budget - 500) / 2, DetailChoice.Share(budget, false, 6_000, budget * 2L, 500));
     }
 
     [Fact]

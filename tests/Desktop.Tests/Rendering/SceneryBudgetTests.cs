@@ -10,7 +10,7 @@ namespace TorqueTrail.Desktop.Tests.Rendering;
 /// <summary>
 /// The fixed scenery's triangles a frame would draw at 1280 x 720, counted without a window from
 /// chase-camera spots along every level's route and every world's free drive: the chunks in view at
-/// their detail levels, shared out under the frame's budget as the renderer does.
+/// their detail levels, the land first, under the frame's budget as the renderer does.
 /// </summary>
 public sealed class SceneryBudgetTests(ITestOutputHelper output)
 {
@@ -61,9 +61,14 @@ public sealed class SceneryBudgetTests(ITestOutputHelper output)
         foreach (var (eye, rotation) in Spots((level ?? world).Waypoints.Select(w => w.Position).ToList()))
         {
             var view = new ViewFrustum(eye, rotation, FieldOfView, Aspect, 0.1f, far);
-            var wanted = chunks.Select(c => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, fog, null, int.MaxValue)).ToList();
-            var all = wanted.Sum(w => (long)w);
-            var drawn = chunks.Select((c, i) => choice.Choose(c.Chunks, c.Shape.Transform.LocalToWorld, view, focal, fog, null, DetailChoice.Share(wanted[i], all))).Sum();
+            int Pick(ShapeChunks.Chunk[] shape, MeshShape placed, int budget) => choice.Choose(shape, placed.Transform.LocalToWorld, view, focal, fog, null, budget);
+            var wanted = chunks.Select(c => Pick(c.Chunks, c.Shape, int.MaxValue)).ToList();
+            var land = chunks.Select(c => c.Shape.Grid != null).ToList();
+            var landWanted = wanted.Where((w, i) => land[i]).Sum(w => (long)w);
+            var restWanted = wanted.Where((w, i) => !land[i]).Sum(w => (long)w);
+            var landDrawn = chunks.Select((c, i) => land[i] ? Pick(c.Chunks, c.Shape, DetailChoice.Share(wanted[i], true, landWanted, restWanted, 0)) : 0).Sum();
+            var drawn = landDrawn + chunks.Select((c, i) => land[i] ? 0 : Pick(c.Chunks, c.Shape, DetailChoice.Share(wanted[i], false, landWanted, restWanted, landDrawn))).Sum();
+            var all = landWanted + restWanted;
             most = Math.Max(most, drawn);
             mostWanted = Math.Max(mostWanted, all);
         }
