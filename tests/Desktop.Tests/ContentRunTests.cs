@@ -86,11 +86,33 @@ public sealed class ContentRunTests : IDisposable
         Assert.NotEqual(level, broken);
         File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "levels", "level02.json"), broken);
 
-        var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", _game.DataDir, "--scene", "MainMenu", "--frames", "10"], program: program);
+        // The level selection offers every level, so it reads them all; a start in the level reads that one.
+        string[][] starts = [["--scene", "LevelSelection"], ["--level", "2", "--unlocked"]];
+        foreach (var start in starts)
+        {
+            var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", _game.DataDir, .. start, "--frames", "10"], program: program);
 
-        Assert.Equal(2, exit);
-        var line = Assert.Single(GameProcess.Lines(errors));
-        Assert.StartsWith("torque-trail: content/levels/level02.json: " + message, line, StringComparison.Ordinal);
+            Assert.Equal(2, exit);
+            var line = Assert.Single(GameProcess.Lines(errors));
+            Assert.StartsWith("torque-trail: content/levels/level02.json: " + message, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void A_level_broken_past_its_format_keeps_neither_the_main_menu_nor_another_level_from_starting()
+    {
+        var program = _game.CopyOfTheGame();
+        var broken = ReadmeExample(1).Replace("\"start\": {\"at\": [0, 0.3, 0]", "\"start\": {\"at\": [30, 0.3, 100]", StringComparison.Ordinal);
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(program)!, "content", "levels", "level02.json"), broken);
+
+        string[][] starts = [["--scene", "MainMenu"], ["--level", "3", "--unlocked"], ["--level", "1", "--mode", "free"]];
+        foreach (var start in starts)
+        {
+            var (exit, _, errors) = GameProcess.Run(["--headless", "--data-dir", _game.DataDir, .. start, "--frames", "10"], program: program);
+
+            Assert.Equal("", errors);
+            Assert.Equal(0, exit);
+        }
     }
 
     // Broken files of the format, each put in place of one shipped file: (file, find, replace, the line expected).

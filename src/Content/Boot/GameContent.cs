@@ -7,8 +7,9 @@ using TorqueTrail.Engine.Ads;
 namespace TorqueTrail.Content.Boot;
 
 /// <summary>
-/// Everything the game reads from its content folder, loaded and checked once when a game boots;
-/// the scenes are built from it and nothing reads a content file after.
+/// Everything the game reads from its content folder, read once when a game boots; the scenes are
+/// built from it and nothing reads a content file after. A level or world is built from its file's
+/// text and checked in full the first time it is needed (see <see cref="LevelCatalog.ReadAll"/>).
 /// </summary>
 public sealed class GameContent
 {
@@ -36,7 +37,7 @@ public sealed class GameContent
     public required InputBindings Bindings { get; init; }
 
     /// <summary>
-    /// Reads and checks the content folder <paramref name="folder"/> (the shipped one, or one given with
+    /// Reads the content folder <paramref name="folder"/> (the shipped one, or one given with
     /// --content); with the player's <paramref name="dataFolder"/> also the player's own levels in its
     /// levels folder. With a <paramref name="cacheFolder"/>, the level files that passed their format in
     /// an earlier run, unchanged since, are not checked again.

@@ -12,7 +12,7 @@ internal sealed class GroundContact
     private const float Tolerance = 0.12f;
 
     private readonly IReadOnlyList<BoxPiece> _roads;
-    private readonly List<(MeshPiece Mesh, Vector3 Min, Vector3 Max)> _land = [];
+    private readonly List<LandTops> _land = [];
 
     /// <summary>The surfaces a piece may stand on: <paramref name="roads"/>' tops and the driven-on faces of <paramref name="meshes"/>.</summary>
     public GroundContact(IReadOnlyList<BoxPiece> roads, IReadOnlyList<MeshPiece> meshes)
@@ -20,15 +20,7 @@ internal sealed class GroundContact
         _roads = roads;
         foreach (var mesh in meshes)
         {
-            if (mesh.Role != MeshRole.Ground || mesh.Vertices.Length == 0) continue;
-            var min = mesh.Vertices[0];
-            var max = min;
-            foreach (var v in mesh.Vertices)
-            {
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-            _land.Add((mesh, min, max));
+            if (mesh.Role == MeshRole.Ground && mesh.Vertices.Length > 0) _land.Add(new LandTops(mesh));
         }
     }
 
@@ -44,11 +36,12 @@ internal sealed class GroundContact
             if (road.Contains(piece.Position with { Y = road.Position.Y })) return true;
         }
         var at = piece.Position;
-        foreach (var (mesh, min, max) in _land)
+        foreach (var land in _land)
         {
-            // Most pieces lie outside a surface's box: only those inside it pay for the search of its faces.
+            // Most pieces lie outside a surface's box: only those inside it look up its faces.
+            var (min, max) = (land.Min, land.Max);
             if (at.X < min.X || at.X > max.X || at.Z < min.Z || at.Z > max.Z || bottom < min.Y - Tolerance || bottom > max.Y + Tolerance) continue;
-            if (mesh.TopAt(new Vector2(at.X, at.Z)) is { } top && MathF.Abs(bottom - top) < Tolerance) return true;
+            if (land.TopAt(new Vector2(at.X, at.Z)) is { } top && MathF.Abs(bottom - top) < Tolerance) return true;
         }
         return false;
     }

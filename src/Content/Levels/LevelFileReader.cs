@@ -38,6 +38,13 @@ public static class LevelFileReader
         });
     }
 
+    /// <summary>What a level's menus show of it, read without its course: its number, world, allotted time and medal times.</summary>
+    internal static (int Number, string World, int Time, MedalTimes? Medals) ReadHeading(ContentNode root)
+    {
+        var number = root.Integer("number", 1, int.MaxValue);
+        return (number, World(root, number), root.Integer("time", 1, int.MaxValue), Medals(root));
+    }
+
     // Gold, silver and bronze in seconds, each slower than the one before.
     private static MedalTimes? Medals(ContentNode root)
     {

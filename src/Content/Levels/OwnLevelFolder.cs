@@ -81,17 +81,8 @@ public static class OwnLevelFolder
         return level;
     }
 
-    private static LevelCatalog Added(LevelCatalog shipped, string folder, List<LevelDefinition> levels, List<string> names, List<string> faults) => new()
-    {
-        Levels = [.. shipped.Levels, .. levels],
-        Sources = [.. shipped.Sources, .. names.Select(n => Path.GetFullPath(Path.Combine(folder, n)))],
-        Yard = shipped.Yard,
-        Town = shipped.Town,
-        Pass = shipped.Pass,
-        OwnFiles = names,
-        OwnFaults = faults,
-        OwnFolder = folder,
-    };
+    private static LevelCatalog Added(LevelCatalog shipped, string folder, List<LevelDefinition> levels, List<string> names, List<string> faults) =>
+        shipped.WithOwn(levels, [.. names.Select(n => Path.GetFullPath(Path.Combine(folder, n)))], names, faults, folder);
 
     private static string ErrorText(string file, string rule) => Engine.Logging.ErrorText.OneLine($"{file}: {rule}");
 }

@@ -33,6 +33,8 @@ public static class LevelSelectionScene
     /// </summary>
     public static void Build(Scene scene, LevelCatalog catalog)
     {
+        // Every level is offered here, so every one is read and checked now.
+        catalog.ReadAll();
         var totalLevels = catalog.ShippedCount;
         var canvas = UiKit.Canvas(scene, "LevelSelectionCanvas");
         var background = UiKit.Element(canvas, "Background", Centre, Vector2.Zero, Vector2.Zero);

@@ -190,6 +190,8 @@ public sealed class GameCommand
                 errors.WriteLine($"torque-trail: {OneLine(refused)} (see --help)");
                 return 2;
             }
+            // Only the level named here is read in full before the game starts; the rest when the game needs them.
+            if (parsed.GetValue(_level) is { } named) _ = content.Levels.Levels[Choice(named, LevelChoices(content))!.Value - 1];
             var options = ToLaunchOptions(parsed, content);
             GameBoot.Check(options.Boot);
             if (options.Headless) return HeadlessHost.Run(options, content, output, errors);
@@ -216,6 +218,7 @@ public sealed class GameCommand
     private static int CheckLevels(string[] files, string contentFolder, TextWriter output)
     {
         var content = GameContent.Load(contentFolder);
+        content.Levels.ReadAll();
         var finishable = true;
         foreach (var file in files)
         {
@@ -268,7 +271,7 @@ public sealed class GameCommand
         $"{option} \"{text}\": valid {what}: {string.Join(", ", choices.Select(c => c.Label))}";
 
     private static List<(int, string)> LevelChoices(GameContent content) =>
-        content.Levels.Levels.Select(l => (l.Number, l.Number.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        Enumerable.Range(1, content.Levels.Levels.Count).Select(n => (n, n.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToList();
 
     private static List<(int, string)> VehicleChoices(GameContent content) =>
         content.Shop.Select(v => (v.Index, $"{v.Index} ({v.Name})")).ToList();

@@ -34,14 +34,16 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<TriggerPair> _entered = new();
     private readonly List<TriggerPair> _forget = new();
     private readonly List<BoxCollider> _boxScratch = new();
-    private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private readonly StaticRayGrid _staticGrid = new();
     private readonly List<RigidBodyShape> _gridScratch = new();
+    private readonly List<int> _layerScratch = new();
     private bool _staticsChanged;
     private HashSet<TriggerPair> _wasTouching = new();
-    private int _rayMask;
-    private RigidBody? _rayIgnore;
     private float _stepDt;
+    private float[] _pads = [];
+    private JBoundingBox[] _reach = [];
+    private long _steps;
+    private long _padsStep = -1;
 
     /// <summary>Makes an empty world with gravity along -Y.</summary>
     public PhysicsWorld()
@@ -52,10 +54,16 @@ public sealed class PhysicsWorld : IDisposable
         _triggers = new TriggerRecorder(_world.NarrowPhaseFilter);
         _world.NarrowPhaseFilter = _triggers;
         _world.BroadPhaseFilter = new ClearOfTriangleFilter();
+        _world.DynamicTree.Filter = MayTouch;
+        // The tree's rebalancing of a few leaves every step is spent on a level that never moves:
+        // rays go through our own grid, and only the few moving bodies look the tree up.
+        _world.DynamicTree.EnableAutomaticOptimization = false;
         _world.PreStep += OnPreStep;
         _world.PreSubStep += OnPreSubStep;
-        _rayFilter = AcceptForRay;
     }
+
+    /// <summary>The Jitter2 world underneath, for tests that compare our queries with its own.</summary>
+    internal World Native => _world;
 
     /// <summary>Told around the wheel colliders of every world sub-step; set only by benchmarks.</summary>
     public IFrameProbe? Probe { get; set; }
@@ -75,6 +83,7 @@ public sealed class PhysicsWorld : IDisposable
     public void Step(float dt)
     {
         _stepDt = dt;
+        _steps++;
         for (var i = 0; i < _bodies.Count; i++) PushPose(_bodies[i]);
         _triggers.Touching.Clear();
         _world.Step(dt, false);
@@ -93,12 +102,9 @@ public sealed class PhysicsWorld : IDisposable
         var length = direction.Length();
         if (length < 1e-9f || maxDistance <= 0f) return false;
         var unit = direction / length;
-        _rayMask = layerMask;
-        _rayIgnore = ignore?.Native;
-        var found = _world.DynamicTree.RayCast(origin, unit, maxDistance, _rayFilter, null, out var proxy, out var normal, out var lambda);
-        _rayIgnore = null;
-        if (!found || proxy is not RigidBodyShape shape) return false;
-        _shapes.TryGetValue(shape, out var tag);
+        if (_staticsChanged) SortStaticsForRays();
+        if (!CastPastTree(origin, unit, maxDistance, layerMask, ignore?.Native, out var shape, out var normal, out var lambda)) return false;
+        _shapes.TryGetValue(shape!, out var tag);
         hit = new RaycastHit(origin + unit * lambda, normal, lambda, tag?.Object);
         return true;
     }
@@ -107,13 +113,13 @@ public sealed class PhysicsWorld : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal bool CastForWheel(Vector3 origin, Vector3 unit, float maxDistance, RigidBody ignore, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
     {
-        if (_staticsChanged) SortStaticsForWheels();
-        var found = CastPastTree(origin, unit, maxDistance, ignore, out var shape, out var n, out var lambda);
+        if (_staticsChanged) SortStaticsForRays();
+        var found = CastPastTree(origin, unit, maxDistance, PhysicsLayer.All, ignore, out var shape, out var n, out var lambda);
         if (!found)
         {
             // A ray exactly along the edge shared by two triangles can miss both; look again a hair aside.
             var aside = origin + new Vector3(EdgeNudge, 0f, EdgeNudge);
-            found = CastPastTree(aside, unit, maxDistance, ignore, out shape, out n, out lambda);
+            found = CastPastTree(aside, unit, maxDistance, PhysicsLayer.All, ignore, out shape, out n, out lambda);
         }
         ground = shape?.RigidBody;
         if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
@@ -123,49 +129,97 @@ public sealed class PhysicsWorld : IDisposable
         return found && ground != null;
     }
 
-    // The wheel's ray against the static grid, then against the few moving bodies one by one: the
-    // same hit as the world's tree gives, without walking its thousands of level triangles.
+    // A ray against the static grid, then against the few moving bodies one by one: the same hit as
+    // the world's tree gives, without walking its thousands of level triangles. Triggers are never hit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool CastPastTree(JVector origin, JVector unit, float maxDistance, RigidBody ignore, out RigidBodyShape? hit, out JVector normal, out float lambda)
+    private bool CastPastTree(JVector origin, JVector unit, float maxDistance, int layerMask, RigidBody? ignore, out RigidBodyShape? hit, out JVector normal, out float lambda)
     {
         hit = null;
         normal = JVector.Zero;
         lambda = maxDistance;
-        var found = _staticGrid.Cast(origin, unit, ref lambda, ref hit, ref normal);
-        var end = origin + unit * maxDistance;
+        var found = _staticGrid.Cast(origin, unit, layerMask, ref lambda, ref hit, ref normal);
+        var end = origin + unit * lambda;
         var low = JVector.Min(origin, end);
         var high = JVector.Max(origin, end);
+        if (_padsStep != _steps) MeasurePads();
         for (var b = 0; b < _bodies.Count; b++)
         {
             var native = _bodies[b].Native!;
             if (native == ignore) continue;
-            // Shape boxes date from the start of the step; leave room for how far the body moves in it.
-            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            if (!StaticRayGrid.Reaches(_reach[b], 0f, low, high)) continue;
+            var pad = _pads[b];
             var shapes = native.Shapes;
             for (var s = 0; s < shapes.Count; s++)
             {
                 var shape = shapes[s];
+                if (layerMask != PhysicsLayer.All && (!_shapes.TryGetValue(shape, out var tag) || (layerMask & (1 << tag.Layer)) == 0)) continue;
                 found |= StaticRayGrid.TryShape(shape, shape.WorldBoundingBox, pad, low, high, origin, unit, ref lambda, ref hit, ref normal);
             }
         }
         return found;
     }
 
-    private void SortStaticsForWheels()
+    // Shape boxes date from the start of the step; each body's leaves room for how far it moves in
+    // the step, measured once a step for all the rays cast in it, with the box all its shapes reach.
+    private void MeasurePads()
+    {
+        if (_pads.Length < _bodies.Count)
+        {
+            _pads = new float[_bodies.Capacity];
+            _reach = new JBoundingBox[_bodies.Capacity];
+        }
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var native = _bodies[b].Native!;
+            var pad = MovingBoxMargin + (native.Velocity.Length() + native.AngularVelocity.Length()) * _stepDt;
+            // With no shapes the box stays inside out and no ray reaches it.
+            var reach = new JBoundingBox(new JVector(float.MaxValue), new JVector(float.MinValue));
+            var shapes = native.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                var box = shapes[s].WorldBoundingBox;
+                reach.Min = JVector.Min(reach.Min, box.Min);
+                reach.Max = JVector.Max(reach.Max, box.Max);
+            }
+            reach.Min -= new JVector(pad);
+            reach.Max += new JVector(pad);
+            _pads[b] = pad;
+            _reach[b] = reach;
+        }
+        _padsStep = _steps;
+    }
+
+    private void SortStaticsForRays()
     {
         _gridScratch.Clear();
+        _layerScratch.Clear();
         foreach (var (component, native) in _statics)
         {
             if (component is TriggerVolume) continue;
-            for (var i = 0; i < native.Shapes.Count; i++) _gridScratch.Add(native.Shapes[i]);
+            for (var i = 0; i < native.Shapes.Count; i++)
+            {
+                var shape = native.Shapes[i];
+                _gridScratch.Add(shape);
+                _layerScratch.Add(_shapes.TryGetValue(shape, out var tag) ? tag.Layer : PhysicsLayer.Default);
+            }
         }
-        _staticGrid.Build(_gridScratch);
+        _staticGrid.Build(_gridScratch, _layerScratch);
         _gridScratch.Clear();
+        _layerScratch.Clear();
         _staticsChanged = false;
     }
 
     /// <inheritdoc />
     public void Dispose() => _world.Dispose();
+
+    // The pairs the overlap search keeps: not two shapes of one body, and not two pieces of the
+    // fixed world (a level's thousands of triangles would otherwise pair up with each other as they
+    // are added, before they rest).
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape { RigidBody: { } first } || b is not RigidBodyShape { RigidBody: { } second }) return true;
+        return first != second && (first.MotionType != MotionType.Static || second.MotionType != MotionType.Static);
+    }
 
     internal void AddBody(PhysicsBody body)
     {
@@ -176,6 +230,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Native = native;
         body.World = this;
         _bodies.Add(body);
+        _padsStep = -1;
         BuildShapes(body);
         native.Velocity = body.Velocity;
         native.AngularVelocity = body.AngularVelocity;
@@ -196,6 +251,7 @@ public sealed class PhysicsWorld : IDisposable
         }
         _world.Remove(native);
         _bodies.Remove(body);
+        _padsStep = -1;
         body.Native = null;
         body.World = null;
         ForgetTriggerPairs(body);
@@ -208,6 +264,7 @@ public sealed class PhysicsWorld : IDisposable
         body.Native.ClearShapes(MassInertiaUpdateMode.Preserve);
         BuildShapes(body);
         TeleportToTransform(body);
+        _padsStep = -1;
     }
 
     internal void AddWheel(WheelCollider wheel)
@@ -228,25 +285,26 @@ public sealed class PhysicsWorld : IDisposable
         native.MotionType = MotionType.Static;
         var t = component.Transform;
         var scale = t.LossyScale;
+        // The pose goes first: moving a body with thousands of triangles moves each in the tree.
+        native.Orientation = t.Rotation;
         switch (component)
         {
             case BoxCollider box:
                 native.Tag = new BodyTag(box.GameObject, null, null);
-                AddShape(native, new BoxShape(Abs(box.Size * scale)), new ShapeTag(box.GameObject, box.Layer), MassInertiaUpdateMode.Update);
                 native.Position = t.TransformPoint(box.Center);
+                AddShape(native, new BoxShape(Abs(box.Size * scale)), new ShapeTag(box.GameObject, box.Layer), MassInertiaUpdateMode.Update);
                 break;
             case TriggerVolume volume:
                 native.Tag = new BodyTag(volume.GameObject, null, volume);
-                AddShape(native, new BoxShape(Abs(volume.Size * scale)), new ShapeTag(volume.GameObject, PhysicsLayer.Default), MassInertiaUpdateMode.Update);
                 native.Position = t.TransformPoint(volume.Center);
+                AddShape(native, new BoxShape(Abs(volume.Size * scale)), new ShapeTag(volume.GameObject, PhysicsLayer.Default), MassInertiaUpdateMode.Update);
                 break;
             case MeshCollider mesh:
                 native.Tag = new BodyTag(mesh.GameObject, null, null);
-                AddMesh(native, mesh, scale);
                 native.Position = t.Position;
+                AddMesh(native, mesh, scale);
                 break;
         }
-        native.Orientation = t.Rotation;
         native.SetActivationState(false);
         _statics[component] = native;
         if (component is not TriggerVolume) _staticsChanged = true;
@@ -381,15 +439,6 @@ public sealed class PhysicsWorld : IDisposable
         }
         for (var i = 0; i < _wheels.Count; i++) _wheels[i].EndSubstep(h);
         Probe?.End(FramePhase.Wheels);
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool AcceptForRay(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not RigidBodyShape shape) return false;
-        var owner = BodyTag.Of(shape.RigidBody);
-        if (owner?.Trigger != null || shape.RigidBody == _rayIgnore) return false;
-        return _shapes.TryGetValue(shape, out var tag) && (_rayMask & (1 << tag.Layer)) != 0;
     }
 
     private void ReportEntries()

@@ -221,6 +221,28 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_catalog_read_for_a_start_checks_a_level_in_full_when_it_is_taken_and_all_of_them_when_all_are_read()
+    {
+        using var folder = new TempFolder();
+        foreach (var file in Directory.GetFiles(LevelCatalog.DefaultFolder)) File.Copy(file, folder.File(Path.GetFileName(file)));
+        // A rule only the reader knows: the format lets the view look at its own place.
+        var path = folder.File("level07.json");
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"lookAt\": [826, 0.5, -68]", "\"lookAt\": [820, 10.3, -159]", StringComparison.Ordinal));
+
+        var catalog = LevelCatalog.Load(folder.Path, FormatMemo.Open(null));
+
+        // What the menus and the save need comes without the levels' courses.
+        Assert.Equal(ShippedLevels, catalog.Levels.Count);
+        Assert.Equal(34, catalog.TimeAloted()[7]);
+        Assert.Equal(new MedalTimes(26, 30, 33), catalog.Medals().TimesOf(7));
+        Assert.Equal(12, catalog.Levels[11].Number);
+        const string fault = "level07.json: views[0].lookAt: must be at least 1 m from at";
+        Assert.EndsWith(fault, Assert.Throws<ContentFileException>(() => catalog.Levels[6]).Message, StringComparison.Ordinal);
+        Assert.EndsWith(fault, Assert.Throws<ContentFileException>(catalog.ReadAll).Message, StringComparison.Ordinal);
+        Assert.EndsWith(fault, Assert.Throws<ContentFileException>(() => LevelCatalog.Load(folder.Path)).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_folder_whose_level_numbers_have_a_gap_is_refused()
     {
         var error = RefusedCopyOfTheShippedLevels(folder => File.Delete(Path.Combine(folder, "level07.json")));

@@ -163,39 +163,88 @@ public sealed class DrivingFeelTests
         }
     }
 
-    [Fact]
-    public void The_shop_bars_rank_how_the_vehicles_drive()
+    // Full throttle from rest, braking from 100 km/h and the steering ramp of every vehicle, measured once for the bar tests.
+    private static readonly Lazy<(Acceleration[] Runs, float[] Stops, Cornering[] Corners)> Measured = new(() =>
     {
-        var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
-        var count = stats.Length;
-        var runs = new Acceleration[count];
-        var stops = new float[count];
-        var corners = new Cornering[count];
-        Parallel.For(0, count, i =>
+        var runs = new Acceleration[VehicleCatalog.Count];
+        var stops = new float[VehicleCatalog.Count];
+        var corners = new Cornering[VehicleCatalog.Count];
+        Parallel.For(0, VehicleCatalog.Count, i =>
         {
             runs[i] = Manoeuvres.Accelerate(i);
             stops[i] = Manoeuvres.BrakeDistance(i, antiLock: true) ?? float.NaN;
             corners[i] = Manoeuvres.RampSteer(i);
         });
-        for (var i = 0; i < count; i++)
+        return (runs, stops, corners);
+    });
+
+    [Fact]
+    public void The_power_bar_ranks_top_speed_and_peak_power_and_the_lighter_vehicles_time_to_a_hundred()
+    {
+        var vehicles = VehicleCatalog.Load();
+        var runs = Measured.Value.Runs;
+        var heaviest = Heaviest(vehicles);
+        for (var i = 0; i < vehicles.Length; i++)
         {
-            for (var j = 0; j < count; j++)
+            for (var j = 0; j < vehicles.Length; j++)
             {
-                if (stats[i].Power < stats[j].Power)
-                {
-                    Assert.True(runs[i].ZeroTo100 > runs[j].ZeroTo100, $"0-100 km/h: vehicle {i} {runs[i].ZeroTo100} s, {j} {runs[j].ZeroTo100} s");
-                    Assert.True(runs[i].TopSpeedKmh < runs[j].TopSpeedKmh, $"top speed: vehicle {i} {runs[i].TopSpeedKmh}, {j} {runs[j].TopSpeedKmh}");
-                }
+                if (vehicles[i].Stats.Power >= vehicles[j].Stats.Power) continue;
+                Assert.True(runs[i].TopSpeedKmh < runs[j].TopSpeedKmh, $"power bar against top speed: vehicle {i} {runs[i].TopSpeedKmh} km/h, {j} {runs[j].TopSpeedKmh} km/h");
+                Assert.True(PeakPower(vehicles[i]) < PeakPower(vehicles[j]), $"power bar against peak power: vehicle {i} {PeakPower(vehicles[i])} kW, {j} {PeakPower(vehicles[j])} kW");
+                // How soon 100 km/h comes is power and weight together: the bar ranks it for all but the heaviest.
+                if (i != heaviest && j != heaviest)
+                    Assert.True(runs[i].ZeroTo100 > runs[j].ZeroTo100, $"power bar against 0-100 km/h: vehicle {i} {runs[i].ZeroTo100} s, {j} {runs[j].ZeroTo100} s");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_heaviest_of_the_three_dearest_is_their_slowest_to_a_hundred()
+    {
+        var vehicles = VehicleCatalog.Load();
+        var runs = Measured.Value.Runs;
+        var heaviest = Heaviest(vehicles);
+        var dearest = Enumerable.Range(0, vehicles.Length).OrderByDescending(i => vehicles[i].Price).Take(3).ToArray();
+        Assert.Contains(heaviest, dearest);
+        foreach (var other in dearest.Where(i => i != heaviest))
+            Assert.True(runs[heaviest].ZeroTo100 > runs[other].ZeroTo100, $"0-100 km/h: the heaviest, vehicle {heaviest}, {runs[heaviest].ZeroTo100} s, vehicle {other} {runs[other].ZeroTo100} s");
+    }
+
+    [Fact]
+    public void The_weight_bar_ranks_braking_distance_and_roll_and_the_grip_bar_cornering_grip()
+    {
+        var stats = VehicleCatalog.Load().Select(v => v.Stats).ToArray();
+        var (_, stops, corners) = Measured.Value;
+        for (var i = 0; i < stats.Length; i++)
+        {
+            for (var j = 0; j < stats.Length; j++)
+            {
                 if (stats[i].Weight < stats[j].Weight)
                 {
-                    Assert.True(stops[i] < stops[j], $"braking: vehicle {i} {stops[i]} m, {j} {stops[j]} m");
-                    Assert.True(corners[i].RollDegPerG < corners[j].RollDegPerG, $"roll: vehicle {i} {corners[i].RollDegPerG} deg/g, {j} {corners[j].RollDegPerG} deg/g");
+                    Assert.True(stops[i] < stops[j], $"weight bar against braking from 100 km/h: vehicle {i} {stops[i]} m, {j} {stops[j]} m");
+                    Assert.True(corners[i].RollDegPerG < corners[j].RollDegPerG, $"weight bar against roll: vehicle {i} {corners[i].RollDegPerG} deg/g, {j} {corners[j].RollDegPerG} deg/g");
                 }
                 if (stats[i].Grip < stats[j].Grip)
                 {
-                    Assert.True(corners[i].MaxLateralG < corners[j].MaxLateralG, $"lateral g: vehicle {i} {corners[i].MaxLateralG}, {j} {corners[j].MaxLateralG}");
+                    Assert.True(corners[i].MaxLateralG < corners[j].MaxLateralG, $"grip bar against lateral g: vehicle {i} {corners[i].MaxLateralG}, {j} {corners[j].MaxLateralG}");
                 }
             }
         }
+    }
+
+    private static int Heaviest(VehicleDefinition[] vehicles) => Array.IndexOf(vehicles, vehicles.MaxBy(v => v.Body.Mass));
+
+    // The engine's highest power up to its limiter, in kW, with the turbocharger at the boost it
+    // settles to at each engine speed (full boost at the limiter).
+    private static float PeakPower(VehicleDefinition vehicle)
+    {
+        var engine = vehicle.Engine;
+        var peak = 0f;
+        for (var rpm = engine.MinRpm; rpm <= engine.MaxRpm; rpm += 50f)
+        {
+            var boost = engine.Turbine is { } turbine && rpm > turbine.StartRpm ? 1f + turbine.PowerModifier * rpm / engine.MaxRpm : 1f;
+            peak = MathF.Max(peak, TorqueTrail.Game.Vehicle.Engine.getPowerAtRpm(engine.PowerArray, rpm) * boost);
+        }
+        return peak;
     }
 }

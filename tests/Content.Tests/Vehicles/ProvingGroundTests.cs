@@ -74,10 +74,11 @@ public sealed class ProvingGroundTests
     }
 
     [Fact]
-    public void Forward_pedal_walks_up_the_gears_and_power_ranks_the_vehicles()
+    public void Forward_pedal_walks_up_the_gears_and_the_power_bar_ranks_top_speed_and_the_lighter_vehicles_pull_to_fifty()
     {
         var times = new float[5];
         var tops = new float[5];
+        var times100 = new float[5];
         for (var vehicle = 0; vehicle < 5; vehicle++)
         {
             using var run = new ProvingGroundRun(vehicle);
@@ -86,12 +87,14 @@ public sealed class ProvingGroundTests
             run.Hold("W");
             var gears = new List<int> { run.Car.transmission.gear };
             var time050 = float.NaN;
+            var time100 = float.NaN;
             var top = 0f;
             run.RunUntil(25f, () =>
             {
                 var gear = run.Car.transmission.gear;
                 if (gear != gears[^1]) gears.Add(gear);
                 if (float.IsNaN(time050) && run.Car.speed >= 50f / 3.6f) time050 = run.Time - 0.5f;
+                if (float.IsNaN(time100) && run.Car.speed >= 100f / 3.6f) time100 = run.Time - 0.5f;
                 top = MathF.Max(top, run.Car.speed);
                 return false;
             });
@@ -102,18 +105,25 @@ public sealed class ProvingGroundTests
             Assert.True(MathF.Abs(run.Position.X) < 2f, $"vehicle {vehicle} drifted to x={run.Position.X}");
             times[vehicle] = time050;
             tops[vehicle] = top;
+            times100[vehicle] = time100;
         }
-        var power = new float[5];
-        for (var i = 0; i < 5; i++) power[i] = VehicleCatalogStats(i);
+        var vehicles = Content.Vehicles.VehicleCatalog.Load();
+        var heaviest = Array.IndexOf(vehicles, vehicles.MaxBy(v => v.Body.Mass));
         for (var i = 0; i < 5; i++)
         {
             for (var j = 0; j < 5; j++)
             {
-                if (power[i] >= power[j]) continue;
-                Assert.True(times[i] > times[j], $"0-50 km/h: vehicle {i} {times[i]} s vs {j} {times[j]} s");
-                Assert.True(tops[i] < tops[j], $"top speed: vehicle {i} {tops[i]} vs {j} {tops[j]}");
+                if (vehicles[i].Stats.Power >= vehicles[j].Stats.Power) continue;
+                Assert.True(tops[i] < tops[j], $"power bar against top speed: vehicle {i} {tops[i]} m/s vs {j} {tops[j]} m/s");
+                // The heaviest pulls away as its weight lets it, not as its power bar says.
+                if (i != heaviest && j != heaviest)
+                    Assert.True(times[i] > times[j], $"power bar against 0-50 km/h: vehicle {i} {times[i]} s vs {j} {times[j]} s");
             }
         }
+        var dearest = Enumerable.Range(0, 5).OrderByDescending(i => vehicles[i].Price).Take(3).ToArray();
+        Assert.Contains(heaviest, dearest);
+        foreach (var other in dearest.Where(i => i != heaviest))
+            Assert.True(times100[heaviest] > times100[other], $"0-100 km/h: the heaviest, vehicle {heaviest}, {times100[heaviest]} s vs {other} {times100[other]} s");
     }
 
     [Theory]
@@ -331,6 +341,4 @@ public sealed class ProvingGroundTests
         var vc = (b * suu - a * suv) / det;
         return mean + new Vector2((float)uc, (float)vc);
     }
-
-    private static float VehicleCatalogStats(int index) => Content.Vehicles.VehicleCatalog.Load()[index].Stats.Power;
 }

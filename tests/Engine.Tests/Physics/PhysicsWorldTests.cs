@@ -253,6 +253,83 @@ public sealed class PhysicsWorldTests : IDisposable
         Compare();
     }
 
+    [Fact]
+    public void Rays_of_any_slant_and_length_find_what_the_worlds_own_tree_finds()
+    {
+        GameObject caster = null!;
+        var host = Start(scene =>
+        {
+            Land(scene, "Land", new Vector3(3f, 0f, -2f), 0.4f);
+            Land(scene, "High land", new Vector3(-20f, 4f, 15f), -1.1f);
+            var sea = scene.CreateObject("Sea");
+            sea.Transform.LocalPosition = new Vector3(100f, -3f, -50f);
+            sea.AddComponent<BoxCollider>().Size = new Vector3(600f, 1f, 600f);
+            var wall = scene.CreateObject("Wall");
+            wall.Transform.LocalPosition = new Vector3(-4f, 1f, 4f);
+            wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 8f);
+            var volume = scene.CreateObject("Volume");
+            volume.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+            volume.AddComponent<TriggerVolume>().Size = new Vector3(30f, 1f, 30f);
+            Crate(scene, new Vector3(2f, 0.9f, 1f));
+            caster = Crate(scene, new Vector3(-1f, 3f, -1f));
+        });
+        Steps(host, 5);
+        var ignore = caster.GetComponent<PhysicsBody>()!;
+        var random = new Random(25);
+        for (var n = 0; n < 3000; n++)
+        {
+            var from = new Vector3(random.NextSingle() * 50f - 30f, random.NextSingle() * 12f - 1f, random.NextSingle() * 50f - 20f);
+            var direction = Vector3.Normalize(new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1.5f, random.NextSingle() * 2f - 1f));
+            var length = 1f + random.NextSingle() * 70f;
+            var groundOnly = n % 3 == 0;
+            var mask = groundOnly ? PhysicsLayer.Mask(PhysicsLayer.Ground) : PhysicsLayer.All;
+            var seen = World.Raycast(from, direction, length, mask, ignore, out var hit);
+            var expected = TreeRay(from, direction, length, groundOnly, ignore, out var distance, out var normal, out var owner);
+            Assert.True(expected == seen, $"ray {n} from {from} along {direction}: the tree says {expected}");
+            if (!seen) continue;
+            Assert.Equal(distance, hit.Distance, 1e-3f);
+            Assert.Equal(owner, hit.GameObject);
+            Assert.True(Vector3.Distance(normal, hit.Normal) < 1e-4f, $"ray {n}: normal {hit.Normal}, the tree's {normal}");
+            // Boxes to the last bit under a wheel's ray (given the same unit direction): a drive is
+            // sensitive to the least difference under its wheels.
+            if (groundOnly || owner!.GetComponent<BoxCollider>() == null) continue;
+            Assert.True(World.CastForWheel(from, direction, length, ignore.Native!, out _, out var wheelNormal, out var wheelDistance, out _));
+            Assert.Equal(distance, wheelDistance);
+            Assert.Equal(normal, wheelNormal);
+        }
+    }
+
+    [Fact]
+    public void Pieces_of_the_fixed_world_pair_up_only_with_what_moves()
+    {
+        var host = Start(scene =>
+        {
+            Land(scene, "Land", Vector3.Zero, 0f);
+            Land(scene, "Over it", new Vector3(1f, 0.2f, 1f), 0.3f);
+            var wall = scene.CreateObject("Wall");
+            wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 3f, 1f);
+        });
+        Steps(host, 2);
+        Assert.Equal(0, World.Native.DynamicTree.HashSetInfo.Count);
+
+        Crate(host.Game.Scenes.Active, new Vector3(2f, 1.5f, 3f));
+        Steps(host, 30);
+        Assert.NotEqual(0, World.Native.DynamicTree.HashSetInfo.Count);
+    }
+
+    // The reference: Jitter2's own tree of every shape, skipping triggers and the caster's body.
+    private bool TreeRay(Vector3 from, Vector3 direction, float length, bool groundOnly, PhysicsBody ignore, out float distance, out Vector3 normal, out GameObject? owner)
+    {
+        bool Accept(Jitter2.Collision.IDynamicTreeProxy proxy) =>
+            proxy is Jitter2.Collision.Shapes.RigidBodyShape shape && shape.RigidBody != ignore.Native
+            && BodyTag.Of(shape.RigidBody) is { Trigger: null } tag && (!groundOnly || tag.Owner.GetComponent<MeshCollider>() != null);
+        var found = World.Native.DynamicTree.RayCast(from, direction, length, Accept, null, out var proxy, out var n, out distance);
+        normal = n;
+        owner = found ? BodyTag.Of(((Jitter2.Collision.Shapes.RigidBodyShape)proxy!).RigidBody)!.Owner : null;
+        return found;
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.6f, 0.3f)]

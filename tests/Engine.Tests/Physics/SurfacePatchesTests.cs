@@ -22,4 +22,20 @@ public sealed class SurfacePatchesTests
         Assert.Equal(found, patches.TryKindAt(new Vector3(x, y, z), out var at, out _));
         Assert.Equal(kind, at);
     }
+
+    [Fact]
+    public void A_patch_laid_after_a_look_up_is_found_too_and_a_turned_one_only_inside_its_corners()
+    {
+        var patches = new SurfacePatches();
+        patches.Add(Vector3.Zero, new Vector3(10f, 0.02f, 10f), 0f, SurfaceKind.Tarmac);
+        Assert.False(patches.TryKindAt(new Vector3(40f, 0f, 40f), out _, out _));
+
+        // A 10 m square turned 45 degrees about (40, 40): its corners lie 7.07 m out along the axes.
+        patches.Add(new Vector3(40f, 0f, 40f), new Vector3(10f, 0.02f, 10f), 45f, SurfaceKind.Gravel);
+        Assert.True(patches.TryKindAt(new Vector3(46.9f, 0f, 40f), out var kind, out _));
+        Assert.Equal(SurfaceKind.Gravel, kind);
+        Assert.False(patches.TryKindAt(new Vector3(44.5f, 0f, 44.5f), out _, out _));
+        Assert.True(patches.TryKindAt(new Vector3(2f, 0f, -3f), out kind, out _));
+        Assert.Equal(SurfaceKind.Tarmac, kind);
+    }
 }
