@@ -12,6 +12,7 @@ namespace TorqueTrail.Desktop.Tests.Rendering;
 /// chase-camera spots along every level's route and every world's free drive: the chunks in view at
 /// their detail levels, the land first, under the frame's budget as the renderer does.
 /// </summary>
+[Collection("Game")]
 public sealed class SceneryBudgetTests(ITestOutputHelper output)
 {
     private const float Height = 720f, Aspect = 1280f / 720f;
