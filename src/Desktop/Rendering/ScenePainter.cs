@@ -65,7 +65,7 @@ internal sealed class ScenePainter : IDisposable
         _particles = particles;
         _puff = puff;
         _glow = glow;
-        _sky = new SkyPainter(glow);
+        _sky = new SkyPainter();
         _shadows = new ShadowPainter();
         _marks = new GroundMarkPainter();
         _grain = GrainTexture();

@@ -93,6 +93,7 @@ internal sealed class SceneRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         _scene.Dispose();
+        _controls.Dispose();
         _font.Dispose();
         _textures.Dispose();
     }

@@ -20,7 +20,8 @@ namespace TorqueTrail.Desktop.Window;
 /// a live run count: when a result panel opens the level starts again, as its restart button would,
 /// and the frames until the new run has settled are not measured. Adds the medians
 /// "empty_frame_ms", "floor_frame_ms" and "scene_frame_ms", "ratio" and "floor_ratio" (the medians of
-/// the rounds' ratios), "scene_frame_p99_ms", "worst_frame_ms", "triangles_median" and
+/// the rounds' ratios), "scene_frame_p99_ms" (and "empty_frame_p99_ms" and "floor_frame_p99_ms", by
+/// which the machine's own swings show beside the scene's), "worst_frame_ms", "triangles_median" and
 /// "triangles_max" (scenery triangles drawn a frame) and "gc_count", the garbage collections in the
 /// measured frames.
 /// </summary>
@@ -109,6 +110,9 @@ internal static class WindowBench
         report.Series("ratio").Add(Median(ratios[..rounds]));
         report.Series("floor_ratio").Add(Median(floorRatios[..rounds]));
         report.Series("scene_frame_p99_ms").Add(Percentile(driving, 0.99));
+        // The same for the rounds' empty and floor frames: what the machine itself swings by in this run.
+        report.Series("empty_frame_p99_ms").Add(Percentile(empty[..emptyCount], 0.99));
+        report.Series("floor_frame_p99_ms").Add(Percentile(floors[..floorCount], 0.99));
         report.Series("worst_frame_ms").Add(Percentile(driving, 1.0));
         report.Series("triangles_median").Add(Median(drawn[..sceneCount]));
         report.Series("triangles_max").Add(Percentile(drawn[..sceneCount], 1.0));

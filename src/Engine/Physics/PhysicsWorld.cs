@@ -129,6 +129,30 @@ public sealed class PhysicsWorld : IDisposable
         return found && ground != null;
     }
 
+    /// <summary>
+    /// Adds to <paramref name="into"/> every shape that is not a trigger and not <paramref name="ignore"/>'s
+    /// whose box may reach into the box from <paramref name="low"/> to <paramref name="high"/>, for a tyre's sweep.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal void GatherForWheel(Vector3 low, Vector3 high, RigidBody ignore, List<RigidBodyShape> into)
+    {
+        if (_staticsChanged) SortStaticsForRays();
+        JVector min = low, max = high;
+        _staticGrid.Gather(min, max, into);
+        if (_padsStep != _steps) MeasurePads();
+        for (var b = 0; b < _bodies.Count; b++)
+        {
+            var native = _bodies[b].Native!;
+            if (native == ignore || !StaticRayGrid.Reaches(_reach[b], 0f, min, max)) continue;
+            var pad = _pads[b];
+            var shapes = native.Shapes;
+            for (var s = 0; s < shapes.Count; s++)
+            {
+                if (StaticRayGrid.Reaches(shapes[s].WorldBoundingBox, pad, min, max)) into.Add(shapes[s]);
+            }
+        }
+    }
+
     // A ray against the static grid, then against the few moving bodies one by one: the same hit as
     // the world's tree gives, without walking its thousands of level triangles. Triggers are never hit.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -87,6 +87,22 @@ internal sealed class RayColumns
         return true;
     }
 
+    /// <summary>The columns and rows under the ground-plane extent of the box from <paramref name="low"/> to <paramref name="high"/>; false when it lies outside every column.</summary>
+    public bool Under(in JVector low, in JVector high, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = z0 = x1 = z1 = 0;
+        if (_columns == 0 || high.X < _minX || low.X > _maxX || high.Z < _minZ || low.Z > _maxZ) return false;
+        Range(new JBoundingBox(low, high), out x0, out z0, out x1, out z1);
+        return true;
+    }
+
+    /// <summary>The range of <see cref="Entries"/> of the column at <paramref name="x"/>, row <paramref name="z"/>.</summary>
+    public void Column(int x, int z, out int from, out int to)
+    {
+        from = _start[z * _columns + x];
+        to = _start[z * _columns + x + 1];
+    }
+
     private void Range(in JBoundingBox box, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = Math.Clamp((int)MathF.Floor((box.Min.X - _minX) / _cell), 0, _columns - 1);

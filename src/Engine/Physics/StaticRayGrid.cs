@@ -143,6 +143,41 @@ internal sealed class StaticRayGrid
         return found;
     }
 
+    /// <summary>Adds to <paramref name="into"/> every static shape whose box reaches into the box from <paramref name="low"/> to <paramref name="high"/>, each once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Gather(in JVector low, in JVector high, List<RigidBodyShape> into)
+    {
+        if (_items.Length == 0) return;
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_stamps);
+            _stamp = 1;
+        }
+        Gather(_fine, low, high, into);
+        Gather(_coarse, low, high, into);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Gather(RayColumns columns, in JVector low, in JVector high, List<RigidBodyShape> into)
+    {
+        if (!columns.Under(low, high, out var x0, out var z0, out var x1, out var z1)) return;
+        var entries = columns.Entries;
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                columns.Column(x, z, out var from, out var to);
+                for (var k = from; k < to; k++)
+                {
+                    var i = entries[k];
+                    if (_stamps[i] == _stamp) continue;
+                    _stamps[i] = _stamp;
+                    if (Reaches(_boxes[i], 0f, low, high)) into.Add(_items[i].Shape);
+                }
+            }
+        }
+    }
+
     /// <summary>
     /// The shape's own ray test, when the ray's box (<paramref name="low"/> to <paramref name="high"/>)
     /// reaches the shape's box grown by <paramref name="pad"/>; a hit closer than <paramref name="best"/> is kept.

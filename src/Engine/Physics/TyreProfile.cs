@@ -1,179 +1,294 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace TorqueTrail.Engine.Physics;
 
 /// <summary>
-/// Where a tyre meets the ground, from its shape: short rays straight down along the strut at points
-/// along the tyre's circumference on the side it rolls towards, on three lines across its width
-/// (the side behind is ground it has already met). Each surface point they find
-/// keeps the tyre's circle above it; where neighbouring points step up more than their surface
-/// slopes, more rays halve the gap to find the edge, so the tyre meets a kerb at its corner and
-/// rolls up over it instead of sinking into its face. The contact is the point that holds the
-/// wheel highest: a face gives its own normal; an edge pushes along the strut, so the tyre climbs
-/// the kerb rather than being stopped dead by its corner. Allocates nothing.
+/// Where a tyre meets the ground, from its shape: the tyre is three discs across its width, each
+/// swept down the strut against the faces of the shapes below it, and the contact is where the
+/// first disc first touches. A disc meets a face either flat on it (the face's own normal) or on
+/// one of its edges (a kerb's corner, the top of a ramp), so the tyre rolls up over a kerb's edge
+/// instead of sinking into its face. An edge pushes along the strut: the tyre climbs the kerb
+/// rather than being stopped dead by its corner. Faces that lie wholly behind the tyre's middle,
+/// on the side it rolls away from, are ground it has already met: their edges take no say. Faces that turn away from the strut (walls,
+/// undersides) and anything above the top of the travel are left to the body's own collision.
+/// Allocates nothing once its list of nearby shapes has grown to the largest it needs.
 /// </summary>
 internal sealed class TyreProfile
 {
-    // Points along the circumference every 20 degrees from straight down to 60 ahead.
-    private const int Count = 4;
-    private const float Spacing = 20f * MathF.PI / 180f;
+    // The discs, as shares of the tyre's width from its middle.
+    private static readonly float[] Lines = { 0f, -0.5f, 0.5f };
 
-    // The width lines, as shares of the tyre's width from its middle.
-    private static readonly float[] Lines = { 0f, -0.45f, 0.45f };
-
-    // An edge is a step up beyond the surface's own slope of more than this, metres; found to an
-    // eighth of the points' spacing.
-    private const float Step = 0.01f;
-
-    // How much higher than the point below the middle another point must hold the tyre to take over, metres.
+    // How much higher than the middle disc another must hold the tyre to take over, metres.
     private const float Tie = 0.002f;
-    private const int Halvings = 3;
 
-    private readonly float[] _distance = new float[Count];
-    private readonly Vector3[] _point = new Vector3[Count];
-    private readonly Vector3[] _normal = new Vector3[Count];
-    private readonly RigidBody?[] _ground = new RigidBody?[Count];
-    private readonly bool[] _hit = new bool[Count];
+    // A face whose normal leans less than this towards the strut (a wall) holds no tyre up.
+    private const float Facing = 0.05f;
 
-    private PhysicsWorld? _world;
-    private RigidBody? _ignore;
+    private readonly List<RigidBodyShape> _nearby = new(256);
+    private readonly float[] _bestDrop = new float[3];
+    private readonly Vector3[] _bestPoint = new Vector3[3];
+    private readonly Vector3[] _bestNormal = new Vector3[3];
+    private readonly RigidBody?[] _bestGround = new RigidBody?[3];
+    private readonly bool[] _bestEdge = new bool[3];
+    private readonly Vector3[] _corners = new Vector3[4];
+
+    private Vector3 _mount;
     private Vector3 _up;
     private Vector3 _forward;
+    private Vector3 _across;
     private float _radius;
+    private float _width;
     private float _reach;
     private float _ahead;
-    private Vector3 _aside;
-
-    private float _bestTravel;
-    private Vector3 _bestPoint;
-    private Vector3 _bestNormal;
-    private RigidBody? _bestGround;
 
     /// <summary>
     /// Finds the contact of the tyre of <paramref name="radius"/> and <paramref name="width"/> whose
     /// centre hangs below <paramref name="mount"/> along -<paramref name="up"/> by up to
-    /// <paramref name="reach"/> minus the radius. <paramref name="distance"/> is the travel the
-    /// contact allows plus the radius: how far a single ray from the mount would have met flat ground.
-    /// <paramref name="rolling"/> is the speed along <paramref name="forward"/>: its sign says which side is ahead.
+    /// <paramref name="reach"/> minus the radius. <paramref name="distance"/> is how far the tyre's
+    /// centre stands below the mount plus the radius: how far a single ray from the mount would have
+    /// met flat ground. <paramref name="rolling"/> is the speed along <paramref name="forward"/>: its
+    /// sign says which side is ahead.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Find(PhysicsWorld world, RigidBody ignore, Vector3 mount, Vector3 up, Vector3 forward, Vector3 across,
         float radius, float width, float reach, float rolling, out Vector3 point, out Vector3 normal, out float distance, out RigidBody? ground)
     {
         _ahead = rolling < 0f ? -1f : 1f;
-        _world = world;
-        _ignore = ignore;
+        _mount = mount;
         _up = up;
         _forward = forward;
+        _across = across;
         _radius = radius;
+        _width = width;
         _reach = reach;
-        _bestTravel = float.MaxValue;
-        _bestPoint = default;
-        _bestNormal = up;
-        _bestGround = null;
+        for (var l = 0; l < Lines.Length; l++)
+        {
+            _bestDrop[l] = reach - radius;
+            _bestGround[l] = null;
+        }
+
+        // The box the discs sweep through, from the top of the travel down to the reach.
+        var half = new Vector3(radius, reach * 0.5f, width * 0.5f);
+        var centre = mount - up * (reach * 0.5f);
+        var extent = Vector3.Abs(forward) * half.X + Vector3.Abs(up) * half.Y + Vector3.Abs(across) * half.Z;
+        _nearby.Clear();
+        world.GatherForWheel(centre - extent, centre + extent, ignore, _nearby);
+        for (var i = 0; i < _nearby.Count; i++) Meet(_nearby[i]);
+        _nearby.Clear();
+
+        var best = 0;
+        for (var l = 1; l < Lines.Length; l++)
+        {
+            if (_bestGround[l] != null && (_bestGround[best] == null || _bestDrop[l] < _bestDrop[best] - Tie)) best = l;
+        }
+        ground = _bestGround[best];
+        if (ground == null)
+        {
+            point = default;
+            normal = up;
+            distance = float.MaxValue;
+            return false;
+        }
+        if (ground is { IsActive: false, MotionType: MotionType.Dynamic }) ground.SetActivationState(true);
+        // Forces act in the tyre's middle, whichever disc found the point.
+        point = _bestPoint[best] - across * (Lines[best] * width);
+        normal = _bestEdge[best] ? up : _bestNormal[best];
+        distance = _bestDrop[best] + radius;
+        return true;
+    }
+
+    // Sweeps the discs against every face of the shape that turns towards the strut.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Meet(RigidBodyShape shape)
+    {
+        switch (shape)
+        {
+            case TriangleShape triangle:
+                triangle.GetWorldVertices(out var a, out var b, out var c);
+                _corners[0] = a;
+                _corners[1] = b;
+                _corners[2] = c;
+                Face(3, Vector3.Cross((Vector3)b - a, (Vector3)c - a), shape.RigidBody);
+                break;
+            case BoxShape box:
+                Box(box.Size, shape.RigidBody.Position, shape.RigidBody.Orientation, Matrix4x4.Identity, Vector3.Zero, shape.RigidBody);
+                break;
+            case TransformedShape { OriginalShape: BoxShape inner } moved:
+                Box(inner.Size, shape.RigidBody.Position, shape.RigidBody.Orientation, Turn(moved.Transformation), moved.Translation, shape.RigidBody);
+                break;
+            default:
+                Ray(shape);
+                break;
+        }
+    }
+
+    private static Matrix4x4 Turn(in JMatrix m)
+    {
+        Vector3 x = JVector.Transform(JVector.UnitX, m), y = JVector.Transform(JVector.UnitY, m), z = JVector.Transform(JVector.UnitZ, m);
+        return new Matrix4x4(x.X, x.Y, x.Z, 0f, y.X, y.Y, y.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+    }
+
+    // The faces of a box of full size, turned by local then by the body's rotation, its middle at offset in the body.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Box(Vector3 size, Vector3 position, Quaternion rotation, Matrix4x4 local, Vector3 offset, RigidBody body)
+    {
+        var middle = position + Vector3.Transform(offset, rotation);
+        var half = size * 0.5f;
+        var x = Vector3.Transform(Vector3.TransformNormal(Vector3.UnitX, local), rotation) * half.X;
+        var y = Vector3.Transform(Vector3.TransformNormal(Vector3.UnitY, local), rotation) * half.Y;
+        var z = Vector3.Transform(Vector3.TransformNormal(Vector3.UnitZ, local), rotation) * half.Z;
+        BoxFace(middle, x, y, z, body);
+        BoxFace(middle, -x, z, y, body);
+        BoxFace(middle, y, z, x, body);
+        BoxFace(middle, -y, x, z, body);
+        BoxFace(middle, z, x, y, body);
+        BoxFace(middle, -z, y, x, body);
+    }
+
+    // The face out along normal of a box, spanned by the half sides s and t.
+    private void BoxFace(Vector3 middle, Vector3 normal, Vector3 s, Vector3 t, RigidBody body)
+    {
+        if (Vector3.Dot(normal, _up) <= 0f) return;
+        var face = middle + normal;
+        _corners[0] = face - s - t;
+        _corners[1] = face + s - t;
+        _corners[2] = face + s + t;
+        _corners[3] = face - s + t;
+        Face(4, normal, body);
+    }
+
+    // Sweeps each disc against the flat convex face of count corners (in _corners) facing along normal.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Face(int count, Vector3 normal, RigidBody body)
+    {
+        var length = normal.Length();
+        if (length < 1e-12f) return;
+        normal /= length;
+        if (Vector3.Dot(normal, _up) <= Facing) return;
+        Span<float> f = stackalloc float[4];
+        Span<float> u = stackalloc float[4];
+        Span<float> side = stackalloc float[4];
+        float fLow = float.MaxValue, fHigh = float.MinValue, uLow = float.MaxValue, uHigh = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            var arm = _corners[i] - _mount;
+            f[i] = Vector3.Dot(arm, _forward);
+            u[i] = Vector3.Dot(arm, _up);
+            side[i] = Vector3.Dot(arm, _across);
+            fLow = MathF.Min(fLow, f[i]);
+            fHigh = MathF.Max(fHigh, f[i]);
+            uLow = MathF.Min(uLow, u[i]);
+            uHigh = MathF.Max(uHigh, u[i]);
+        }
+        if (fLow >= _radius || fHigh <= -_radius || uLow > 0f || uHigh < -_reach) return;
+        // How far the face's plane lies from the mount along its normal, in doubles: from the far corners
+        // of a large face, floats leave the tyre's height a few micrometres unsure from step to step,
+        // and a car at rest trembles.
+        var offset = (float)((_corners[0].X - (double)_mount.X) * normal.X + (_corners[0].Y - (double)_mount.Y) * normal.Y
+            + (_corners[0].Z - (double)_mount.Z) * normal.Z);
+        var rise = Vector3.Dot(normal, _up);
+        var tilt = Vector3.Dot(normal, _across);
+        var flat = MathF.Sqrt(MathF.Max(1f - tilt * tilt, 0f));
 
         for (var l = 0; l < Lines.Length; l++)
         {
-            _aside = across * (Lines[l] * width);
-            Line(mount + _aside);
-        }
-
-        _world = null;
-        _ignore = null;
-        point = _bestPoint;
-        normal = _bestNormal;
-        ground = _bestGround;
-        distance = _bestTravel + radius;
-        return _bestTravel < float.MaxValue;
-    }
-
-    // One line of points along the circumference below origin, then the edges between them.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Line(Vector3 origin)
-    {
-        for (var k = 0; k < Count; k++)
-        {
-            var x = Offset(k);
-            _hit[k] = Cast(origin, x, out _distance[k], out _point[k], out _normal[k], out _ground[k]);
-            if (_hit[k]) Consider(x, _distance[k], _point[k], _normal[k], _ground[k], false);
-        }
-        for (var k = 0; k < Count - 1; k++) Edge(origin, k, k + 1);
-    }
-
-    // Where point k lies along the tyre's heading from below its centre, metres.
-    private float Offset(int k) => _ahead * _radius * MathF.Sin(k * Spacing);
-
-    // Between the inner point a and the outer point b: where b stands higher than a's surface
-    // reaches, halve the gap until the edge is found and hold the circle above its corner.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Edge(Vector3 origin, int a, int b)
-    {
-        if (!_hit[b]) return;
-        var xa = Offset(a);
-        var xb = Offset(b);
-        if (_hit[a])
-        {
-            var expected = _distance[a] - (xb - xa) * Slope(_normal[a]);
-            if (expected - _distance[b] <= Step) return;
-        }
-        float low = xa, high = xb, highDistance = _distance[b];
-        var highPoint = _point[b];
-        var highGround = _ground[b];
-        var lowDistance = _hit[a] ? _distance[a] : float.MaxValue;
-        for (var i = 0; i < Halvings; i++)
-        {
-            var middle = (low + high) * 0.5f;
-            var hit = Cast(origin, middle, out var d, out var p, out _, out var g);
-            if (hit && highDistance - d > -Step && (lowDistance == float.MaxValue || lowDistance - d > Step))
+            // Where the disc's plane cuts the face: a segment from (f0, u0) to (f1, u1).
+            var cut = Lines[l] * _width;
+            var found = 0;
+            float f0 = 0f, u0 = 0f, f1 = 0f, u1 = 0f;
+            for (var i = 0; i < count && found < 2; i++)
             {
-                high = middle;
-                highDistance = d;
-                highPoint = p;
-                highGround = g;
+                var j = i + 1 == count ? 0 : i + 1;
+                var di = side[i] - cut;
+                var dj = side[j] - cut;
+                if (di > 0f == dj > 0f) continue;
+                var k = di / (di - dj);
+                var fk = f[i] + (f[j] - f[i]) * k;
+                var uk = u[i] + (u[j] - u[i]) * k;
+                if (found++ == 0)
+                {
+                    f0 = fk;
+                    u0 = uk;
+                }
+                else
+                {
+                    f1 = fk;
+                    u1 = uk;
+                }
             }
-            else
-            {
-                low = middle;
-            }
+            // Flat on the face, the disc's centre stands its radius (along the face's normal within the disc) off the plane.
+            var drop = (tilt * cut - offset - _radius * flat) / rise;
+            if (found == 2) Sweep(l, f0, u0, f1, u1, drop, normal, body);
         }
-        var corner = (low + high) * 0.5f;
-        Consider(corner, highDistance, highPoint + _forward * (corner - high), default, highGround, true);
     }
 
-    // Keeps the surface point at offset x along the tyre, distance d below the mount, if it holds the wheel higher than any before.
+    // The first touch of disc l, swept down, on the segment from (f0, u0) to (f1, u1) of its plane.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Sweep(int l, float f0, float u0, float f1, float u1, float drop, Vector3 normal, RigidBody body)
+    {
+        var df = f1 - f0;
+        var du = u1 - u0;
+        var span = MathF.Sqrt(df * df + du * du);
+        if (span > 1e-6f && MathF.Abs(df) > 1e-6f)
+        {
+            // Flat on the segment: the disc's lowest point along the segment's normal touches it.
+            var nf = -du / span;
+            var nu = df / span;
+            if (nu < 0f)
+            {
+                nf = -nf;
+                nu = -nu;
+            }
+            var fc = -nf * _radius;
+            var k = (fc - f0) / df;
+            if (nu > 1e-3f && k >= 0f && k <= 1f) Consider(l, fc, u0 + du * k, drop, normal, false, body);
+        }
+        // On its ends, the edges of the face. An edge behind the tyre's middle counts only where its
+        // face reaches on towards the front (the foot of a steeper face the tyre climbs), not where
+        // the face lies wholly behind it.
+        var back0 = f0 * _ahead;
+        var back1 = f1 * _ahead;
+        if (back0 >= 0f || back1 > back0) Edge(l, f0, u0, normal, body);
+        if (back1 >= 0f || back0 > back1) Edge(l, f1, u1, normal, body);
+    }
+
+    // The disc l over the edge point (f, u) from the mount.
+    private void Edge(int l, float f, float u, Vector3 normal, RigidBody body)
+    {
+        var below = _radius * _radius - f * f;
+        if (below > 0f) Consider(l, f, u, -u - MathF.Sqrt(below), normal, true, body);
+    }
+
+    // Keeps the point at (f, u) from the mount for disc l if the disc, its centre drop below the mount, stands higher than any before.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Consider(float x, float d, Vector3 point, Vector3 normal, RigidBody? ground, bool edge)
+    private void Consider(int l, float f, float u, float drop, Vector3 normal, bool edge, RigidBody body)
     {
-        var below = _radius * _radius - x * x;
-        if (below <= 0f) return;
-        var drop = MathF.Sqrt(below);
-        var travel = d - drop;
-        // The point straight below the tyre's middle stands unless another holds it clearly higher,
-        // so a tyre on flat ground keeps one steady contact.
-        var first = _bestTravel == float.MaxValue;
-        if (travel >= _bestTravel - (first ? 0f : Tie)) return;
-        _bestTravel = travel;
-        // Forces act in the tyre's middle, whichever line across it found the point.
-        _bestPoint = point - _aside;
-        _bestGround = ground;
-        _bestNormal = edge ? _up : normal;
+        if (u > 0f) return;
+        // An edge shared with a face that holds the disc as high takes no say.
+        var limit = _bestGround[l] == null || !edge ? _bestDrop[l] : _bestDrop[l] - 1e-5f;
+        if (drop > limit) return;
+        _bestDrop[l] = drop;
+        _bestPoint[l] = _mount + _across * (Lines[l] * _width) + _forward * f + _up * u;
+        _bestNormal[l] = normal;
+        _bestEdge[l] = edge;
+        _bestGround[l] = body;
     }
 
-    private bool Cast(Vector3 origin, float x, out float distance, out Vector3 point, out Vector3 normal, out RigidBody? ground)
+    // Any other shape: the shape's own ray straight down the strut from each disc's middle.
+    private void Ray(RigidBodyShape shape)
     {
-        var drop = MathF.Sqrt(MathF.Max(_radius * _radius - x * x, 0f));
-        var hit = _world!.CastForWheel(origin + _forward * x, -_up, _reach - _radius + drop, _ignore!, out point, out normal, out distance, out ground);
-        if (hit && normal.LengthSquared() > 1e-12f) normal = Vector3.Normalize(normal);
-        else if (hit) normal = _up;
-        return hit;
-    }
-
-    // How fast a surface of this normal rises along the tyre's heading, metres per metre.
-    private float Slope(Vector3 normal)
-    {
-        var rise = Vector3.Dot(normal, _up);
-        return rise > 0.1f ? -Vector3.Dot(normal, _forward) / rise : 0f;
+        for (var l = 0; l < Lines.Length; l++)
+        {
+            JVector origin = _mount + _across * (Lines[l] * _width);
+            JVector down = -_up;
+            if (!shape.RayCast(origin, down, out var n, out var lambda) || lambda > _reach) continue;
+            Vector3 normal = n;
+            var length = normal.Length();
+            Consider(l, 0f, -lambda, lambda - _radius, length > 1e-12f ? normal / length : _up, false, shape.RigidBody);
+        }
     }
 }

@@ -10,11 +10,12 @@ namespace TorqueTrail.Engine.Physics;
 /// <summary>
 /// A suspended, rolling wheel of the <see cref="PhysicsBody"/> above it. The object's position is the
 /// top of the suspension travel; the wheel hangs down along the body's -Y by up to
-/// <see cref="SuspensionDistance"/>. Rays under the tyre's width and along its circumference find
-/// the ground and the point that holds the tyre up (<see cref="TyreProfile"/>); spring, a damper
+/// <see cref="SuspensionDistance"/>. The tyre's shape swept down the strut finds the ground and
+/// the point that holds the tyre up (<see cref="TyreProfile"/>); spring, a damper
 /// that blows off past 2 m/s, a progressive bump stop
 /// over the last part of the travel and an anti-roll bar to the other wheel of the axle carry the
-/// load, and a hard stop keeps the wheel out of the ground. The tyre gives one force along its
+/// load; where the ground rises under the tyre faster than the strut can follow (a kerb struck at
+/// speed) the tyre gives for a moment, and a hard stop keeps the rim out of the ground. The tyre gives one force along its
 /// combined slip: the longitudinal slip and the slip angle, each divided by the slip at which its
 /// friction curve peaks, make one slip whose curve value sets the size of the force; the sideways
 /// slip builds up over the tyre's relaxation length as it rolls. Grip per newton
@@ -43,9 +44,23 @@ public sealed class WheelCollider : Component
     // Share of a wheel's sinking into the ground that the hard stop pushes back out per step.
     private const float PushOut = 0.5f;
 
+    // The tyre gives, by up to this share of its radius, under a load of more than TyreRate spring
+    // rates over that give: a kerb struck at speed squashes the tyre while the strut catches up,
+    // instead of throwing the body with all the strut's damping at once. The rim then meets the hard stop.
+    private const float TyreGive = 0.15f;
+    private const float TyreRate = 6f;
+    private const int GiveSearch = 10;
+
+    // A rise of the ground under the tyre of less than this in a step, metres, the strut takes, and
+    // all of it while the body comes down faster than LandingSpeed, m/s.
+    private const float RiseFloor = 0.01f;
+    private const float LandingSpeed = 1f;
+
     private float _omega;
     private float _spin;
     private float _lastTravel = -1f;
+    private float _squash;
+    private Vector3 _lastMount;
     private float _shownTravel;
     private float _groundDistance = -1f;
     private Vector3 _mountArm;
@@ -225,6 +240,11 @@ public sealed class WheelCollider : Component
         var across = Vector3.Transform(Vector3.UnitX, heading);
         var rolling = Vector3.Dot(PointVelocity(native, _mountArm), ahead);
         var hit = _profile.Find(world, native, mount, up, ahead, across, Radius, Width, reach + falling, rolling, out var point, out var normal, out var distance, out _ground);
+        // How much the ground under the tyre rose since the last step: how much closer it came than
+        // the body moved towards it. A body coming down onto the ground (a landing) leaves the strut to take it all.
+        var sunk = Vector3.Dot(_lastMount - mount, up);
+        var rise = _groundDistance < 0f || sunk > LandingSpeed * h ? 0f : MathF.Max(_groundDistance - distance - sunk - RiseFloor, 0f);
+        _lastMount = mount;
         _groundDistance = hit ? distance : -1f;
         _normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : up;
         if (!hit || distance > reach)
@@ -233,6 +253,7 @@ public sealed class WheelCollider : Component
             _carriedSlip = 0f;
             Travel = SuspensionDistance;
             _lastTravel = Travel;
+            _squash = 0f;
             _load = 0f;
             _ground = null;
             return _substeps;
@@ -240,13 +261,35 @@ public sealed class WheelCollider : Component
 
         IsGrounded = true;
         var travel = Math.Clamp(distance - Radius, 0f, SuspensionDistance);
-        var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
-        // Past its blow-off speed the damper's force grows no more.
-        rate = Math.Clamp(rate, -BlowOff, BlowOff);
+        var force = StrutForce(travel, h);
+        var limit = TyreRate * Spring * TyreGive * Radius;
+        // The strut always closes as far as the body itself moves towards the ground (a landing);
+        // only what the ground's own rise under the tyre adds can be left to the tyre.
+        var rigid = travel;
+        if (force > limit && rise + _squash > 0f)
+        {
+            // The strut closes only as far as the tyre's load allows; the tyre takes the rest.
+            float low = travel, high = MathF.Min(travel + rise + _squash, MathF.Max(_lastTravel, travel));
+            if (StrutForce(high, h) > limit)
+            {
+                travel = high;
+            }
+            else
+            {
+                for (var i = 0; i < GiveSearch; i++)
+                {
+                    var middle = (low + high) * 0.5f;
+                    if (StrutForce(middle, h) > limit) low = middle;
+                    else high = middle;
+                }
+                travel = high;
+            }
+            force = StrutForce(travel, h);
+        }
+        _squash = travel - rigid;
         Travel = travel;
         _lastTravel = travel;
         _point = point;
-        var force = Spring * (SuspensionDistance - travel) + Damper * rate + BumpStop(rate) + AntiRoll();
         _load = MathF.Max(force, 0f);
         _grip = LoadSensitivity > 0f && _load > 1f ? MathF.Pow(_load / NominalLoad, -LoadSensitivity) : 1f;
 
@@ -269,7 +312,7 @@ public sealed class WheelCollider : Component
 
         // The hard stop lets the wheel close at most the travel it has left within this step, and
         // pushes part of any sinking back out.
-        var gap = distance - Radius;
+        var gap = distance - Radius + MathF.Min(_squash, TyreGive * Radius);
         _approachLimit = (gap >= 0f ? gap : gap * PushOut) / h;
 
         // Gravity is added after the wheels have acted; a tyre that holds must hold against it too.
@@ -314,17 +357,26 @@ public sealed class WheelCollider : Component
         if (_spin > MathF.PI * 2f || _spin < -MathF.PI * 2f) _spin %= MathF.PI * 2f;
     }
 
+    // The strut's push with the wheel at travel, from where it was a step of h before.
+    private float StrutForce(float travel, float h)
+    {
+        var rate = _lastTravel < 0f ? 0f : (_lastTravel - travel) / h;
+        // Past its blow-off speed the damper's force grows no more.
+        rate = Math.Clamp(rate, -BlowOff, BlowOff);
+        return Spring * (SuspensionDistance - travel) + Damper * rate + BumpStop(travel, rate) + AntiRoll(travel);
+    }
+
     // Stiffens and damps the spring over the last part of the travel, rising with the square of the way in.
-    private float BumpStop(float rate)
+    private float BumpStop(float travel, float rate)
     {
         var zone = BumpStopZone * SuspensionDistance;
-        var into = zone - Travel;
+        var into = zone - travel;
         if (into <= 0f) return 0f;
         var depth = into / zone;
         return Spring * BumpStopRate * into * depth * 0.5f + Damper * BumpStopDamping * depth * MathF.Max(rate, 0f);
     }
 
-    private float AntiRoll() => AntiRollPartner == null ? 0f : AntiRollBar * (SuspensionDistance - Travel - AntiRollPartner.Compression);
+    private float AntiRoll(float travel) => AntiRollPartner == null ? 0f : AntiRollBar * (SuspensionDistance - travel - AntiRollPartner.Compression);
 
     private void Push(RigidBody native, JVector impulse)
     {

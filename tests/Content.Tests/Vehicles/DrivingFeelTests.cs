@@ -86,7 +86,7 @@ public sealed class DrivingFeelTests
         var kerbs = KerbManoeuvres.Worst(vehicle);
         Assert.True(kerbs.RollDeg <= 10f, $"vehicle {vehicle} rolls {kerbs.RollDeg} deg over a kerb");
         Assert.True(kerbs.HeadingDeg <= 5f, $"vehicle {vehicle} is knocked {kerbs.HeadingDeg} deg off its heading by a kerb");
-        Assert.True(kerbs.AirborneSeconds <= 0.6f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
+        Assert.True(kerbs.AirborneSeconds <= 0.25f, $"vehicle {vehicle} has all four wheels in the air for {kerbs.AirborneSeconds} s after a kerb");
         Assert.True(kerbs.SinkMetres <= 0.08f, $"vehicle {vehicle}: a tyre {kerbs.SinkMetres} m into a kerb");
     }
 

@@ -26,6 +26,14 @@ public sealed class TyreProfileTests : IDisposable
             var kerb = scene.CreateObject("Kerb");
             kerb.Transform.LocalPosition = new Vector3(0f, Kerb / 2f, 0.15f);
             kerb.AddComponent<BoxCollider>().Size = new Vector3(4f, Kerb, 0.3f);
+            // A 20 % ramp of two triangles beside the kerb, rising from the ground at z = -3.
+            var ramp = scene.CreateObject("Ramp");
+            var faces = ramp.AddComponent<MeshCollider>();
+            faces.Vertices = new[] { new Vector3(5f, 0f, -3f), new Vector3(5f, 0.6f, 0f), new Vector3(7f, 0.6f, 0f), new Vector3(7f, 0f, -3f) };
+            faces.Indices = new[] { 0, 1, 2, 0, 2, 3 };
+            var wall = scene.CreateObject("Wall");
+            wall.Transform.LocalPosition = new Vector3(-6f, 1f, 0.15f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 2f, 0.3f);
             caster = scene.CreateObject("Car");
             caster.Transform.LocalPosition = new Vector3(0f, 5f, -5f);
             caster.AddComponent<PhysicsBody>().Mass = 10f;
@@ -38,11 +46,11 @@ public sealed class TyreProfileTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     // How high the wheel's centre stands with its middle at z, the contact point and its normal.
-    private (float Travel, Vector3 Point, Vector3 Normal) At(float z, float rolling = 1f)
+    private (float Travel, Vector3 Point, Vector3 Normal) At(float z, float rolling = 1f, float x = 0f)
     {
         var profile = new TyreProfile();
         var native = _caster.GetComponent<PhysicsBody>()!.Native!;
-        Assert.True(profile.Find(_host.Game.Physics, native, new Vector3(0f, Mount, z), Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX,
+        Assert.True(profile.Find(_host.Game.Physics, native, new Vector3(x, Mount, z), Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX,
             Radius, 0.2f, Reach, rolling, out var point, out var normal, out var distance, out _));
         return (Mount - distance + Radius, point, normal);
     }
@@ -75,5 +83,39 @@ public sealed class TyreProfileTests : IDisposable
     {
         Assert.Equal(Radius, At(-0.32f).Travel, 3);
         Assert.Equal(Radius, At(-0.1f, rolling: -1f).Travel, 3);
+    }
+
+    [Theory]
+    [InlineData(-2.5f)]
+    [InlineData(-1.9f)]
+    public void On_a_ramp_the_tyre_touches_it_with_its_circle_and_takes_its_normal(float z)
+    {
+        var (height, point, normal) = At(z, x: 6f);
+        var slope = MathF.Atan(0.2f);
+        var surface = (z + 3f) * 0.2f;
+        Assert.Equal(surface + Radius / MathF.Cos(slope), height, 3);
+        Assert.Equal(new Vector3(0f, MathF.Cos(slope), -MathF.Sin(slope)).Y, normal.Y, 4);
+        Assert.Equal(-MathF.Sin(slope), normal.Z, 4);
+        // The circle meets the rising ramp ahead of the point below the tyre's middle.
+        Assert.Equal(z + Radius * MathF.Sin(slope), point.Z, 3);
+        Assert.Equal(6f, point.X, 3);
+    }
+
+    [Fact]
+    public void A_tyre_half_over_a_kerb_stands_on_its_top_and_pushes_in_its_middle()
+    {
+        var (height, point, normal) = At(0.15f, x: 2.05f);
+        Assert.Equal(Kerb + Radius, height, 3);
+        Assert.Equal(new Vector3(2.05f, Kerb, 0.15f).X, point.X, 3);
+        Assert.Equal(Kerb, point.Y, 3);
+        Assert.Equal(Vector3.UnitY, normal);
+    }
+
+    [Fact]
+    public void A_wall_taller_than_the_strut_does_not_lift_the_tyre_whose_circle_reaches_it()
+    {
+        var (height, _, normal) = At(-0.1f, x: -6f);
+        Assert.Equal(Radius, height, 3);
+        Assert.Equal(Vector3.UnitY, normal);
     }
 }
