@@ -126,11 +126,16 @@ public static class CourseBuilder
     }
 
     // Land and shaped roads are built where they stand: their corners are in the world already.
+    // The land is a shape of its own, so that the renderer can draw its far cells coarser.
     private static void Shaped(GameObject parent, MergedShapes merged, MeshPiece mesh)
     {
-        merged.AddMesh(mesh);
+        if (mesh.Grid == null) merged.AddMesh(mesh);
         if (mesh.Role == MeshRole.Visual) return;
         var obj = parent.Scene.CreateObject(mesh.Field, parent);
+        if (mesh.Grid != null)
+        {
+            obj.AddComponent(new MeshShape { Kind = MeshKind.Triangles, Vertices = mesh.Vertices, Indices = mesh.Indices, Colors = mesh.Colors, TwoSided = false, Grid = mesh.Grid });
+        }
         obj.AddComponent(new MeshCollider
         {
             Vertices = mesh.Vertices,

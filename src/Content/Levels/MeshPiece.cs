@@ -1,5 +1,6 @@
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
 
 namespace TorqueTrail.Content.Levels;
 
@@ -19,6 +20,9 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
 
     /// <summary>Faces that are neither drawn nor collided with, as something else covers them (land under a road), but still bound the solid.</summary>
     public int[] Covered { get; init; } = [];
+
+    /// <summary>For land: the grid its corners lie on (drawn as a shape of its own, coarser far away); null for other pieces.</summary>
+    public LandGrid? Grid { get; init; }
 
     /// <summary>True when <paramref name="point"/> lies under the piece's top and within <see cref="Depth"/> of it.</summary>
     public bool Contains(Vector3 point) =>

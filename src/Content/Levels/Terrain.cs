@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TorqueTrail.Engine.Platform;
+using TorqueTrail.Engine.Rendering;
 using TorqueTrail.Engine.Storage;
 
 namespace TorqueTrail.Content.Levels;
@@ -124,7 +125,7 @@ internal sealed class Terrain
                 Face(mesh, heights, hidden, index, (i, j), (i + 1, j + 1), (i, j + 1));
             }
         }
-        if (!mesh.IsEmpty) pieces.Add(mesh.ToPiece(MeshRole.Ground, float.PositiveInfinity), _node);
+        if (!mesh.IsEmpty) pieces.Add(mesh.ToPiece(MeshRole.Ground, float.PositiveInfinity) with { Grid = new LandGrid(_columns, _rows) }, _node);
     }
 
     // A face on the plain is left to the plain, and one wholly under a road is never seen nor driven on

@@ -17,8 +17,18 @@ internal static class ChunkPlan
     /// <summary>The smallest triangle each detail level keeps, in square metres; level 0 keeps all.</summary>
     public static readonly float[] LevelAreas = [0f, 0.05f, 0.25f, 1f];
 
+    /// <summary>
+    /// The smallest triangle each of the levels after <see cref="LevelAreas"/> keeps, in square metres:
+    /// drawn only so deep in the fog that even faces this large barely stand out from it.
+    /// </summary>
+    public static readonly float[] FoggedAreas = [4f, 16f, 64f];
+
     // A triangle is left out only where it would cover less than this on screen, in square pixels.
     private const float SmallestSeen = 4f;
+
+    // In the fog a larger one is left out only where what it covers, times the share of it that shows
+    // through the fog, comes to less than this.
+    private const float SmallestShowing = 1f;
 
     /// <summary>The first corner of each triangle of <paramref name="positions"/> (three corners each), grouped by chunk.</summary>
     public static List<List<int>> Chunks(Vector3[] positions)
@@ -70,6 +80,41 @@ internal static class ChunkPlan
         // A triangle of area a at distance d covers about a * (f / d)^2 pixels.
         while (level + 1 < LevelAreas.Length && distance * distance * SmallestSeen >= LevelAreas[level + 1] * pixelsPerRadian * pixelsPerRadian) level++;
         return level;
+    }
+
+    /// <summary>
+    /// The levels after <paramref name="last"/> (the coarsest of <see cref="Levels"/>) that leave out
+    /// the faces smaller than each of <see cref="FoggedAreas"/>; like those, a level that would leave
+    /// out next to nothing is the level before it.
+    /// </summary>
+    public static List<int>[] FoggedLevels(Vector3[] positions, List<int> last)
+    {
+        var levels = new List<int>[FoggedAreas.Length];
+        var before = last;
+        for (var level = 0; level < levels.Length; level++)
+        {
+            var least = FoggedAreas[level];
+            var kept = before.FindAll(t => Area(positions, t) >= least);
+            before = levels[level] = kept.Count > before.Count * 9 / 10 ? before : kept;
+        }
+        return levels;
+    }
+
+    /// <summary>
+    /// The detail level, of <see cref="LevelAreas"/> and then <see cref="FoggedAreas"/>, for a chunk
+    /// <paramref name="distance"/> metres from the eye in fog of <paramref name="fogFalloff"/> (the
+    /// share of a face that shows through it is 2^(-distance² × falloff)), seen by a camera whose focal
+    /// length is <paramref name="pixelsPerRadian"/> pixels: a face is left out where what it covers,
+    /// weighted by how much of it shows, comes to less than a pixel.
+    /// </summary>
+    public static int Level(float distance, float pixelsPerRadian, float fogFalloff)
+    {
+        var level = Level(distance, pixelsPerRadian);
+        if (level + 1 < LevelAreas.Length) return level;
+        var shows = MathF.Pow(2f, -distance * distance * fogFalloff);
+        var fogged = 0;
+        while (fogged < FoggedAreas.Length && distance * distance * SmallestShowing >= FoggedAreas[fogged] * shows * pixelsPerRadian * pixelsPerRadian) fogged++;
+        return level + fogged;
     }
 
     private static float Area(Vector3[] positions, int first) =>

@@ -55,6 +55,7 @@ internal sealed class ScenePainter : IDisposable
     private Vector3 _up;
     private ViewFrustum _view;
     private float _pixelsPerRadian;
+    private int[] _wanted = new int[4];
     private Look? _collectedLook;
     private SceneLight _light = new(Look.Plain);
     private float _fogOut;
@@ -133,6 +134,7 @@ internal sealed class ScenePainter : IDisposable
         _fixed.Set(_fixed.Location("fogFalloff"), fogFalloff);
         _shadows.UseFog(fogFalloff);
         _marks.UseFog(fogFalloff);
+        _scenery.FogFalloff = fogFalloff;
         _water.UseLook(look.SunDirection, look.Fog, density);
         _sky.UseLook(look);
     }
@@ -414,21 +416,44 @@ internal sealed class ScenePainter : IDisposable
         _batch.Draw(moving);
         Rlgl.DisableBackfaceCulling();
         DrawTriangles(_models, _movingTriangles, moving, near, false);
-        var drawn = DrawTriangles(_scenery, _triangles, scenery, near, handOff);
+        var drawn = DrawTriangles(_scenery, _triangles, scenery, near, handOff, budgeted: true);
         if (handOff) SceneryTriangles = drawn;
         Rlgl.SetCullFace(CullBack);
     }
 
-    private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff)
+    // The fixed scenery shares the frame's budget of triangles (see DetailChoice.Share).
+    private int DrawTriangles(TriangleChunks chunks, List<MeshShape> shapes, Raylib_cs.Material material, in WorldBox? near, bool handOff, bool budgeted = false)
     {
-        var drawn = 0;
+        var (landWanted, restWanted) = (0L, 0L);
+        if (budgeted)
+        {
+            if (_wanted.Length < shapes.Count) _wanted = new int[shapes.Count];
+            for (var i = 0; i < shapes.Count; i++)
+            {
+                _wanted[i] = chunks.Wanted(shapes[i], _view, _pixelsPerRadian, near);
+                if (shapes[i].Grid != null) landWanted += _wanted[i];
+                else restWanted += _wanted[i];
+            }
+        }
+        // The land first: what it draws within its share sets what the rest may.
+        var landDrawn = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
-            var shape = shapes[i];
-            if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
-            drawn += chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff);
-            if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
+            if (shapes[i].Grid != null) landDrawn += DrawShape(chunks, shapes[i], material, near, handOff, budgeted ? DetailChoice.Share(_wanted[i], true, landWanted, restWanted, 0) : int.MaxValue);
         }
+        var drawn = landDrawn;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Grid == null) drawn += DrawShape(chunks, shapes[i], material, near, handOff, budgeted ? DetailChoice.Share(_wanted[i], false, landWanted, restWanted, landDrawn) : int.MaxValue);
+        }
+        return drawn;
+    }
+
+    private int DrawShape(TriangleChunks chunks, MeshShape shape, Raylib_cs.Material material, in WorldBox? near, bool handOff, int budget)
+    {
+        if (!shape.TwoSided) Rlgl.EnableBackfaceCulling();
+        var drawn = chunks.Draw(shape, material, _view, _pixelsPerRadian, near, handOff, budget);
+        if (!shape.TwoSided) Rlgl.DisableBackfaceCulling();
         return drawn;
     }
 

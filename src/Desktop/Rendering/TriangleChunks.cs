@@ -9,7 +9,8 @@ namespace TorqueTrail.Desktop.Rendering;
 /// The GPU meshes of triangle shapes (a course's merged scenery, the vehicles' models): each shape's
 /// triangles, flat-shaded with their colours, cut into chunks with their detail levels
 /// (<see cref="ChunkPlan"/>) and uploaded once; drawn with the shape's model matrix, only the chunks
-/// whose box meets the camera's view, each at the level its distance calls for. Scenery that never
+/// whose box meets the camera's view, each at the level its distance calls for (land by its own
+/// coarser cells, <see cref="LandPlan"/>), within a budget of triangles. Scenery that never
 /// moves has its light worked into its colours (<see cref="SceneLight"/>) and the surface grain's
 /// kind in its texture coordinates, for <see cref="ShaderSources.SceneryVertex"/>, with the sun's
 /// shadows of <see cref="Sun"/>: worked into the corners of walls and other steep faces, left to the
@@ -23,18 +24,21 @@ internal sealed unsafe class TriangleChunks : IDisposable
     private const int HandOffEvery = 6;
 
     private readonly bool _scenery;
-    private readonly Dictionary<MeshShape, Chunk[]> _chunks = new();
+    private readonly Dictionary<MeshShape, Uploaded> _chunks = new();
     private readonly List<Mesh> _uploaded = new();
-    private int[] _order = new int[64];
-    private float[] _distances = new float[64];
+    private readonly DetailChoice _choice = new();
 
-    private readonly record struct Chunk(Mesh[] Levels, Vector3 Min, Vector3 Max);
+    // A shape's chunks and, for each, the mesh of each of its levels.
+    private readonly record struct Uploaded(ShapeChunks.Chunk[] Chunks, Mesh[][] Meshes);
 
     /// <param name="scenery">True for fixed scenery: light worked in, detail levels for the distance.</param>
     public TriangleChunks(bool scenery) => _scenery = scenery;
 
     /// <summary>The sun's shadows on the fixed scenery, worked into its chunks as they are uploaded; none when null.</summary>
     public SunShadowBake? Sun { get; set; }
+
+    /// <summary>The fog's falloff (see <see cref="ChunkPlan.Level(float, float, float)"/>): deep in it the scenery is drawn coarser still.</summary>
+    public float FogFalloff { get; set; }
 
     /// <summary>The world's light worked into the fixed scenery's colours as its chunks are uploaded.</summary>
     public SceneLight Light { get; set; } = new(Look.Plain);
@@ -45,42 +49,36 @@ internal sealed unsafe class TriangleChunks : IDisposable
     /// <summary>
     /// Draws the chunks of <paramref name="shape"/> that <paramref name="view"/> sees, nearest first so
     /// that hidden pixels fail the depth test before they are shaded, by a camera whose focal length is
-    /// <paramref name="pixelsPerRadian"/> pixels; with <paramref name="near"/>, only the chunks whose
-    /// box meets that world box as well; with <paramref name="handOff"/>, handing the rasteriser its
-    /// work as it goes. Returns how many triangles were drawn.
+    /// <paramref name="pixelsPerRadian"/> pixels, farthest ones coarser where more than
+    /// <paramref name="budget"/> triangles would be drawn (see <see cref="DetailChoice"/>); with
+    /// <paramref name="near"/>, only the chunks whose box meets that world box as well; with
+    /// <paramref name="handOff"/>, handing the rasteriser its work as it goes. Returns how many
+    /// triangles were drawn.
     /// </summary>
-    public int Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null, bool handOff = false)
+    public int Draw(MeshShape shape, Raylib_cs.Material material, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null, bool handOff = false, int budget = int.MaxValue)
     {
-        var chunks = For(shape);
-        if (chunks.Length == 0) return 0;
+        var uploaded = For(shape);
+        if (uploaded.Chunks.Length == 0) return 0;
         var world = shape.Transform.LocalToWorld;
-        if (_order.Length < chunks.Length)
-        {
-            _order = new int[chunks.Length];
-            _distances = new float[chunks.Length];
-        }
-        var count = 0;
-        for (var i = 0; i < chunks.Length; i++)
-        {
-            ViewFrustum.Bounds(chunks[i].Min, chunks[i].Max, world, out var min, out var max);
-            if (!view.Intersects(min, max) || (near is { } box && !box.Meets(min, max))) continue;
-            _order[count] = i;
-            _distances[count] = Vector3.DistanceSquared(Vector3.Clamp(view.Eye, min, max), view.Eye);
-            count++;
-        }
-        Array.Sort(_distances, _order, 0, count);
+        _choice.Choose(uploaded.Chunks, world, view, pixelsPerRadian, FogFalloff, near, budget);
         var model = Matrix4x4.Transpose(world);
         var drawn = 0;
-        for (var k = 0; k < count; k++)
+        for (var k = 0; k < _choice.Count; k++)
         {
             if (handOff && k > 0 && k % HandOffEvery == 0) GpuQueue.HandOff();
-            var levels = chunks[_order[k]].Levels;
-            var mesh = levels[Math.Min(ChunkPlan.Level(MathF.Sqrt(_distances[k]), pixelsPerRadian), levels.Length - 1)];
+            var mesh = uploaded.Meshes[_choice.ChunkAt(k)][_choice.LevelAt(k)];
             if (mesh.VertexCount == 0) continue;
             Raylib.DrawMesh(mesh, material, model);
             drawn += mesh.TriangleCount;
         }
         return drawn;
+    }
+
+    /// <summary>How many triangles <see cref="Draw"/> would draw of <paramref name="shape"/> without a budget.</summary>
+    public int Wanted(MeshShape shape, in ViewFrustum view, float pixelsPerRadian, in WorldBox? near = null)
+    {
+        var uploaded = For(shape);
+        return uploaded.Chunks.Length == 0 ? 0 : _choice.Choose(uploaded.Chunks, shape.Transform.LocalToWorld, view, pixelsPerRadian, FogFalloff, near, int.MaxValue);
     }
 
     /// <summary>Builds and uploads the chunks of <paramref name="shape"/> now, if they are not yet.</summary>
@@ -96,44 +94,29 @@ internal sealed unsafe class TriangleChunks : IDisposable
 
     public void Dispose() => Clear();
 
-    private Chunk[] For(MeshShape shape)
+    private Uploaded For(MeshShape shape)
     {
-        if (_chunks.TryGetValue(shape, out var chunks)) return chunks;
-        var template = ShapeTemplates.FromTriangles(shape.Vertices, shape.Indices);
-        var cells = ChunkPlan.Chunks(template.Positions);
-        chunks = new Chunk[cells.Count];
-        for (var i = 0; i < cells.Count; i++) chunks[i] = Build(shape, template, cells[i]);
-        _chunks[shape] = chunks;
-        return chunks;
-    }
-
-    private Chunk Build(MeshShape shape, ShapeTemplates.Template template, List<int> triangles)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var t in triangles)
+        if (_chunks.TryGetValue(shape, out var uploaded)) return uploaded;
+        var chunks = ShapeChunks.Of(shape, detailLevels: _scenery);
+        var meshes = new Mesh[chunks.Length][];
+        for (var i = 0; i < chunks.Length; i++)
         {
-            for (var corner = t; corner < t + 3; corner++)
+            var levels = chunks[i].Levels;
+            meshes[i] = new Mesh[levels.Length];
+            for (var level = 0; level < levels.Length; level++)
             {
-                min = Vector3.Min(min, template.Positions[corner]);
-                max = Vector3.Max(max, template.Positions[corner]);
+                meshes[i][level] = level > 0 && ReferenceEquals(levels[level], levels[level - 1]) ? meshes[i][level - 1]
+                    : levels[level].Triangles > 0 ? Upload(shape, levels[level]) : default;
             }
         }
-        if (!_scenery) return new Chunk([Upload(shape, template, triangles)], min, max);
-        var kept = ChunkPlan.Levels(template.Positions, triangles);
-        var levels = new Mesh[kept.Length];
-        for (var level = 0; level < kept.Length; level++)
-        {
-            levels[level] = level > 0 && ReferenceEquals(kept[level], kept[level - 1]) ? levels[level - 1]
-                : kept[level].Count > 0 ? Upload(shape, template, kept[level]) : default;
-        }
-        return new Chunk(levels, min, max);
+        _chunks[shape] = uploaded = new Uploaded(chunks, meshes);
+        return uploaded;
     }
 
-    private Mesh Upload(MeshShape shape, ShapeTemplates.Template template, List<int> triangles)
+    private Mesh Upload(MeshShape shape, ShapeChunks.Level level)
     {
-        var count = triangles.Count * 3;
-        var mesh = new Mesh { VertexCount = count, TriangleCount = triangles.Count };
+        var count = level.Positions.Length;
+        var mesh = new Mesh { VertexCount = count, TriangleCount = count / 3 };
         mesh.AllocVertices();
         if (!_scenery) mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -145,29 +128,24 @@ internal sealed unsafe class TriangleChunks : IDisposable
         var shade = (Vector2*)mesh.TexCoords2;
         var world = shape.Transform.LocalToWorld;
         var col = (Color*)mesh.Colors;
-        var perCorner = shape.Colors.Length == shape.Vertices.Length;
-        var j = 0;
-        foreach (var t in triangles)
+        for (var j = 0; j < count; j++)
         {
-            for (var corner = t; corner < t + 3; corner++, j++)
+            var normal = level.Normals[j];
+            var colour = level.Colours[j];
+            v[j] = level.Positions[j];
+            if (_scenery)
             {
-                var normal = template.Normals[corner];
-                var colour = perCorner ? shape.Colors[shape.Indices[corner]] : shape.Color;
-                v[j] = template.Positions[corner];
-                if (_scenery)
-                {
-                    uv[j] = Grain(normal, colour, shape.Emission);
-                    var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, world));
-                    var sunlit = Sun == null || worldNormal.Y >= LooksUp || Sun.Sunlit(Vector3.Transform(v[j], world), worldNormal);
-                    col[j] = Lit(colour, normal, shape.Emission, sunlit);
-                    shade[j] = new Vector2(Sun != null && worldNormal.Y >= LooksUp ? ShadowShare(normal, shape.Emission) : 1f, 0f);
-                }
-                else
-                {
-                    n[j] = normal;
-                    uv[j] = new Vector2(shape.Emission, 0f);
-                    col[j] = RaylibColors.ToColor(colour);
-                }
+                uv[j] = Grain(normal, colour, shape.Emission);
+                var worldNormal = Vector3.Normalize(Vector3.TransformNormal(normal, world));
+                var sunlit = Sun == null || worldNormal.Y >= LooksUp || Sun.Sunlit(Vector3.Transform(v[j], world), worldNormal);
+                col[j] = Lit(colour, normal, shape.Emission, sunlit);
+                shade[j] = new Vector2(Sun != null && worldNormal.Y >= LooksUp ? ShadowShare(normal, shape.Emission) : 1f, 0f);
+            }
+            else
+            {
+                n[j] = normal;
+                uv[j] = new Vector2(shape.Emission, 0f);
+                col[j] = RaylibColors.ToColor(colour);
             }
         }
         Raylib.UploadMesh(ref mesh, false);

@@ -45,4 +45,7 @@ public sealed class MeshShape : Component
 
     /// <summary>One colour per entry of <see cref="Vertices"/> (merged scenery of many colours); empty to use <see cref="Color"/> throughout.</summary>
     public Rgba[] Colors { get; set; } = Array.Empty<Rgba>();
+
+    /// <summary>For land: the grid its <see cref="Vertices"/> lie on, so that far cells can be drawn coarser; null for anything else.</summary>
+    public LandGrid? Grid { get; set; }
 }
