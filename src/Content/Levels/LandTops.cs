@@ -86,11 +86,7 @@ internal sealed class LandTops
             var a = _vertices[_faces[f]];
             var b = _vertices[_faces[f + 1]];
             var cc = _vertices[_faces[f + 2]];
-            var w0 = Cross2(cc - b, point - b);
-            var w1 = Cross2(a - cc, point - cc);
-            var w2 = Cross2(b - a, point - a);
-            if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
-            var top = (a.Y * w0 + b.Y * w1 + cc.Y * w2) / (w0 + w1 + w2);
+            if (UpwardFace.HeightOver(a, b, cc, point) is not { } top) continue;
             if (highest is not { } h || top > h) highest = top;
         }
         return highest;
@@ -101,7 +97,7 @@ internal sealed class LandTops
         for (var i = 0; i + 2 < indices.Length; i += 3)
         {
             var a = _vertices[indices[i]];
-            if (Cross2(_vertices[indices[i + 1]] - a, _vertices[indices[i + 2]] - a) <= 0f) continue;
+            if (!UpwardFace.FacesUp(a, _vertices[indices[i + 1]], _vertices[indices[i + 2]])) continue;
             into.Add(indices[i]);
             into.Add(indices[i + 1]);
             into.Add(indices[i + 2]);
@@ -125,7 +121,4 @@ internal sealed class LandTops
         var i = (int)MathF.Floor((at - min) / Cell);
         return i >= 0 && i < count ? i : -1;
     }
-
-    // The upward component of a × b: positive when b lies counter-clockwise of a seen from above.
-    private static float Cross2(Vector3 a, Vector3 b) => a.Z * b.X - a.X * b.Z;
 }

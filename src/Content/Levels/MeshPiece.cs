@@ -43,17 +43,10 @@ public sealed record MeshPiece(Vector3[] Vertices, int[] Indices, Rgba[] Colors,
             var a = Vertices[indices[i]];
             var b = Vertices[indices[i + 1]];
             var c = Vertices[indices[i + 2]];
-            if (Cross2(b - a, c - a) <= 0f) continue; // not facing up
-            var w0 = Cross2(c - b, point - b);
-            var w1 = Cross2(a - c, point - c);
-            var w2 = Cross2(b - a, point - a);
-            if (w0 < 0f || w1 < 0f || w2 < 0f) continue;
-            var top = (a.Y * w0 + b.Y * w1 + c.Y * w2) / (w0 + w1 + w2);
+            if (!UpwardFace.FacesUp(a, b, c)) continue;
+            if (UpwardFace.HeightOver(a, b, c, point) is not { } top) continue;
             if (highest is not { } h || top > h) highest = top;
         }
         return highest;
     }
-
-    // The upward component of a × b: positive when b lies counter-clockwise of a seen from above.
-    private static float Cross2(Vector3 a, Vector3 b) => a.Z * b.X - a.X * b.Z;
 }
