@@ -38,12 +38,7 @@ internal sealed class RoadsideGround
         public float? Top(Vector2 at)
         {
             if (Box is { } box) return Inside(box, at) ? box.Position.Y + box.Size.Y / 2 : null;
-            var p = new Vector3(at.X, 0f, at.Y);
-            var w0 = Cross2(C - B, p - B);
-            var w1 = Cross2(A - C, p - C);
-            var w2 = Cross2(B - A, p - A);
-            if (w0 < 0f || w1 < 0f || w2 < 0f) return null;
-            return (A.Y * w0 + B.Y * w1 + C.Y * w2) / (w0 + w1 + w2);
+            return UpwardFace.HeightOver(A, B, C, new Vector3(at.X, 0f, at.Y));
         }
     }
 
@@ -176,7 +171,7 @@ internal sealed class RoadsideGround
         {
             var (ia, ib, ic) = (mesh.Indices[i], mesh.Indices[i + 1], mesh.Indices[i + 2]);
             var (a, b, c) = (mesh.Vertices[ia], mesh.Vertices[ib], mesh.Vertices[ic]);
-            if (Cross2(b - a, c - a) <= 0f) continue; // faces down or stands on edge
+            if (!UpwardFace.FacesUp(a, b, c)) continue; // faces down or stands on edge
             var kind = mesh.Role switch
             {
                 MeshRole.Wall => SpotKind.Edge,
@@ -219,7 +214,4 @@ internal sealed class RoadsideGround
         var local = Vector3.Transform(new Vector3(at.X - box.Position.X, 0f, at.Y - box.Position.Z), GameMath.Yaw(-box.Yaw));
         return MathF.Abs(local.X) <= box.Size.X / 2 && MathF.Abs(local.Z) <= box.Size.Z / 2;
     }
-
-    // The upward component of a × b: positive when b lies counter-clockwise of a seen from above.
-    private static float Cross2(Vector3 a, Vector3 b) => a.Z * b.X - a.X * b.Z;
 }
