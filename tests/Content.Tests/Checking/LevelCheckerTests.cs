@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using TorqueTrail.Content.Boot;
 using TorqueTrail.App.Checking;
 using TorqueTrail.Content.Levels;
+using TorqueTrail.Content.Tests.Levels;
 
 namespace TorqueTrail.Content.Tests.Checking;
 
@@ -10,15 +11,7 @@ public sealed class LevelCheckerTests : IDisposable
 {
     private static readonly GameContent Shipped = GameContent.Load(TorqueTrail.Engine.Storage.ContentFolder.Shipped);
 
-    // A level of the player's on the yard's open ground: no pieces of its own, a short straight to the goal.
-    private const string Straight = """
-        {
-          "number": 1, "name": "Straight on", "world": "yard", "time": 30,
-          "start": {"at": [0, 0.3, -45], "yaw": 0},
-          "goal": {"at": [0, 2, -5], "size": [12, 4, 3]},
-          "waypoints": [[0, -30], [0, 0]]
-        }
-        """;
+    private const string Straight = OwnLevelFixtures.Straight;
 
     private readonly TempFolder _folder = new();
 

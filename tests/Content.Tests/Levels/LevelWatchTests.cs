@@ -11,14 +11,7 @@ namespace TorqueTrail.Content.Tests.Levels;
 [Collection("Game")]
 public sealed class LevelWatchTests : IDisposable
 {
-    private const string Straight = """
-        {
-          "number": 1, "name": "Straight on", "world": "yard", "time": 30,
-          "start": {"at": [0, 0.3, -45], "yaw": 0},
-          "goal": {"at": [0, 2, -5], "size": [12, 4, 3]},
-          "waypoints": [[0, -30], [0, 0]]
-        }
-        """;
+    private const string Straight = OwnLevelFixtures.Straight;
 
     private readonly TempFolder _folder = new();
 
