@@ -270,11 +270,7 @@ public sealed class WheelCollider : Component
         {
             // The strut closes only as far as the tyre's load allows; the tyre takes the rest.
             float low = travel, high = MathF.Min(travel + rise + _squash, MathF.Max(_lastTravel, travel));
-            if (StrutForce(high, h) > limit)
-            {
-                travel = high;
-            }
-            else
+            if (StrutForce(high, h) <= limit)
             {
                 for (var i = 0; i < GiveSearch; i++)
                 {
@@ -282,8 +278,8 @@ public sealed class WheelCollider : Component
                     if (StrutForce(middle, h) > limit) low = middle;
                     else high = middle;
                 }
-                travel = high;
             }
+            travel = high;
             force = StrutForce(travel, h);
         }
         _squash = travel - rigid;
